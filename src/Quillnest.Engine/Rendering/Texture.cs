@@ -1,0 +1,60 @@
+namespace Quillnest.Engine;
+
+/// <summary>
+/// A picture the backend can draw. The core knows its size and where its pixels come from: an encoded
+/// image stream (PNG) or raw RGBA bytes made in code. The backend decodes and uploads it on first use
+/// and keeps its own handle in <see cref="Native"/>.
+/// </summary>
+public sealed class Texture
+{
+    readonly Func<Stream>? m_Open;
+
+    public Texture(string name, int width, int height, Func<Stream> open)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        m_Open = open;
+    }
+
+    /// <summary>A texture from straight-alpha RGBA bytes, row by row from the top.</summary>
+    public Texture(string name, int width, int height, byte[] rgba)
+    {
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"{name}: expected {width * height * 4} bytes, got {rgba.Length}");
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Raw RGBA pixels, when the texture was made from them.</summary>
+    public byte[]? Pixels { get; private set; }
+
+    /// <summary>The backend's handle; set and owned by the backend.</summary>
+    public object? Native { get; set; }
+
+    /// <summary>Bumped when the pixels change, so the backend uploads them again.</summary>
+    public int Version { get; private set; }
+
+    public bool HasEncodedSource => m_Open is not null;
+
+    /// <summary>Opens the encoded image; only for textures made from a stream.</summary>
+    public Stream OpenEncoded() => m_Open?.Invoke() ?? throw new InvalidOperationException($"{Name} has no encoded source");
+
+    /// <summary>Replaces the pixels of a texture made in code.</summary>
+    public void SetPixels(byte[] rgba)
+    {
+        if (rgba.Length != Width * Height * 4) throw new ArgumentException($"{Name}: wrong pixel count");
+        Pixels = rgba;
+        Version++;
+    }
+
+    /// <summary>A 1 by 1 white texture, for plain coloured quads.</summary>
+    public static readonly Texture White = new("white", 1, 1, [255, 255, 255, 255]);
+
+    public override string ToString() => $"{Name} ({Width}x{Height})";
+}
