@@ -1,0 +1,9 @@
+namespace Quillnest;
+
+public class UIBaseNetworkProgress : SLayer
+{
+}
+
+public sealed class UINetworkProgress : UIBaseNetworkProgress
+{
+}
