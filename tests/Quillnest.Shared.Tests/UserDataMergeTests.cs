@@ -159,3 +159,22 @@ public class UserDataMergeTests
         Assert.Empty(m_Observer.Events);
     }
 }
+
+public class UserDataModelTests
+{
+    [Fact]
+    public void AnswersBeforeTheFirstUserObjectChangeNothing()
+    {
+        var observer = new RecordingObserver();
+        var model = new UserDataModel(Fixtures.LoadTables(), observer, new TestEnvironment());
+
+        Assert.False(model.Merge(Fixtures.Json("""{"MAIL":{"1":{"MAIL_ID":1}}}""")));
+        Assert.Null(model.UserData);
+        Assert.Null(model.Queries);
+        Assert.Empty(observer.Events);
+
+        model.SetUserData(Fixtures.Json(Fixtures.FullUserObject));
+        Assert.True(model.Merge(Fixtures.Json("""{"ITEM":{"200":{"ITEM_CODE":200,"QTY":7}}}""")));
+        Assert.Equal(7, model.Queries!.GetItemQty(200));
+    }
+}
