@@ -21,7 +21,14 @@ public partial class TableManager
 
     public ItemData.kTYPE GetItemType(int itemCode) => GetItemData(itemCode)?.ITEM_TYPE ?? ItemData.kTYPE.None;
 
-    public List<ItemData> GetItemDatas(ItemData.kTYPE type) => m_Items.FindAll(row => row.ITEM_TYPE == type);
+    public List<ItemData> GetItemDatas(ItemData.kTYPE type)
+    {
+        var rows = new List<ItemData>();
+        foreach (var row in m_Items)
+            if (row.ITEM_TYPE == type)
+                rows.Add(row);
+        return rows;
+    }
 
     public ShopData? GetShopData(int index)
     {
@@ -47,7 +54,10 @@ public partial class TableManager
     public List<ShopData> GetShopDatas(ShopData.kTAB tab)
     {
         var type = tab == ShopData.kTAB.Item ? ShopData.kTYPE.Goods : ShopData.kTYPE.Package;
-        var rows = m_Shops.FindAll(row => row.TAB == tab && row.TYPE == type);
+        var rows = new List<ShopData>();
+        foreach (var row in m_Shops)
+            if (row.TAB == tab && row.TYPE == type)
+                rows.Add(row);
         rows.Sort((a, b) => a.SORT_ORDER.CompareTo(b.SORT_ORDER));
         return rows;
     }
@@ -107,7 +117,11 @@ public partial class TableManager
     public List<CurrencySaleData> GetCurrencySaleData(kOFFERWALL_TYPE type)
     {
         var name = type.ToString();
-        return m_CurrencySales.FindAll(row => string.Equals(row.TYPE_NAME, name, StringComparison.Ordinal));
+        var rows = new List<CurrencySaleData>();
+        foreach (var row in m_CurrencySales)
+            if (string.Equals(row.TYPE_NAME, name, StringComparison.Ordinal))
+                rows.Add(row);
+        return rows;
     }
 
     /// <summary>True when <paramref name="now"/> lies within the row's window, both ends included.</summary>
@@ -128,11 +142,13 @@ public partial class TableManager
 
     public bool IsAnyOfferwallEvent()
     {
-        foreach (var type in Enum.GetValues<kOFFERWALL_TYPE>())
+        foreach (var type in s_OfferwallTypes)
             if (IsValidOfferwallEvent(type))
                 return true;
         return false;
     }
+
+    private static readonly kOFFERWALL_TYPE[] s_OfferwallTypes = Enum.GetValues<kOFFERWALL_TYPE>();
 
     private long ServerNow => Clock?.Now ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 }
