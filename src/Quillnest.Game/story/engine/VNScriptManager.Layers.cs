@@ -119,7 +119,10 @@ public abstract partial class VNScriptManager<TClass>
     /// Finishes one stage and reports whether the line's directing is over; repeated calls walk through the
     /// stages, since finishing one runs its end callback, which starts the next.
     /// </summary>
-    public virtual bool FinishDirection()
+    public virtual bool FinishDirection() => FinishOneStage();
+
+    // Not virtual: the helpers below build on the base finishing whatever the session overrides.
+    bool FinishOneStage()
     {
         if (Directing(m_Background))
         {
@@ -151,7 +154,7 @@ public abstract partial class VNScriptManager<TClass>
         var before = DirectingMask();
         while (before != 0)
         {
-            FinishDirection();
+            FinishOneStage();
             var after = DirectingMask();
             if (after == before) return;
             before = after;
@@ -162,7 +165,7 @@ public abstract partial class VNScriptManager<TClass>
     protected void FinishDirectionsBeforeSkip()
     {
         // Each call finishes at least one stage, so the stages of a line bound the calls.
-        for (int pass = 0; pass < 8 && !FinishDirection(); pass++) { }
+        for (int pass = 0; pass < 8 && !FinishOneStage(); pass++) { }
     }
 
     int DirectingMask()

@@ -53,7 +53,7 @@ public static class VNScriptReader
         if (string.IsNullOrEmpty(text)) return [];
         try
         {
-            return JsonSerializer.Deserialize<List<VNSelectData>>(text, VNJson.Options)?.Where(s => s is not null).ToList() ?? [];
+            return JsonSerializer.Deserialize<List<VNSelectData>>(text, JsonMapper.Options)?.Where(s => s is not null).ToList() ?? [];
         }
         catch (JsonException e)
         {
@@ -70,7 +70,7 @@ public static class VNScriptReader
     {
         line.Remove(kCHARACTER, out var character);
         line.Remove(kILLUST, out var illust);
-        var data = line.Deserialize<VNStoryData>(VNJson.Options) ?? new VNStoryData();
+        var data = line.Deserialize<VNStoryData>(JsonMapper.Options) ?? new VNStoryData();
         AddEntries(character, data.CHARACTER);
         AddEntries(illust, data.ILLUST);
         return data;
@@ -81,11 +81,11 @@ public static class VNScriptReader
         switch (node)
         {
             case JsonObject one:
-                list.Add(one.Deserialize<T>(VNJson.Options) ?? new T());
+                list.Add(one.Deserialize<T>(JsonMapper.Options) ?? new T());
                 break;
             case JsonArray many:
                 foreach (var entry in many)
-                    if (entry is JsonObject o) list.Add(o.Deserialize<T>(VNJson.Options) ?? new T());
+                    if (entry is JsonObject o) list.Add(o.Deserialize<T>(JsonMapper.Options) ?? new T());
                 break;
         }
     }
