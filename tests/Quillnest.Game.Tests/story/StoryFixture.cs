@@ -161,6 +161,15 @@ sealed class RecordingCharacter : UIBaseCharacter
 sealed class RecordingScript : UIBaseScript
 {
     public List<string> Shown { get; } = [];
+    readonly UILabel m_Label;
+
+    public RecordingScript()
+    {
+        m_Label = new UILabel();
+        m_LabelOfTalkBoxScript = m_Label;
+    }
+
+    public string LabelText => m_Label.Text;
 
     public override string GetText() => m_Data?.ENGLISH ?? "";
 
