@@ -1,0 +1,36 @@
+namespace Quillnest.Engine;
+
+/// <summary>
+/// Builds every template of a resources folder in a throwaway scene, without waking anything, and reports
+/// each type, field, binding and handler that does not resolve. Test projects call
+/// <see cref="AssertAllResolve"/> on their own resources folder.
+/// </summary>
+public static class TemplateChecker
+{
+    public const string DefaultFolder = "Prefabs";
+
+    public static IReadOnlyList<TemplateError> CheckAll(string resourceRoot, string folder = DefaultFolder)
+    {
+        var loader = new TemplateLoader(ResourceStore.ForFolder(resourceRoot));
+        var errors = new List<TemplateError>();
+        foreach (var file in loader.Resources.List(folder))
+        {
+            if (!file.EndsWith(".json", StringComparison.Ordinal)) continue;
+            loader.Check(file[..^5], new Scene(), errors);
+        }
+        return errors;
+    }
+
+    /// <summary>Throws, listing every problem, when any template under the folder does not resolve.</summary>
+    public static void AssertAllResolve(string resourceRoot, string folder = DefaultFolder)
+    {
+        var errors = CheckAll(resourceRoot, folder);
+        if (errors.Count > 0)
+            throw new TemplateCheckException($"{errors.Count} template problem(s):{Environment.NewLine}{string.Join(Environment.NewLine, errors)}", errors);
+    }
+}
+
+public sealed class TemplateCheckException(string message, IReadOnlyList<TemplateError> errors) : Exception(message)
+{
+    public IReadOnlyList<TemplateError> Errors { get; } = errors;
+}
