@@ -30,14 +30,17 @@ public sealed class ResourceStore
     }
 
     /// <summary>The asset of type T at <paramref name="path"/> (without extension), or none.</summary>
-    public T? Load<T>(string path) where T : class
+    public T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
+
+    /// <summary>The asset of that type at <paramref name="path"/> (without extension), or none.</summary>
+    public object? Load(Type type, string path)
     {
         if (!ResourcePath.IsSafe(path)) return null;
-        var key = (typeof(T), path);
-        if (m_Cache.TryGetValue(key, out var cached)) return (T)cached;
-        if (!AssetReaders.TryGet(typeof(T), out var reader))
+        var key = (type, path);
+        if (m_Cache.TryGetValue(key, out var cached)) return cached;
+        if (!AssetReaders.TryGet(type, out var reader))
         {
-            EngineLog.Error($"resources: no reader for {typeof(T).Name} ('{path}')");
+            EngineLog.Error($"resources: no reader for {type.Name} ('{path}')");
             return null;
         }
         foreach (var ext in reader.Extensions)
@@ -56,7 +59,7 @@ public sealed class ResourceStore
             }
             if (asset is null) return null;
             m_Cache[key] = asset;
-            return (T)asset;
+            return asset;
         }
         return null;
     }

@@ -15,7 +15,7 @@ internal sealed class TemplateBuilder(TemplateLoader loader, Scene scene, List<T
 
     public SceneObject? BuildTemplate(string path, SceneObject holder)
     {
-        var root = BuildNested(path, holder, "(caller)", "");
+        var root = BuildNested(path, holder, path + ".json", "");
         if (root is null) return null;
         foreach (var p in m_Pending) ApplyFields(p);
         return root;
@@ -30,11 +30,12 @@ internal sealed class TemplateBuilder(TemplateLoader loader, Scene scene, List<T
         }
         if (loader.LoadTemplate(path, errors, fromFile, fromNode) is not { } template) return null;
         m_Open.Push(path);
-        try { return BuildNode(template.Root, parent, template.File, templateRoot: null); }
+        try { return BuildNode(template.Root, parent, template.File, templateRoot: null, existing: null); }
         finally { m_Open.Pop(); }
     }
 
-    SceneObject? BuildNode(TemplateNode node, SceneObject parent, string file, SceneObject? templateRoot)
+    /// <param name="existing">A node of a nested template that this node overrides, or none to make a new object.</param>
+    SceneObject? BuildNode(TemplateNode node, SceneObject parent, string file, SceneObject? templateRoot, SceneObject? existing)
     {
         SceneObject obj;
         if (node.TemplatePath is { } nested)
@@ -43,7 +44,8 @@ internal sealed class TemplateBuilder(TemplateLoader loader, Scene scene, List<T
             obj = built;
             if (node.Name is { } name) obj.Name = name;
         }
-        else obj = new SceneObject(node.Name!, scene, parent);
+        else obj = existing ?? new SceneObject(node.Name!, scene, parent);
+        bool overrides = node.TemplatePath is not null || existing is not null;
         templateRoot ??= obj;
 
         if (node.Tag is { } tag) obj.Tag = tag;
@@ -53,7 +55,12 @@ internal sealed class TemplateBuilder(TemplateLoader loader, Scene scene, List<T
         if (node.Rotation is { } rotation) obj.Transform.LocalRotation = rotation;
 
         foreach (var c in node.Components) AddComponent(obj, c, file, node.Path, templateRoot);
-        foreach (var child in node.Children) BuildNode(child, obj, file, templateRoot);
+        foreach (var child in node.Children)
+        {
+            // Under a nested template, a child named like one of its nodes overrides that node.
+            var match = overrides && child.TemplatePath is null && child.Name is { } n ? obj.Find(n) : null;
+            BuildNode(child, obj, file, templateRoot, match);
+        }
         return obj;
     }
 

@@ -18,7 +18,8 @@ public static class TemplateChecker
             if (!file.EndsWith(".json", StringComparison.Ordinal)) continue;
             loader.Check(file[..^5], new Scene(), errors);
         }
-        return errors;
+        // A nested template's problems show up again in every template that uses it.
+        return [.. errors.Distinct()];
     }
 
     /// <summary>Throws, listing every problem, when any template under the folder does not resolve.</summary>

@@ -124,7 +124,7 @@ internal sealed class TemplateValues(ResourceStore resources, SceneObject templa
     {
         value = null;
         if (json is not JsonValue v || !v.TryGetValue<string>(out var path)) { error = "expected a resource path"; return false; }
-        value = typeof(ResourceStore).GetMethod(nameof(ResourceStore.Load))!.MakeGenericMethod(type).Invoke(resources, [path]);
+        value = resources.Load(type, path);
         if (value is not null) return true;
         error = $"{type.Name} '{path}' not found";
         return false;

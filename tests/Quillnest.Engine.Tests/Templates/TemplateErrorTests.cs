@@ -62,6 +62,7 @@ public class TemplateErrorTests
         using var folder = TempFolder.WithFixtureResources();
         folder.Write("Prefabs/Bad/One.json", """{ "components": [ { "type": "NoSuchWidget" }, { "type": "UIWidget", "Nope": 1 } ] }""");
         folder.Write("Prefabs/Bad/Two.json", """{ "components": [ { "type": "FixtureButton", "OnClick": [ { "target": "X", "method": "M" } ] } ] }""");
+        folder.Write("Prefabs/Bad/UsesOne.json", """{ "children": [ { "template": "Prefabs/Bad/One" } ] }"""); // One's problems, listed once
 
         var errors = TemplateChecker.CheckAll(folder.Root);
 

@@ -59,7 +59,9 @@ public class TemplateLoaderTests
         var widget = close.GetComponent<UIWidget>()!;
         Assert.Equal((90f, 80f), (widget.Width, widget.Height)); // overridden width, the button's own height
         Assert.Single(close.Components, c => c.GetType() == typeof(UIWidget));
-        Assert.Equal(Color.Hex("FFCC00"), close.Find("Label")!.GetComponent<UILabel>()!.Color);
+        var label = close.Find("Label")!;
+        Assert.Equal((Color.Hex("FFCC00"), 26, new Vector3(0, -4, 0)), (label.GetComponent<UILabel>()!.Color, label.GetComponent<UILabel>()!.FontSize, label.Transform.LocalPosition));
+        Assert.Equal(["Label", "Badge"], close.Transform.Children.Select(c => c.SceneObject.Name)); // the label is overridden, not doubled
         Assert.NotNull(close.Find("Badge")!.GetComponent<UISprite>());
 
         var layer = lobby.GetComponent<FixtureLayer>()!;
