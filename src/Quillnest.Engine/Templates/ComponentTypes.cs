@@ -16,6 +16,16 @@ public static class ComponentTypes
         AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (s_Lock) s_Cache.Clear(); };
     }
 
+    /// <summary>
+    /// Makes sure an assembly's components can be found even if nothing of it has been loaded yet
+    /// (a test that checks the game's templates before touching any game type).
+    /// </summary>
+    public static void Include(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        lock (s_Lock) s_Cache.Clear(); // the assembly is loaded now; earlier misses may resolve
+    }
+
     public static bool TryResolve(string name, out Type? type, out string error)
     {
         lock (s_Lock)

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Quillnest.Engine;
 
 /// <summary>
@@ -9,8 +11,10 @@ public static class TemplateChecker
 {
     public const string DefaultFolder = "Prefabs";
 
-    public static IReadOnlyList<TemplateError> CheckAll(string resourceRoot, string folder = DefaultFolder)
+    /// <param name="componentAssemblies">Assemblies whose components the templates use (the game's), so they are loaded.</param>
+    public static IReadOnlyList<TemplateError> CheckAll(string resourceRoot, string folder = DefaultFolder, params Assembly[] componentAssemblies)
     {
+        foreach (var assembly in componentAssemblies) ComponentTypes.Include(assembly);
         var loader = new TemplateLoader(ResourceStore.ForFolder(resourceRoot));
         var errors = new List<TemplateError>();
         foreach (var file in loader.Resources.List(folder))
@@ -23,9 +27,9 @@ public static class TemplateChecker
     }
 
     /// <summary>Throws, listing every problem, when any template under the folder does not resolve.</summary>
-    public static void AssertAllResolve(string resourceRoot, string folder = DefaultFolder)
+    public static void AssertAllResolve(string resourceRoot, string folder = DefaultFolder, params Assembly[] componentAssemblies)
     {
-        var errors = CheckAll(resourceRoot, folder);
+        var errors = CheckAll(resourceRoot, folder, componentAssemblies);
         if (errors.Count > 0)
             throw new TemplateCheckException($"{errors.Count} template problem(s):{Environment.NewLine}{string.Join(Environment.NewLine, errors)}", errors);
     }

@@ -77,6 +77,6 @@ public class TemplateErrorTests
     public void Fixture_templates_all_resolve()
     {
         using var folder = TempFolder.WithFixtureResources();
-        TemplateChecker.AssertAllResolve(folder.Root);
+        TemplateChecker.AssertAllResolve(folder.Root, TemplateChecker.DefaultFolder, typeof(FixtureLayer).Assembly);
     }
 }
