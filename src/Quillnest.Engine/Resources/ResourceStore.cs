@@ -2,9 +2,11 @@ namespace Quillnest.Engine;
 
 /// <summary>
 /// The one door to resource files: asks its sources in order and reads the first that has the file.
-/// Paths are given without extension; the asset type picks it (see <see cref="AssetReaders"/>). A missing
-/// or unreadable file answers none and never throws. Loaded assets are kept by (type, path) until
-/// <see cref="UnloadUnused"/>.
+/// Paths are given without extension; the asset type picks it: <see cref="TextAsset"/> and string from
+/// .json, .txt or .bytes; <see cref="Texture"/> from .png; <see cref="SpriteAtlas"/> from .asset;
+/// <see cref="AudioClip"/> from .wav, else .ogg; <see cref="ObjectTemplate"/> from .json. A missing or
+/// unreadable file answers none and never throws. Loaded assets are kept by (type, path) until
+/// <see cref="UnloadUnused"/>. Main thread only.
 /// </summary>
 public sealed class ResourceStore
 {
@@ -84,6 +86,4 @@ public sealed class ResourceStore
 
     /// <summary>Forgets every cached asset; the next load reads the file again.</summary>
     public void UnloadUnused() => m_Cache.Clear();
-
-    internal int CachedCount => m_Cache.Count;
 }
