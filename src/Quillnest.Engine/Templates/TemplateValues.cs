@@ -22,6 +22,7 @@ internal sealed class TemplateValues(ResourceStore resources, SceneObject templa
             if (type.IsValueType) { error = $"null is not a {type.Name}"; return false; }
             return true;
         }
+        if (Nullable.GetUnderlyingType(type) is { } underlying) type = underlying;
         if (type == typeof(string)) return Scalar(json, type, out value, ref error);
         if (type.IsEnum) return ReadEnum(json, type, out value, ref error);
         if (type.IsPrimitive) return Scalar(json, type, out value, ref error);
@@ -45,8 +46,28 @@ internal sealed class TemplateValues(ResourceStore resources, SceneObject templa
         if (type.IsArray) return ReadList(json, type.GetElementType()!, isArray: true, out value, ref error);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return ReadList(json, type.GetGenericArguments()[0], isArray: false, out value, ref error);
+        if (IsRecord(type)) return ReadRecord(json, type, out value, ref error);
         error = $"fields of type {type.Name} cannot be set from a template";
         return false;
+    }
+
+    /// <summary>A plain [Serializable] class a component owns, written as an object of its fields.</summary>
+    static bool IsRecord(Type type) =>
+        type.IsClass && type.IsDefined(typeof(SerializableAttribute), false) && type.GetConstructor(Type.EmptyTypes) is not null;
+
+    bool ReadRecord(JsonNode json, Type type, out object? value, ref string error)
+    {
+        value = null;
+        if (json is not JsonObject o) { error = $"expected an object of {type.Name}'s fields"; return false; }
+        var record = Activator.CreateInstance(type)!;
+        foreach (var (key, item) in o)
+        {
+            if (SerializedMembers.Find(type, key) is not { } field) { error = $"{type.Name} has no serialized field '{key}'"; return false; }
+            if (!TryRead(item, field.FieldType, out var v, out error)) { error = $"{key}: {error}"; return false; }
+            field.SetValue(record, v);
+        }
+        value = record;
+        return true;
     }
 
     public static bool TryReadVector(JsonNode? json, out Vector3 v, out int count)

@@ -14,6 +14,7 @@ public sealed class FixtureLayer : Behaviour
     public string Title = "";
     public int Count;
     public float Speed;
+    public float? Limit;
     public bool Flag;
     public Pivot Anchor;
     public Vector2 Offset;

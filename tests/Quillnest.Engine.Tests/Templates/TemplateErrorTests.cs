@@ -17,6 +17,8 @@ public class TemplateErrorTests
         { """[ { "name": "A", "components": [ { "type": "FixtureButton", "OnClick": [ { "target": "", "method": "OnClickOpen" } ] } ] } ]""", "Case/A", "OnClick", "OnClickOpen" },
         { """[ { "name": "A", "components": [ { "type": "FixtureButton", "OnClick": [ { "target": "A", "component": "FixtureButton", "method": "OnClickClose" } ] } ] } ]""", "Case/A", "OnClick", "no method 'OnClickClose()'" },
         { """[ { "name": "A", "components": [ { "type": "FixtureLayer", "Picture": "Textures/Missing" } ] } ]""", "Case/A", "Picture", "Texture 'Textures/Missing' not found" },
+        { """[ { "name": "A", "components": [ { "type": "FixtureLayer", "Settings": { "Level": 1, "Nope": 2 } } ] } ]""", "Case/A", "Settings", "FixtureSettings has no serialized field 'Nope'" },
+        { """[ { "name": "A", "components": [ { "type": "FixtureLayer", "Settings": { "Steps": [1, "two"] } } ] } ]""", "Case/A", "Settings", "Steps: [1]: expected a number" },
         { """[ { "name": "A", "components": [ { "type": "NeedsArgument" } ] } ]""", "Case/A", "type", "no parameterless constructor" },
         { """[ { "name": "A", "components": [ { "type": "Transform" } ] } ]""", "Case/A", "type", "position, scale and rotation" },
         { """[ { "name": "A", "position": [1] } ]""", "Case/A", "position", "expected [x, y]" },

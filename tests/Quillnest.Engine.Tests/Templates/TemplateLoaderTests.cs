@@ -41,6 +41,9 @@ public class TemplateLoaderTests
         Assert.Equal(new Color(0, 0.5f, 1, 0.25f), layer.Tint);
         Assert.Equal(new Rect(1, 2, 30, 40), layer.Area);
         Assert.Equal((64, 32), (layer.Picture!.Width, layer.Picture.Height));
+        Assert.Equal(2.5f, layer.Limit);
+        Assert.Equal(2, layer.Settings.Level);
+        Assert.Equal([4, 5], layer.Settings.Steps);
         Assert.True(layer.BoundAtAwake, "fields must be set before Awake");
 
         var audio = lobby.GetComponent<AudioSource>()!;
