@@ -1,11 +1,9 @@
-using System.Numerics;
-using System.Reflection;
 using Quillnest;
 using Quillnest.Engine;
 
 namespace Quillnest.Game.Tests.Story;
 
-/// <summary>A talk box built in code, its fields bound by name as a template binds them.</summary>
+/// <summary>The game's dialogue layer built from its template, with a settable dialogue context.</summary>
 sealed class DialogueFixture
 {
     public HeadlessHost Host { get; }
@@ -20,8 +18,6 @@ sealed class DialogueFixture
     public VNDialogueContext Context { get; } = new() { UserName = "Mina", UserPrevName = "Old" };
     public int Ended { get; private set; }
 
-    public static readonly Vector2 CenterBox = new(0, -200), BottomBox = new(0, -480);
-
     public DialogueFixture(HeadlessHost? host = null)
     {
         Host = host ?? new HeadlessHost();
@@ -30,40 +26,34 @@ sealed class DialogueFixture
         Context.DownloadedTexts[7] = "Detective";
         Context.LocalTexts[7] = "Local seven";
 
-        var scene = Host.Scene;
-        var root = scene.CreateObject("UIScript");
-        TalkBox = scene.CreateObject("TalkBox", root);
-        NamePlate = scene.CreateObject("Name", TalkBox);
-        NameLabel = scene.CreateObject("Label", NamePlate).AddComponent<UILabel>();
-        BoxLabel = scene.CreateObject("Text", TalkBox).AddComponent<UILabel>();
-        FaceChip = scene.CreateObject("FaceChip", TalkBox);
-        FaceChipSprite = scene.CreateObject("Sprite", FaceChip).AddComponent<UISprite>();
-        FreeLabel = scene.CreateObject("FreeText", root).AddComponent<UILabel>();
-        Layer = root.AddComponent<UIScript>();
-
-        Bind("m_RootOfTalkBox", TalkBox);
-        Bind("m_RootOfName", NamePlate);
-        Bind("m_LabelOfName", NameLabel);
-        Bind("m_LabelOfTalkBoxScript", BoxLabel);
-        Bind("m_LabelOfNoneTalkBoxScript", FreeLabel);
-        Bind("m_RootOfFaceChip", FaceChip);
-        Bind("m_SpriteOfFaceChip", FaceChipSprite);
-        Bind("m_ObjectOfNameLabel", NamePlate);
-        Bind("m_ListOfPosition", new List<VNScriptPosition>
-        {
-            new() { TYPE = (int)VNScriptData.kTYPE.CenterTalkBox, POS = CenterBox },
-            new() { TYPE = (int)VNScriptData.kTYPE.BottomTalkBox, POS = BottomBox },
-        });
+        var root = Templates.Instantiate(UIScriptPath, null, Host.Scene)
+            ?? throw new InvalidOperationException($"template {UIScriptPath} did not build");
+        Layer = root.GetComponent<UIScript>()!;
+        TalkBox = root.Find("TalkBox")!;
+        NamePlate = root.Find("TalkBox/Name")!;
+        NameLabel = root.Find("TalkBox/Name/Label")!.GetComponent<UILabel>()!;
+        BoxLabel = root.Find("TalkBox/Text")!.GetComponent<UILabel>()!;
+        FaceChip = root.Find("TalkBox/FaceChip")!;
+        FaceChipSprite = root.Find("TalkBox/FaceChip/Sprite")!.GetComponent<UISprite>()!;
+        FreeLabel = root.Find("FreeText")!.GetComponent<UILabel>()!;
         Layer.Initialization();
         Layer.Hide();
     }
 
-    void Bind(string field, object value)
+    public const string UIScriptPath = "Prefabs/UI/Story/UIScript";
+
+    /// <summary>The game's own templates, read from its source folder.</summary>
+    public static TemplateLoader Templates { get; } = new(ResourceStore.ForFolder(GameResources));
+
+    public static string GameResources
     {
-        var info = typeof(UIScript).GetField(field, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
-            ?? typeof(UIBaseScript).GetField(field, BindingFlags.Instance | BindingFlags.NonPublic)
-            ?? throw new MissingFieldException(field);
-        info.SetValue(Layer, value);
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Quillnest.slnx")))
+                    return Path.Combine(dir.FullName, "src", "Quillnest.Game", "Resources");
+            throw new DirectoryNotFoundException("the solution folder was not found above the test's folder");
+        }
     }
 
     public void Show(VNScriptData data) => Layer.UpdateUI(data, false, () => Ended++);

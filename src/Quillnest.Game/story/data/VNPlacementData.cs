@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Quillnest;
 
 /// <summary>Where the character layer puts a character code; set on its template.</summary>
+[Serializable]
 public class VNCharacterPosition
 {
     public int CODE;
@@ -10,6 +11,7 @@ public class VNCharacterPosition
 }
 
 /// <summary>Where the dialogue layer puts the talk box of one <see cref="VNScriptData.kTYPE"/>; set on its template.</summary>
+[Serializable]
 public class VNScriptPosition
 {
     public int TYPE;
@@ -17,6 +19,7 @@ public class VNScriptPosition
 }
 
 /// <summary>Ties a background picture to a particle effect template.</summary>
+[Serializable]
 public class VNBackgroundParticleData
 {
     public string IMAGE_NAME = "";

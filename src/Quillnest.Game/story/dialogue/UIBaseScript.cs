@@ -18,12 +18,12 @@ public abstract class UIBaseScript : UIBaseVNLayer
     /// <summary>Pause after the last token, in auto mode only.</summary>
     public const float kTYPING_END_DELAY = 0.25f;
 
-    protected SceneObject? m_RootOfTalkBox;
-    protected SceneObject? m_RootOfName;
-    protected UILabel? m_LabelOfName;
-    protected UILabel? m_LabelOfTalkBoxScript;
-    protected UILabel? m_LabelOfNoneTalkBoxScript;
-    protected List<VNScriptPosition> m_ListOfPosition = [];
+    [SerializeField] protected SceneObject? m_RootOfTalkBox;
+    [SerializeField] protected SceneObject? m_RootOfName;
+    [SerializeField] protected UILabel? m_LabelOfName;
+    [SerializeField] protected UILabel? m_LabelOfTalkBoxScript;
+    [SerializeField] protected UILabel? m_LabelOfNoneTalkBoxScript;
+    [SerializeField] protected List<VNScriptPosition> m_ListOfPosition = [];
 
     protected readonly Queue<string> m_TextQueue = new();
     protected VNScriptData? m_Data;

@@ -29,9 +29,9 @@ public class UIScript : UIBaseScript
     public Vector3 kDEFAULT_NAME_POS = new(-250, 95, 0);
     public Vector3 kFACE_CHIP_NAME_POS = new(-130, 95, 0);
 
-    protected SceneObject? m_RootOfFaceChip;
-    protected UISprite? m_SpriteOfFaceChip;
-    protected SceneObject? m_ObjectOfNameLabel;
+    [SerializeField] protected SceneObject? m_RootOfFaceChip;
+    [SerializeField] protected UISprite? m_SpriteOfFaceChip;
+    [SerializeField] protected SceneObject? m_ObjectOfNameLabel;
 
     public override void Initialization()
     {
