@@ -106,4 +106,36 @@ public class PlaybackWalkTests
         Assert.Equal(VNStoryData.kESCAPE.None, f.Story.FinishedWith);
         Assert.Empty(f.Script.Shown);
     }
+
+    [Fact]
+    public void Chat_style_dialogue_holds_the_line_until_a_tap_finishes_it()
+    {
+        var f = new StoryFixture();
+        var chat = f.MakeLayer<UIBaseChatting>("Chatting");
+        f.Story.UseLayer(chat);
+        f.Load(Plain(2));
+        f.Story.Play(TestStory.kSCRIPT_TYPE.Chatting);
+        f.Host.StepSeconds(1);
+
+        Assert.True(chat.IsEnableDirection());
+        Assert.Empty(f.Script.Shown);
+        f.Tap();
+        Assert.False(chat.IsEnableDirection());
+        f.Tap();
+        Assert.Equal(2, f.Story.GetCurrentIndex());
+    }
+
+    [Fact]
+    public void Without_a_dialogue_type_a_choice_line_offers_no_answers()
+    {
+        var f = new StoryFixture();
+        f.Load(TwoBranches(), s_TwoAnswers);
+        f.Story.Play(TestStory.kSCRIPT_TYPE.None);
+        f.Story.MoveToNext(false);
+        f.Host.StepSeconds(1);
+
+        Assert.Equal(TestStory.kSTATE.Select, f.Story.State);
+        Assert.Equal(0, f.Select.Opened);
+        Assert.Empty(f.Script.Shown);
+    }
 }

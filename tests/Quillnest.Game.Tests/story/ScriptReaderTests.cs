@@ -58,9 +58,11 @@ public class ScriptReaderTests
     }
 
     [Theory]
-    [InlineData("[ { \"INDEX\": 1, ", "is not valid JSON")]
-    [InlineData("{ \"INDEX\": 1 }", "is not a JSON array")]
-    [InlineData("[ { \"INDEX\": \"one\" } ]", "is not valid JSON")]
+    [InlineData("[ { \"INDEX\": 1, ", "is not a valid script")]
+    [InlineData("{ \"INDEX\": 1 }", "is not a valid script")]
+    [InlineData("[ { \"INDEX\": \"one\" } ]", "is not a valid script")]
+    [InlineData("[ 1, 2 ]", "is not a valid script")]
+    [InlineData("null", "is not a list of lines")]
     public void A_script_that_is_not_valid_has_no_lines_and_logs_one_line_naming_the_file(string text, string reason)
     {
         var logged = new List<string>();
@@ -112,9 +114,9 @@ public class ScriptReaderTests
     {
         var lines = VNScriptReader.ParseScript(kScript, "EP_01")!;
 
-        var again = VNScriptReader.ParseScript(JsonSerializer.Serialize(lines, JsonMapper.Options), "EP_01")!;
+        var again = VNScriptReader.ParseScript(JsonSerializer.Serialize(lines, VNScriptReader.Options), "EP_01")!;
 
-        Assert.Equal(JsonSerializer.Serialize(lines, JsonMapper.Options), JsonSerializer.Serialize(again, JsonMapper.Options));
+        Assert.Equal(JsonSerializer.Serialize(lines, VNScriptReader.Options), JsonSerializer.Serialize(again, VNScriptReader.Options));
         Assert.Single(again[1].CHARACTER);
     }
 }

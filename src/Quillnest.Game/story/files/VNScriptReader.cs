@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Quillnest.Engine;
 
 namespace Quillnest;
@@ -16,10 +15,13 @@ public static class VNScriptReader
     /// <summary>The answers of every choice point of every episode.</summary>
     public const string kSELECT_PATH = "Scripts/SELECT";
 
-    const string kCHARACTER = "CHARACTER";
-    const string kILLUST = "ILLUST";
-
     public static string GetStoryPath(string directionFile) => kSTORY_FOLDER + directionFile;
+
+    /// <summary>
+    /// The story records' mapping (see <see cref="JsonMapper"/>), where a line's "CHARACTER" and "ILLUST"
+    /// may be single objects.
+    /// </summary>
+    public static JsonSerializerOptions Options { get; } = CreateOptions();
 
     /// <summary>
     /// The lines of a script in file order; none when the text is missing or empty, and none (with one
@@ -30,19 +32,14 @@ public static class VNScriptReader
         if (string.IsNullOrEmpty(text)) return null;
         try
         {
-            if (JsonNode.Parse(text) is not JsonArray array)
-            {
-                EngineLog.Error($"script '{fileName}' is not a JSON array of lines");
-                return null;
-            }
-            var lines = new List<VNStoryData>(array.Count);
-            foreach (var element in array)
-                if (element is JsonObject line) lines.Add(ParseLine(line));
+            var lines = JsonSerializer.Deserialize<List<VNStoryData>>(text, Options);
+            if (lines is null) EngineLog.Error($"script '{fileName}' is not a list of lines");
+            else lines.RemoveAll(l => l is null);
             return lines;
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        catch (JsonException e)
         {
-            EngineLog.Error($"script '{fileName}' is not valid JSON: {e.Message}");
+            EngineLog.Error($"script '{fileName}' is not a valid script: {e.Message}");
             return null;
         }
     }
@@ -53,7 +50,9 @@ public static class VNScriptReader
         if (string.IsNullOrEmpty(text)) return [];
         try
         {
-            return JsonSerializer.Deserialize<List<VNSelectData>>(text, JsonMapper.Options)?.Where(s => s is not null).ToList() ?? [];
+            var answers = JsonSerializer.Deserialize<List<VNSelectData>>(text, Options) ?? [];
+            answers.RemoveAll(a => a is null);
+            return answers;
         }
         catch (JsonException e)
         {
@@ -62,31 +61,12 @@ public static class VNScriptReader
         }
     }
 
-    /// <summary>
-    /// One line object: "CHARACTER" and "ILLUST" are written as single objects and become one-entry lists.
-    /// A list written as an array (a line saved by this program) is read as it stands.
-    /// </summary>
-    public static VNStoryData ParseLine(JsonObject line)
+    static JsonSerializerOptions CreateOptions()
     {
-        line.Remove(kCHARACTER, out var character);
-        line.Remove(kILLUST, out var illust);
-        var data = line.Deserialize<VNStoryData>(JsonMapper.Options) ?? new VNStoryData();
-        AddEntries(character, data.CHARACTER);
-        AddEntries(illust, data.ILLUST);
-        return data;
-    }
-
-    static void AddEntries<T>(JsonNode? node, List<T> list) where T : new()
-    {
-        switch (node)
-        {
-            case JsonObject one:
-                list.Add(one.Deserialize<T>(JsonMapper.Options) ?? new T());
-                break;
-            case JsonArray many:
-                foreach (var entry in many)
-                    if (entry is JsonObject o) list.Add(o.Deserialize<T>(JsonMapper.Options) ?? new T());
-                break;
-        }
+        var options = new JsonSerializerOptions(JsonMapper.Options);
+        options.Converters.Add(new OneOrManyConverter<VNCharacterData>());
+        options.Converters.Add(new OneOrManyConverter<VNIllustData>());
+        options.MakeReadOnly();
+        return options;
     }
 }
