@@ -80,8 +80,6 @@ public abstract partial class VNScriptManager<TClass> : SingletonGameObject<TCla
         set => m_Vibration = value;
     }
 
-    public IReadOnlyList<VNStoryData> Lines => m_ListOfStoryData;
-
     public void SetEpisodeData(List<VNStoryData>? lines)
     {
         m_ListOfStoryData = lines ?? [];
@@ -97,8 +95,6 @@ public abstract partial class VNScriptManager<TClass> : SingletonGameObject<TCla
 
     public void SetSelectData(List<VNSelectData>? answers) => m_ListOfSelectData = answers ?? [];
 
-    public void SetInferenceData(List<VNInferenceData>? targets) => m_ListOfInferenceData = targets ?? [];
-
     public bool TryGetStoryData(int index, out VNStoryData data)
     {
         if (m_LinesByIndex.TryGetValue(index, out var found))
@@ -109,9 +105,6 @@ public abstract partial class VNScriptManager<TClass> : SingletonGameObject<TCla
         data = null!;
         return false;
     }
-
-    /// <summary>The greatest line number of the script; 0 when it has no lines.</summary>
-    public int GetLastIndex() => m_LastIndex;
 
     public int GetCurrentIndex() => m_Index;
 
