@@ -18,6 +18,10 @@ public class TextTokenizerTests
     [InlineData("[zz] [x", "[FFFFFF]|[|z|z|]| |[|x")]
     [InlineData("ab[/", "[FFFFFF]|a|b|[|/")]
     [InlineData("a[FF00", "[FFFFFF]|a|[|F|F|0|0")]
+    // Marks stay with their base character, and a character outside the basic plane stays whole.
+    [InlineData("\u0E01\u0E48\u0E32", "[FFFFFF]|\u0E01\u0E48|\u0E32")]
+    [InlineData("e\u0301!", "[FFFFFF]|e\u0301|!")]
+    [InlineData("\U0001F600x", "[FFFFFF]|\U0001F600|x")]
     public void Splits_into_characters_and_whole_tags_behind_an_opening_colour(string text, string expected)
     {
         var queue = new Queue<string>();

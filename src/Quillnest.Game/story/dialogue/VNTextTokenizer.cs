@@ -1,8 +1,10 @@
+using System.Globalization;
+
 namespace Quillnest;
 
 /// <summary>
-/// Splits a dialogue text into typing tokens: one character, or one whole markup tag, so that a typed
-/// prefix never shows half a tag. Every prefix opens with a colour tag: the text's own, or the default
+/// Splits a dialogue text into typing tokens: one character (a whole grapheme cluster), or one whole
+/// markup tag, so that a typed prefix never shows half a tag. Every prefix opens with a colour tag: the text's own, or the default
 /// white, which a coloured passage closes and its "[-]" brings back.
 /// </summary>
 public sealed class VNTextTokenizer
@@ -42,8 +44,10 @@ public sealed class VNTextTokenizer
             else if (TryTag(text, i, 4, queue, out _)) i += 4;
             else
             {
-                queue.Enqueue(text[i].ToString());
-                i++;
+                // A whole grapheme cluster: a Thai tone mark never shows without its consonant.
+                int length = StringInfo.GetNextTextElementLength(text, i);
+                queue.Enqueue(text.Substring(i, length));
+                i += length;
             }
         }
     }
