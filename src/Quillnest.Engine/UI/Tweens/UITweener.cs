@@ -93,7 +93,7 @@ public abstract class UITweener : Behaviour
 
         switch (Style)
         {
-            case TweenStyle.Once when m_Factor >= 1f || m_Factor <= 0f:
+            case TweenStyle.Once when m_Forward ? m_Factor >= 1f : m_Factor <= 0f:
                 m_Factor = Math.Clamp(m_Factor, 0f, 1f);
                 Sample(m_Factor, true);
                 Enabled = false;

@@ -14,7 +14,7 @@ public class UIVideoPlayer : Behaviour
 
     public bool Loop;
 
-    /// <summary>Start playing whenever the behaviour is enabled (the video root activated).</summary>
+    /// <summary>Start playing the clip, when one is set, whenever the behaviour is enabled (the video root activated).</summary>
     public bool PlayOnEnable = true;
 
     public event Action<UIVideoPlayer>? OnFinished;
@@ -33,7 +33,7 @@ public class UIVideoPlayer : Behaviour
 
     protected override void OnEnable()
     {
-        if (PlayOnEnable) Play();
+        if (PlayOnEnable && Clip is not null) Play();
     }
 
     protected override void OnDisable()
