@@ -63,6 +63,9 @@ public class UIInput : Behaviour, IPointerClickHandler
         Refresh();
     }
 
+    // Fields set in code after the component was added show from the first frame.
+    protected override void Start() => Refresh();
+
     protected override void OnDisable()
     {
         if (IsSelected) Deselect();
@@ -120,7 +123,7 @@ public class UIInput : Behaviour, IPointerClickHandler
                 return;
             }
             if (c == '\b') RemoveLastElement(m_Edit);
-            else if (!char.IsControl(c)) m_Edit.Append(c);
+            else if (!char.IsControl(c)) Append(m_Edit, c);
         }
         Value = m_Edit.ToString();
     }
@@ -157,6 +160,13 @@ public class UIInput : Behaviour, IPointerClickHandler
         if (CharacterLimit <= 0) return text;
         var info = new StringInfo(text);
         return info.LengthInTextElements <= CharacterLimit ? text : info.SubstringByTextElements(0, CharacterLimit);
+    }
+
+    // Keystrokes past the limit are dropped; a combining mark that joins the last letter still fits.
+    void Append(StringBuilder sb, char c)
+    {
+        sb.Append(c);
+        if (CharacterLimit > 0 && new StringInfo(sb.ToString()).LengthInTextElements > CharacterLimit) sb.Length--;
     }
 
     static void RemoveLastElement(StringBuilder sb)
