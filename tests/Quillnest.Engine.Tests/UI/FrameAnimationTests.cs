@@ -44,12 +44,13 @@ public class FrameAnimationTests
     public void Looping_clip_fires_each_event_once_per_pass_on_every_component_that_has_the_method()
     {
         var (host, anim, receiver, sprite) = Make(Blink(loop: true));
-        var second = anim.SceneObject.AddComponent<SecondReceiver>();
         var fired = new List<string>();
         anim.EventFired += (_, e) => fired.Add(e.MethodName);
 
         Assert.True(anim.Play("blink"));
         Assert.Equal("a", sprite.SpriteName);
+        // Added after Play, as a template may add it after the animation: still called.
+        var second = anim.SceneObject.AddComponent<SecondReceiver>();
         var frames = new List<string>();
         for (int i = 0; i < 12; i++) { host.Step(Step); frames.Add(sprite.SpriteName); }
 

@@ -17,6 +17,7 @@ public class FrameAnimation : Behaviour
     FrameAnimationClip? m_Clip;
     float m_Time;
     bool m_PassStarted;
+    bool m_ClipBound;
 
     /// <summary>The clip played whenever the behaviour is enabled; none when empty.</summary>
     public string PlayOnEnable = "";
@@ -56,8 +57,8 @@ public class FrameAnimation : Behaviour
             EngineLog.Warning($"{SceneObject.Path}: no animation clip '{name}'");
             return false;
         }
-        Resolve(clip);
         m_Clip = clip;
+        m_ClipBound = false;
         m_Time = 0;
         m_PassStarted = false;
         IsPlaying = true;
@@ -84,6 +85,8 @@ public class FrameAnimation : Behaviour
 
     void Advance(FrameAnimationClip clip, float delta)
     {
+        // Bound on the first frame, not in Play: a template may add the receiving components after this one.
+        if (!m_ClipBound) { Resolve(clip); m_ClipBound = true; }
         float length = clip.Length;
         float from = m_Time, to = m_Time + delta;
         while (true)

@@ -37,6 +37,7 @@ public class UIInput : Behaviour, IPointerClickHandler
     public static UIInput? Current { get; private set; }
 
     string m_Value = "";
+    string? m_WithCaret;
     Color m_TextColor = Color.White;
     double m_SelectedAt;
     readonly StringBuilder m_Edit = new();
@@ -51,6 +52,7 @@ public class UIInput : Behaviour, IPointerClickHandler
             var v = Limit(value ?? "");
             if (v == m_Value) return;
             m_Value = v;
+            m_WithCaret = null;
             Refresh();
             Raise(OnChange, Changed);
         }
@@ -140,7 +142,9 @@ public class UIInput : Behaviour, IPointerClickHandler
         if (IsSelected)
         {
             bool caretOn = (Scene.Time.RealtimeSinceStartup - m_SelectedAt) % BlinkPeriod < BlinkPeriod * 0.5;
-            Label.Text = caretOn ? m_Value + Caret : m_Value;
+            // Set only on a change, so the label is not laid out again every frame.
+            var text = caretOn ? m_WithCaret ??= m_Value + Caret : m_Value;
+            if (Label.Text != text) Label.Text = text;
             Label.Color = m_TextColor;
         }
         else if (m_Value.Length == 0)

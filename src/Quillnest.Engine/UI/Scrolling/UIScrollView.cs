@@ -29,7 +29,6 @@ public class UIScrollView : Behaviour, IDragHandler
     const float MinSpeed = 5f;
     const float SnapDistance = 0.5f;
 
-    readonly List<UIWidget> m_Widgets = [];
     UIPanel? m_Panel;
     Vector3 m_StartPosition;
     Vector2 m_StartClipOffset;
@@ -56,20 +55,27 @@ public class UIScrollView : Behaviour, IDragHandler
     {
         get
         {
-            m_Widgets.Clear();
-            foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(false, m_Widgets);
             bool any = false;
             Rect bounds = default;
-            foreach (var w in m_Widgets)
-            {
-                if (!w.IsActiveAndEnabled) continue;
-                var r = w.WorldRect;
-                bounds = any ? Rect.FromMinMax(MathF.Min(bounds.XMin, r.XMin), MathF.Min(bounds.YMin, r.YMin),
-                    MathF.Max(bounds.XMax, r.XMax), MathF.Max(bounds.YMax, r.YMax)) : r;
-                any = true;
-            }
+            for (int i = 0; i < Transform.ChildCount; i++) Collect(Transform.GetChild(i), ref bounds, ref any);
             return any ? bounds : new Rect(0, 0, 0, 0);
         }
+    }
+
+    // Index loops: this runs every frame while the content moves, and must not allocate.
+    static void Collect(Transform t, ref Rect bounds, ref bool any)
+    {
+        if (!t.SceneObject.ActiveInHierarchy) return;
+        var components = t.SceneObject.Components;
+        for (int c = 0; c < components.Count; c++)
+        {
+            if (components[c] is not UIWidget { IsActiveAndEnabled: true } w) continue;
+            var r = w.WorldRect;
+            bounds = any ? Rect.FromMinMax(MathF.Min(bounds.XMin, r.XMin), MathF.Min(bounds.YMin, r.YMin),
+                MathF.Max(bounds.XMax, r.XMax), MathF.Max(bounds.YMax, r.YMax)) : r;
+            any = true;
+        }
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), ref bounds, ref any);
     }
 
     /// <summary>Whether the content is larger than the clip region along an axis the view moves on.</summary>
