@@ -11,7 +11,7 @@ namespace Quillnest.Engine;
 public class FrameAnimation : Behaviour
 {
     readonly List<FrameAnimationClip> m_Clips = [];
-    readonly Dictionary<string, Action[]> m_Handlers = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Handler[]> m_Handlers = new(StringComparer.Ordinal);
     readonly HashSet<FrameAnimationClip> m_Resolved = [];
 
     FrameAnimationClip? m_Clip;
@@ -123,7 +123,8 @@ public class FrameAnimation : Behaviour
             bool due = (inclusiveFrom ? e.Time >= from : e.Time > from) && e.Time <= to;
             if (!due) continue;
             if (m_Handlers.TryGetValue(e.MethodName, out var calls))
-                foreach (var call in calls) call();
+                foreach (var h in calls)
+                    if (!h.Target.IsDestroyed) h.Call();
             EventFired?.Invoke(this, e);
         }
     }
@@ -148,24 +149,31 @@ public class FrameAnimation : Behaviour
     void Resolve(FrameAnimationClip clip)
     {
         if (!m_Resolved.Add(clip)) return;
+        // Time order, so events passed in one frame fire as they would have frame by frame; ties keep their order.
+        var ordered = clip.Events.OrderBy(e => e.Time).ToList();
+        clip.Events.Clear();
+        clip.Events.AddRange(ordered);
+        HashSet<string>? reported = null;
         foreach (var e in clip.Events)
         {
-            if (m_Handlers.TryGetValue(e.MethodName, out var known))
+            if (!m_Handlers.TryGetValue(e.MethodName, out var calls)) m_Handlers[e.MethodName] = calls = Bind(e.MethodName);
+            if (calls.Length == 0 && (reported ??= []).Add(e.MethodName))
             {
-                if (known.Length == 0) ReportMissing(clip, e.MethodName);
-                continue;
+                EngineLog.Error($"{SceneObject.Path}: animation clip '{clip.Name}' calls '{e.MethodName}()', which no component of the object has");
             }
-            var calls = new List<Action>();
-            foreach (var component in SceneObject.Components)
-            {
-                var method = component.GetType().GetMethod(e.MethodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-                if (method is not null && method.ReturnType == typeof(void)) calls.Add(method.CreateDelegate<Action>(component));
-            }
-            m_Handlers[e.MethodName] = [.. calls];
-            if (calls.Count == 0) ReportMissing(clip, e.MethodName);
         }
     }
 
-    void ReportMissing(FrameAnimationClip clip, string method) =>
-        EngineLog.Error($"{SceneObject.Path}: animation clip '{clip.Name}' calls '{method}()', which no component of the object has");
+    Handler[] Bind(string methodName)
+    {
+        var calls = new List<Handler>();
+        foreach (var component in SceneObject.Components)
+        {
+            var method = component.GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            if (method is not null && method.ReturnType == typeof(void)) calls.Add(new Handler(component, method.CreateDelegate<Action>(component)));
+        }
+        return [.. calls];
+    }
+
+    readonly record struct Handler(Component Target, Action Call);
 }

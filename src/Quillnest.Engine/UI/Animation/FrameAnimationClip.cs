@@ -26,7 +26,7 @@ public sealed class FrameAnimationClip(string name)
     public List<Keyframe<Vector3>> Scale { get; init; } = [];
     public List<Keyframe<float>> Rotation { get; init; } = [];
 
-    /// <summary>Events in any order; each fires once per pass through the clip.</summary>
+    /// <summary>Events in any order (put in time order when the clip first plays); each fires once per pass.</summary>
     public List<AnimationEvent> Events { get; init; } = [];
 
     public int FrameCount => Math.Max(SpriteFrames.Count, TextureFrames.Count);
