@@ -22,6 +22,7 @@ public class UIParticles : UIWidget
 
     public float RatePerSecond = 10f;
     public List<ParticleBurst> Bursts { get; init; } = [];
+    /// <summary>Seconds of one emission cycle; bursts are timed within it. 0 or less emits without end.</summary>
     public float Duration = 1f;
     public bool Loop = true;
     public float Lifetime = 1f;
@@ -118,7 +119,8 @@ public class UIParticles : UIWidget
     {
         float start = m_CycleTime;
         float end = start + delta;
-        float emitUntil = Duration > 0 ? MathF.Min(end, Duration) : end;
+        // A looping emitter keeps its rate across the wrap; a single cycle stops at its end.
+        float emitUntil = Duration > 0 && !Loop ? MathF.Min(end, Duration) : end;
         m_EmitDebt += RatePerSecond * MathF.Max(emitUntil - start, 0);
         int n = (int)m_EmitDebt;
         m_EmitDebt -= n;
