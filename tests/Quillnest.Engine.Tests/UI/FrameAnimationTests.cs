@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Quillnest.Engine.Tests;
 
-// Shares the process-wide log sink with other tests that capture it.
-[Collection("EngineLog")]
 public class FrameAnimationTests
 {
     const float Step = 0.25f;
@@ -134,15 +132,13 @@ public class FrameAnimationTests
         int fired = 0;
         anim.EventFired += (_, _) => fired++;
         var log = new List<(LogLevel, string)>();
-        EngineLog.SetSink((level, message) => { lock (log) log.Add((level, message)); });
-        try
+        using (EngineLog.Capture((level, message) => log.Add((level, message))))
         {
             anim.Play("wave");
             for (int i = 0; i < 8; i++) host.Step(Step);
             anim.Play("wave");
             Assert.False(anim.Play("missing"));
         }
-        finally { EngineLog.SetSink(null); }
 
         var error = Assert.Single(log, l => l.Item1 == LogLevel.Error && l.Item2.Contains("'Nope()'"));
         Assert.Contains("'wave'", error.Item2);

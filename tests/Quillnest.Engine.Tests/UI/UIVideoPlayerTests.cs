@@ -1,7 +1,5 @@
 namespace Quillnest.Engine.Tests;
 
-// Shares the process-wide log sink with other tests that capture it.
-[Collection("EngineLog")]
 public class UIVideoPlayerTests
 {
     const float Step = 0.25f;
@@ -88,16 +86,14 @@ public class UIVideoPlayerTests
         int finished = 0;
         player.OnFinished += _ => finished++;
         var errors = new List<string>();
-        EngineLog.SetSink((level, message) => { if (level == LogLevel.Error) lock (errors) errors.Add(message); });
-        try
+        using (EngineLog.Capture((level, message) => { if (level == LogLevel.Error) errors.Add(message); }))
         {
             player.Play();
             host.StepFrames(3, Step);
         }
-        finally { EngineLog.SetSink(null); }
 
         Assert.False(player.IsPlaying, name);
         Assert.Equal(1, finished);
-        Assert.DoesNotContain(errors, e => e.Contains("video"));
+        Assert.Empty(errors);
     }
 }
