@@ -99,4 +99,18 @@ public class UIParticlesTests
         host.Step();
         Assert.DoesNotContain(host.DrawList.Commands.ToArray(), c => c.Source == p);
     }
+
+    [Fact]
+    public void Particles_draw_the_atlas_sprite_when_one_is_named()
+    {
+        var page = new Texture("page", 64, 32, new byte[64 * 32 * 4]);
+        var atlas = new SpriteAtlas("fx", page, [new SpriteData("spark", 16, 8, 16, 16)]);
+        var (host, p) = Make(p => { p.Atlas = atlas; p.SpriteName = "spark"; });
+        host.StepSeconds(0.2f);
+
+        var quad = host.DrawList.Commands.ToArray().First(c => c.Source == p);
+        Assert.Same(page, quad.Texture);
+        Assert.Equal(new Vector2(0.25f, 0.25f), quad.Uv1); // top-left corner
+        Assert.Equal(new Vector2(0.5f, 0.75f), quad.Uv3);  // bottom-right corner
+    }
 }

@@ -13,10 +13,11 @@ public class UIScrollViewTests
         public readonly UIPanel Panel;
         public readonly SceneObject Content;
 
-        public Fixture(float contentHeight = 600, ScrollMovement movement = ScrollMovement.Vertical)
+        public Fixture(float contentHeight = 600, ScrollMovement movement = ScrollMovement.Vertical, float rootScale = 1f)
         {
             var root = Host.Scene.CreateObject("root");
             root.Transform.LocalPosition = new Vector3(50, 30, 0);
+            root.Transform.LocalScale = new Vector3(rootScale, rootScale, 1);
             var view = Host.Scene.CreateObject("view", root);
             Panel = view.AddComponent<UIPanel>();
             Panel.Clipping = UIClipping.Rect;
@@ -48,20 +49,22 @@ public class UIScrollViewTests
         }
     }
 
-    [Fact]
-    public void Drag_moves_the_content_along_its_axis_while_the_clip_stays_on_screen()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0.5f)] // under a scaled UI root, world units are not local units
+    public void Drag_moves_the_content_along_its_axis_while_the_clip_stays_on_screen(float rootScale)
     {
-        var f = new Fixture();
+        var f = new Fixture(rootScale: rootScale);
         var clipBefore = f.Panel.WorldClipRect;
         var contentBefore = f.View.ContentBounds;
 
         f.View.OnDragStart();
         f.View.OnDrag(new Vector2(70, 120));
 
-        Assert.Equal(new Vector3(0, 120, 0), f.View.Transform.LocalPosition);
-        Assert.Equal(new Vector2(0, -120), f.Panel.ClipOffset);
+        Assert.Equal(new Vector3(0, 120 / rootScale, 0), f.View.Transform.LocalPosition);
+        Assert.Equal(new Vector2(0, -120 / rootScale), f.Panel.ClipOffset);
         Assert.Equal(clipBefore, f.Panel.WorldClipRect);
-        Assert.Equal(contentBefore.YMax + 120, f.View.ContentBounds.YMax);
+        Assert.Equal(contentBefore.YMax + 120, f.View.ContentBounds.YMax, 3);
     }
 
     [Fact]
