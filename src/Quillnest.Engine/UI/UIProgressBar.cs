@@ -32,7 +32,12 @@ public class UIProgressBar : Behaviour
         }
     }
 
-    protected override void Awake()
+    protected override void Awake() => Bind();
+
+    // Again at the first frame, for a foreground set or added after this component.
+    protected override void Start() => Bind();
+
+    void Bind()
     {
         Foreground ??= GetComponentInChildren<UISprite>();
         if (FullWidth <= 0 && Foreground is not null) FullWidth = Foreground.Width;

@@ -39,6 +39,7 @@ public class UIInput : Behaviour, IPointerClickHandler
     string m_Value = "";
     string? m_WithCaret;
     Color m_TextColor = Color.White;
+    UILabel? m_ColouredLabel;
     double m_SelectedAt;
     readonly StringBuilder m_Edit = new();
 
@@ -58,15 +59,22 @@ public class UIInput : Behaviour, IPointerClickHandler
         }
     }
 
-    protected override void Awake()
+    protected override void Awake() => BindLabel();
+
+    // Again at the first frame: fields set in code, or a label added after this component, show from then on.
+    protected override void Start() => BindLabel();
+
+    void BindLabel()
     {
         Label ??= GetComponent<UILabel>() ?? GetComponentInChildren<UILabel>();
-        if (Label is not null) m_TextColor = Label.Color;
+        if (Label is not null && Label != m_ColouredLabel)
+        {
+            // The label's own colour is the text colour; the placeholder colour replaces it while empty.
+            m_TextColor = Label.Color;
+            m_ColouredLabel = Label;
+        }
         Refresh();
     }
-
-    // Fields set in code after the component was added show from the first frame.
-    protected override void Start() => Refresh();
 
     protected override void OnDisable()
     {

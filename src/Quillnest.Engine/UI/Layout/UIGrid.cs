@@ -27,6 +27,9 @@ public class UIGrid : Behaviour
 
     protected override void OnEnable() => Reposition();
 
+    // Again at the first frame: a template may add the children after the grid.
+    protected override void Start() => Reposition();
+
     /// <summary>Places the children now.</summary>
     public void Reposition()
     {

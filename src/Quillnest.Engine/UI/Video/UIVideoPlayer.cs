@@ -29,8 +29,6 @@ public class UIVideoPlayer : Behaviour
 
     public float Length => Clip is { FrameRate: > 0 } c ? c.FrameCount / c.FrameRate : 0f;
 
-    protected override void Awake() => Target ??= GetComponent<UITexture>();
-
     protected override void OnEnable()
     {
         if (PlayOnEnable && Clip is not null) Play();
@@ -90,6 +88,7 @@ public class UIVideoPlayer : Behaviour
         var frame = ProduceFrame(index);
         if (frame is null) { Finish(); return; }
         m_Frame = index;
+        Target ??= GetComponent<UITexture>();
         if (Target is not null) Target.Texture = frame;
     }
 
