@@ -25,6 +25,7 @@ internal sealed class TextLayout
         m_Size = size;
         Lines.Clear();
         var s = text.Visible;
+        if (s.Length == 0) return; // no text prints no lines, not one empty line
         int start = 0;
         while (true)
         {
