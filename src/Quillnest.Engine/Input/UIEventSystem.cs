@@ -83,9 +83,10 @@ public sealed class UIEventSystem : SceneSystem
             m_Drag = FindDragHandler(Pressed!);
             if (m_Drag is not null && !Deliver(m_Drag, static (h, _) => h.OnDragStart(), false)) m_Drag = null;
         }
+        // Until the drag starts the last point stays at the press, so its first delta covers the threshold.
+        if (m_Drag is null) return;
         var world = m_Scene.Viewport.ScreenToWorld(screen);
         var delta = world - m_LastWorld;
-        if (m_Drag is null) { m_LastWorld = world; return; }
         if (delta == Vector2.Zero) return;
         m_LastWorld = world;
         Deliver(m_Drag, static (h, d) => h.OnDrag(d), delta);
