@@ -48,7 +48,7 @@ internal static class SpriteGeometry
         UIFillDirection direction, float amount, bool invert, Color color)
     {
         amount = Math.Clamp(amount, 0f, 1f);
-        if (amount <= 0f) return;
+        if (amount <= 0f || rect.IsEmpty) return;
         var map = new UvMap(rect, uv);
         switch (direction)
         {

@@ -19,7 +19,7 @@ public enum LabelOverflow : byte
 /// <summary>
 /// Text laid out in the widget's rectangle, with optional colour and style markup (see <see cref="LabelMarkup"/>).
 /// Lines are stacked from the top, middle or bottom of the rectangle as the pivot says. The layout is kept
-/// and redone only when something it depends on changed. Justified text is drawn left-aligned.
+/// and redone only when something it depends on changed.
 /// </summary>
 public partial class UILabel : UIWidget
 {

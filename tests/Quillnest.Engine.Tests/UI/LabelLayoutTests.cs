@@ -100,6 +100,17 @@ public class LabelLayoutTests
     }
 
     [Fact]
+    public void Justified_lines_reach_the_right_edge_except_the_last_of_a_paragraph()
+    {
+        var label = Make("aa bb cc", 70, 100, 20, LabelOverflow.ClampContent, l => { l.Pivot = Pivot.TopLeft; l.Alignment = TextAlignment.Justified; });
+        var runs = label.Runs;
+        Assert.Equal(["aa", " ", "bb", "cc"], runs.Select(r => r.Text));
+        Assert.Equal(50, runs[2].Position.X);
+        Assert.Equal(70, runs[2].Position.X + runs[2].Width);
+        Assert.Equal(0, runs[3].Position.X);
+    }
+
+    [Fact]
     public void Underline_and_strike_through_draw_white_quads_in_the_run_colour()
     {
         var host = new HeadlessHost();

@@ -8,7 +8,8 @@ namespace Quillnest.Engine;
 /// </summary>
 internal sealed class TextLayout
 {
-    public readonly record struct Line(int Start, int End, float Width);
+    /// <summary>A line of the visible text; <see cref="Wrapped"/> when it ends at a soft break, not a paragraph end.</summary>
+    public readonly record struct Line(int Start, int End, float Width, bool Wrapped = false);
 
     public List<Line> Lines { get; } = [];
 
@@ -79,7 +80,7 @@ internal sealed class TextLayout
             if (lineEnd > lineStart)
             {
                 // The word goes to a new line; the spaces at the break are dropped.
-                Lines.Add(new Line(lineStart, lineEnd, lineWidth));
+                Lines.Add(new Line(lineStart, lineEnd, lineWidth, true));
                 lineStart = lineEnd = spaceEnd;
                 lineWidth = 0;
             }
@@ -109,7 +110,7 @@ internal sealed class TextLayout
             float w = Measure(i, i + len);
             if (lineEnd > lineStart && lineWidth + w > maxWidth)
             {
-                Lines.Add(new Line(lineStart, lineEnd, lineWidth));
+                Lines.Add(new Line(lineStart, lineEnd, lineWidth, true));
                 lineStart = lineEnd = i;
                 lineWidth = 0;
             }
@@ -119,5 +120,5 @@ internal sealed class TextLayout
         }
     }
 
-    static bool IsSpace(char c) => c is ' ' or '\t';
+    public static bool IsSpace(char c) => c is ' ' or '\t';
 }

@@ -129,23 +129,55 @@ public partial class UILabel
                 _ => 0f,
             };
             float y = top - l * (lineHeight + SpacingY);
+            // Justified lines widen their spaces to the full width; a paragraph's last line stays as is.
+            int gaps = Alignment == TextAlignment.Justified && line.Wrapped ? CountSpaces(visible, line) : 0;
+            float extra = gaps > 0 ? MathF.Max(0, rect.Width - line.Width) / gaps : 0;
             for (int s = 0; s < spans.Count; s++)
             {
                 var sp = spans[s];
                 int a = Math.Max(sp.Start, line.Start), b = Math.Min(sp.End, line.End);
                 if (b <= a) continue;
-                float width = m_Layout.Measure(a, b);
-                m_Runs.Add(new TextRun
-                {
-                    Text = visible[a..b], Font = Font, Size = m_FinalSize, Style = sp.Style,
-                    Position = new Vector2(x, y), Color = sp.Color, Width = width,
-                });
-                m_Untinted.Add(sp.Untinted);
-                AddDecorations(sp, x, y, width);
-                x += width;
+                if (gaps == 0) x = AddRun(sp, a, b, x, y);
+                else x = AddJustifiedRuns(sp, a, b, x, y, extra);
             }
         }
         m_Processed = processed.ToString();
+    }
+
+    float AddRun(in StyleSpan span, int start, int end, float x, float y, float extra = 0)
+    {
+        float width = m_Layout.Measure(start, end) + extra;
+        m_Runs.Add(new TextRun
+        {
+            Text = m_Styled.Visible[start..end], Font = Font, Size = m_FinalSize, Style = span.Style,
+            Position = new Vector2(x, y), Color = span.Color, Width = width,
+        });
+        m_Untinted.Add(span.Untinted);
+        AddDecorations(span, x, y, width);
+        return x + width;
+    }
+
+    /// <summary>One run per word and per space, each space run widened by <paramref name="extra"/>.</summary>
+    float AddJustifiedRuns(in StyleSpan span, int start, int end, float x, float y, float extra)
+    {
+        var visible = m_Styled.Visible;
+        int i = start;
+        while (i < end)
+        {
+            bool space = TextLayout.IsSpace(visible[i]);
+            int j = i + 1;
+            while (j < end && TextLayout.IsSpace(visible[j]) == space) j++;
+            x = AddRun(span, i, j, x, y, space ? extra * (j - i) : 0);
+            i = j;
+        }
+        return x;
+    }
+
+    static int CountSpaces(string visible, TextLayout.Line line)
+    {
+        int n = 0;
+        for (int i = line.Start; i < line.End; i++) if (TextLayout.IsSpace(visible[i])) n++;
+        return n;
     }
 
     void AddDecorations(in StyleSpan span, float x, float lineTop, float width)
