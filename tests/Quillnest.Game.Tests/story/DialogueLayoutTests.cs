@@ -130,4 +130,24 @@ public class DialogueLayoutTests
         Assert.Equal(("Hi {0}", "Salut Mina"), (data.ENGLISH, data.FRENCH));
         Assert.Equal("[FFFFFF]Salut Mina", f.BoxLabel.Text);
     }
+
+    [Fact]
+    public void The_talk_box_draws_its_box_name_plate_and_text_with_the_name_above_the_text()
+    {
+        var f = new DialogueFixture();
+        f.Show(Text("It is raining again.", nameCode: 7));
+        f.Host.StepSeconds(1);
+
+        var list = f.Host.DrawList;
+        var sources = new HashSet<object?>();
+        foreach (ref readonly var command in list.Commands)
+            if (command.Kind == DrawKind.Quad) sources.Add(command.Source);
+        Assert.Contains(f.TalkBox.GetComponent<UISprite>(), sources);
+        Assert.Contains(f.NamePlate.GetComponent<UISprite>(), sources);
+        var texts = list.Texts().ToList();
+        var name = Assert.Single(texts, t => t.Text == "Detective");
+        var line = Assert.Single(texts, t => t.Text.Contains("raining"));
+        Assert.Equal("It is raining again.", string.Concat(texts.Where(t => t.Source == f.BoxLabel).Select(t => t.Text)));
+        Assert.True(name.WorldTopLeft.Y > line.WorldTopLeft.Y);
+    }
 }

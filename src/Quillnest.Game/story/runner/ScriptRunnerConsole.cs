@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Quillnest.Engine;
 
 namespace Quillnest;
@@ -7,7 +6,7 @@ namespace Quillnest;
 /// The runner's console: prints each line once it has settled and reads what the player does next:
 /// Enter taps, "s" skips, a number picks an answer, "q" quits.
 /// </summary>
-public sealed partial class ScriptRunnerConsole(HeadlessHost host, ScriptRunnerSession session, TextReader input, TextWriter output)
+public sealed class ScriptRunnerConsole(HeadlessHost host, ScriptRunnerSession session, TextReader input, TextWriter output)
 {
     // A line settles within this many frames unless something waits for a tap.
     const int kSETTLE_FRAMES = 1200;
@@ -54,12 +53,9 @@ public sealed partial class ScriptRunnerConsole(HeadlessHost host, ScriptRunnerS
     void PrintLine(int index)
     {
         if (!session.TryGetStoryData(index, out var line)) return;
-        var text = Markup().Replace(UIScript.CheckUserName(session.GetText(line.SCRIPT)), "");
+        var text = LabelMarkup.Strip(UIScript.CheckUserName(session.GetText(line.SCRIPT)));
         var speaker = line.SCRIPT.NAME_CODE == 0 ? "" : $"#{line.SCRIPT.NAME_CODE}: ";
         var scene = line.BG.IMAGE_NAME.Length > 0 ? $" [background {line.BG.IMAGE_NAME}]" : "";
         output.WriteLine($"[{index}]{scene} {speaker}{text}");
     }
-
-    [GeneratedRegex(@"\[(?:[0-9A-Fa-f]+|-|/?[biusc])\]")]
-    private static partial Regex Markup();
 }
