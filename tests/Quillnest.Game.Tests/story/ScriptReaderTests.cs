@@ -66,12 +66,8 @@ public class ScriptReaderTests
     public void A_script_that_is_not_valid_has_no_lines_and_logs_one_line_naming_the_file(string text, string reason)
     {
         var logged = new List<string>();
-        EngineLog.SetSink((_, message) => logged.Add(message));
-        try
-        {
+        using (EngineLog.Capture((_, message) => logged.Add(message)))
             Assert.Null(VNScriptReader.ParseScript(text, "Scripts/Story/EP_BROKEN"));
-        }
-        finally { EngineLog.SetSink(null); }
 
         var line = Assert.Single(logged);
         Assert.Contains("Scripts/Story/EP_BROKEN", line);
