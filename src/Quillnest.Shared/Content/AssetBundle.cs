@@ -91,19 +91,20 @@ public sealed class AssetBundle : IDisposable
 
     public byte[]? LoadBytes(string name)
     {
-        using var stream = OpenAsset(name);
-        if (stream is null)
+        if (!m_Entries.TryGetValue(name, out var entry))
             return null;
-        using var memory = new MemoryStream();
-        stream.CopyTo(memory);
-        return memory.ToArray();
+        var bytes = new byte[entry.Length];
+        using var stream = entry.Open();
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     /// <summary>The asset as UTF-8 text, or null when the bundle lacks it.</summary>
     public string? LoadText(string name) => LoadBytes(name) is { } bytes ? Encoding.UTF8.GetString(bytes) : null;
 
+    /// <summary>Hashes the assets as the builder did; run after a download, not at every start.</summary>
     public Hash128 ComputeContentHash() =>
-        BundleContentHash.Compute(m_Names.Select(n => KeyValuePair.Create(n, LoadBytes(n)!)));
+        BundleContentHash.Compute(m_Names.Select(n => (n, m_Entries[n].Length, (Func<Stream>)m_Entries[n].Open)));
 
     public void Dispose() => m_Archive.Dispose();
 }
