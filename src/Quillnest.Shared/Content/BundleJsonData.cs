@@ -12,7 +12,7 @@ public sealed class BundleJsonData
     /// <summary>Size in bytes of every bundle file, by bundle name.</summary>
     public Dictionary<string, double> BUNDLE_SIZE = [];
 
-    /// <summary>The sum of the bundle sizes and the manifest's size, in bytes.</summary>
+    /// <summary>The sum of <see cref="BUNDLE_SIZE"/>, in bytes; the small manifest bundle is not counted.</summary>
     public double TOTAL_SIZE;
 
     /// <summary>A bundle's size, 0 when the list has none for it.</summary>

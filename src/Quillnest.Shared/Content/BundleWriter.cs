@@ -19,8 +19,6 @@ public sealed class BundleWriter
 
     public int Count => m_Entries.Count;
 
-    public IReadOnlyCollection<string> Names => m_Entries.Keys;
-
     /// <summary>Adds one asset; throws <see cref="InvalidDataException"/> for a refused or repeated name.</summary>
     public void Add(string name, byte[] data)
     {

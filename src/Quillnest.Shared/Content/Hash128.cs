@@ -8,8 +8,6 @@ public readonly record struct Hash128(UInt128 Value)
 {
     public static readonly Hash128 Zero = default;
 
-    public bool IsValid => Value != UInt128.Zero;
-
     public override string ToString() => Value.ToString("x32", CultureInfo.InvariantCulture);
 
     /// <summary>Reads 32 hexadecimal digits (either case); anything else is refused.</summary>
