@@ -74,6 +74,34 @@ public class ScriptRunnerTests
         Assert.DoesNotContain("[1]", output);
     }
 
+    public static TheoryData<string, int> SampleEpisodes()
+    {
+        var data = new TheoryData<string, int>();
+        var folder = Path.Combine(Path.GetDirectoryName(DialogueFixture.GameResources)!, "..", "..", "content", "Scripts", "Story");
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+            foreach (int answer in new[] { 1, 2 }) data.Add(Path.GetFullPath(file), answer);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SampleEpisodes))]
+    public void Every_sample_episode_plays_to_its_end_whichever_answer_is_taken(string file, int answer)
+    {
+        var host = new HeadlessHost();
+        UIScript.Context = new VNDialogueContext { UserName = "Ari" };
+        var answersFile = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(file))!, "SELECT.json");
+        var lines = VNScriptReader.ParseScript(File.ReadAllText(file), file);
+        var session = ScriptRunner.Build(host.Scene, lines, VNScriptReader.ParseSelect(File.ReadAllText(answersFile)), DialogueFixture.Templates);
+        var commands = string.Concat(Enumerable.Repeat($"{answer}\n", 500));
+
+        var output = new StringWriter();
+        new ScriptRunnerConsole(host, session, new StringReader(commands), output).Run();
+
+        Assert.NotNull(lines);
+        Assert.True(session.FinishedWith is not null, output.ToString());
+        Assert.Contains("[1]", output.ToString());
+    }
+
     [Theory]
     [InlineData(new[] { "--play-script" }, 2)]
     [InlineData(new[] { "--play-script", "/no/such/script.json" }, 1)]

@@ -54,7 +54,13 @@ public sealed class ScriptRunnerConsole(HeadlessHost host, ScriptRunnerSession s
     {
         if (!session.TryGetStoryData(index, out var line)) return;
         var text = LabelMarkup.Strip(UIScript.CheckUserName(session.GetText(line.SCRIPT)));
-        var speaker = line.SCRIPT.NAME_CODE == 0 ? "" : $"#{line.SCRIPT.NAME_CODE}: ";
+        var speaker = line.SCRIPT.NAME_CODE switch
+        {
+            0 => "",
+            VNScriptData.kNAME_CODE_PLAYER => UIScript.Context.UserName + ": ",
+            // No string tables here: other speakers go by their text code.
+            var code => $"#{code}: ",
+        };
         var scene = line.BG.IMAGE_NAME.Length > 0 ? $" [background {line.BG.IMAGE_NAME}]" : "";
         output.WriteLine($"[{index}]{scene} {speaker}{text}");
     }
