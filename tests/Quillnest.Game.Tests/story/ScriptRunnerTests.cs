@@ -102,12 +102,48 @@ public class ScriptRunnerTests
         Assert.Contains("[1]", output.ToString());
     }
 
+    [Fact]
+    public void In_a_window_the_runner_hands_on_the_hosts_arguments_and_plays_by_keys_and_taps()
+    {
+        var folder = Directory.CreateTempSubdirectory("quillnest-runner-");
+        try
+        {
+            var script = Path.Combine(folder.FullName, "EP_TRY.json");
+            File.WriteAllText(script, kScript);
+            File.WriteAllText(Path.Combine(folder.FullName, "SELECT.json"), System.Text.Json.JsonSerializer.Serialize(s_Answers, VNScriptReader.Options));
+            string[]? hostArgs = null;
+            HeadlessHost? host = null;
+
+            int code = ScriptRunner.Run(["--size", "540x960", "--play-script", script, "--language", "English"], (args, build) =>
+            {
+                hostArgs = args;
+                host = new HeadlessHost();
+                build(host.Scene);
+                host.Step();
+                host.Type("s");
+                host.StepSeconds(1);
+                host.Type("2");
+                host.Step();
+                for (int i = 0; i < 10; i++) host.Tap(System.Numerics.Vector2.Zero);
+                return 7;
+            });
+
+            Assert.Equal(7, code);
+            Assert.Equal(["--size", "540x960"], hostArgs!);
+            var session = ScriptRunnerSession.Instance;
+            Assert.Equal(VNStoryData.kESCAPE.None, session.FinishedWith);
+            Assert.True(((HeadlessDevice)host!.Scene.Device).QuitRequested);
+        }
+        finally { folder.Delete(recursive: true); }
+    }
+
     [Theory]
     [InlineData(new[] { "--play-script" }, 2)]
+    [InlineData(new[] { "--play-script", "a.json", "--language" }, 2)]
     [InlineData(new[] { "--play-script", "/no/such/script.json" }, 1)]
     public void Bad_arguments_are_refused_with_an_exit_code(string[] args, int code)
     {
         Assert.True(ScriptRunner.IsRequested(args));
-        Assert.Equal(code, ScriptRunner.Run(args));
+        Assert.Equal(code, ScriptRunner.Run(args, (_, _) => throw new InvalidOperationException("no window for bad arguments")));
     }
 }

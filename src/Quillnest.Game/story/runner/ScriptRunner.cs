@@ -3,43 +3,51 @@ using Quillnest.Engine;
 namespace Quillnest;
 
 /// <summary>
-/// Plays a script file from disk with a plain background and no server, so authors can try a script:
-/// <c>--play-script PATH [--answers PATH] [--language NAME]</c>. Without an answer file named, "SELECT.json"
-/// beside the script (or in its parent folder) is used when there is one.
+/// Plays a script file from disk with a plain background and no server, so authors can try a script
+/// (see <see cref="ScriptRunnerOptions"/>): in a window given by the caller, or in the console.
 /// </summary>
 public static class ScriptRunner
 {
-    public const string kARGUMENT = "--play-script";
-    const string kANSWERS_ARGUMENT = "--answers";
-    const string kLANGUAGE_ARGUMENT = "--language";
     const string kANSWER_FILE = "SELECT.json";
+    const string kUISCRIPT_PATH = "Prefabs/UI/Story/UIScript";
 
     /// <summary>Whether the arguments ask for the runner.</summary>
-    public static bool IsRequested(string[] args) => args.Contains(kARGUMENT);
+    public static bool IsRequested(string[] args) => args.Contains(ScriptRunnerOptions.kARGUMENT);
 
-    /// <summary>Reads the files the arguments name and plays the script in the console; the process exit code.</summary>
-    public static int Run(string[] args)
+    /// <summary>
+    /// Reads the files the arguments name and plays the script; the process exit code.
+    /// <paramref name="runWindow"/> opens a window with the host's arguments and a scene builder and
+    /// returns its exit code; without it, or with <c>--console</c>, the script plays in the console.
+    /// </summary>
+    public static int Run(string[] args, Func<string[], Action<Scene>, int>? runWindow = null)
     {
-        var script = ValueOf(args, kARGUMENT);
-        if (script is null)
+        if (!ScriptRunnerOptions.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine($"usage: {kARGUMENT} PATH [{kANSWERS_ARGUMENT} PATH] [{kLANGUAGE_ARGUMENT} NAME]");
+            System.Console.Error.WriteLine($"Quillnest: {error}");
+            System.Console.Error.WriteLine($"usage: {ScriptRunnerOptions.Usage}");
             return 2;
         }
-        if (!File.Exists(script))
+        if (!File.Exists(options.ScriptPath))
         {
-            Console.Error.WriteLine($"no script at '{script}'");
+            System.Console.Error.WriteLine($"Quillnest: no script at '{options.ScriptPath}'");
             return 1;
         }
-        var lines = VNScriptReader.ParseScript(File.ReadAllText(script), script);
-        var answerFile = ValueOf(args, kANSWERS_ARGUMENT) ?? FindAnswerFile(script);
+        var lines = VNScriptReader.ParseScript(File.ReadAllText(options.ScriptPath), options.ScriptPath);
+        var answerFile = options.AnswersPath ?? FindAnswerFile(options.ScriptPath);
         var answers = answerFile is not null && File.Exists(answerFile) ? VNScriptReader.ParseSelect(File.ReadAllText(answerFile), answerFile) : [];
-        UIScript.Context = new VNDialogueContext { Language = ValueOf(args, kLANGUAGE_ARGUMENT) ?? "English", UserName = "Player" };
+        UIScript.Context = new VNDialogueContext { Language = options.Language, UserName = "Player" };
+        var templates = new TemplateLoader(ResourceStore.ForFolder(Path.Combine(AppContext.BaseDirectory, "Resources")));
+
+        if (runWindow is not null && !options.Console)
+            return runWindow([.. options.HostArguments], scene =>
+            {
+                Build(scene, lines, answers, templates);
+                scene.CreateObject("ScriptRunnerKeys").AddComponent<ScriptRunnerKeys>();
+            });
 
         var host = new HeadlessHost(new Scene());
-        var templates = new TemplateLoader(ResourceStore.ForFolder(Path.Combine(AppContext.BaseDirectory, "Resources")));
         var session = Build(host.Scene, lines, answers, templates);
-        return new ScriptRunnerConsole(host, session, Console.In, Console.Out).Run();
+        return new ScriptRunnerConsole(host, session, System.Console.In, System.Console.Out).Run();
     }
 
     /// <summary>
@@ -52,7 +60,7 @@ public static class ScriptRunner
         Scene.Current = scene;
         var session = ScriptRunnerSession.Instance;
         session.UseLayer(AddLayer<ScriptRunnerBackground>(scene, "UIBackground"));
-        if (templates.Instantiate(UIScriptPath, null, scene)?.GetComponent<UIScript>() is { } script)
+        if (templates.Instantiate(kUISCRIPT_PATH, null, scene)?.GetComponent<UIScript>() is { } script)
         {
             script.Initialization();
             session.UseLayer(script);
@@ -64,19 +72,11 @@ public static class ScriptRunner
         return session;
     }
 
-    const string UIScriptPath = "Prefabs/UI/Story/UIScript";
-
     static T AddLayer<T>(Scene scene, string name) where T : UIBaseVNLayer, new()
     {
         var layer = scene.CreateObject(name).AddComponent<T>();
         layer.Initialization();
         return layer;
-    }
-
-    static string? ValueOf(string[] args, string name)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
     }
 
     static string? FindAnswerFile(string script)
