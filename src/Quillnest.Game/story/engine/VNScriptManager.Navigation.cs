@@ -39,17 +39,13 @@ public abstract partial class VNScriptManager<TClass>
         if (!TryGetStoryData(currentIndex, out var choiceLine) || !TryGetStoryData(nextIndex, out var next)) return false;
 
         int choiceBranch = choiceLine.SCRIPT.SELECT_TYPE;
-        if (choiceBranch != 0 && choiceBranch != next.SCRIPT.SELECT_TYPE)
+        bool outOfBranch = choiceBranch != 0 && choiceBranch != next.SCRIPT.SELECT_TYPE;
+        // An empty branch: the line after the answer's label belongs to the next answer, or is already
+        // where the branches meet.
+        bool emptyBranch = !outOfBranch && TryGetStoryData(nextIndex - 1, out var label)
+            && label.SCRIPT.SELECT_TYPE != next.SCRIPT.SELECT_TYPE;
+        if (outOfBranch || emptyBranch)
         {
-            m_Index = nextIndex;
-            if (!SkipBranches(ref next)) return false;
-            nextIndex = m_Index;
-            m_State = kSTATE.Talk;
-        }
-        else if (TryGetStoryData(nextIndex - 1, out var label) && label.SCRIPT.SELECT_TYPE != next.SCRIPT.SELECT_TYPE)
-        {
-            // The answer's branch is empty: the line after its label belongs to the next answer or is
-            // already where the branches meet, so go on where they meet.
             m_Index = nextIndex;
             if (!SkipBranches(ref next)) return false;
             nextIndex = m_Index;
