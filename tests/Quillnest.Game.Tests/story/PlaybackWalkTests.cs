@@ -42,6 +42,11 @@ public class PlaybackWalkTests
         new("an answer with an empty branch goes on where the branches meet",
             [Line(1), Line(2, choice: 1), Line(3, branch: 1), Line(4, branch: 2), Line(5, branch: 2), Line(6)],
             [Answer(1, 1, 3), Answer(1, 2, 4)], [0], [1, 2, 6], VNStoryData.kESCAPE.None),
+        // A choice inside a branch whose answer leads to another branch type goes on where all branches meet.
+        new("a choice inside a branch",
+            [Line(1, choice: 1), Line(2, branch: 1), Line(3, branch: 1, choice: 2), Line(4, branch: 3), Line(5, branch: 3),
+                Line(6, branch: 2), Line(7, branch: 2), Line(8)],
+            [Answer(1, 1, 2), Answer(1, 2, 6), Answer(2, 3, 4)], [0, 0], [1, 3, 8], VNStoryData.kESCAPE.None),
         new("an escape line ends the episode on the next tap",
             [Line(1), Line(2, escape: VNStoryData.kESCAPE.Failure), Line(3)], [], [], [1, 2], VNStoryData.kESCAPE.Failure),
         new("an escape line inside a branch",
