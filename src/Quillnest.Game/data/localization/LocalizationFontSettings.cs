@@ -18,6 +18,9 @@ public sealed class LocalizationFontSettings
         set => s_Instance = value;
     }
 
+    /// <summary>Forgets the asset, so the next use reads it again.</summary>
+    public static void ResetInstance() => s_Instance = null;
+
     public static LocalizationFontSettings FromJson(string? json) => RecordJson.TryDeserialize<LocalizationFontSettings>(json) ?? new();
 
     /// <summary>The font of that weight for the current language, else the default language's; none when neither has one.</summary>

@@ -26,6 +26,9 @@ public sealed class LocalizationSettings
         set => s_Instance = value;
     }
 
+    /// <summary>Forgets the asset, so the next use reads it again.</summary>
+    public static void ResetInstance() => s_Instance = null;
+
     [JsonIgnore]
     public ISystemLanguageSource LanguageSource { get; set; } = DeviceLanguageSource.Instance;
 
