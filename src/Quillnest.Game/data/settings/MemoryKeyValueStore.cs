@@ -11,6 +11,7 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
 
     public string GetString(string key, string defaultValue) => m_Strings.GetValueOrDefault(key, defaultValue);
 
+    // A key holds one kind of value, as on the device: writing a text drops an old number and back.
     public void SetString(string key, string value)
     {
         m_Ints.Remove(key);
