@@ -8,9 +8,6 @@ namespace Quillnest;
 /// </summary>
 public sealed class Initialization : SObject
 {
-    /// <summary>Loads the built-in string table; the resources folder is the default source.</summary>
-    public Func<string, string?> LoadResourceText { get; set; } = path => ResourceManager.Instance.LoadResourceJson(path);
-
     protected override void Start()
     {
         GameManager.Instance.Initialization(kTAG.UIRoot, 720, 1280, ScreenOrientation.Portrait);
@@ -21,7 +18,7 @@ public sealed class Initialization : SObject
 
     public void DefaultInit()
     {
-        TextManager.Instance.LoadLocalTextFile("Scripts/STRING_LOCAL", true, LoadResourceText);
+        TextManager.Instance.LoadLocalTextFile(TextManager.kLOCAL_TEXT_PATH, true);
         DataManager.Instance.LoadSettingData();
 
         GameManager.Instance.SetTouchEffectType(typeof(UITouchEffect));
