@@ -9,7 +9,7 @@ namespace Quillnest.Game.Tests;
 /// </summary>
 public sealed class DataFixture : IDisposable
 {
-    readonly Func<string, string?> m_PreviousLoader = ResourceText.Loader;
+    readonly ResourceStore m_PreviousStore = ResourceManager.Store;
 
     public DataFixture(ISystemLanguageSource? language = null)
     {
@@ -25,12 +25,15 @@ public sealed class DataFixture : IDisposable
     public HeadlessDevice Device => (HeadlessDevice)Host.Scene.Device;
     public MemoryKeyValueStore Store { get; } = new();
 
+    /// <summary>Resources come from <paramref name="source"/> until the fixture is disposed.</summary>
+    public void UseResources(IResourceSource source) => ResourceManager.Store = new ResourceStore(source);
+
     /// <summary>Stores the player's language choice as the language popup would.</summary>
     public void ChooseLanguage(string name) => Store.SetString(LocalizationSettings.kPREFERENCE_KEY, name);
 
     public void Dispose()
     {
-        ResourceText.Loader = m_PreviousLoader;
+        ResourceManager.Store = m_PreviousStore;
         PreferenceManager.ResetInstance();
         LocalizationSettings.ResetInstance();
         LocalizationFontSettings.ResetInstance();

@@ -22,7 +22,7 @@ public sealed class LocalizationSettings
     /// <summary>The asset of the built-in resources, read on first use; an empty asset when it is missing.</summary>
     public static LocalizationSettings Instance
     {
-        get => s_Instance ??= FromJson(ResourceText.Load(kRESOURCE_PATH));
+        get => s_Instance ??= FromJson(ResourceManager.LoadText(kRESOURCE_PATH));
         set => s_Instance = value;
     }
 

@@ -18,7 +18,7 @@ public sealed class TextManager : SingletonGameObject<TextManager>
     /// <summary>Loads the built-in table from the resource text at <paramref name="path"/>; a missing asset loads nothing.</summary>
     public void LoadLocalTextFile(string path, bool isClear)
     {
-        string? json = ResourceText.Load(path);
+        string? json = ResourceManager.LoadText(path);
         if (json is null) EngineLog.Warning($"TextManager: no resource text '{path}'");
         LoadJson(json ?? "[]", isLocal: true, isClear);
     }

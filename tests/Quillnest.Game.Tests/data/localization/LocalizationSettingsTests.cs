@@ -1,4 +1,5 @@
 using Quillnest;
+using Quillnest.Engine;
 
 namespace Quillnest.Game.Tests;
 
@@ -97,7 +98,7 @@ public class LocalizationSettingsTests
     public void A_missing_or_broken_asset_yields_no_languages_and_the_fallback_default()
     {
         using var fixture = new DataFixture();
-        ResourceText.Loader = _ => "{ broken";
+        fixture.UseResources(new MemoryResourceSource().Add(LocalizationSettings.kRESOURCE_PATH + ".json", "{ broken"));
 
         var settings = LocalizationSettings.Instance;
 

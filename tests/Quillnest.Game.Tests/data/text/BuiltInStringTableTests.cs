@@ -20,7 +20,7 @@ public class BuiltInStringTableTests
 
     static JsonElement[] ReadRows()
     {
-        string json = File.ReadAllText(Path.Combine(ResourceText.kDEFAULT_ROOT, "Scripts", "STRING_LOCAL.json"));
+        string json = File.ReadAllText(Path.Combine(ResourceManager.kRESOURCES_FOLDER, "Scripts", "STRING_LOCAL.json"));
         using var document = JsonDocument.Parse(json);
         return document.RootElement.EnumerateArray().Select(row => row.Clone()).ToArray();
     }

@@ -1,4 +1,5 @@
 using Quillnest;
+using Quillnest.Engine;
 
 namespace Quillnest.Game.Tests;
 
@@ -80,7 +81,7 @@ public class TextManagerTests
     {
         using var fixture = new DataFixture();
         TextManager.Instance.LoadJson("""[{ "INDEX": 1000, "SCRIPT": { "ENGLISH": "OK" } }]""", isLocal: true, isClear: true);
-        ResourceText.Loader = _ => null;
+        fixture.UseResources(new MemoryResourceSource());
 
         TextManager.Instance.LoadLocalTextFile(TextManager.kLOCAL_TEXT_PATH, isClear: true);
 
