@@ -10,7 +10,8 @@ namespace Quillnest.Engine;
 /// </summary>
 public class FrameAnimation : Behaviour
 {
-    readonly List<FrameAnimationClip> m_Clips = [];
+    /// <summary>The clips, as a template lists them.</summary>
+    [SerializeField] List<FrameAnimationClip> m_Clips = [];
     readonly Dictionary<string, Handler[]> m_Handlers = new(StringComparer.Ordinal);
     readonly HashSet<FrameAnimationClip> m_Resolved = [];
 
