@@ -26,7 +26,7 @@ public class FrameAnimation : Behaviour
     public bool IgnoreTimeScale;
 
     /// <summary>Handlers bound by name, run when a clip that does not loop reaches its end.</summary>
-    public readonly List<EventDelegate> OnFinished = [];
+    public List<EventDelegate> OnFinished = [];
 
     public event Action<FrameAnimation, string>? Finished;
 

@@ -3,6 +3,7 @@ using Quillnest.Engine;
 namespace Quillnest;
 
 /// <summary>One style of popup button, set on the button template.</summary>
+[Serializable]
 public sealed class UIPopUpSpriteButtonData
 {
     public bool m_IsSpriteMode = true;
