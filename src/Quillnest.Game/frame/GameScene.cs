@@ -11,6 +11,7 @@ public static class GameScene
     public static Initialization Build(Scene scene)
     {
         BuiltInAtlas.RegisterIn(ResourceManager.Store);
+        if (scene.GetSystem<UIEventSystem>() is null) UIEventSystem.AddTo(scene);
 
         Tagged(scene, "UI Root", kTAG.UIRoot);
         Tagged(scene, "Main Camera", kTAG.MainCamera);
