@@ -206,8 +206,13 @@ public sealed class GameManager : SingletonGameObject<GameManager>
         OnChangeTopLayer?.Invoke(top);
     }
 
+    /// <summary>Closes every layer, and the shared popups that are open (a restart must leave none behind).</summary>
     public void Clear(Action? callback)
     {
+        var popups = m_EscapePopupQueue.ToArray();
+        m_EscapePopupQueue.Clear();
+        foreach (var popup in popups) popup.DisposeObject();
+
         var layers = m_Dic.Values.ToArray();
         m_Dic.Clear();
         foreach (var layer in layers)
