@@ -42,18 +42,14 @@ sealed class DialogueFixture
 
     public const string UIScriptPath = "Prefabs/UI/Story/UIScript";
 
-    /// <summary>The game's own templates, read from its source folder.</summary>
-    public static TemplateLoader Templates { get; } = new(ResourceStore.ForFolder(GameResources));
+    /// <summary>The game's own templates, as copied beside the program, with the built-in interface art.</summary>
+    public static TemplateLoader Templates { get; } = CreateTemplates();
 
-    public static string GameResources
+    static TemplateLoader CreateTemplates()
     {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Quillnest.slnx")))
-                    return Path.Combine(dir.FullName, "src", "Quillnest.Game", "Resources");
-            throw new DirectoryNotFoundException("the solution folder was not found above the test's folder");
-        }
+        var store = ResourceStore.ForFolder(ResourceManager.kRESOURCES_FOLDER);
+        BuiltInAtlas.RegisterIn(store);
+        return new TemplateLoader(store);
     }
 
     public void Show(VNScriptData data) => Layer.UpdateUI(data, false, () => Ended++);

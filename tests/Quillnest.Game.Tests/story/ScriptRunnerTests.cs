@@ -77,10 +77,17 @@ public class ScriptRunnerTests
     public static TheoryData<string, int> SampleEpisodes()
     {
         var data = new TheoryData<string, int>();
-        var folder = Path.Combine(Path.GetDirectoryName(DialogueFixture.GameResources)!, "..", "..", "content", "Scripts", "Story");
+        var folder = Path.Combine(SolutionFolder(), "content", "Scripts", "Story");
         foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
             foreach (int answer in new[] { 1, 2 }) data.Add(Path.GetFullPath(file), answer);
         return data;
+    }
+
+    static string SolutionFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Quillnest.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the solution folder was not found above the test's folder");
     }
 
     [Theory]

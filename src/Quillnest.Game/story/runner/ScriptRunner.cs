@@ -36,7 +36,9 @@ public static class ScriptRunner
         var answerFile = options.AnswersPath ?? FindAnswerFile(options.ScriptPath);
         var answers = answerFile is not null && File.Exists(answerFile) ? VNScriptReader.ParseSelect(File.ReadAllText(answerFile), answerFile) : [];
         UIScript.Context = new VNDialogueContext { Language = options.Language, UserName = "Player" };
-        var templates = new TemplateLoader(ResourceStore.ForFolder(Path.Combine(AppContext.BaseDirectory, "Resources")));
+        var store = ResourceStore.ForFolder(ResourceManager.kRESOURCES_FOLDER);
+        BuiltInAtlas.RegisterIn(store);
+        var templates = new TemplateLoader(store);
 
         if (runWindow is not null && !options.Console)
             return runWindow([.. options.HostArguments], scene =>
