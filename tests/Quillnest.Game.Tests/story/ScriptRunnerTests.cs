@@ -7,7 +7,7 @@ public class ScriptRunnerTests
 {
     const string kScript = """
     [
-      { "INDEX": 1, "BG": { "IMAGE_NAME": "station" }, "SCRIPT": { "ENGLISH": "The train is late, {0}.", "NAME_CODE": 3 } },
+      { "INDEX": 1, "BG": { "IMAGE_NAME": "station" }, "SCRIPT": { "ENGLISH": "The train is late, {0}.", "FRENCH": "Le train est en retard, {0}.", "NAME_CODE": 3 } },
       { "INDEX": 2, "SCRIPT": { "ENGLISH": "[b]Wait[/b] or walk?" }, "SELECT": { "GROUP_CODE": 1 } },
       { "INDEX": 3, "SCRIPT": { "ENGLISH": "Wait.", "SELECT_TYPE": 1 } },
       { "INDEX": 4, "SCRIPT": { "ENGLISH": "You wait.", "SELECT_TYPE": 1 } },
@@ -118,15 +118,22 @@ public class ScriptRunnerTests
             var script = Path.Combine(folder.FullName, "EP_TRY.json");
             File.WriteAllText(script, kScript);
             File.WriteAllText(Path.Combine(folder.FullName, "SELECT.json"), System.Text.Json.JsonSerializer.Serialize(s_Answers, VNScriptReader.Options));
+            File.WriteAllText(Path.Combine(folder.FullName, "STRING_SERVER.json"),
+                """[ { "INDEX": 3, "SCRIPT": { "ENGLISH": "Conductor", "FRENCH": "Contrôleur" } } ]""");
             string[]? hostArgs = null;
+            string speaker = "", line = "";
             HeadlessHost? host = null;
 
-            int code = ScriptRunner.Run(["--size", "540x960", "--play-script", script, "--language", "English"], (args, build) =>
+            int code = ScriptRunner.Run(["--size", "540x960", "--play-script", script, "--language", "French"], (args, build) =>
             {
                 hostArgs = args;
                 host = new HeadlessHost();
                 build(host.Scene);
                 host.Step();
+                var talkBox = host.Scene.FindObjectOfType<UIScript>()!.SceneObject;
+                speaker = talkBox.Find("TalkBox/Name/Label")!.GetComponent<UILabel>()!.Text;
+                host.StepSeconds(2);
+                line = talkBox.Find("TalkBox/Text")!.GetComponent<UILabel>()!.Text;
                 host.Type("s");
                 host.StepSeconds(1);
                 host.Type("2");
@@ -136,6 +143,8 @@ public class ScriptRunnerTests
             });
 
             Assert.Equal(7, code);
+            Assert.Equal("Contrôleur", speaker);
+            Assert.Equal("[FFFFFF]Le train est en retard, Player.", line);
             Assert.Equal(["--size", "540x960"], hostArgs!);
             var session = ScriptRunnerSession.Instance;
             Assert.Equal(VNStoryData.kESCAPE.None, session.FinishedWith);

@@ -33,9 +33,12 @@ public static class ScriptRunner
             return 1;
         }
         var lines = VNScriptReader.ParseScript(File.ReadAllText(options.ScriptPath), options.ScriptPath);
-        var answerFile = options.AnswersPath ?? FindAnswerFile(options.ScriptPath);
+        var answerFile = options.AnswersPath ?? FindBeside(options.ScriptPath, kANSWER_FILE);
         var answers = answerFile is not null && File.Exists(answerFile) ? VNScriptReader.ParseSelect(File.ReadAllText(answerFile), answerFile) : [];
-        UIScript.Context = new VNDialogueContext { Language = options.Language, UserName = "Player" };
+        var context = new VNDialogueContext { Language = options.Language, UserName = "Player" };
+        if (FindBeside(options.ScriptPath, ScriptRunnerTexts.kFILE_NAME) is { } strings)
+            ScriptRunnerTexts.Load(strings, options.Language, context.DownloadedTexts);
+        UIScript.Context = context;
         var store = ResourceStore.ForFolder(ResourceManager.kRESOURCES_FOLDER);
         BuiltInAtlas.RegisterIn(store);
         var templates = new TemplateLoader(store);
@@ -60,6 +63,8 @@ public static class ScriptRunner
     public static ScriptRunnerSession Build(Scene scene, List<VNStoryData>? lines, List<VNSelectData> answers, TemplateLoader templates)
     {
         Scene.Current = scene;
+        // Normal mode: speakers are named from the downloaded string table the runner was given.
+        VNTools.ResourcePath = VNTools.kRESOURCE_PATH.AseetBundle;
         var session = ScriptRunnerSession.Instance;
         session.UseLayer(AddLayer<ScriptRunnerBackground>(scene, "UIBackground"));
         if (templates.Instantiate(kUISCRIPT_PATH, null, scene)?.GetComponent<UIScript>() is { } script)
@@ -81,12 +86,13 @@ public static class ScriptRunner
         return layer;
     }
 
-    static string? FindAnswerFile(string script)
+    /// <summary>A file of that name beside the script or in its parent folder, as content lays them out.</summary>
+    static string? FindBeside(string script, string fileName)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(script));
         for (int up = 0; up < 2 && folder is not null; up++, folder = Path.GetDirectoryName(folder))
         {
-            var candidate = Path.Combine(folder, kANSWER_FILE);
+            var candidate = Path.Combine(folder, fileName);
             if (File.Exists(candidate)) return candidate;
         }
         return null;

@@ -11,7 +11,8 @@ public sealed record ScriptRunnerOptions
 
     public string ScriptPath { get; init; } = "";
 
-    /// <summary>The answer file; none to look for "SELECT.json" beside the script or in its parent folder.</summary>
+    /// <summary>The answer file; none to look for "SELECT.json" beside the script or in its parent folder (where
+    /// "STRING_SERVER.json" names the speakers too).</summary>
     public string? AnswersPath { get; init; }
 
     /// <summary>The platform name of the language to show ("English", "Korean", "Thai", ...).</summary>

@@ -11,7 +11,7 @@ public sealed class ScriptRunnerSelect : UIBaseSelect
 {
     const float kROW_HEIGHT = 96, kROW_GAP = 24, kROW_WIDTH = 600;
 
-    readonly List<(VNSelectData Answer, ScriptRunnerBackdrop Row)> m_Rows = [];
+    readonly List<(VNSelectData Answer, UISprite Row)> m_Rows = [];
 
     /// <summary>The answers on offer, in order; empty when no choice is open.</summary>
     public IReadOnlyList<VNSelectData> Answers => m_Rows.ConvertAll(r => r.Answer);
@@ -33,9 +33,12 @@ public sealed class ScriptRunnerSelect : UIBaseSelect
         {
             var row = Scene.CreateObject($"Answer{i + 1}", SceneObject);
             row.Transform.LocalPosition = new Vector3(0, top - i * (kROW_HEIGHT + kROW_GAP), 0);
-            var box = row.AddComponent<ScriptRunnerBackdrop>();
+            var box = row.AddComponent<UISprite>();
+            box.Atlas = BuiltInAtlas.Atlas;
+            box.SpriteName = "round";
+            box.Type = UISpriteType.Sliced;
             box.Size = new Vector2(kROW_WIDTH, kROW_HEIGHT);
-            box.Color = new Color(0.95f, 0.9f, 0.8f, 0.92f);
+            box.Color = new Color(0.95f, 0.9f, 0.8f, 0.95f);
             var label = Scene.CreateObject("Label", row).AddComponent<UILabel>();
             label.Size = new Vector2(kROW_WIDTH - 40, kROW_HEIGHT - 20);
             label.Depth = 1;
