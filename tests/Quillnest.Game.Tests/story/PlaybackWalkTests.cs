@@ -143,4 +143,58 @@ public class PlaybackWalkTests
         Assert.Equal(0, f.Select.Opened);
         Assert.Empty(f.Script.Shown);
     }
+
+    /// <summary>A background that keeps every end callback it is given, to run them whenever the test says.</summary>
+    sealed class HeldBackground : UIBaseBackground
+    {
+        public List<Action> Held { get; } = [];
+        public override void UpdateUI(VNBackgroundData data, Action endCallback) => Held.Add(endCallback);
+        public override void FinishDirection() { }
+    }
+
+    [Fact]
+    public void A_late_end_callback_of_an_earlier_line_does_not_bring_that_line_back()
+    {
+        var f = new StoryFixture(withLayers: false);
+        var background = f.MakeLayer<HeldBackground>("Held");
+        f.Story.UseLayer(background);
+        f.Story.UseLayer(f.Script);
+        f.Load(Plain(2));
+        f.Story.Play(TestStory.kSCRIPT_TYPE.Script);
+        f.Tap();
+
+        background.Held[0]();
+        background.Held[1]();
+
+        Assert.Equal(["line 2"], f.Script.Shown);
+    }
+
+    /// <summary>A dialogue context that records the log.</summary>
+    sealed class LoggingContext : IVNDialogueContext
+    {
+        public List<(int Index, string Text)> Log { get; } = [];
+        public string Language => "English";
+        public string PrologueName => "";
+        public string UserName => "";
+        public string UserPrevName => "";
+        public string GetLocalText(int code) => "";
+        public string GetDownloadedText(int code) => "";
+        public void AddLog(int index, VNScriptData data) => Log.Add((index, data.ENGLISH));
+    }
+
+    [Fact]
+    public void Every_line_shown_enters_the_dialogue_log_under_its_own_number()
+    {
+        var f = new StoryFixture(withLayers: false);
+        var dialogue = new DialogueFixture(f.Host);
+        var log = new LoggingContext();
+        UIScript.Context = log;
+        f.Story.UseLayer(dialogue.Layer);
+        f.Load([Line(3), Line(1), Line(2)]);
+        f.Story.Play(TestStory.kSCRIPT_TYPE.Script);
+
+        f.TapThrough();
+
+        Assert.Equal([(1, "line 1"), (2, "line 2"), (3, "line 3")], log.Log);
+    }
 }
