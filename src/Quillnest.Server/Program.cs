@@ -1,3 +1,6 @@
-var builder = WebApplication.CreateSlimBuilder(args);
-var app = builder.Build();
-app.Run();
+using Quillnest.Server.Hosting;
+
+var options = ServerCommandLine.Parse(args);
+var app = QuillnestServer.Build(options);
+await QuillnestServer.MigrateAsync(app);
+await app.RunAsync();

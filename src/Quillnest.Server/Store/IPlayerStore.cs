@@ -21,6 +21,8 @@ public interface IPlayerStore : IAsyncDisposable
     /// <summary>Finds the account linked to the provider identity, or creates and links one; bumps its epoch.</summary>
     Task<Account> SignInWithProviderAsync(string provider, string subject, NewAccountIdentity identity, long now);
 
+    Task<IReadOnlyList<string>> ListProvidersAsync(string uid);
+
     Task<LinkOutcome> LinkProviderAsync(string uid, string provider, string subject, long now);
 
     /// <summary>Deletes the account, its document, links and idempotency records. Receipts stay, so a paid

@@ -93,6 +93,22 @@ public abstract class SqlPlayerStore : IPlayerStore
         return account;
     }
 
+    public async Task<IReadOnlyList<string>> ListProvidersAsync(string uid)
+    {
+        await using var connection = await OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT provider FROM provider_links WHERE uid = @uid ORDER BY provider";
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = "@uid";
+        parameter.Value = uid;
+        command.Parameters.Add(parameter);
+        await using var reader = await command.ExecuteReaderAsync();
+        var providers = new List<string>();
+        while (await reader.ReadAsync())
+            providers.Add(reader.GetString(0));
+        return providers;
+    }
+
     public async Task<LinkOutcome> LinkProviderAsync(string uid, string provider, string subject, long now)
     {
         await using var scope = await BeginWriteAsync();
