@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Quillnest.Server.Protocol;
@@ -30,7 +31,8 @@ public static class CallableResponses
         http.Response.StatusCode = statusCode;
         http.Response.ContentType = "application/json; charset=utf-8";
         var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer))
+        // The answer is JSON for a program, never HTML, so only JSON's own escaping is needed.
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             writer.WriteStartObject();
             writeMembers(writer);

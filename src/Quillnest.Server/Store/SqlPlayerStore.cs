@@ -24,12 +24,17 @@ public abstract class SqlPlayerStore : IPlayerStore
 
     protected abstract Task<WriteScope> BeginWriteAsync();
 
+    /// <summary>Runs before the migration's transaction opens (database-wide settings).</summary>
+    protected virtual Task PrepareAsync() => Task.CompletedTask;
+
+    /// <summary>Runs first inside the migration's transaction.</summary>
     protected virtual Task BeforeMigrateAsync(WriteScope scope) => Task.CompletedTask;
 
     public abstract ValueTask DisposeAsync();
 
     public async Task MigrateAsync(CancellationToken ct = default)
     {
+        await PrepareAsync();
         await using var scope = await BeginWriteAsync();
         await BeforeMigrateAsync(scope);
         await scope.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");

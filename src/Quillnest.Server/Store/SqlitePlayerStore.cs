@@ -53,7 +53,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         }
     }
 
-    protected override async Task BeforeMigrateAsync(WriteScope scope)
+    protected override async Task PrepareAsync()
     {
         // journal_mode cannot change inside a transaction; it persists in the file once set.
         await using var connection = new SqliteConnection(m_ConnectionString);
