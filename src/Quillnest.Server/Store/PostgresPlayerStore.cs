@@ -12,7 +12,7 @@ public sealed class PostgresPlayerStore(string connectionString) : SqlPlayerStor
     private readonly NpgsqlDataSource m_DataSource = NpgsqlDataSource.Create(connectionString);
 
     protected override IReadOnlyList<Migration> Migrations => PostgresMigrations.All;
-    protected override int MaxAttempts => 20;
+    protected override int MaxAttempts => 100;
     protected override string DocumentParameter => "@doc::jsonb";
     protected override string LockSuffix => " FOR UPDATE";
 

@@ -154,7 +154,12 @@ public abstract class SqlPlayerStore : IPlayerStore
                         $"UPDATE players SET doc = {DocumentParameter}, version = version + 1 WHERE uid = @uid AND version = @expected",
                         ("@uid", uid), ("@doc", text), ("@expected", version.Value));
                 if (rows == 0)
-                    continue; // another writer got there first: the scope rolls back and the change runs again
+                {
+                    // Another writer got there first: roll back, wait a little (spread out), run the change again.
+                    await scope.DisposeAsync();
+                    await Task.Delay(Random.Shared.Next(0, Math.Min(50, 2 * (attempt + 1))));
+                    continue;
+                }
             }
             await scope.CommitAsync();
             return result;

@@ -38,8 +38,13 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
 
     public Task CommitAsync() => Transaction.CommitAsync();
 
+    private bool m_Disposed;
+
     public async ValueTask DisposeAsync()
     {
+        if (m_Disposed)
+            return;
+        m_Disposed = true;
         await Transaction.DisposeAsync();
         await Connection.DisposeAsync();
         release?.Invoke();
