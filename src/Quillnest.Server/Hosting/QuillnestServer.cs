@@ -12,6 +12,8 @@ public static class QuillnestServer
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.WebHost.UseUrls(options.Urls);
+        // Per-request framework logs cost more than a call; keep the service's own warnings and errors.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         builder.Services.AddPlayerStore(options);
         builder.Services.AddIdentityTokens(options);
         builder.Services.AddCallerRateLimits(options);

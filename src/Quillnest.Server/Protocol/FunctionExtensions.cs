@@ -18,6 +18,7 @@ public static class FunctionExtensions
         services.AddSingleton<PlayerChanges>();
         services.AddSingleton<GameRuleDispatch>();
         services.AddSingleton<OperatorCredential>();
+        services.AddSingleton<ServerDataDefaults>();
 
         services.AddSingleton<ICallableFunction, UserFunction>();
         foreach (var name in new[] { "story", "shop", "mission", "mail" })

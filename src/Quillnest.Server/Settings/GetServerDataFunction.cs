@@ -6,7 +6,7 @@ namespace Quillnest.Server.Settings;
 
 /// <summary>"onGetServerData": server time, notices by language and the platform blocks the operator
 /// uploaded. Called before sign-in, so it needs no caller.</summary>
-public sealed class GetServerDataFunction(IPlayerStore store, TimeProvider time) : ICallableFunction
+public sealed class GetServerDataFunction(IPlayerStore store, ServerDataDefaults defaults, TimeProvider time) : ICallableFunction
 {
     public static readonly string[] Platforms = ["AOS", "IOS"];
 
@@ -17,16 +17,17 @@ public sealed class GetServerDataFunction(IPlayerStore store, TimeProvider time)
         var answer = new JsonObject
         {
             ["DT"] = time.GetUtcNow().ToUnixTimeMilliseconds(),
-            ["NOTICE"] = await ReadObjectAsync(SettingKeys.Notice) ?? new JsonObject(),
+            ["NOTICE"] = await ReadObjectAsync(SettingKeys.Notice, "NOTICE") ?? new JsonObject(),
         };
         foreach (var platform in Platforms)
         {
-            if (await ReadObjectAsync(SettingKeys.Platform(platform)) is { } block)
+            if (await ReadObjectAsync(SettingKeys.Platform(platform), platform) is { } block)
                 answer[platform] = block;
         }
         return CallOutcome.Answer(answer);
     }
 
-    private async Task<JsonObject?> ReadObjectAsync(string key) =>
-        await store.GetSettingAsync(key) is { } text ? OperatorRequest.TryParseObject(text) : null;
+    private async Task<JsonObject?> ReadObjectAsync(string key, string defaultKey) =>
+        (await store.GetSettingAsync(key) is { } text ? OperatorRequest.TryParseObject(text) : null)
+        ?? await defaults.ReadAsync(defaultKey);
 }

@@ -20,6 +20,7 @@ public sealed class ServerSettingsTests : IAsyncLifetime
         await File.WriteAllTextAsync(Path.Combine(scripts.FullName, "SHOP.json"), """[{"INDEX":1}]""");
         await File.WriteAllTextAsync(Path.Combine(m_ContentDir, "AOS", "3", "BundleData.json"), """{"VERSION":3}""");
         await File.WriteAllTextAsync(Path.Combine(m_ContentDir, "..", "secret.txt"), "outside the content folder");
+        await File.WriteAllTextAsync(Path.Combine(m_ContentDir, "ServerData.json"), """{"AOS":{"ESSENTIAL_VERSION":1},"NOTICE":{"Korean":[]}}""");
         m_Server = await TestServer.StartAsync(contentDir: m_ContentDir);
         m_Operator = m_Server.NewClient();
     }
@@ -69,7 +70,7 @@ public sealed class ServerSettingsTests : IAsyncLifetime
 
         Assert.Equal(status, reply.Status);
         var settings = await m_Operator.CallRawAsync("onGetServerData", """{"data":""}""");
-        Assert.False(settings.Result!.ContainsKey("AOS"));
+        Assert.Equal(1, settings.Result!["AOS"]!["ESSENTIAL_VERSION"]!.GetValue<int>());
         var value = await m_Server.Services.GetRequiredService<IContentCatalog>().GetTableAsync(3, "VALUE");
         Assert.Equal(5, value![0]!["VALUE"]!.GetValue<int>());
     }
@@ -85,8 +86,11 @@ public sealed class ServerSettingsTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task UploadedPlatformBlockAndNoticesAreServed()
+    public async Task UploadedPlatformBlockAndNoticesAreServedOverTheShippedDefaults()
     {
+        var shipped = (await m_Operator.CallRawAsync("onGetServerData", """{"data":""}""")).Result!;
+        Assert.Equal("""{"Korean":[]}""", shipped["NOTICE"]!.ToJsonString());
+
         var notices = new JsonObject { ["English"] = new JsonArray(new JsonObject { ["IMAGE_PATH"] = "n1.png", ["ORDER_BY_ASC"] = 1 }) };
         var upload = await OperatorCallAsync("uploadServerPlatformData", new JsonObject
         {

@@ -1,0 +1,143 @@
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json.Nodes;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Reports;
+using BenchmarkDotNet.Running;
+using Quillnest.Server.Hosting;
+
+namespace Quillnest.Benchmarks;
+
+/// <summary>
+/// One service instance on loopback: a bare endpoint next to "user" get-all and a state-changing call
+/// (onUpdateUserData, which stamps a new "DT" and writes an idempotency record), per store.
+/// PostgreSQL runs when QUILLNEST_BENCH_POSTGRES holds a connection string (its tables are created).
+/// Op/s is calls per second of one sequential client; the P99 column is the 99th percentile latency.
+/// </summary>
+[Config(typeof(Config))]
+public class ServerBenchmarks
+{
+    private sealed class Config : ManualConfig
+    {
+        public Config()
+        {
+            AddColumn(StatisticColumn.OperationsPerSecond, StatisticColumn.P95, new P99Column());
+            AddLogicalGroupRules(BenchmarkLogicalGroupRule.ByParams);
+            WithOrderer(new BenchmarkDotNet.Order.DefaultOrderer(BenchmarkDotNet.Order.SummaryOrderPolicy.Declared));
+        }
+    }
+
+    private RunningServer m_Server = null!;
+    private HttpClient m_Http = null!;
+    private string m_DataDir = null!;
+    private string m_Uid = "";
+    private long m_Dt;
+
+    [Params("sqlite", "postgres")]
+    public string Store { get; set; } = "sqlite";
+
+    [GlobalSetup]
+    public async Task SetupAsync()
+    {
+        m_DataDir = Path.Combine(Path.GetTempPath(), "quillnest-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(m_DataDir);
+        var embedded = ServerOptions.ForEmbedded(m_DataDir);
+        var postgres = Environment.GetEnvironmentVariable("QUILLNEST_BENCH_POSTGRES");
+        if (Store == "postgres" && string.IsNullOrEmpty(postgres))
+            throw new InvalidOperationException("Set QUILLNEST_BENCH_POSTGRES to benchmark the PostgreSQL store.");
+        m_Server = await QuillnestServer.StartAsync(new ServerOptions
+        {
+            DataDir = m_DataDir,
+            PostgresConnection = Store == "postgres" ? postgres : null,
+            Tokens = embedded.Tokens,
+            Providers = embedded.Providers,
+            RateLimit = new RateLimitSettings { Burst = 1_000_000, PerSecond = 1_000_000 },
+        });
+        m_Http = new HttpClient { BaseAddress = m_Server.Address };
+        var session = await PostAsync("/auth/signUp", "{}");
+        m_Uid = session["uid"]!.GetValue<string>();
+        m_Http.DefaultRequestHeaders.Authorization = new AuthenticationHeaderValue("Bearer", session["idToken"]!.GetValue<string>());
+        await UserGetAll();
+    }
+
+    [GlobalCleanup]
+    public async Task CleanupAsync()
+    {
+        m_Http.Dispose();
+        await m_Server.DisposeAsync();
+        Directory.Delete(m_DataDir, recursive: true);
+    }
+
+    [Benchmark(Baseline = true)]
+    public async Task<string> BareEndpoint() => await m_Http.GetStringAsync("/health");
+
+    [Benchmark]
+    public async Task<long> UserGetAll()
+    {
+        var user = await CallAsync("user", Request(1, dt: null));
+        return m_Dt = user["DT"]!.GetValue<long>();
+    }
+
+    [Benchmark]
+    public async Task<long> StateChange()
+    {
+        var request = Request(0, m_Dt);
+        request["MAIL"] = new JsonObject();
+        var answer = await CallAsync("onUpdateUserData", request);
+        return m_Dt = answer["DT"]?.GetValue<long>() ?? throw new InvalidOperationException(answer.ToJsonString());
+    }
+
+    private JsonObject Request(int apiType, long? dt)
+    {
+        var node = new JsonObject
+        {
+            ["UUID"] = m_Uid,
+            ["LOCAL_DT"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(),
+            ["API_TYPE"] = apiType,
+            ["SERVER_VERSION"] = 1,
+        };
+        if (dt is { } stamp)
+            node["DT"] = stamp.ToString();
+        return node;
+    }
+
+    private async Task<JsonObject> CallAsync(string function, JsonObject request)
+    {
+        var envelope = await PostAsync("/" + function, new JsonObject { ["data"] = request.ToJsonString() }.ToJsonString());
+        return (JsonObject)JsonNode.Parse(envelope["result"]!.GetValue<string>())!;
+    }
+
+    private async Task<JsonObject> PostAsync(string path, string body)
+    {
+        using var response = await m_Http.PostAsync(path, new StringContent(body, Encoding.UTF8, "application/json"));
+        response.EnsureSuccessStatusCode();
+        return (JsonObject)JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
+    }
+
+    private sealed class P99Column : IColumn
+    {
+        public string Id => "P99";
+        public string ColumnName => "P99";
+        public bool AlwaysShow => true;
+        public ColumnCategory Category => ColumnCategory.Statistics;
+        public int PriorityInCategory => 10;
+        public bool IsNumeric => true;
+        public UnitType UnitType => UnitType.Time;
+        public string Legend => "99th percentile of the call's latency";
+        public bool IsAvailable(Summary summary) => true;
+        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
+            GetValue(summary, benchmarkCase, SummaryStyle.Default);
+
+        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
+        {
+            if (summary[benchmarkCase]?.ResultStatistics is not { } statistics)
+                return "-";
+            var nanoseconds = statistics.Percentiles.Percentile(99);
+            return (nanoseconds / 1000).ToString("N1", System.Globalization.CultureInfo.InvariantCulture) + " μs";
+        }
+    }
+}
