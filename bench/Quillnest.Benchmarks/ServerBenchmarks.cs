@@ -1,11 +1,10 @@
+using System.Diagnostics;
 using System.Net.Http.Headers;
 using System.Text;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Reports;
-using BenchmarkDotNet.Running;
 using Quillnest.Server.Hosting;
 
 namespace Quillnest.Benchmarks;
@@ -14,7 +13,8 @@ namespace Quillnest.Benchmarks;
 /// One service instance on loopback: a bare endpoint next to "user" get-all and a state-changing call
 /// (onUpdateUserData, which stamps a new "DT" and writes an idempotency record), per store.
 /// PostgreSQL runs when QUILLNEST_BENCH_POSTGRES holds a connection string (its tables are created).
-/// Op/s is calls per second of one sequential client; the P99 column is the 99th percentile latency.
+/// Op/s is calls per second of one sequential client. Every call's own latency is recorded and its
+/// percentiles printed at cleanup ("// latency ..."), since the summary's statistics are per iteration.
 /// </summary>
 [Config(typeof(Config))]
 public class ServerBenchmarks
@@ -23,7 +23,7 @@ public class ServerBenchmarks
     {
         public Config()
         {
-            AddColumn(StatisticColumn.OperationsPerSecond, StatisticColumn.P95, new P99Column());
+            AddColumn(StatisticColumn.OperationsPerSecond);
             AddLogicalGroupRules(BenchmarkLogicalGroupRule.ByParams);
             WithOrderer(new BenchmarkDotNet.Order.DefaultOrderer(BenchmarkDotNet.Order.SummaryOrderPolicy.Declared));
         }
@@ -34,6 +34,8 @@ public class ServerBenchmarks
     private string m_DataDir = null!;
     private string m_Uid = "";
     private long m_Dt;
+    private readonly List<TimeSpan> m_Latencies = [];
+    private string m_Measured = "";
 
     [Params("sqlite", "postgres")]
     public string Store { get; set; } = "sqlite";
@@ -65,28 +67,50 @@ public class ServerBenchmarks
     [GlobalCleanup]
     public async Task CleanupAsync()
     {
+        if (m_Latencies.Count > 0)
+        {
+            var sorted = m_Latencies.Order().ToList();
+            TimeSpan At(double q) => sorted[Math.Min(sorted.Count - 1, (int)(q * sorted.Count))];
+            Console.WriteLine($"// latency {m_Measured} [{Store}]: {sorted.Count} calls, p50 {At(0.50).TotalMicroseconds:F0} us, p99 {At(0.99).TotalMicroseconds:F0} us");
+        }
         m_Http.Dispose();
         await m_Server.DisposeAsync();
         Directory.Delete(m_DataDir, recursive: true);
     }
 
     [Benchmark(Baseline = true)]
-    public async Task<string> BareEndpoint() => await m_Http.GetStringAsync("/health");
+    public async Task<string> BareEndpoint()
+    {
+        var start = Stopwatch.GetTimestamp();
+        var text = await m_Http.GetStringAsync("/health");
+        Record(nameof(BareEndpoint), start);
+        return text;
+    }
 
     [Benchmark]
     public async Task<long> UserGetAll()
     {
+        var start = Stopwatch.GetTimestamp();
         var user = await CallAsync("user", Request(1, dt: null));
+        Record(nameof(UserGetAll), start);
         return m_Dt = user["DT"]!.GetValue<long>();
     }
 
     [Benchmark]
     public async Task<long> StateChange()
     {
+        var start = Stopwatch.GetTimestamp();
         var request = Request(0, m_Dt);
         request["MAIL"] = new JsonObject();
         var answer = await CallAsync("onUpdateUserData", request);
+        Record(nameof(StateChange), start);
         return m_Dt = answer["DT"]?.GetValue<long>() ?? throw new InvalidOperationException(answer.ToJsonString());
+    }
+
+    private void Record(string method, long start)
+    {
+        m_Measured = method;
+        m_Latencies.Add(Stopwatch.GetElapsedTime(start));
     }
 
     private JsonObject Request(int apiType, long? dt)
@@ -114,30 +138,5 @@ public class ServerBenchmarks
         using var response = await m_Http.PostAsync(path, new StringContent(body, Encoding.UTF8, "application/json"));
         response.EnsureSuccessStatusCode();
         return (JsonObject)JsonNode.Parse(await response.Content.ReadAsStringAsync())!;
-    }
-
-    private sealed class P99Column : IColumn
-    {
-        public string Id => "P99";
-        public string ColumnName => "P99";
-        public bool AlwaysShow => true;
-        public ColumnCategory Category => ColumnCategory.Statistics;
-        public int PriorityInCategory => 10;
-        public bool IsNumeric => true;
-        public UnitType UnitType => UnitType.Time;
-        public string Legend => "99th percentile of the call's latency";
-        public bool IsAvailable(Summary summary) => true;
-        public bool IsDefault(Summary summary, BenchmarkCase benchmarkCase) => false;
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase) =>
-            GetValue(summary, benchmarkCase, SummaryStyle.Default);
-
-        public string GetValue(Summary summary, BenchmarkCase benchmarkCase, SummaryStyle style)
-        {
-            if (summary[benchmarkCase]?.ResultStatistics is not { } statistics)
-                return "-";
-            var nanoseconds = statistics.Percentiles.Percentile(99);
-            return (nanoseconds / 1000).ToString("N1", System.Globalization.CultureInfo.InvariantCulture) + " μs";
-        }
     }
 }

@@ -31,8 +31,8 @@ public static class JwtCodec
         byte[] signature;
         try
         {
-            header = JsonNode.Parse(Base64Url.DecodeFromChars(parts[0])) as JsonObject;
-            claims = JsonNode.Parse(Base64Url.DecodeFromChars(parts[1])) as JsonObject;
+            header = JsonNode.Parse(Base64Url.DecodeFromChars(parts[0]), documentOptions: Protocol.JsonParsing.Strict) as JsonObject;
+            claims = JsonNode.Parse(Base64Url.DecodeFromChars(parts[1]), documentOptions: Protocol.JsonParsing.Strict) as JsonObject;
             signature = Base64Url.DecodeFromChars(parts[2]);
         }
         catch (Exception e) when (e is FormatException or JsonException)

@@ -39,7 +39,7 @@ public sealed class GameRequest
         JsonObject? body;
         try
         {
-            body = JsonNode.Parse(text) as JsonObject;
+            body = JsonNode.Parse(text, documentOptions: JsonParsing.Strict) as JsonObject;
         }
         catch (JsonException)
         {

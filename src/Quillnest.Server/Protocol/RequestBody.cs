@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -14,26 +15,31 @@ public static class RequestBody
     {
         if (request.ContentLength > MaxBytes)
             return (ReadStatus.TooLarge, null);
-        var buffer = new byte[MaxBytes + 1];
-        var length = 0;
-        while (length < buffer.Length)
-        {
-            var read = await request.Body.ReadAsync(buffer.AsMemory(length), ct);
-            if (read == 0)
-                break;
-            length += read;
-        }
-        if (length > MaxBytes)
-            return (ReadStatus.TooLarge, null);
+        var buffer = ArrayPool<byte>.Shared.Rent(MaxBytes + 1);
         try
         {
-            return JsonNode.Parse(buffer.AsSpan(0, length)) is JsonObject body
+            var length = 0;
+            while (length <= MaxBytes)
+            {
+                var read = await request.Body.ReadAsync(buffer.AsMemory(length, MaxBytes + 1 - length), ct);
+                if (read == 0)
+                    break;
+                length += read;
+            }
+            if (length > MaxBytes)
+                return (ReadStatus.TooLarge, null);
+            // Parsing copies what it keeps, so the pooled buffer can go back afterwards.
+            return JsonNode.Parse(buffer.AsSpan(0, length), documentOptions: JsonParsing.Strict) is JsonObject body
                 ? (ReadStatus.Ok, body)
                 : (ReadStatus.NotJson, null);
         }
         catch (JsonException)
         {
             return (ReadStatus.NotJson, null);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 }

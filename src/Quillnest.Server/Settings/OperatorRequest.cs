@@ -21,7 +21,7 @@ internal static class OperatorRequest
     {
         try
         {
-            return JsonNode.Parse(text) as JsonObject;
+            return JsonNode.Parse(text, documentOptions: JsonParsing.Strict) as JsonObject;
         }
         catch (JsonException)
         {

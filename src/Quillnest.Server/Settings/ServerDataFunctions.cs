@@ -61,7 +61,7 @@ public sealed class UploadServerDataFunction(IPlayerStore store, OperatorCredent
     {
         try
         {
-            return JsonNode.Parse(text) is not null;
+            return JsonNode.Parse(text, documentOptions: JsonParsing.Strict) is not null;
         }
         catch (System.Text.Json.JsonException)
         {

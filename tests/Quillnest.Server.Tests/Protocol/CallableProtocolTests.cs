@@ -97,6 +97,8 @@ public sealed class CallableProtocolTests : IAsyncLifetime
         { "mail", """{"data":"{\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":1,\"DT\":\"{dt}\"}"}""", "", 1001 },
         { "onUpdateUserData", """{"data":"{\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":0,\"DT\":\"{dt}\",\"MAIL\":{\"1\":5}}"}""", "", 1000 },
         { "onUpdateActiveDT", """{"data":"{\"UUID\":\"{uid}\"}"}""", "", 1000 },
+        { "user", """{"data":"{}","data":"{}"}""", "INVALID_ARGUMENT", 0 },
+        { "user", """{"data":"{\"UUID\":\"x\",\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":1}"}""", "", 1000 },
         { "user", "{\"data\":\"" + new string('x', 70_000) + "\"}", "", 1002 },
     };
 
