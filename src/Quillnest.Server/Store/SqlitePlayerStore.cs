@@ -66,7 +66,9 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     public override ValueTask DisposeAsync()
     {
         m_Writer.Dispose();
-        SqliteConnection.ClearAllPools();
+        // Pooled connections keep the file open; release this file's only.
+        using var connection = new SqliteConnection(m_ConnectionString);
+        SqliteConnection.ClearPool(connection);
         return ValueTask.CompletedTask;
     }
 }

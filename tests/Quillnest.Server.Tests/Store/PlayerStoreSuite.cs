@@ -17,7 +17,7 @@ public abstract class PlayerStoreSuite : IAsyncLifetime
         await Store.MigrateAsync(); // a restart finds the schema current
     }
 
-    public async Task DisposeAsync() => await Store.DisposeAsync();
+    public virtual async Task DisposeAsync() => await Store.DisposeAsync();
 
     private static int s_Next;
 
@@ -140,11 +140,18 @@ public abstract class PlayerStoreSuite : IAsyncLifetime
 
 public sealed class SqlitePlayerStoreTests : PlayerStoreSuite
 {
+    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "quillnest-store-" + Guid.NewGuid().ToString("N"));
+
     protected override Task<IPlayerStore> CreateStoreAsync()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "quillnest-store-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return Task.FromResult<IPlayerStore>(new SqlitePlayerStore(Path.Combine(dir, "store.db")));
+        Directory.CreateDirectory(m_Dir);
+        return Task.FromResult<IPlayerStore>(new SqlitePlayerStore(Path.Combine(m_Dir, "store.db")));
+    }
+
+    public override async Task DisposeAsync()
+    {
+        await base.DisposeAsync();
+        Directory.Delete(m_Dir, recursive: true);
     }
 }
 

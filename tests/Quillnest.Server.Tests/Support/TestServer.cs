@@ -55,7 +55,6 @@ public sealed class TestServer : IAsyncDisposable
     {
         Http.Dispose();
         await m_Server.DisposeAsync();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try
         {
             Directory.Delete(m_DataDir, recursive: true);
