@@ -173,16 +173,27 @@ public sealed class TokenTests : IAsyncLifetime
         var client = await server.NewClient().SignUpAsync();
         var other = await server.NewClient().SignUpAsync();
 
-        var replies = new List<GameClient.Reply>();
-        for (var i = 0; i < 5; i++)
-            replies.Add(await client.CallAsync("user", client.Request(1)));
+        var limited = await FirstRefusalAsync(() => client.CallAsync("user", client.Request(1)));
 
-        var limited = replies.Last();
-        Assert.Equal(HttpStatusCode.TooManyRequests, limited.Status);
         Assert.Equal("RESOURCE_EXHAUSTED", limited.ErrorStatus);
         Assert.True(limited.Response.Headers.RetryAfter?.Delta >= TimeSpan.FromSeconds(1));
         // Buckets are per account: another player is not slowed down.
         Assert.Equal(HttpStatusCode.OK, (await other.CallAsync("user", other.Request(1))).Status);
+        // Before sign-in the caller's address has a bucket of its own.
+        var anonymous = server.NewClient();
+        await FirstRefusalAsync(() => anonymous.CallRawAsync("onGetServerData", """{"data":""}"""));
+    }
+
+    // Calls until the limiter refuses; a bucket of three refilling once a second must refuse well within ten.
+    private static async Task<GameClient.Reply> FirstRefusalAsync(Func<Task<GameClient.Reply>> call)
+    {
+        for (var i = 0; i < 10; i++)
+        {
+            var reply = await call();
+            if (reply.Status == HttpStatusCode.TooManyRequests)
+                return reply;
+        }
+        throw new Xunit.Sdk.XunitException("The limiter never refused a call.");
     }
 
     private static string Envelope(JsonObject request) => new JsonObject { ["data"] = request.ToJsonString() }.ToJsonString();

@@ -4,14 +4,17 @@ using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Players;
 
-public sealed class ChangeStampTests : IAsyncLifetime
+/// <summary>The change stamp over HTTP, on each store: both must turn concurrent writers into one winner.</summary>
+public abstract class ChangeStampSuite : IAsyncLifetime
 {
     private TestServer m_Server = null!;
     private GameClient m_Client = null!;
 
+    protected abstract Task<string?> PostgresAsync();
+
     public async Task InitializeAsync()
     {
-        m_Server = await TestServer.StartAsync(operations: TestOperations.Register);
+        m_Server = await TestServer.StartAsync(operations: TestOperations.Register, postgres: await PostgresAsync());
         m_Client = await m_Server.NewClient().SignUpAsync();
         await m_Client.GetAllAsync();
     }
@@ -122,4 +125,14 @@ public sealed class ChangeStampTests : IAsyncLifetime
         Assert.Equal(["1"], reply.Result!["MAIL"]!.AsObject().Select(p => p.Key));
         Assert.Equal(["2", "3"], (await m_Client.GetAllAsync())["MAIL"]!.AsObject().Select(p => p.Key));
     }
+}
+
+public sealed class SqliteChangeStampTests : ChangeStampSuite
+{
+    protected override Task<string?> PostgresAsync() => Task.FromResult<string?>(null);
+}
+
+public sealed class PostgresChangeStampTests(PostgresCluster cluster) : ChangeStampSuite, IClassFixture<PostgresCluster>
+{
+    protected override async Task<string?> PostgresAsync() => await cluster.NewSchemaAsync();
 }

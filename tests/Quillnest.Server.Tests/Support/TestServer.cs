@@ -29,7 +29,8 @@ public sealed class TestServer : IAsyncDisposable
         RateLimitSettings? rateLimit = null,
         TimeProvider? time = null,
         Action<GameOperationTable>? operations = null,
-        string? contentDir = null)
+        string? contentDir = null,
+        string? postgres = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "quillnest-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -38,6 +39,7 @@ public sealed class TestServer : IAsyncDisposable
         {
             DataDir = dataDir,
             ContentDir = contentDir,
+            PostgresConnection = postgres,
             Tokens = new TokenSettings { SigningKey = embedded.Tokens.SigningKey },
             Providers = embedded.Providers,
             StandInProviders = true,
