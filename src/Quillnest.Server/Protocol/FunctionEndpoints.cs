@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Quillnest.Server.Store;
 
 namespace Quillnest.Server.Protocol;
@@ -7,13 +8,14 @@ public static class FunctionEndpoints
 {
     public static IEndpointRouteBuilder MapCallableFunctions(this IEndpointRouteBuilder app)
     {
-        app.MapPost("/{function}", HandleAsync);
+        var functions = app.ServiceProvider.GetServices<ICallableFunction>().ToFrozenDictionary(f => f.Name, StringComparer.Ordinal);
+        var log = app.ServiceProvider.GetRequiredService<ILoggerFactory>().CreateLogger("Quillnest.Functions");
+        app.MapPost("/{function}", (string function, HttpContext http) => HandleAsync(functions.GetValueOrDefault(function), function, http, log));
         return app;
     }
 
-    private static async Task HandleAsync(string function, HttpContext http, IEnumerable<ICallableFunction> functions, ILoggerFactory logs)
+    private static async Task HandleAsync(ICallableFunction? target, string function, HttpContext http, ILogger log)
     {
-        var target = functions.FirstOrDefault(f => f.Name == function);
         if (target is null)
         {
             await CallableResponses.WriteErrorAsync(http, CallableStatus.NotFound, $"No function named '{function}'.");
@@ -41,7 +43,7 @@ public static class FunctionEndpoints
         }
         catch (Exception e) when (!http.RequestAborted.IsCancellationRequested)
         {
-            logs.CreateLogger("Quillnest.Functions").LogError(e, "Function {Function} failed", function);
+            log.LogError(e, "Function {Function} failed", function);
             outcome = CallOutcome.Fail(CallableStatus.Internal, "Internal error.");
         }
         await CallableResponses.WriteAsync(http, outcome);
