@@ -9,7 +9,7 @@ public interface IContentCatalog
     Task<JsonNode?> GetTableAsync(int version, string tableName);
 }
 
-public static class TableNames
+public static class TableNameRule
 {
     /// <summary>Table names become file and setting keys, so only plain names pass.</summary>
     public static bool IsValid(string name) =>
