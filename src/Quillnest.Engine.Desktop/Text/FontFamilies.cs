@@ -1,0 +1,37 @@
+namespace Quillnest.Engine.Desktop;
+
+/// <summary>The font files the game ships and the fallback order each language draws with.</summary>
+public static class FontFamilies
+{
+    public const string Latin = "Latin";
+    public const string Korean = "Korean";
+    public const string Thai = "Thai";
+
+    /// <summary>Regular and bold file of each family, inside the fonts folder.</summary>
+    public static readonly IReadOnlyDictionary<string, (string Regular, string Bold)> Files = new Dictionary<string, (string, string)>
+    {
+        [Latin] = ("Lato-Regular.ttf", "Lato-Bold.ttf"),
+        [Korean] = ("NanumSquareR.ttf", "NanumSquareB.ttf"),
+        [Thai] = ("Garuda.ttf", "Garuda-Bold.ttf"),
+    };
+
+    /// <summary>
+    /// The family a font name leads with: a language code ("ko"), a language name ("Korean") or a family
+    /// name; none for names that mean "the current language" or are unknown.
+    /// </summary>
+    public static string? LeadFamily(string fontName) => fontName.ToLowerInvariant() switch
+    {
+        "ko" or "korean" => Korean,
+        "th" or "thai" => Thai,
+        "en" or "de" or "pt" or "es" or "fr" or "english" or "german" or "portuguese" or "spanish" or "french" or "latin" => Latin,
+        _ => null,
+    };
+
+    /// <summary>Every family, the lead first: glyphs missing from one font come from the next.</summary>
+    public static IReadOnlyList<string> Chain(string lead) => lead switch
+    {
+        Korean => [Korean, Latin, Thai],
+        Thai => [Thai, Latin, Korean],
+        _ => [Latin, Korean, Thai],
+    };
+}
