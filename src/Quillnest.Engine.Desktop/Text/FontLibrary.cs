@@ -11,12 +11,46 @@ public sealed class FontLibrary : IDisposable
     // Glyphs are rasterised at twice the nominal size: the window scales the 720x1280 design screen,
     // and metrics stay those of the nominal size either way.
     const float ResolutionFactor = 2f;
+    const int AtlasSize = 2048;
 
     readonly Dictionary<string, (byte[] Regular, byte[] Bold)> m_Data;
     readonly Dictionary<(string Lead, bool Bold), FontSystem> m_Systems = [];
     string m_Language = "en";
 
-    FontLibrary(Dictionary<string, (byte[], byte[])> data) => m_Data = data;
+    // Every family and weight packs its glyphs into one shared page, so a line mixing bold, regular,
+    // Korean and Thai text still draws in one batch.
+    readonly FontAtlas m_SharedAtlas = new(AtlasSize, AtlasSize, 256, null);
+
+    // A few white pixels on the shared page let underlines and strike-throughs join the glyphs' batch.
+    readonly Microsoft.Xna.Framework.Point m_WhiteSpot;
+    Microsoft.Xna.Framework.Graphics.Texture2D? m_WhitePainted;
+
+    FontLibrary(Dictionary<string, (byte[], byte[])> data)
+    {
+        m_Data = data;
+        int x = 0, y = 0;
+        m_SharedAtlas.AddRect(4, 4, ref x, ref y);
+        m_WhiteSpot = new(x, y);
+    }
+
+    /// <summary>
+    /// The glyph page and the texture coordinate of a white pixel on it, once the page exists; lines
+    /// drawn with it batch with the text around them.
+    /// </summary>
+    internal bool TryGetWhite(out Microsoft.Xna.Framework.Graphics.Texture2D texture, out Microsoft.Xna.Framework.Vector2 uv)
+    {
+        texture = m_SharedAtlas.Texture;
+        uv = new((m_WhiteSpot.X + 2f) / AtlasSize, (m_WhiteSpot.Y + 2f) / AtlasSize);
+        if (texture is null) return false;
+        if (!ReferenceEquals(texture, m_WhitePainted))
+        {
+            var white = new Microsoft.Xna.Framework.Color[16];
+            Array.Fill(white, Microsoft.Xna.Framework.Color.White);
+            texture.SetData(0, new Microsoft.Xna.Framework.Rectangle(m_WhiteSpot.X, m_WhiteSpot.Y, 4, 4), white, 0, 16);
+            m_WhitePainted = texture;
+        }
+        return true;
+    }
 
     /// <summary>Loads every family's files; fails with the missing file's name when one is absent.</summary>
     public static FontLibrary Load(string folder)
@@ -53,9 +87,10 @@ public sealed class FontLibrary : IDisposable
                 KernelWidth = 1,
                 KernelHeight = 1,
                 PremultiplyAlpha = false,
-                TextureWidth = 2048,
-                TextureHeight = 2048,
+                TextureWidth = AtlasSize,
+                TextureHeight = AtlasSize,
             });
+            system.SetFontAtlas(m_SharedAtlas);
             foreach (var family in FontFamilies.Chain(lead))
                 system.AddFont(bold ? m_Data[family].Bold : m_Data[family].Regular);
             m_Systems[(lead, bold)] = system;

@@ -45,17 +45,19 @@ internal sealed class TextRunDrawer(QuadBatcher batcher, FontLibrary fonts) : IF
 
     void Line(Texture2D white, float width, float y, float thickness)
     {
-        var tl = Vertex(0, y - thickness * 0.5f, 0, 0);
-        var tr = Vertex(width, y - thickness * 0.5f, 1, 0);
-        var bl = Vertex(0, y + thickness * 0.5f, 0, 1);
-        var br = Vertex(width, y + thickness * 0.5f, 1, 1);
+        var uv = new XnaVector2(0.5f, 0.5f);
+        if (fonts.TryGetWhite(out var page, out var spot)) { white = page; uv = spot; }
+        var tl = Vertex(0, y - thickness * 0.5f, uv);
+        var tr = Vertex(width, y - thickness * 0.5f, uv);
+        var bl = Vertex(0, y + thickness * 0.5f, uv);
+        var br = Vertex(width, y + thickness * 0.5f, uv);
         batcher.Add(white, bl, tl, tr, br);
     }
 
-    VertexPositionColorTexture Vertex(float x, float y, float u, float v)
+    VertexPositionColorTexture Vertex(float x, float y, XnaVector2 uv)
     {
         var p = Vector2.Transform(new Vector2(x, y), m_ToScreen);
-        return new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(p.X, p.Y, 0), m_Color, new XnaVector2(u, v));
+        return new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(p.X, p.Y, 0), m_Color, uv);
     }
 
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
