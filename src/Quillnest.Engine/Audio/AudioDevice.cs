@@ -25,6 +25,9 @@ public interface IAudioVoice : IDisposable
     void Pause();
     void Resume();
     void Stop();
+
+    /// <summary>Moves playback to <paramref name="seconds"/> into the clip; devices that cannot seek ignore it.</summary>
+    void Seek(float seconds) { }
 }
 
 /// <summary>
@@ -61,6 +64,7 @@ public sealed class SilentAudioDevice : IAudioDevice
         public void Pause() { if (IsPlaying) IsPaused = true; }
         public void Resume() => IsPaused = false;
         public void Stop() { IsPlaying = false; IsPaused = false; Position = 0; }
+        public void Seek(float seconds) => Position = Math.Clamp(seconds, 0, clip.Length);
         public void Dispose() { Stop(); device.m_Voices.Remove(this); }
 
         public void Advance(float dt)

@@ -11,6 +11,10 @@ public sealed class DrawListBuilder
     readonly List<WidgetEntry> m_Widgets = [];
     readonly Stack<Frame> m_Stack = new();
     readonly WidgetOrder m_Order = new();
+    // Sorting through an IComparer makes a delegate per call; one made here keeps a warm build allocation-free.
+    readonly Comparison<WidgetEntry> m_CompareWidgets;
+
+    public DrawListBuilder() => m_CompareWidgets = m_Order.Compare;
 
     public void Build(Scene scene, DrawList list)
     {
@@ -40,7 +44,7 @@ public sealed class DrawListBuilder
             else p.ClipIndex = -1;
             m_Panels[i] = p;
         }
-        m_Widgets.Sort(m_Order);
+        m_Widgets.Sort(m_CompareWidgets);
 
         for (int i = 0; i < m_Widgets.Count; i++)
         {

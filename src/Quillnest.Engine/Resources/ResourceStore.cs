@@ -1,0 +1,89 @@
+namespace Quillnest.Engine;
+
+/// <summary>
+/// The one door to resource files: asks its sources in order and reads the first that has the file.
+/// Paths are given without extension; the asset type picks it: <see cref="TextAsset"/> and string from
+/// .json, .txt or .bytes; <see cref="Texture"/> from .png; <see cref="SpriteAtlas"/> from .asset;
+/// <see cref="AudioClip"/> from .wav, else .ogg; <see cref="ObjectTemplate"/> from .json. A missing or
+/// unreadable file answers none and never throws. Loaded assets are kept by (type, path) until
+/// <see cref="UnloadUnused"/>. Main thread only.
+/// </summary>
+public sealed class ResourceStore
+{
+    readonly List<IResourceSource> m_Sources;
+    readonly Dictionary<(Type, string), object> m_Cache = [];
+
+    public ResourceStore(params IEnumerable<IResourceSource> sources)
+    {
+        m_Sources = [.. sources];
+    }
+
+    /// <summary>A store over one folder on disk.</summary>
+    public static ResourceStore ForFolder(string root) => new(new FolderResourceSource(root));
+
+    public IReadOnlyList<IResourceSource> Sources => m_Sources;
+
+    /// <summary>Adds a source; one added first is asked before the others (downloaded content over built-in).</summary>
+    public void AddSource(IResourceSource source, bool first = false)
+    {
+        if (first) m_Sources.Insert(0, source);
+        else m_Sources.Add(source);
+        m_Cache.Clear();
+    }
+
+    /// <summary>The asset of type T at <paramref name="path"/> (without extension), or none.</summary>
+    public T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
+
+    /// <summary>The asset of that type at <paramref name="path"/> (without extension), or none.</summary>
+    public object? Load(Type type, string path)
+    {
+        if (!ResourcePath.IsSafe(path)) return null;
+        var key = (type, path);
+        if (m_Cache.TryGetValue(key, out var cached)) return cached;
+        if (!AssetReaders.TryGet(type, out var reader))
+        {
+            EngineLog.Error($"resources: no reader for {type.Name} ('{path}')");
+            return null;
+        }
+        foreach (var ext in reader.Extensions)
+        {
+            var file = path + ext;
+            if (OpenFirst(file) is not { } stream) continue;
+            object? asset;
+            try
+            {
+                using (stream) asset = reader.Read(this, path, file, stream);
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or FormatException or System.Text.Json.JsonException)
+            {
+                EngineLog.Error($"resources: cannot read '{file}': {e.Message}");
+                asset = null;
+            }
+            if (asset is null) return null;
+            m_Cache[key] = asset;
+            return asset;
+        }
+        return null;
+    }
+
+    /// <summary>The text of a .json, .txt or .bytes file, or none.</summary>
+    public string? LoadText(string path) => Load<TextAsset>(path)?.Text;
+
+    /// <summary>Whether any source has the file (a path with its extension).</summary>
+    public bool FileExists(string file) => ResourcePath.IsSafe(file) && m_Sources.Any(s => s.Exists(file));
+
+    /// <summary>Opens a file (a path with its extension) from the first source that has it.</summary>
+    public Stream? OpenFirst(string file)
+    {
+        if (!ResourcePath.IsSafe(file)) return null;
+        foreach (var source in m_Sources)
+            if (source.Open(file) is { } stream) return stream;
+        return null;
+    }
+
+    /// <summary>Every file under a folder across all sources, once each.</summary>
+    public IEnumerable<string> List(string folder) => m_Sources.SelectMany(s => s.List(folder)).Distinct().Order(StringComparer.Ordinal);
+
+    /// <summary>Forgets every cached asset; the next load reads the file again.</summary>
+    public void UnloadUnused() => m_Cache.Clear();
+}

@@ -1,0 +1,31 @@
+using System.Text.Json;
+
+namespace Quillnest.Engine;
+
+/// <summary>
+/// Reads an atlas description ("&lt;path&gt;.asset", JSON): the page texture's resource path ("texture",
+/// by default the atlas's own path, so the page PNG sits next to it) and its sprites with pixel rectangles
+/// (origin top-left) and nine-slice borders.
+/// </summary>
+internal static class SpriteAtlasReader
+{
+    sealed record SpriteEntry(string Name, int X, int Y, int Width, int Height, int Left, int Right, int Top, int Bottom);
+
+    sealed record AtlasEntry(string? Texture, List<SpriteEntry>? Sprites);
+
+    static readonly JsonSerializerOptions s_Options = new() { PropertyNameCaseInsensitive = true };
+
+    public static SpriteAtlas? Read(ResourceStore store, string path, string file, Stream stream)
+    {
+        var entry = JsonSerializer.Deserialize<AtlasEntry>(stream, s_Options);
+        if (entry is null) return null;
+        var texturePath = entry.Texture ?? path;
+        if (store.Load<Texture>(texturePath) is not { } page)
+        {
+            EngineLog.Error($"resources: '{file}': page texture '{texturePath}' not found");
+            return null;
+        }
+        var sprites = (entry.Sprites ?? []).Select(s => new SpriteData(s.Name, s.X, s.Y, s.Width, s.Height, s.Left, s.Right, s.Top, s.Bottom));
+        return new SpriteAtlas(AssetReaders.NameOf(path), page, sprites);
+    }
+}

@@ -1,0 +1,65 @@
+using System.Reflection;
+
+namespace Quillnest.Engine;
+
+/// <summary>
+/// Finds component types by simple name ("UIPanel") or full name across the loaded assemblies, the game's
+/// included. Answers are cached; an unknown or ambiguous name is an error that says which.
+/// </summary>
+public static class ComponentTypes
+{
+    static readonly Dictionary<string, (Type? Type, string Error)> s_Cache = new(StringComparer.Ordinal);
+    static readonly Lock s_Lock = new();
+
+    static ComponentTypes()
+    {
+        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (s_Lock) s_Cache.Clear(); };
+    }
+
+    /// <summary>
+    /// Makes sure an assembly's components can be found even if nothing of it has been loaded yet
+    /// (a test that checks the game's templates before touching any game type).
+    /// </summary>
+    public static void Include(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        lock (s_Lock) s_Cache.Clear(); // the assembly is loaded now; earlier misses may resolve
+    }
+
+    public static bool TryResolve(string name, out Type? type, out string error)
+    {
+        lock (s_Lock)
+        {
+            if (!s_Cache.TryGetValue(name, out var hit)) s_Cache[name] = hit = Search(name);
+            (type, error) = hit;
+            return type is not null;
+        }
+    }
+
+    static (Type?, string) Search(string name)
+    {
+        var matches = new List<Type>();
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly.IsDynamic) continue;
+            foreach (var t in LoadableTypes(assembly))
+            {
+                if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t)) continue;
+                if (t.FullName == name) return (t, "");
+                if (t.Name == name) matches.Add(t);
+            }
+        }
+        return matches.Count switch
+        {
+            1 => (matches[0], ""),
+            0 => (null, $"unknown component type '{name}'"),
+            _ => (null, $"ambiguous component type '{name}': {string.Join(", ", matches.Select(m => m.FullName).Order(StringComparer.Ordinal))}"),
+        };
+    }
+
+    static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try { return assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Reflection;
+
+namespace Quillnest.Engine;
+
+/// <summary>
+/// Builds every template of a resources folder in a throwaway scene, without waking anything, and reports
+/// each type, field, binding and handler that does not resolve. Test projects call
+/// <see cref="AssertAllResolve"/> on their own resources folder.
+/// </summary>
+public static class TemplateChecker
+{
+    public const string DefaultFolder = "Prefabs";
+
+    /// <param name="componentAssemblies">Assemblies whose components the templates use (the game's), so they are loaded.</param>
+    public static IReadOnlyList<TemplateError> CheckAll(string resourceRoot, string folder = DefaultFolder, params Assembly[] componentAssemblies)
+    {
+        foreach (var assembly in componentAssemblies) ComponentTypes.Include(assembly);
+        var loader = new TemplateLoader(ResourceStore.ForFolder(resourceRoot));
+        var errors = new List<TemplateError>();
+        foreach (var file in loader.Resources.List(folder))
+        {
+            if (!file.EndsWith(".json", StringComparison.Ordinal)) continue;
+            loader.Check(file[..^5], new Scene(), errors);
+        }
+        // A nested template's problems show up again in every template that uses it.
+        return [.. errors.Distinct()];
+    }
+
+    /// <summary>Throws, listing every problem, when any template under the folder does not resolve.</summary>
+    public static void AssertAllResolve(string resourceRoot, string folder = DefaultFolder, params Assembly[] componentAssemblies)
+    {
+        var errors = CheckAll(resourceRoot, folder, componentAssemblies);
+        if (errors.Count > 0)
+            throw new TemplateCheckException($"{errors.Count} template problem(s):{Environment.NewLine}{string.Join(Environment.NewLine, errors)}", errors);
+    }
+}
+
+public sealed class TemplateCheckException(string message, IReadOnlyList<TemplateError> errors) : Exception(message)
+{
+    public IReadOnlyList<TemplateError> Errors { get; } = errors;
+}

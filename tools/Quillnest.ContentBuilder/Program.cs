@@ -1,0 +1,2 @@
+Console.Error.WriteLine("usage: Quillnest.ContentBuilder --out DIR --version N");
+return 2;
