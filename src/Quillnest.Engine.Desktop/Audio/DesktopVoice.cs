@@ -65,7 +65,7 @@ internal abstract class DesktopVoice(DesktopAudioDevice device, AudioClip clip) 
         Position += dt;
         if (Position < Clip.Length) return;
         if (Loop && Clip.Length > 0) Position %= Clip.Length;
-        else if (!OutputStillPlaying()) Stop();
+        else Stop();
     }
 
     protected abstract void ApplyVolume(float volume);
@@ -74,9 +74,6 @@ internal abstract class DesktopVoice(DesktopAudioDevice device, AudioClip clip) 
     protected abstract void ResumeOutput();
     protected abstract void StopOutput();
     protected abstract void DisposeOutput();
-
-    /// <summary>Whether the sound card still has samples of this voice to play.</summary>
-    protected abstract bool OutputStillPlaying();
 
     /// <summary>Gives a streaming voice the chance to queue more samples.</summary>
     protected virtual void Feed() { }

@@ -31,5 +31,4 @@ internal sealed class EffectVoice : DesktopVoice
     protected override void ResumeOutput() => m_Instance.Resume();
     protected override void StopOutput() => m_Instance.Stop();
     protected override void DisposeOutput() => m_Instance.Dispose();
-    protected override bool OutputStillPlaying() => m_Instance.State == SoundState.Playing;
 }

@@ -5,14 +5,16 @@ namespace Quillnest.Engine.Desktop;
 
 /// <summary>
 /// An Ogg Vorbis clip decoded a little at a time on the main thread and queued to a dynamic sound
-/// instance; a looping voice seeks back to the start when the stream runs out.
+/// instance. Going back to the start (a replay, a loop) opens the clip afresh rather than seeking,
+/// which also serves streams that cannot seek.
 /// </summary>
 internal sealed class MusicVoice : DesktopVoice
 {
     const int QueuedBuffers = 3;
     const int FramesPerBuffer = 4096;
 
-    readonly VorbisReader m_Reader;
+    VorbisReader m_Reader;
+    bool m_AtStart = true;
     readonly DynamicSoundEffectInstance m_Instance;
     readonly float[] m_Samples;
     readonly byte[] m_Pcm;
@@ -32,7 +34,7 @@ internal sealed class MusicVoice : DesktopVoice
     protected override void StartOutput()
     {
         m_Instance.Stop();
-        m_Reader.SeekTo(0);
+        Rewind();
         m_StreamEnded = false;
         Feed();
         m_Instance.Play();
@@ -48,7 +50,14 @@ internal sealed class MusicVoice : DesktopVoice
         m_Reader.Dispose();
     }
 
-    protected override bool OutputStillPlaying() => !m_StreamEnded || m_Instance.PendingBufferCount > 0;
+
+    void Rewind()
+    {
+        if (m_AtStart) return;
+        m_Reader.Dispose();
+        m_Reader = new VorbisReader(Clip.Open(), true);
+        m_AtStart = true;
+    }
 
     protected override void Feed()
     {
@@ -58,10 +67,11 @@ internal sealed class MusicVoice : DesktopVoice
             if (read == 0)
             {
                 if (!Loop) { m_StreamEnded = true; break; }
-                m_Reader.SeekTo(0);
+                Rewind();
                 read = m_Reader.ReadSamples(m_Samples, 0, m_Samples.Length);
                 if (read == 0) { m_StreamEnded = true; break; }
             }
+            m_AtStart = false;
             for (int i = 0; i < read; i++)
             {
                 short v = (short)(Math.Clamp(m_Samples[i], -1f, 1f) * short.MaxValue);
