@@ -75,11 +75,11 @@ public sealed class Scene
                 Routines.StepFixed();
             }
 
-            foreach (var s in m_Systems) Guard(s.EarlyUpdate, s);
+            foreach (var s in m_Systems) Guard(s, late: false);
             m_Update.Run(this, static b => b.Update(), "Update");
             Routines.StepFrame();
             m_Late.Run(this, static b => b.LateUpdate(), "LateUpdate");
-            foreach (var s in m_Systems) Guard(s.LateFrame, s);
+            foreach (var s in m_Systems) Guard(s, late: true);
             FlushDestroyQueue();
         }
         finally { Current = previous; }
@@ -161,9 +161,14 @@ public sealed class Scene
         EngineLog.Error($"{where}: {e}");
     }
 
-    void Guard(Action step, SceneSystem system)
+    // Calls the hook directly: a method group passed as a delegate would allocate every frame.
+    void Guard(SceneSystem system, bool late)
     {
-        try { step(); }
+        try
+        {
+            if (late) system.LateFrame();
+            else system.EarlyUpdate();
+        }
         catch (Exception e) when (!RethrowExceptions) { Report(e, system.GetType().Name); }
     }
 

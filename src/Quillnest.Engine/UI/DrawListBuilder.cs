@@ -11,7 +11,8 @@ public sealed class DrawListBuilder
     readonly List<WidgetEntry> m_Widgets = [];
     readonly Stack<Frame> m_Stack = new();
     readonly WidgetOrder m_Order = new();
-    // Sorting through an IComparer makes a delegate per call; one made here keeps a warm build allocation-free.
+    // Sorting through cached delegates: a method group or an IComparer allocates a new delegate per sort.
+    static readonly Comparison<PanelEntry> s_ComparePanels = PanelEntry.Compare;
     readonly Comparison<WidgetEntry> m_CompareWidgets;
 
     public DrawListBuilder() => m_CompareWidgets = m_Order.Compare;
@@ -33,7 +34,7 @@ public sealed class DrawListBuilder
             p.SortKey = i;
             m_Panels[i] = p;
         }
-        m_Panels.Sort(PanelEntry.Compare);
+        m_Panels.Sort(s_ComparePanels);
         m_Order.EnsureCapacity(m_Panels.Count);
         for (int i = 0; i < m_Panels.Count; i++) m_Order.PanelRank[m_Panels[i].SortKey] = i;
         // Clip indices are assigned in drawing order so the list reads front to back naturally.
@@ -121,7 +122,7 @@ public sealed class DrawListBuilder
 
     readonly record struct WidgetEntry(UIWidget Widget, int Panel, int Depth, int Order, float Alpha);
 
-    sealed class WidgetOrder : IComparer<WidgetEntry>
+    sealed class WidgetOrder
     {
         public int[] PanelRank = new int[16];
 

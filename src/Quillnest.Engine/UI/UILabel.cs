@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Quillnest.Engine;
 
 public enum TextAlignment : byte { Left, Center, Right, Justified }
@@ -14,10 +16,14 @@ public enum LabelOverflow : byte
     ResizeFreely,
 }
 
-/// <summary>Text laid out in the widget's rectangle, with optional colour and style markup.</summary>
-public class UILabel : UIWidget
+/// <summary>
+/// Text laid out in the widget's rectangle, with optional colour and style markup (see <see cref="LabelMarkup"/>).
+/// Lines are stacked from the top, middle or bottom of the rectangle as the pivot says. The layout is kept
+/// and redone only when something it depends on changed.
+/// </summary>
+public partial class UILabel : UIWidget
 {
-    string m_Text = "";
+    [SerializeField] string m_Text = "";
 
     public string Font = "Default";
     public int FontSize = 24;
@@ -37,5 +43,33 @@ public class UILabel : UIWidget
     {
         get => m_Text;
         set => m_Text = value ?? "";
+    }
+
+    /// <summary>The font size the text is printed at (smaller than <see cref="FontSize"/> after shrinking).</summary>
+    public int FinalFontSize { get { Refresh(); return m_FinalSize; } }
+
+    /// <summary>The size of the printed text: its widest line and the height of its lines.</summary>
+    public Vector2 PrintedSize { get { Refresh(); return m_Printed; } }
+
+    /// <summary>The printed text as the player reads it: markup removed, a "\n" at every line break, dropped lines gone.</summary>
+    public string ProcessedText { get { Refresh(); return m_Processed; } }
+
+    /// <summary>The text runs of the layout, in the label's local space.</summary>
+    public IReadOnlyList<TextRun> Runs { get { Refresh(); return m_Runs; } }
+
+    /// <summary>Forces the next draw to lay the text out again (after fonts behind the measurer changed).</summary>
+    public void MarkAsChanged() => m_Key = default;
+
+    public override void PrepareForDraw() => Refresh();
+
+    public override void Fill(ref DrawContext ctx)
+    {
+        for (int i = 0; i < m_Runs.Count; i++)
+            ctx.AddText(m_Runs[i], m_Untinted[i] ? Color.White : Color);
+        for (int i = 0; i < m_Decorations.Count; i++)
+        {
+            var d = m_Decorations[i];
+            ctx.AddQuad(Texture.White, d.Rect, new Rect(0, 0, 1, 1), d.Untinted ? d.Color : d.Color * Color);
+        }
     }
 }

@@ -6,7 +6,7 @@ namespace Quillnest.Engine;
 /// </summary>
 public abstract class UIRect : Behaviour
 {
-    float m_Alpha = 1f;
+    [SerializeField] float m_Alpha = 1f;
 
     public float Alpha
     {

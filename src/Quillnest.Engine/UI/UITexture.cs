@@ -7,4 +7,18 @@ public class UITexture : UIWidget
 
     /// <summary>The part of the texture shown, in texture space (0..1, v down).</summary>
     public Rect UvRect = new(0, 0, 1, 1);
+
+    /// <summary>Sets the widget's size to the shown part of the texture in pixels; nothing without a texture.</summary>
+    public void MakePixelPerfect()
+    {
+        if (Texture is null) return;
+        Width = MathF.Round(Texture.Width * UvRect.Width);
+        Height = MathF.Round(Texture.Height * UvRect.Height);
+    }
+
+    public override void Fill(ref DrawContext ctx)
+    {
+        if (Texture is null) return;
+        ctx.AddQuad(Texture, LocalRect, UvRect, Color);
+    }
 }

@@ -134,8 +134,7 @@ public class RoutineTests
         var host = new HeadlessHost(scene);
         var runner = scene.CreateObject("r").AddComponent<Runner>();
         var errors = new List<string>();
-        EngineLog.SetSink((level, msg) => { if (level == LogLevel.Error) errors.Add(msg); });
-        try
+        using (EngineLog.Capture((level, msg) => { if (level == LogLevel.Error) errors.Add(msg); }))
         {
             IEnumerator Body() { yield return null; throw new InvalidOperationException("boom"); }
             var r = runner.StartRoutine(Body());
@@ -143,6 +142,5 @@ public class RoutineTests
             Assert.True(r.IsDone);
             Assert.Contains(errors, e => e.Contains("boom"));
         }
-        finally { EngineLog.SetSink(null); }
     }
 }
