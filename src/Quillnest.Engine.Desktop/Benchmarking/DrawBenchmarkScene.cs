@@ -20,11 +20,11 @@ public static class DrawBenchmarkScene
             var obj = scene.CreateObject("Sprite", sprites);
             obj.Transform.LocalPosition = new Vector3(random.Next(-340, 340), random.Next(-620, 620), 0);
             obj.Transform.LocalRotation = random.Next(0, 360);
-            var box = obj.AddComponent<GalleryBox>();
-            box.Texture = atlas.Texture;
-            box.Uv = GeneratedAtlas.Uv(atlas.GetSprite(names[i % names.Length])!);
-            box.Size = new Vector2(32, 32);
-            box.Depth = i;
+            var sprite = obj.AddComponent<UISprite>();
+            sprite.Atlas = atlas;
+            sprite.SpriteName = names[i % names.Length];
+            sprite.Size = new Vector2(32, 32);
+            sprite.Depth = i;
         }
 
         var labels = scene.CreateObject("Labels");
@@ -33,11 +33,14 @@ public static class DrawBenchmarkScene
         {
             var obj = scene.CreateObject("Label", labels);
             obj.Transform.LocalPosition = new Vector3(-340, 630 - i * 25, 0);
-            var label = obj.AddComponent<GalleryText>();
+            var label = obj.AddComponent<UILabel>();
             label.Pivot = Pivot.TopLeft;
             label.Size = new Vector2(680, 25);
+            label.Overflow = LabelOverflow.ClampContent;
             var language = GalleryLayout.Languages[i % GalleryLayout.Languages.Length];
-            label.SetPieces(language, 20, GalleryMarkup.Split($"{i:00} " + GalleryTexts.Lines[language], Color.White));
+            label.Font = language;
+            label.FontSize = 20;
+            label.Text = $"{i:00} " + GalleryTexts.Lines[language];
         }
     }
 

@@ -33,9 +33,6 @@ public static class GeneratedAtlas
         ]);
     }
 
-    /// <summary>The texture-space rectangle of a sprite (0..1, v down).</summary>
-    public static Rect Uv(SpriteData s) => new((float)s.X / Size, (float)s.Y / Size, (float)s.Width / Size, (float)s.Height / Size);
-
     static void Fill(byte[] px, int x0, int y0, int w, int h, (byte R, byte G, byte B, byte A) c)
     {
         for (int y = y0; y < y0 + h; y++)

@@ -15,6 +15,7 @@ public sealed class DrawListRenderer : IDisposable
     readonly QuadBatcher m_Batcher;
     readonly GpuTextures m_Textures;
     readonly TextRunDrawer m_Text;
+    readonly FontLibrary m_Fonts;
 
     public DrawListRenderer(GraphicsDevice device, FontLibrary fonts)
     {
@@ -22,6 +23,7 @@ public sealed class DrawListRenderer : IDisposable
         m_Batcher = new QuadBatcher(device);
         m_Textures = new GpuTextures(device);
         m_Text = new TextRunDrawer(m_Batcher, fonts);
+        m_Fonts = fonts;
     }
 
     /// <summary>Draw calls of the last frame drawn.</summary>
@@ -39,7 +41,9 @@ public sealed class DrawListRenderer : IDisposable
 
         float s = viewport.Scale;
         var worldToScreen = new Matrix3x2(s, 0, 0, -s, viewport.ScreenSize.X * 0.5f + offset.X, viewport.ScreenSize.Y * 0.5f + offset.Y);
-        var white = m_Textures.Get(Texture.White)!;
+        // Plain quads sample the white spot of the glyph page once it exists, so they batch with text.
+        bool pageWhite = m_Fonts.TryGetWhite(out var page, out var whiteUv);
+        var white = pageWhite ? page : m_Textures.Get(Texture.White)!;
 
         int currentClip = -2;
         foreach (ref readonly var c in list.Commands)
@@ -52,10 +56,18 @@ public sealed class DrawListRenderer : IDisposable
             var color = ToXna(c.Color);
             if (c.Kind == DrawKind.Text)
             {
-                if (c.Text is not null) m_Text.Draw(c.Text, color, c.TextTransform * worldToScreen, white);
+                if (c.Text is not null) m_Text.Draw(c.Text, color, c.TextTransform * worldToScreen);
                 continue;
             }
-            var texture = c.Texture is null ? white : m_Textures.Get(c.Texture);
+            if (c.Texture is null || ReferenceEquals(c.Texture, Texture.White))
+            {
+                var uv = pageWhite ? new Vector2(whiteUv.X, whiteUv.Y) : new Vector2(0.5f, 0.5f);
+                m_Batcher.Add(white,
+                    Vertex(c.P0, uv, color, worldToScreen), Vertex(c.P1, uv, color, worldToScreen),
+                    Vertex(c.P2, uv, color, worldToScreen), Vertex(c.P3, uv, color, worldToScreen));
+                continue;
+            }
+            var texture = m_Textures.Get(c.Texture);
             if (texture is null) continue;
             m_Batcher.Add(texture,
                 Vertex(c.P0, c.Uv0, color, worldToScreen), Vertex(c.P1, c.Uv1, color, worldToScreen),

@@ -12,7 +12,7 @@ namespace Quillnest.Engine.Desktop;
 /// Draws text runs into the quad batcher: FontStashSharp lays the glyphs out in its own pixel space
 /// (y down, origin at the line's top-left) and every glyph corner is taken through one matrix to the
 /// screen, so labels may be moved, scaled and rotated like any widget. Italic is a slant about the
-/// baseline; underline and strike-through are thin quads across the run's width.
+/// baseline. Underline and strike-through come from the label as quads of their own.
 /// </summary>
 internal sealed class TextRunDrawer(QuadBatcher batcher, FontLibrary fonts) : IFontStashRenderer2
 {
@@ -24,7 +24,7 @@ internal sealed class TextRunDrawer(QuadBatcher batcher, FontLibrary fonts) : IF
     public GraphicsDevice GraphicsDevice => batcher.Device;
 
     /// <param name="localToScreen">The label's local space to screen pixels.</param>
-    public void Draw(TextRun run, XnaColor color, in Matrix3x2 localToScreen, Texture2D white)
+    public void Draw(TextRun run, XnaColor color, in Matrix3x2 localToScreen)
     {
         var font = fonts.GetFont(run.Font, run.Size, run.Style);
         float baseline = run.Size * 0.8f;
@@ -37,27 +37,6 @@ internal sealed class TextRunDrawer(QuadBatcher batcher, FontLibrary fonts) : IF
 
         font.DrawText(this, run.Text, XnaVector2.Zero, XnaColor.White, 0f, XnaVector2.Zero, null, 0f, 0f, 0f,
             TextStyle.None, FontSystemEffect.None, 0);
-
-        float thickness = MathF.Max(1f, run.Size * 0.06f);
-        if ((run.Style & FontStyle.Underline) != 0) Line(white, run.Width, baseline + run.Size * 0.1f, thickness);
-        if ((run.Style & FontStyle.Strikethrough) != 0) Line(white, run.Width, baseline - run.Size * 0.3f, thickness);
-    }
-
-    void Line(Texture2D white, float width, float y, float thickness)
-    {
-        var uv = new XnaVector2(0.5f, 0.5f);
-        if (fonts.TryGetWhite(out var page, out var spot)) { white = page; uv = spot; }
-        var tl = Vertex(0, y - thickness * 0.5f, uv);
-        var tr = Vertex(width, y - thickness * 0.5f, uv);
-        var bl = Vertex(0, y + thickness * 0.5f, uv);
-        var br = Vertex(width, y + thickness * 0.5f, uv);
-        batcher.Add(white, bl, tl, tr, br);
-    }
-
-    VertexPositionColorTexture Vertex(float x, float y, XnaVector2 uv)
-    {
-        var p = Vector2.Transform(new Vector2(x, y), m_ToScreen);
-        return new VertexPositionColorTexture(new Microsoft.Xna.Framework.Vector3(p.X, p.Y, 0), m_Color, uv);
     }
 
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
