@@ -16,10 +16,11 @@ internal static class GalleryControls
 
     static void ScrollList(SceneObject root, SpriteAtlas atlas)
     {
-        var panel = ClipPanel(root, "ScrollView", new Vector2(-190, -330), new Vector2(300, 220), depth: 2);
+        var clip = GalleryLayout.ScrollClip;
+        var panel = ClipPanel(root, "ScrollView", clip.Center, clip.Size, depth: 2);
         var view = panel.SceneObject.AddComponent<UIScrollView>();
         view.Movement = ScrollMovement.Vertical;
-        Sprite(root, "ScrollFrame", new Vector2(-190, -330), atlas, "frame", new Vector2(312, 232), UISpriteType.Sliced, depth: -1);
+        Sprite(root, "ScrollFrame", clip.Center, atlas, "frame", clip.Size + new Vector2(12, 12), UISpriteType.Sliced, depth: -1);
         for (int i = 0; i < 12; i++)
         {
             var item = Sprite(panel.SceneObject, $"Item{i:00}", new Vector2(0, 85 - i * 50), atlas, "frame", new Vector2(280, 44), UISpriteType.Sliced);

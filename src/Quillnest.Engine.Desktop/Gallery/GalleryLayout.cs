@@ -20,6 +20,16 @@ public static class GalleryLayout
     public static readonly Rect ClippedBox = Rect.FromCenter(new(200, 470), new(400, 300));
     public static readonly Color ClippedColor = Color.Hex("FF00FF");
 
+    /// <summary>A nine-sliced frame from the PNG-encoded atlas: a 2-pixel white rim around a blue middle.</summary>
+    public static readonly Rect SlicedFrame = Rect.FromCenter(new(-150, -90), new(180, 70));
+    public static readonly Color FrameMiddle = Color.FromBytes(90, 110, 170);
+
+    /// <summary>A texture whose pixels change in code while the gallery runs.</summary>
+    public static readonly Rect LiveTexture = Rect.FromCenter(new(250, -90), new(140, 70));
+
+    /// <summary>The scroll view's clip region; its rows run on far below it.</summary>
+    public static readonly Rect ScrollClip = Rect.FromCenter(new(-190, -330), new(300, 220));
+
     /// <summary>The label lines, one per language, top to bottom.</summary>
     public static readonly string[] Languages = ["ko", "en", "de", "pt", "es", "th", "fr"];
     public const float LabelLeft = -330, LabelTop = 360, LabelWidth = 660, LabelHeight = 56, LabelSize = 30;

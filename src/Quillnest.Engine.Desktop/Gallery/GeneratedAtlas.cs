@@ -1,6 +1,6 @@
 namespace Quillnest.Engine.Desktop;
 
-/// <summary>A small atlas drawn in code: a rounded frame for nine-slicing and a few flat icons.</summary>
+/// <summary>A small atlas drawn in code: a bordered frame for nine-slicing, a few flat icons and a soft dot.</summary>
 public static class GeneratedAtlas
 {
     public const int Size = 64;
@@ -22,7 +22,9 @@ public static class GeneratedAtlas
                 byte a = (byte)(Math.Clamp(1f - d, 0f, 1f) * 255);
                 Set(px, 48 + x, 16 + y, (255, 255, 255, a));
             }
-        var texture = new Texture("gallery-atlas", Size, Size, px);
+        // Encoded and decoded again, as a shipped atlas page would be.
+        var png = PngWriter.Encode(Size, Size, px);
+        var texture = new Texture("gallery-atlas", Size, Size, () => new MemoryStream(png));
         return new SpriteAtlas("Gallery", texture,
         [
             new SpriteData("frame", 0, 0, 32, 32, 8, 8, 8, 8),

@@ -41,10 +41,15 @@ public static class WidgetGallery
     {
         // One nine-sliced frame at three sizes: the corners stay 8 units, the middle stretches.
         Sprite(root, "SlicedSmall", new Vector2(-290, -90), atlas, "frame", new Vector2(70, 70), UISpriteType.Sliced);
-        Sprite(root, "SlicedWide", new Vector2(-150, -90), atlas, "frame", new Vector2(180, 70), UISpriteType.Sliced);
+        Sprite(root, "SlicedWide", GalleryLayout.SlicedFrame.Center, atlas, "frame", GalleryLayout.SlicedFrame.Size, UISpriteType.Sliced);
         Sprite(root, "SlicedTall", new Vector2(0, -90), atlas, "frame", new Vector2(60, 110), UISpriteType.Sliced);
         Sprite(root, "Radial", new Vector2(100, -90), atlas, "star", new Vector2(70, 70), UISpriteType.Filled).FillDirection = UIFillDirection.Radial360;
         var radial = root.Find("Radial")!.GetComponent<UISprite>()!;
         radial.FillAmount = 0.7f;
+
+        var live = Child(root, "Live", GalleryLayout.LiveTexture.Center);
+        var picture = live.AddComponent<UITexture>();
+        picture.Size = GalleryLayout.LiveTexture.Size;
+        picture.Texture = live.AddComponent<LiveTexture>().Texture;
     }
 }

@@ -59,6 +59,29 @@ public sealed class GalleryRenderTests(GalleryScreenshot shot) : IClassFixture<G
     }
 
     [DisplayFact]
+    public void Pictures_from_png_and_from_code_pixels_are_drawn()
+    {
+        var frame = GalleryLayout.SlicedFrame;
+        AssertColor(GalleryLayout.FrameMiddle, At(frame.Center), "sliced frame middle");
+        // The 8-unit corners keep their size when the frame stretches: the rim is still at the very edge.
+        var rim = At(new Vector2(frame.XMax - 0.5f, frame.Center.Y));
+        Assert.True(rim.R > 180 && rim.G > 180 && rim.B > 180, $"sliced frame rim: {rim}");
+        AssertColor(GalleryLayout.Background, At(new Vector2(frame.XMax + 4, frame.Center.Y)), "beside the frame");
+
+        // The live texture shows its red, green and blue bands somewhere across its width.
+        var live = GalleryLayout.LiveTexture;
+        var seen = new HashSet<int>();
+        for (float x = live.XMin + 2; x < live.XMax - 2; x += 2)
+        {
+            var p = At(new Vector2(x, live.Center.Y));
+            if (p.R > 200 && p.G < 100) seen.Add(0);
+            if (p.G > 160 && p.R < 100) seen.Add(1);
+            if (p.B > 200 && p.R < 100) seen.Add(2);
+        }
+        Assert.Equal(3, seen.Count);
+    }
+
+    [DisplayFact]
     public void A_clipping_panel_hides_what_falls_outside_its_region()
     {
         var clip = GalleryLayout.ClipRect;
@@ -72,6 +95,11 @@ public sealed class GalleryRenderTests(GalleryScreenshot shot) : IClassFixture<G
             new Vector2(clip.XMin - 30, clip.YMin - 30),
         })
             AssertColor(GalleryLayout.Background, At(outside), $"outside the clip at {outside}");
+
+        // The scroll view's rows and their labels go on far below its clip; the gap under its frame stays empty.
+        var scroll = GalleryLayout.ScrollClip;
+        for (float x = scroll.XMin + 10; x < scroll.XMax - 10; x += 5)
+            AssertColor(GalleryLayout.Background, At(new Vector2(x, scroll.YMin - 12)), $"below the scroll view at x {x}");
     }
 
     [DisplayFact]
