@@ -12,6 +12,7 @@ public sealed class ResourceStore
 {
     readonly List<IResourceSource> m_Sources;
     readonly Dictionary<(Type, string), object> m_Cache = [];
+    readonly Dictionary<(Type, string), object> m_Registered = [];
 
     public ResourceStore(params IEnumerable<IResourceSource> sources)
     {
@@ -39,6 +40,7 @@ public sealed class ResourceStore
     {
         if (!ResourcePath.IsSafe(path)) return null;
         var key = (type, path);
+        if (m_Registered.TryGetValue(key, out var registered)) return registered;
         if (m_Cache.TryGetValue(key, out var cached)) return cached;
         if (!AssetReaders.TryGet(type, out var reader))
         {
@@ -65,6 +67,12 @@ public sealed class ResourceStore
         }
         return null;
     }
+
+    /// <summary>
+    /// Serves an asset made in code at <paramref name="path"/>, ahead of every source and kept across
+    /// <see cref="UnloadUnused"/> (the built-in interface art is drawn at start-up).
+    /// </summary>
+    public void Register<T>(string path, T asset) where T : class => m_Registered[(typeof(T), path)] = asset;
 
     /// <summary>The text of a .json, .txt or .bytes file, or none.</summary>
     public string? LoadText(string path) => Load<TextAsset>(path)?.Text;

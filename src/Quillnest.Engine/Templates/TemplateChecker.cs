@@ -12,10 +12,14 @@ public static class TemplateChecker
     public const string DefaultFolder = "Prefabs";
 
     /// <param name="componentAssemblies">Assemblies whose components the templates use (the game's), so they are loaded.</param>
-    public static IReadOnlyList<TemplateError> CheckAll(string resourceRoot, string folder = DefaultFolder, params Assembly[] componentAssemblies)
+    public static IReadOnlyList<TemplateError> CheckAll(string resourceRoot, string folder = DefaultFolder, params Assembly[] componentAssemblies) =>
+        CheckAll(ResourceStore.ForFolder(resourceRoot), folder, componentAssemblies);
+
+    /// <summary>The same over a store the caller set up (with assets it registered, such as art drawn in code).</summary>
+    public static IReadOnlyList<TemplateError> CheckAll(ResourceStore store, string folder = DefaultFolder, params Assembly[] componentAssemblies)
     {
         foreach (var assembly in componentAssemblies) ComponentTypes.Include(assembly);
-        var loader = new TemplateLoader(ResourceStore.ForFolder(resourceRoot));
+        var loader = new TemplateLoader(store);
         var errors = new List<TemplateError>();
         foreach (var file in loader.Resources.List(folder))
         {
@@ -27,9 +31,12 @@ public static class TemplateChecker
     }
 
     /// <summary>Throws, listing every problem, when any template under the folder does not resolve.</summary>
-    public static void AssertAllResolve(string resourceRoot, string folder = DefaultFolder, params Assembly[] componentAssemblies)
+    public static void AssertAllResolve(string resourceRoot, string folder = DefaultFolder, params Assembly[] componentAssemblies) =>
+        AssertAllResolve(ResourceStore.ForFolder(resourceRoot), folder, componentAssemblies);
+
+    public static void AssertAllResolve(ResourceStore store, string folder = DefaultFolder, params Assembly[] componentAssemblies)
     {
-        var errors = CheckAll(resourceRoot, folder, componentAssemblies);
+        var errors = CheckAll(store, folder, componentAssemblies);
         if (errors.Count > 0)
             throw new TemplateCheckException($"{errors.Count} template problem(s):{Environment.NewLine}{string.Join(Environment.NewLine, errors)}", errors);
     }

@@ -18,7 +18,7 @@ public class UIButton : Behaviour, IPointerPressHandler, IPointerClickHandler
     public Color DisabledColor = Color.Gray;
 
     /// <summary>Handlers bound on the template, run in order on each click.</summary>
-    public readonly List<EventDelegate> OnClick = [];
+    public List<EventDelegate> OnClick = [];
 
     /// <summary>Raised on each click, after <see cref="OnClick"/>.</summary>
     public event Action<UIButton>? Clicked;

@@ -12,7 +12,7 @@ public class UIProgressBar : Behaviour
     public float FullWidth;
 
     /// <summary>Handlers bound by name, run when the value changes.</summary>
-    public readonly List<EventDelegate> OnChange = [];
+    public List<EventDelegate> OnChange = [];
 
     public event Action<float>? Changed;
 

@@ -10,7 +10,8 @@ namespace Quillnest.Engine;
 /// </summary>
 public class FrameAnimation : Behaviour
 {
-    readonly List<FrameAnimationClip> m_Clips = [];
+    /// <summary>The clips, as a template lists them.</summary>
+    [SerializeField] List<FrameAnimationClip> m_Clips = [];
     readonly Dictionary<string, Handler[]> m_Handlers = new(StringComparer.Ordinal);
     readonly HashSet<FrameAnimationClip> m_Resolved = [];
 
@@ -25,7 +26,7 @@ public class FrameAnimation : Behaviour
     public bool IgnoreTimeScale;
 
     /// <summary>Handlers bound by name, run when a clip that does not loop reaches its end.</summary>
-    public readonly List<EventDelegate> OnFinished = [];
+    public List<EventDelegate> OnFinished = [];
 
     public event Action<FrameAnimation, string>? Finished;
 

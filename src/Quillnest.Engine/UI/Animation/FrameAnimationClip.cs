@@ -3,31 +3,62 @@ using System.Numerics;
 namespace Quillnest.Engine;
 
 /// <summary>A point of a property track: the value at a time in seconds from the clip's start.</summary>
-public readonly record struct Keyframe<T>(float Time, T Value) where T : struct;
+[Serializable]
+public sealed class Keyframe<T> where T : struct
+{
+    public float Time;
+    public T Value;
+
+    public Keyframe() { }
+
+    public Keyframe(float time, T value)
+    {
+        Time = time;
+        Value = value;
+    }
+}
 
 /// <summary>A named moment of a clip that calls the parameterless method <see cref="MethodName"/> on the animated object.</summary>
-public readonly record struct AnimationEvent(float Time, string MethodName);
+[Serializable]
+public sealed class AnimationEvent
+{
+    public float Time;
+    public string MethodName = "";
+
+    public AnimationEvent() { }
+
+    public AnimationEvent(float time, string methodName)
+    {
+        Time = time;
+        MethodName = methodName;
+    }
+}
 
 /// <summary>
 /// One clip of a <see cref="FrameAnimation"/>: frames (sprite names for a <see cref="UISprite"/>, or textures for a
 /// <see cref="UITexture"/>) at <see cref="FramesPerSecond"/>, optional linear property tracks and named events.
 /// </summary>
-public sealed class FrameAnimationClip(string name)
+[Serializable]
+public sealed class FrameAnimationClip
 {
-    public string Name { get; } = name;
+    public string Name = "";
     public float FramesPerSecond = 12f;
     public bool Loop;
 
-    public List<string> SpriteFrames { get; init; } = [];
-    public List<Texture> TextureFrames { get; init; } = [];
+    public List<string> SpriteFrames = [];
+    public List<Texture> TextureFrames = [];
 
-    public List<Keyframe<float>> Alpha { get; init; } = [];
-    public List<Keyframe<Vector3>> Position { get; init; } = [];
-    public List<Keyframe<Vector3>> Scale { get; init; } = [];
-    public List<Keyframe<float>> Rotation { get; init; } = [];
+    public List<Keyframe<float>> Alpha = [];
+    public List<Keyframe<Vector3>> Position = [];
+    public List<Keyframe<Vector3>> Scale = [];
+    public List<Keyframe<float>> Rotation = [];
 
     /// <summary>Events in any order (put in time order when the clip first plays); each fires once per pass.</summary>
-    public List<AnimationEvent> Events { get; init; } = [];
+    public List<AnimationEvent> Events = [];
+
+    public FrameAnimationClip() { }
+
+    public FrameAnimationClip(string name) => Name = name;
 
     public int FrameCount => Math.Max(SpriteFrames.Count, TextureFrames.Count);
 

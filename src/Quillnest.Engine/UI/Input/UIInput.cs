@@ -24,8 +24,8 @@ public class UIInput : Behaviour, IPointerClickHandler
     public int CharacterLimit;
 
     /// <summary>Handlers bound by name; they read the field through <see cref="Current"/>.</summary>
-    public readonly List<EventDelegate> OnSubmit = [];
-    public readonly List<EventDelegate> OnChange = [];
+    public List<EventDelegate> OnSubmit = [];
+    public List<EventDelegate> OnChange = [];
 
     public event Action<string>? Submitted;
     public event Action<string>? Changed;

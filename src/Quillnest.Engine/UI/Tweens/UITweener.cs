@@ -21,7 +21,7 @@ public abstract class UITweener : Behaviour
     public int TweenGroup;
 
     /// <summary>Handlers bound by name, run when a Once tween ends.</summary>
-    public readonly List<EventDelegate> OnFinished = [];
+    public List<EventDelegate> OnFinished = [];
 
     public event Action<UITweener>? Finished;
 

@@ -1,0 +1,67 @@
+using Quillnest.Engine;
+
+namespace Quillnest;
+
+/// <summary>
+/// Brings up the frame and the services in a fixed order, shows the logo, then opens the title; restarts the
+/// game in place (language change, sign-out, drop, restore) without the logo.
+/// </summary>
+public sealed class Initialization : SObject
+{
+    protected override void Start()
+    {
+        GameManager.Instance.Initialization(kTAG.UIRoot, 720, 1280, ScreenOrientation.Portrait);
+        PoolManager.Instance.Initialization(kTAG.UIRoot);
+        DefaultInit();
+        InitFirebase();
+    }
+
+    public void DefaultInit()
+    {
+        TextManager.Instance.LoadLocalTextFile(TextManager.kLOCAL_TEXT_PATH, true);
+        DataManager.Instance.LoadSettingData();
+
+        GameManager.Instance.SetTouchEffectType(typeof(UITouchEffect));
+        var pools = PoolManager.Instance;
+        pools.Create<UITouchEffect>(Constants.kPREFAB_UI_COMMON_TOUCH_EFFECT, 1);
+        pools.Create<UIToast>(Constants.kPREFAB_UI_COMMON_TOAST, 1);
+        pools.Create<UIPopUp>(Constants.kPREFAB_UI_POPUP, 1);
+
+        var popups = PopupManager.Instance;
+        popups.SetBtnSFX("CONFIRM", "CANCEL");
+        popups.SetShowSFX("TOASTSTING");
+    }
+
+    /// <summary>The backend dependency check; this desktop build has nothing to fix, so it always succeeds.</summary>
+    public void InitFirebase() => OnDependencyChecked(true);
+
+    void OnDependencyChecked(bool ok)
+    {
+        if (!ok)
+        {
+            PopupManager.Instance.ShowLocalPopup(10000, true, null);
+            return;
+        }
+        GameManager.Instance.Push<UILogo>(Constants.kPREFAB_UI_LOGO, StartGame);
+    }
+
+    public void StartGame()
+    {
+        GameManager.Instance.Push<UINetworkProgress>(Constants.kPREFAB_UI_COMMON_NETWORK_PROGRESS);
+        GameManager.Instance.Push<UITitle>(Constants.kPREFAB_UI_TITLE);
+    }
+
+    public void ReStart()
+    {
+        GameManager.Instance.Clear(() =>
+        {
+            PoolManager.Instance.DisposeObject();
+            UIToast.ResetCounters();
+            DataManager.Instance.DisposeObject();
+            DefaultInit();
+            StartGame();
+        });
+    }
+
+    public override void DisposeObject() { }
+}

@@ -1,0 +1,6 @@
+using Quillnest;
+
+/// <summary>The title screen: the first layer start-up opens.</summary>
+public sealed class UITitle : SLayer
+{
+}

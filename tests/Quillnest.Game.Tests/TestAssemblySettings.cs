@@ -1,0 +1,2 @@
+// The game's singletons are static, so tests of this assembly run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
