@@ -13,6 +13,8 @@ public sealed class DrawBenchmarkRun
     readonly List<int> m_DrawCalls = new(MeasuredFrames);
     readonly Stopwatch m_Clock = new();
     int m_Seen;
+    long m_AllocatedAtStart;
+    long m_AllocatedAtEnd;
 
     public DrawBenchmarkRun(DesktopHost host)
     {
@@ -23,12 +25,17 @@ public sealed class DrawBenchmarkRun
     void OnFrame(int _)
     {
         m_Seen++;
+        if (m_Seen == WarmupFrames) m_AllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
         if (m_Seen > WarmupFrames)
         {
             m_FrameMs.Add(m_Clock.Elapsed.TotalMilliseconds);
             m_DrawCalls.Add(m_Host.DrawCalls);
         }
-        if (m_FrameMs.Count >= MeasuredFrames) m_Host.Exit();
+        if (m_FrameMs.Count >= MeasuredFrames)
+        {
+            m_AllocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            m_Host.Exit();
+        }
         m_Clock.Restart();
     }
 
@@ -39,6 +46,7 @@ public sealed class DrawBenchmarkRun
         double Percentile(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench-draw: {DrawBenchmarkScene.Sprites} sprites, {DrawBenchmarkScene.Labels} labels, {sorted.Length} frames: " +
-            $"median {Percentile(0.5):0.00} ms, p99 {Percentile(0.99):0.00} ms, draw calls {m_DrawCalls.Min()}..{m_DrawCalls.Max()} per frame"));
+            $"median {Percentile(0.5):0.00} ms, p99 {Percentile(0.99):0.00} ms, draw calls {m_DrawCalls.Min()}..{m_DrawCalls.Max()} per frame, " +
+            $"{(m_AllocatedAtEnd - m_AllocatedAtStart) / (double)sorted.Length:0} bytes allocated per frame"));
     }
 }
