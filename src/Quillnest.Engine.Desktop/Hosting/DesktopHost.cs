@@ -8,7 +8,7 @@ namespace Quillnest.Engine.Desktop;
 /// <summary>
 /// The desktop window around an engine scene: a resizable portrait window stepping the scene at a fixed
 /// 60 frames a second, feeding it input, focus and audio time, and drawing its draw list.
-/// F11 toggles full screen, F12 saves a screenshot.
+/// F3 shows the debug overlay, F11 toggles full screen, F12 saves a screenshot.
 /// </summary>
 public sealed class DesktopHost : Game
 {
@@ -18,6 +18,7 @@ public sealed class DesktopHost : Game
     readonly Action<Scene> m_Populate;
     readonly DrawListBuilder m_Builder = new();
     readonly DrawList m_DrawList = new();
+    readonly DebugOverlay m_Overlay = new();
     DrawListRenderer? m_Renderer;
     DesktopInput? m_Input;
     DesktopDevice? m_Device;
@@ -44,6 +45,7 @@ public sealed class DesktopHost : Game
         IsMouseVisible = true;
         Window.Title = "Quillnest";
         Window.AllowUserResizing = true;
+        m_Overlay.Visible = options.DebugOverlay;
     }
 
     public Scene Scene { get; }
@@ -116,6 +118,7 @@ public sealed class DesktopHost : Game
     void HandleHostKeys()
     {
         var keys = Keyboard.GetState();
+        if (keys.IsKeyDown(Keys.F3) && !m_PreviousKeys.IsKeyDown(Keys.F3)) m_Overlay.Visible = !m_Overlay.Visible;
         if (keys.IsKeyDown(Keys.F11) && !m_PreviousKeys.IsKeyDown(Keys.F11)) m_Graphics.ToggleFullScreen();
         if (keys.IsKeyDown(Keys.F12) && !m_PreviousKeys.IsKeyDown(Keys.F12)) SaveScreenshot(ScreenCapture.DefaultPath(), exitAfter: false);
         m_PreviousKeys = keys;
@@ -132,16 +135,24 @@ public sealed class DesktopHost : Game
             SaveScreenshot(path, exitAfter: true);
             return;
         }
-        m_Renderer!.Draw(m_DrawList, Scene.Viewport, m_Shake);
+        DrawFrame();
+        m_Overlay.FrameDrawn();
         base.Draw(gameTime);
         FrameDrawn?.Invoke(m_FramesStepped);
+    }
+
+    void DrawFrame()
+    {
+        m_Renderer!.Draw(m_DrawList, Scene.Viewport, m_Shake);
+        if (m_Overlay.Visible)
+            m_Renderer.DrawScreenText(m_Overlay.Lines(m_Renderer, m_DrawList), new Vector2(8, 8), 16 * MathF.Max(1f, Scene.Viewport.Scale));
     }
 
     void SaveScreenshot(string path, bool exitAfter)
     {
         try
         {
-            ScreenCapture.Save(GraphicsDevice, () => m_Renderer!.Draw(m_DrawList, Scene.Viewport, m_Shake), path);
+            ScreenCapture.Save(GraphicsDevice, DrawFrame, path);
             EngineLog.Info($"screenshot saved: {path}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

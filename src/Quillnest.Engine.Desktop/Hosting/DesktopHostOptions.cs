@@ -14,6 +14,9 @@ public sealed record DesktopHostOptions
     /// <summary>Draw the benchmark scene, print frame times and draw calls, and exit.</summary>
     public bool BenchDraw { get; init; }
 
+    /// <summary>Start with the debug overlay (F3) showing.</summary>
+    public bool DebugOverlay { get; init; }
+
     /// <summary>The back-buffer size asked for; the display decides when absent.</summary>
     public (int Width, int Height)? Size { get; init; }
 
@@ -36,6 +39,7 @@ public sealed record DesktopHostOptions
             {
                 case "--gallery": options = options with { Gallery = true }; break;
                 case "--bench-draw": options = options with { BenchDraw = true }; break;
+                case "--debug-overlay": options = options with { DebugOverlay = true }; break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } path) { error = "--screenshot needs a file path"; return false; }
                     options = options with { ScreenshotPath = path };
@@ -72,5 +76,5 @@ public sealed record DesktopHostOptions
         return null;
     }
 
-    public const string Usage = "options: --gallery | --screenshot PATH [--frames N] | --bench-draw | --size WxH | --fonts FOLDER";
+    public const string Usage = "options: --gallery | --screenshot PATH [--frames N] | --bench-draw | --debug-overlay | --size WxH | --fonts FOLDER";
 }

@@ -29,8 +29,14 @@ public sealed class DrawListRenderer : IDisposable
     /// <summary>Draw calls of the last frame drawn.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Quads (sprites, glyphs, rules) of the last frame drawn.</summary>
+    public int Quads { get; private set; }
+
     /// <summary>Textures uploaded so far (first uses and re-uploads).</summary>
     public int TextureUploads => m_Textures.Uploads;
+
+    /// <summary>Engine textures with a GPU copy.</summary>
+    public int ResidentTextures => m_Textures.Resident;
 
     /// <param name="offset">A shift of the whole picture in pixels (the vibration shake).</param>
     public void Draw(DrawList list, Viewport viewport, Vector2 offset = default)
@@ -75,6 +81,31 @@ public sealed class DrawListRenderer : IDisposable
         }
         m_Batcher.Flush();
         DrawCalls = m_Batcher.DrawCalls;
+        Quads = m_Batcher.Quads;
+    }
+
+    /// <summary>Draws lines of text in screen pixels over a dark box, on top of the frame (the debug overlay).</summary>
+    public void DrawScreenText(IReadOnlyList<string> lines, Vector2 topLeft, float size)
+    {
+        var vp = m_Device.Viewport;
+        m_Batcher.Begin(vp.Width, vp.Height, keepCounts: true);
+        bool pageWhite = m_Fonts.TryGetWhite(out var page, out var whiteUv);
+        var white = pageWhite ? page : m_Textures.Get(Texture.White)!;
+        var uv = pageWhite ? new Vector2(whiteUv.X, whiteUv.Y) : new Vector2(0.5f, 0.5f);
+        float lineHeight = size * 1.3f;
+        var boxColor = new XnaColor(0, 0, 0, 170);
+        var box = new Vector2(size * 22, lineHeight * lines.Count + size * 0.5f);
+        m_Batcher.Add(white,
+            Vertex(topLeft + new Vector2(0, box.Y), uv, boxColor, Matrix3x2.Identity), Vertex(topLeft, uv, boxColor, Matrix3x2.Identity),
+            Vertex(topLeft + new Vector2(box.X, 0), uv, boxColor, Matrix3x2.Identity), Vertex(topLeft + box, uv, boxColor, Matrix3x2.Identity));
+        // Runs are laid out y up; the screen is y down, so the run's matrix flips.
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var run = new TextRun { Text = lines[i], Font = "en", Size = size, Position = Vector2.Zero };
+            var toScreen = new Matrix3x2(1, 0, 0, -1, topLeft.X + size * 0.4f, topLeft.Y + size * 0.25f + i * lineHeight);
+            m_Text.Draw(run, XnaColor.White, toScreen);
+        }
+        m_Batcher.Flush();
     }
 
     static VertexPositionColorTexture Vertex(Vector2 world, Vector2 uv, XnaColor color, in Matrix3x2 worldToScreen)

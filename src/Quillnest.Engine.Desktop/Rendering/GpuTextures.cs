@@ -10,6 +10,9 @@ internal sealed class GpuTextures(GraphicsDevice device)
 {
     public int Uploads { get; private set; }
 
+    /// <summary>Textures that have a GPU copy.</summary>
+    public int Resident { get; private set; }
+
     /// <summary>The GPU texture for <paramref name="texture"/>; none when its picture cannot be decoded.</summary>
     public Texture2D? Get(Texture texture)
     {
@@ -42,6 +45,7 @@ internal sealed class GpuTextures(GraphicsDevice device)
                 entry.Gpu.SetData(texture.Pixels!);
             }
             Uploads++;
+            Resident++;
             return entry.Gpu;
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or NotSupportedException)

@@ -39,15 +39,19 @@ internal sealed class QuadBatcher : IDisposable
     /// <summary>Draw calls issued since <see cref="Begin"/>.</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Quads added since <see cref="Begin"/>.</summary>
+    public int Quads { get; private set; }
+
     public GraphicsDevice Device => m_Device;
 
-    public void Begin(int width, int height)
+    /// <summary>Starts a frame's drawing on a target of this many pixels; <paramref name="keepCounts"/> adds to the frame's figures.</summary>
+    public void Begin(int width, int height, bool keepCounts = false)
     {
         m_Full = new Rectangle(0, 0, width, height);
         m_Scissor = m_Full;
         m_Texture = null;
         m_Quads = 0;
-        DrawCalls = 0;
+        if (!keepCounts) { DrawCalls = 0; Quads = 0; }
         m_Effect.World = Matrix.Identity;
         m_Effect.View = Matrix.Identity;
         m_Effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
@@ -74,6 +78,7 @@ internal sealed class QuadBatcher : IDisposable
             Flush();
             m_Texture = texture;
         }
+        Quads++;
         int v = m_Quads++ * 4;
         m_Vertices[v] = bottomLeft;
         m_Vertices[v + 1] = topLeft;

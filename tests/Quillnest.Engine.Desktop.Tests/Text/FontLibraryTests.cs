@@ -6,6 +6,7 @@ public class FontLibraryTests
 
     [Theory]
     [InlineData("ko", "안녕하세요")]
+    [InlineData("ko", "뷁쀍똠")]
     [InlineData("th", "น้ำใจ")]
     [InlineData("en", "Hello")]
     [InlineData("de", "Größe")]
