@@ -16,10 +16,27 @@ public static class FontFamilies
     };
 
     /// <summary>
-    /// The family a font name leads with: a language code ("ko"), a language name ("Korean") or a family
-    /// name; none for names that mean "the current language" or are unknown.
+    /// Reads a font name: a language code ("ko"), a language name ("Korean"), a family name ("Latin") or
+    /// "Default", optionally with a weight ("ko-Bold"; "-Light" and "-Medium" draw with the regular face).
+    /// The lead is none for names that mean the current language or are unknown.
     /// </summary>
-    public static string? LeadFamily(string fontName) => fontName.ToLowerInvariant() switch
+    public static (string? Lead, bool Bold) Parse(string fontName)
+    {
+        var name = fontName.AsSpan();
+        bool bold = false;
+        int dash = name.LastIndexOf('-');
+        if (dash > 0)
+        {
+            var weight = name[(dash + 1)..];
+            if (weight.Equals("Bold", StringComparison.OrdinalIgnoreCase)) bold = true;
+            else if (!weight.Equals("Light", StringComparison.OrdinalIgnoreCase) && !weight.Equals("Medium", StringComparison.OrdinalIgnoreCase) && !weight.Equals("Regular", StringComparison.OrdinalIgnoreCase))
+                return (LeadFamily(fontName), false);
+            name = name[..dash];
+        }
+        return (LeadFamily(name.ToString()), bold);
+    }
+
+    static string? LeadFamily(string fontName) => fontName.ToLowerInvariant() switch
     {
         "ko" or "korean" => Korean,
         "th" or "thai" => Thai,

@@ -77,8 +77,9 @@ public sealed class FontLibrary : IDisposable
 
     public SpriteFontBase GetFont(string fontName, float size, FontStyle style)
     {
-        var lead = FontFamilies.LeadFamily(fontName) ?? FontFamilies.LeadFamily(m_Language) ?? FontFamilies.Latin;
-        bool bold = (style & FontStyle.Bold) != 0;
+        var (named, boldFace) = FontFamilies.Parse(fontName);
+        var lead = named ?? FontFamilies.Parse(m_Language).Lead ?? FontFamilies.Latin;
+        bool bold = boldFace || (style & FontStyle.Bold) != 0;
         if (!m_Systems.TryGetValue((lead, bold), out var system))
         {
             system = new FontSystem(new FontSystemSettings

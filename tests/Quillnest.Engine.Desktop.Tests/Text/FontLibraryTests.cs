@@ -33,6 +33,19 @@ public class FontLibraryTests
         Assert.Equal(measurer.MeasureWidth("ko", 30, FontStyle.Regular, "Wide words"), measurer.MeasureWidth("Default", 30, FontStyle.Regular, "Wide words"));
     }
 
+    [Theory]
+    [InlineData("ko", "Korean", false)]
+    [InlineData("Korean-Bold", "Korean", true)]
+    [InlineData("th-Medium", "Thai", false)]
+    [InlineData("fr-light", "Latin", false)]
+    [InlineData("Latin-Bold", "Latin", true)]
+    [InlineData("Default", null, false)]
+    [InlineData("Default-Bold", null, true)]
+    [InlineData("zh", null, false)]
+    [InlineData("ko-Heavy", null, false)]
+    public void Font_names_pick_a_lead_family_and_a_weight(string name, string? lead, bool bold) =>
+        Assert.Equal((lead, bold), FontFamilies.Parse(name));
+
     [Fact]
     public void A_missing_font_file_is_named()
     {
