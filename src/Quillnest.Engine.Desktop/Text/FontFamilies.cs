@@ -11,7 +11,7 @@ public static class FontFamilies
     public static readonly IReadOnlyDictionary<string, (string Regular, string Bold)> Files = new Dictionary<string, (string, string)>
     {
         [Latin] = ("Lato-Regular.ttf", "Lato-Bold.ttf"),
-        [Korean] = ("NanumSquareR.ttf", "NanumSquareB.ttf"),
+        [Korean] = ("NanumBarunGothic.ttf", "NanumBarunGothicBold.ttf"),
         [Thai] = ("Garuda.ttf", "Garuda-Bold.ttf"),
     };
 
