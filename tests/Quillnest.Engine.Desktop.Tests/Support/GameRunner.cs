@@ -65,3 +65,12 @@ public sealed class DisplayFactAttribute : FactAttribute
         if (GameRunner.Unavailable is { } reason) Skip = reason;
     }
 }
+
+/// <summary>A theory that needs an X display; skipped, saying why, where none can be had.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (GameRunner.Unavailable is { } reason) Skip = reason;
+    }
+}
