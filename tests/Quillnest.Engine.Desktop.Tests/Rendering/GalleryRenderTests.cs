@@ -47,6 +47,8 @@ public sealed class GalleryRenderTests(GalleryScreenshots shots) : IClassFixture
 
     Shot Take(string window) => new(shots.Get(window));
 
+    static readonly DesktopTextMeasurer s_Measurer = new(FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts")));
+
     static void AssertColor(Color expected, (byte R, byte G, byte B, byte A) actual, string where)
     {
         int d = Math.Max(Math.Abs(actual.R - (int)(expected.R * 255)), Math.Max(Math.Abs(actual.G - (int)(expected.G * 255)), Math.Abs(actual.B - (int)(expected.B * 255))));
@@ -122,11 +124,12 @@ public sealed class GalleryRenderTests(GalleryScreenshots shots) : IClassFixture
             var min = shot.Pixel(new Vector2(box.XMin, box.YMax));
             var max = shot.Pixel(new Vector2(box.XMax, box.YMin));
             int ink = 0, orange = 0;
+            double inkY = 0;
             for (int y = (int)min.Y; y < (int)max.Y; y++)
                 for (int x = (int)min.X; x < (int)max.X; x++)
                 {
                     var p = shot.Image[x, y];
-                    if (p.R > 200 && p.G > 200 && p.B > 200) ink++;
+                    if (p.R > 200 && p.G > 200 && p.B > 200) { ink++; inkY += y; }
                     // The [FF9040] passage: strong red, middling green, little blue.
                     if (p.R > 220 && p.G is > 110 and < 170 && p.B < 110) orange++;
                 }
@@ -135,6 +138,10 @@ public sealed class GalleryRenderTests(GalleryScreenshots shots) : IClassFixture
             float area = shot.Scale * shot.Scale / (0.75f * 0.75f);
             Assert.True(ink > 150 * area, $"{language}: only {ink} white text pixels in its line");
             Assert.True(orange > 40 * area, $"{language}: only {orange} pixels of the coloured passage");
+            // The glyphs sit inside the line the label laid out at the top of its box, not shifted up or down.
+            float lineHeight = s_Measurer.LineHeight(language, GalleryLayout.LabelSize) * shot.Scale;
+            double middle = (inkY / ink - min.Y) / lineHeight;
+            Assert.InRange(middle, 0.2, 0.8);
         }
     }
 
