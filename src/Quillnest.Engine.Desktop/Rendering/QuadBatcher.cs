@@ -14,6 +14,16 @@ internal sealed class QuadBatcher : IDisposable
 
     static readonly RasterizerState s_Scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
 
+    // Straight-alpha "over": colour by the source's alpha, and the target's alpha composited too, so an
+    // opaque frame stays opaque under translucent quads (screenshots have no see-through pixels).
+    static readonly BlendState s_StraightOver = new()
+    {
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.InverseSourceAlpha,
+        AlphaSourceBlend = Blend.One,
+        AlphaDestinationBlend = Blend.InverseSourceAlpha,
+    };
+
     readonly GraphicsDevice m_Device;
     readonly BasicEffect m_Effect;
     readonly VertexPositionColorTexture[] m_Vertices = new VertexPositionColorTexture[MaxQuads * 4];
@@ -55,7 +65,7 @@ internal sealed class QuadBatcher : IDisposable
         m_Effect.World = Matrix.Identity;
         m_Effect.View = Matrix.Identity;
         m_Effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
-        m_Device.BlendState = BlendState.NonPremultiplied;
+        m_Device.BlendState = s_StraightOver;
         m_Device.DepthStencilState = DepthStencilState.None;
         m_Device.RasterizerState = s_Scissored;
         m_Device.SamplerStates[0] = SamplerState.LinearClamp;

@@ -146,6 +146,15 @@ public sealed class GalleryRenderTests(GalleryScreenshots shots) : IClassFixture
     }
 
     [DisplayFact]
+    public void The_screenshot_is_opaque_even_under_translucent_particles()
+    {
+        var image = Take(Portrait).Image;
+        for (int y = 0; y < image.Height; y += 3)
+            for (int x = 0; x < image.Width; x += 3)
+                Assert.True(image[x, y].A == 255, $"pixel ({x}, {y}) has alpha {image[x, y].A}");
+    }
+
+    [DisplayFact]
     public void A_wide_window_letterboxes_the_design_screen()
     {
         var shot = Take(Landscape);
