@@ -36,7 +36,7 @@ internal sealed class DebugOverlay
         double P(double p) => m_Count == 0 ? 0 : m_Sorted[Math.Min(m_Count - 1, (int)Math.Ceiling(p * m_Count) - 1)];
         var c = CultureInfo.InvariantCulture;
         m_Lines[0] = string.Create(c, $"draw calls {renderer.DrawCalls}  quads {renderer.Quads}");
-        m_Lines[1] = string.Create(c, $"commands {list.Count}  textures {renderer.ResidentTextures}");
+        m_Lines[1] = string.Create(c, $"commands {list.Count}  textures {renderer.ResidentTextures} ({renderer.TextureUploads} uploads)");
         m_Lines[2] = string.Create(c, $"frame p50 {P(0.5):0.0} ms  p99 {P(0.99):0.0} ms");
         return m_Lines;
     }

@@ -163,13 +163,6 @@ public sealed class DesktopHost : Game
         if (exitAfter) Exit();
     }
 
-    /// <summary>Asks the host to stop with <paramref name="code"/>.</summary>
-    public void Fail(int code)
-    {
-        ExitCode = code;
-        Exit();
-    }
-
     protected override void UnloadContent()
     {
         m_Renderer?.Dispose();
