@@ -96,8 +96,11 @@ public sealed class FontLibrary : IDisposable
                 system.AddFont(bold ? m_Data[family].Bold : m_Data[family].Regular);
             m_Systems[(lead, bold)] = system;
         }
-        return system.GetFont(MathF.Max(1f, size));
+        return system.GetFont(MathF.Max(1f, size * SizeFactor(lead)));
     }
+
+    // Garuda draws small next to Lato and Nanum at the same size; Thai-led text is scaled to match.
+    static float SizeFactor(string lead) => lead == FontFamilies.Thai ? 1.2f : 1f;
 
     public void Dispose()
     {
