@@ -34,6 +34,7 @@ public sealed class SoundFixture : IDisposable
         Sound.SetEffectVolume(effectVolume);
     }
 
+    public FrameFixture Frame => m_Frame;
     public HeadlessHost Host => m_Frame.Host;
     public SoundManager Sound { get; }
     public AudioSource BGM => Sound.BGMSource!;
