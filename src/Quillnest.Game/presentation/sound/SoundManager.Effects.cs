@@ -19,7 +19,7 @@ public sealed partial class SoundManager
     public void PlayEffect(string key, float volume = 1f)
     {
         if (string.IsNullOrEmpty(key)) return;
-        PlayEffect(LoadCached(m_DicOfEffect, key, () => LoadResource(m_EffectRootPath + key)), volume);
+        PlayEffect(LoadCached(m_DicOfEffect, key, m_EffectRootPath, null, ""), volume);
     }
 
     /// <summary>Plays over any effect already sounding; a muted channel (volume 0) plays nothing.</summary>
@@ -43,7 +43,7 @@ public sealed partial class SoundManager
     public void PlayStoryEffect(string key, float volume = 1f)
     {
         if (string.IsNullOrEmpty(key)) return;
-        PlayStoryEffect(LoadCached(m_DicOfEffect, key, () => LoadResource(key)), volume);
+        PlayStoryEffect(LoadCached(m_DicOfEffect, key, "", null, ""), volume);
     }
 
     /// <summary>Replaces the story effect playing; a muted channel plays nothing.</summary>
@@ -91,5 +91,5 @@ public sealed partial class SoundManager
 
     // One cache for both effect channels, whatever bundle the key came from.
     AudioClip? LoadBundleEffect(string bundleName, string key) =>
-        LoadCached(m_DicOfEffect, key, () => LoadBundle(bundleName, m_EffectRootPath + key, kSFX_EXTENSION));
+        LoadCached(m_DicOfEffect, key, m_EffectRootPath, bundleName, kSFX_EXTENSION);
 }

@@ -8,7 +8,7 @@ public sealed partial class SoundManager
     public void PlayBGM(string bundleName, string key)
     {
         if (string.IsNullOrEmpty(key)) return;
-        PlayBGM(LoadCached(m_DicOfBGM, key, () => LoadBundle(bundleName, m_BGMRootPath + key, kBGM_EXTENSION)));
+        PlayBGM(LoadCached(m_DicOfBGM, key, m_BGMRootPath, bundleName, kBGM_EXTENSION));
     }
 
     /// <summary>Music from the built-in resources: root path + key.</summary>
@@ -17,7 +17,7 @@ public sealed partial class SoundManager
     public void PlayBGM(string key)
     {
         if (string.IsNullOrEmpty(key)) return;
-        PlayBGM(LoadCached(m_DicOfBGM, key, () => LoadResource(m_BGMRootPath + key)));
+        PlayBGM(LoadCached(m_DicOfBGM, key, m_BGMRootPath, null, ""));
     }
 
     /// <summary>Loops the clip from its beginning, even when it is the track already playing.</summary>

@@ -100,10 +100,11 @@ public sealed partial class SoundManager : SingletonGameObject<SoundManager>
         base.DisposeObject();
     }
 
-    static AudioClip? LoadCached(Dictionary<string, AudioClip?> cache, string key, Func<AudioClip?> load)
+    // Paths are built only on a miss, so replaying a cached key allocates nothing here.
+    static AudioClip? LoadCached(Dictionary<string, AudioClip?> cache, string key, string root, string? bundleName, string extension)
     {
         if (cache.TryGetValue(key, out var clip)) return clip;
-        clip = load();
+        clip = bundleName is null ? LoadResource(root + key) : LoadBundle(bundleName, root + key, extension);
         cache[key] = clip;
         return clip;
     }
