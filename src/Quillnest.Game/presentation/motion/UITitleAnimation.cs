@@ -96,7 +96,8 @@ public sealed class UITitleAnimation : SObject
 
     void SetAlpha(float alpha)
     {
-        if (m_VideoPlayer?.Target is { } target) target.Alpha = alpha;
+        if (m_VideoPlayer is null) return;
+        if ((m_VideoPlayer.Target ?? m_VideoPlayer.GetComponent<UITexture>()) is { } target) target.Alpha = alpha;
     }
 
     void Shuffle()
