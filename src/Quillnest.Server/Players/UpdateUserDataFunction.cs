@@ -26,7 +26,7 @@ public sealed class UpdateUserDataFunction(PlayerChanges changes) : ICallableFun
             return GameErrors.Outcome(GameErrors.InvalidRequest, "MAIL must map mail ids to null.");
         var ids = request.Select(pair => pair.Key).ToList();
 
-        var answer = await changes.ApplyAsync(bound.Caller.Uid, Name, bound.Request, (document, now) =>
+        var answer = await changes.ApplyAsync(bound.Caller.Uid, Name, bound.Request, (document, now, _) =>
         {
             var removed = new JsonObject();
             if (document["MAIL"] is JsonObject mails)
