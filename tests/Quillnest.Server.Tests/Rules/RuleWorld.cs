@@ -84,6 +84,13 @@ public sealed class RuleWorld : IAsyncDisposable
         return client;
     }
 
+    /// <summary>Moves the clock and renews the client's session, whose token would have run out meanwhile.</summary>
+    public async Task AdvanceAsync(GameClient client, TimeSpan by)
+    {
+        Time.Now += by;
+        client.Adopt(await client.PostJsonAsync("/auth/refresh", new JsonObject { ["refreshToken"] = client.RefreshToken }));
+    }
+
     /// <summary>Edits the stored record directly (the state a table row starts from), then reloads the client's stamp.</summary>
     public async Task SeedAsync(GameClient client, Action<JsonObject> edit)
     {

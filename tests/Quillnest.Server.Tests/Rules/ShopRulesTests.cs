@@ -107,7 +107,7 @@ public sealed class ShopRulesTests : IAsyncLifetime
         Assert.Null((await m_World.CallAsync(client, "shop", 1, new JsonObject { ["INDEX"] = 104 })).ErrorCode);
 
         // The daily limit follows the player's calendar: at UTC+13 it is already the next day.
-        m_World.Time.Now = m_World.Time.Now.AddHours(11);
+        await m_World.AdvanceAsync(client, TimeSpan.FromHours(11));
         var nextDay = await m_World.CallAsync(client, "shop", 1, new JsonObject { ["INDEX"] = 102 }, TimeSpan.FromHours(13));
         Assert.Null(nextDay.ErrorCode);
     }
