@@ -106,9 +106,11 @@ public sealed class ShopRulesTests : IAsyncLifetime
         Assert.Equal(5000, (await m_World.CallAsync(client, "shop", 1, new JsonObject { ["INDEX"] = 102 })).ErrorCode);
         Assert.Null((await m_World.CallAsync(client, "shop", 1, new JsonObject { ["INDEX"] = 104 })).ErrorCode);
 
-        // The daily limit follows the player's calendar: at UTC+13 it is already the next day.
-        await m_World.AdvanceAsync(client, TimeSpan.FromHours(11));
-        var nextDay = await m_World.CallAsync(client, "shop", 1, new JsonObject { ["INDEX"] = 102 }, TimeSpan.FromHours(13));
+        // The daily count starts again at the player's local midnight.
+        await m_World.AdvanceAsync(client, TimeSpan.FromHours(11.5));
+        Assert.Equal(5000, (await m_World.CallAsync(client, "shop", 1, new JsonObject { ["INDEX"] = 102 })).ErrorCode);
+        await m_World.AdvanceAsync(client, TimeSpan.FromHours(1));
+        var nextDay = await m_World.CallAsync(client, "shop", 1, new JsonObject { ["INDEX"] = 102 });
         Assert.Null(nextDay.ErrorCode);
     }
 
