@@ -150,6 +150,24 @@ public sealed class StoryRulesTests : IAsyncLifetime
         Assert.Null(clear.Result!["OBTAIN_ITEM"]);
     }
 
+    [Theory]
+    [InlineData(3, 10, true)]
+    [InlineData(4, 0, false)]
+    public async Task ClearAtACriticalSceneRecordsTheCriticalResultOnce(int played, int favor, bool success)
+    {
+        var client = await m_World.PlayerAsync();
+        await SeedStoryAsync(client, 2, favorOf3: favor);
+        Assert.Null((await StartAsync(client, played)).ErrorCode);
+
+        var clear = await ClearAsync(client, played, "");
+
+        Assert.Equal(success, clear.Result!["STORY"]!["CRITICAL"]!["3"]!.GetValue<bool>());
+        Assert.Null(clear.Result["STORY"]!["CRITICAL"]!["4"]);
+        await SeedStoryAsync(client, 2, favorOf3: 10);
+        Assert.Null((await StartAsync(client, 3)).ErrorCode);
+        Assert.Null((await ClearAsync(client, 3, "")).Result!["STORY"]!["CRITICAL"]);
+    }
+
     [Fact]
     public async Task ClearingAnEndingStartsTheNextRoundWithoutFavorOrName()
     {

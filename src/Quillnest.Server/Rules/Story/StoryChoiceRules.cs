@@ -30,8 +30,8 @@ public static class StoryChoiceRules
             return await RuleErrors.Invalid("INDEX must be a number.");
         if (StoryPlay.Of(call.Document) is not { } play)
             return await RuleErrors.Refuse("No episode is being played.");
-        var direction = (await RuleTables.RowsAsync<DirectionData>(call, RuleTables.Direction)).First(d => d.INDEX == play.Index);
-        var answer = (await EpisodeAnswers.OfAsync(call, direction)).FirstOrDefault(a => a.SELECT_INDEX == index);
+        var direction = (await RuleTables.RowsAsync<DirectionData>(call, RuleTables.Direction)).FirstOrDefault(d => d.INDEX == play.Index);
+        var answer = direction is null ? null : (await EpisodeAnswers.OfAsync(call, direction)).FirstOrDefault(a => a.SELECT_INDEX == index);
         if (answer is null)
             return Protocol.GameErrors.Error(RuleErrors.UnknownSelect, $"Answer {index} is not in this episode.");
         if (play.IsRewarded(index))

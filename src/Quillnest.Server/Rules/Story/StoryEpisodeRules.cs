@@ -31,7 +31,9 @@ public static class StoryEpisodeRules
             return await RuleErrors.Refuse("This episode was not started.");
         if (ChosenIndexes(call.Request.Body["SELECT"]) is not { } chosen)
             return await RuleErrors.Invalid("SELECT must be \"\" or an object of answer indexes.");
-        var direction = (await RuleTables.RowsAsync<DirectionData>(call, RuleTables.Direction)).First(d => d.INDEX == index);
+        var directions = await RuleTables.RowsAsync<DirectionData>(call, RuleTables.Direction);
+        if (directions.FirstOrDefault(d => d.INDEX == index) is not { } direction)
+            return await RuleErrors.Refuse("The episode is no longer in the tables.");
         var answers = await EpisodeAnswers.OfAsync(call, direction);
         var picked = new List<SelectAnswer>();
         foreach (var selectIndex in chosen)
@@ -52,8 +54,7 @@ public static class StoryEpisodeRules
         foreach (var answer in picked.Where(a => !play.IsRewarded(a.SELECT_INDEX)))
             StoryRewards.Pay(state, characters, answer.REWARD);
         RecordClear(state, index, chosen);
-        if (direction.TYPE == DirectionData.kTYPE.Critical)
-            StorySetField(state, "CRITICAL", PlayerState.Key(index), true);
+        RecordCritical(state, directions, direction);
         if (direction.TYPE == DirectionData.kTYPE.Main)
             state.SetField("STORY", "REWARD_SCENE_NUMBER", index);
         state.SetField("STORY", "SCENE_NUMBER", direction.SCENE_NUMBER.NEXT);
@@ -100,6 +101,18 @@ public static class StoryEpisodeRules
             ["SELECT"] = select,
         };
         StorySetField(state, "CLEAR", PlayerState.Key(index), entry);
+    }
+
+    /// <summary>Playing a critical alternative is its success; playing another episode at its scene number
+    /// is the failure of every critical alternative there. A result, once set, stays.</summary>
+    private static void RecordCritical(PlayerState state, List<DirectionData> directions, DirectionData played)
+    {
+        var critical = state.Story["CRITICAL"] as JsonObject;
+        foreach (var alternative in directions.Where(d => d.TYPE == DirectionData.kTYPE.Critical
+            && d.SCENE_NUMBER.CURRENT == played.SCENE_NUMBER.CURRENT && critical?.ContainsKey(PlayerState.Key(d.INDEX)) != true))
+        {
+            StorySetField(state, "CRITICAL", PlayerState.Key(alternative.INDEX), alternative.INDEX == played.INDEX);
+        }
     }
 
     /// <summary>Sets one entry of a keyed story list ("CLEAR", "CRITICAL", ...) and reports it.</summary>
