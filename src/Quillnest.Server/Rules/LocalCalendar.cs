@@ -5,11 +5,14 @@ public static class LocalCalendar
 {
     private const long MaxOffsetMs = 14 * 3_600_000L;
 
-    /// <summary>The offset in whole minutes the client claims, clamped to the range real time zones use.</summary>
+    // Every real zone is a whole number of quarter hours off UTC; rounding absorbs the device clock's drift.
+    private const long QuarterHourMs = 900_000;
+
+    /// <summary>The offset the client's wall clock shows, to the quarter hour, clamped to the range real zones use.</summary>
     public static long OffsetMs(long localDt, long now)
     {
         var offset = Math.Clamp(localDt - now, -MaxOffsetMs, MaxOffsetMs);
-        return offset / 60_000 * 60_000;
+        return (long)Math.Round(offset / (double)QuarterHourMs) * QuarterHourMs;
     }
 
     public static DateOnly Day(long utcMs, long offsetMs) =>

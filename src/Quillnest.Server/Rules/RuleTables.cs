@@ -20,7 +20,4 @@ public static class RuleTables
     /// <summary>A VALUE row, or null when the table lacks it (a rule without its number refuses).</summary>
     public static async Task<int?> ValueAsync(GameCall call, int index) =>
         (await RowsAsync<ValueData>(call, "VALUE")).FirstOrDefault(row => row.INDEX == index)?.VALUE;
-
-    /// <summary>Name of a shared table path ("Scripts/MISSION") in the catalog.</summary>
-    public static string Name(string path) => path[(path.LastIndexOf('/') + 1)..];
 }

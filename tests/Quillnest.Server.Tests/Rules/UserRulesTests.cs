@@ -21,6 +21,8 @@ public sealed class UserRulesTests : IAsyncLifetime
         { "after local midnight, less than a day later", 12.5, 0, null },
         { "the same UTC day, but the next day at UTC+11", 1, 11, null },
         { "an offset beyond 14 h counts as 14 h", 1, 40, 5000 },
+        { "a device clock 20 s behind still reads as UTC+11", 1, 11 - 20 / 3600.0, null },
+        { "a device clock 20 s ahead at UTC+0 stays on the same day", 11.5, 20 / 3600.0, 5000 },
         { "the same instant from UTC-11: still the previous local day", 11.5, -11, 5000 },
     };
 

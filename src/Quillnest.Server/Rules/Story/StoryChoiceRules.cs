@@ -19,7 +19,7 @@ public static class StoryChoiceRules
             return state.Answer;
         if (!state.TrySpend(answer.PAY.NEED_INDEX, answer.PAY.NEED_QTY))
             return await RuleErrors.Refuse("Not enough items for this answer.");
-        StoryEpisodeRules.StorySetField(state, "PURCHASE_SELECT", PlayerState.Key(index), call.Now);
+        StoryEpisodeRules.SetStoryEntry(state, "PURCHASE_SELECT", PlayerState.Key(index), call.Now);
         return state.Answer;
     }
 

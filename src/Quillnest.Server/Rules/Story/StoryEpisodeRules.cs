@@ -100,7 +100,7 @@ public static class StoryEpisodeRules
             ["DT"] = state.Now,
             ["SELECT"] = select,
         };
-        StorySetField(state, "CLEAR", PlayerState.Key(index), entry);
+        SetStoryEntry(state, "CLEAR", PlayerState.Key(index), entry);
     }
 
     /// <summary>Playing a critical alternative is its success; playing another episode at its scene number
@@ -111,12 +111,12 @@ public static class StoryEpisodeRules
         foreach (var alternative in directions.Where(d => d.TYPE == DirectionData.kTYPE.Critical
             && d.SCENE_NUMBER.CURRENT == played.SCENE_NUMBER.CURRENT && critical?.ContainsKey(PlayerState.Key(d.INDEX)) != true))
         {
-            StorySetField(state, "CRITICAL", PlayerState.Key(alternative.INDEX), alternative.INDEX == played.INDEX);
+            SetStoryEntry(state, "CRITICAL", PlayerState.Key(alternative.INDEX), alternative.INDEX == played.INDEX);
         }
     }
 
     /// <summary>Sets one entry of a keyed story list ("CLEAR", "CRITICAL", ...) and reports it.</summary>
-    public static void StorySetField(PlayerState state, string list, string key, JsonNode value)
+    public static void SetStoryEntry(PlayerState state, string list, string key, JsonNode value)
     {
         if (state.Story[list] is not JsonObject entries)
             state.Story[list] = entries = [];

@@ -45,7 +45,7 @@ public static class StoryProgressRules
         if (direction is null)
             return await RuleErrors.Refuse("Only an episode cleared before can be skipped.");
         StoryPlay.End(call.Document);
-        StoryEpisodeRules.StorySetField(state, "CLEAR", PlayerState.Key(direction.INDEX), new JsonObject
+        StoryEpisodeRules.SetStoryEntry(state, "CLEAR", PlayerState.Key(direction.INDEX), new JsonObject
         {
             ["INDEX"] = direction.INDEX,
             ["ROUND"] = (int)state.StoryNumber("ROUND"),
