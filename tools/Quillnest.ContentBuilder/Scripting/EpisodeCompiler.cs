@@ -59,6 +59,8 @@ public sealed class EpisodeCompiler
                 throw m_Error.At(line, line.TryLanguage(out _, out _) ? "a language line belongs under a speaker or an option" : "unexpected indented line");
             if (line.Text.EndsWith(':'))
             {
+                if (line.Words[0].TrimEnd(':') is not (StoryWords.kNARRATOR or StoryWords.kPLAYER) and var speaker)
+                    m_Stage.Member(line, speaker);
                 Emit(line, Speech(line, Texts(lines, ref i, line, "speech")));
                 continue;
             }

@@ -74,9 +74,9 @@ public sealed class StageDirections(StoryContext context, StoryLineError error)
         float duration = 0, value = 0;
         foreach (var word in words.Skip(2))
         {
-            if (TryOption(line, word, "x", out var number))
+            if (TryOption(line, word, "x", out var number, signed: true))
                 x = number;
-            else if (TryOption(line, word, "y", out number))
+            else if (TryOption(line, word, "y", out number, signed: true))
                 y = number;
             else if (word.StartsWith("value=", StringComparison.Ordinal))
                 value = Number(line, word["value=".Length..]);
@@ -152,12 +152,12 @@ public sealed class StageDirections(StoryContext context, StoryLineError error)
         words.TryGetValue(word, out var value) ? value
             : throw error.At(line, $"unknown {what} '{word}' (one of {string.Join(", ", words.Keys)})");
 
-    bool TryOption(StorySourceLine line, string word, string key, out int value)
+    bool TryOption(StorySourceLine line, string word, string key, out int value, bool signed = false)
     {
         value = 0;
         if (!word.StartsWith(key + "=", StringComparison.Ordinal))
             return false;
-        if (!int.TryParse(word[(key.Length + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value < 0)
+        if (!int.TryParse(word[(key.Length + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || (!signed && value < 0))
             throw error.At(line, $"{key} needs a whole number, not '{word}'");
         return true;
     }
