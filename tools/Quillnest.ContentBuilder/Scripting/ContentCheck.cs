@@ -48,6 +48,9 @@ public static class ContentCheck
         foreach (var row in tables.Table<ShopData>(TableNames.SHOP))
         {
             Text(row.ITEM_DESC, TableNames.SHOP, $"shop row {row.INDEX}");
+            // A store purchase's mail names the product by the text whose code is the shop index.
+            if (row.AOS_ID.Length > 0)
+                Text(row.INDEX, TableNames.SHOP, $"store row {row.INDEX}'s product name");
             if (row.PAYMENT.ITEM_CODE != 0)
                 Reward(row.PAYMENT, TableNames.SHOP, $"shop row {row.INDEX}'s price");
             row.REWARD.ForEach(r => Reward(r, TableNames.SHOP, $"shop row {row.INDEX}"));
@@ -75,6 +78,7 @@ public static class ContentCheck
         foreach (var box in tables.Table<RandomItemData>(TableNames.RANDOMITEM))
         {
             Need(items.Any(i => i.ITEM_CODE == box.INDEX && i.ITEM_TYPE == ItemData.kTYPE.Random), TableNames.RANDOMITEM, $"row {box.INDEX} is not a random item of the item table");
+            Text(box.INDEX, TableNames.RANDOMITEM, $"random item {box.INDEX}'s name");
             Text(box.DESC_STRING, TableNames.RANDOMITEM, $"random item {box.INDEX}");
             box.REWARD_LIST.ForEach(r => Item(r.ITEM_CODE, TableNames.RANDOMITEM, $"random item {box.INDEX}"));
         }
