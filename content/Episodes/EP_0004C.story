@@ -1,6 +1,6 @@
 # Critical: with enough of Mira's trust, she shows the sealed reading room instead.
 bgm ROMANCE_MOOD
-bg bg_library flicker 2
+bg bg_library flicker tap
 screen flicker 1.5
 show mira face=2 center zoomout 0.8
 mira chip:

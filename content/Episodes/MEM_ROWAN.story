@@ -1,6 +1,6 @@
 # Memory: the night Rowan became the keeper.
 bg bg_lighthouse fadein 1
-illust il_mem_rowan fadein 1.5
+illust il_mem_rowan zoomout 1.5 value=0.8
 rowan:
   ko: 아버지가 떠난 밤, 처음으로 혼자 불을 밝혔다.
   en: The night my father left, I lit the lamp alone for the first time.
