@@ -17,8 +17,8 @@ kai:
   ko: 처음 보는 얼굴이네. 랜턴폴에 온 걸 환영해.
   en: A new face. Welcome to Lanternfall.
   de: Ein neues Gesicht. Willkommen in Lanternfall.
-  pt: Um rosto novo. Bem-vindo a Lanternfall.
-  es: Una cara nueva. Bienvenido a Lanternfall.
+  pt: Um rosto novo. Bem-vinda a Lanternfall.
+  es: Una cara nueva. Bienvenida a Lanternfall.
   th: หน้าใหม่นี่นา ยินดีต้อนรับสู่แลนเทิร์นฟอล
   fr: Un nouveau visage. Bienvenue à Lanternfall.
 me:

@@ -36,6 +36,8 @@ public class ContentCheckTests
     [InlineData("Scripts/DIRECTION_SEQ.json", "[" + kPROLOGUE + """, { "INDEX": 1401, "DIRECTION_FILE": "EP_0000", "TYPE": 6, "IF": [{ "NEED_TYPE": 4, "NEED_INDEX": 3 }] }]""", "Character condition on unknown 3")]
     [InlineData("Scripts/DIRECTION_SEQ.json", "[" + kPROLOGUE + """, { "INDEX": 1301, "DIRECTION_FILE": "EP_0000", "TYPE": 3, "PAY": { "NEED_INDEX": 200 } }]""", "gift direction 1301 opens with 200, which is not a gift item")]
     [InlineData("Scripts/DIRECTION_SEQ.json", "[" + kPROLOGUE + """, { "INDEX": 1002, "DIRECTION_FILE": "EP_0000", "SCENE_NUMBER": { "CURRENT": 1, "NEXT": 2 }, "TYPE": 2, "IF": [{ "NEED_TYPE": 3, "NEED_INDEX": 999 }] }]""", "Story condition on unknown 999")]
+    [InlineData("Scripts/Story/EP_0009.json", """[{ "INDEX": 1, "SOUND": { "BGM": "1", "SFX": "SPLASH" } }]""", "Scripts/Story/EP_0009.json: line 1's sound effect names 'Sounds/SFX/SPLASH'")]
+    [InlineData("Scripts/Story/EP_0009.json", """[{ "INDEX": 1, "CHARACTER": { "CODE": 2, "FACE": 4 } }]""", "line 1's character face names 'Textures/Character/Char_2/face_4'")]
     public void Broken_reference_is_reported_with_its_table(string file, string json, string problem)
     {
         using var sources = new TempDirectory();

@@ -113,10 +113,39 @@ public static class ContentCheck
 
         CheckDirections(tables, directions, characterCodes, items, Need);
         CheckEpisodes(tables, texts, itemCodes, characterCodes, Need);
+        foreach (var (name, lines) in tables.Episodes())
+            foreach (var line in lines.OfType<JsonObject>())
+                foreach (var (path, what) in StageArt(line))
+                    Art(path, "Scripts/Story/" + name, $"line {line["INDEX"]}'s {what}");
         var reached = DirectionReach.From(directions, characters, items);
         foreach (var direction in directions.Where(d => !reached.Contains(d.INDEX)))
             Need(false, TableNames.DIRECTION_SEQ, $"direction {direction.INDEX} ({direction.DIRECTION_FILE}) cannot be reached from the prologue");
         return problems;
+    }
+
+    /// <summary>The asset paths a script line shows or plays, episodes written as JSON by hand included.</summary>
+    static IEnumerable<(string Path, string What)> StageArt(JsonObject line)
+    {
+        if ((string?)line["BG"]?["IMAGE_NAME"] is { Length: > 0 } background)
+            yield return ($"Textures/BG/{background}", "background");
+        if ((string?)line["ILLUST"]?["IMAGE_NAME"] is { Length: > 0 } illust)
+            yield return ($"Textures/Illust/{illust}", "illustration");
+        if ((string?)line["SCREEN_EFFECT"]?["IMAGE_NAME"] is { Length: > 0 } overlay)
+            yield return ($"Textures/ScreenEffect/{overlay}", "screen overlay");
+        if (line["CHARACTER"] is JsonObject character)
+        {
+            var folder = $"Textures/Character/Char_{character["CODE"]}";
+            yield return ($"{folder}/body_{(int?)character["BODY"] ?? 0}", "character body");
+            yield return ($"{folder}/face_{(int?)character["FACE"] ?? 0}", "character face");
+            if ((int?)character["EMOTION"] is int emotion and not 0)
+                yield return ($"Atlas/Emotion/Emotion{emotion}", "emotion");
+        }
+        if ((int?)line["SCRIPT"]?["FACE_CHIP"] is int chip and not 0)
+            yield return ($"Atlas/FaceChip/{chip}", "face chip");
+        if ((string?)line["SOUND"]?["BGM"] is { Length: > 0 } music and not "1")
+            yield return ($"Sounds/BGM/{music}", "music");
+        if ((string?)line["SOUND"]?["SFX"] is { Length: > 0 } effect and not "1")
+            yield return ($"Sounds/SFX/{effect}", "sound effect");
     }
 
     static void CheckDirections(ContentTables tables, List<DirectionData> directions, HashSet<int> characters, List<ItemData> items,
