@@ -98,6 +98,17 @@ public class SampleStoryTests(ContentBuildFixture build) : IClassFixture<Content
             Assert.Contains(directions, d => d.TYPE == DirectionData.kTYPE.Gift && Load().Tables.GetItemData(d.PAY.NEED_INDEX)?.CHAR_CODE == character);
     }
 
+    [Fact]
+    public void Value_table_holds_every_named_row()
+    {
+        var tables = Load().Tables;
+        var named = typeof(Constants).GetFields().Where(f => f.Name.StartsWith("kVALUE_", StringComparison.Ordinal))
+            .Select(f => (Name: f.Name, Row: (int)f.GetValue(null)!)).ToList();
+
+        Assert.NotEmpty(named);
+        Assert.Equal([], named.Where(n => tables.GetValue(n.Row) == 0).Select(n => n.Name));
+    }
+
     // Every downloaded text code the screens, popups and toasts read.
     static readonly int[] s_ScreenTexts =
     [
