@@ -39,21 +39,21 @@ sol chip:
   th: แค่ท่อนเดียวนะ ♪ เมื่อน้ำขึ้น จงจุดไฟส่องทาง~
   fr: Juste un couplet. ♪ Quand vient la marée, allume la lumière~
 option tickets 1 reward 1101 1
-  ko: 도서관에 가져갈 빵을 산다
-  en: Buy a loaf to take to the library
-  de: Ein Brot für die Bibliothek kaufen
-  pt: Comprar um pão para levar à biblioteca
-  es: Comprar un pan para llevar a la biblioteca
-  th: ซื้อขนมปังไปฝากห้องสมุด
-  fr: Acheter un pain pour la bibliothèque
+  ko: 미라에게 줄 빵을 산다
+  en: Buy a loaf for Mira
+  de: Ein Brot für Mira kaufen
+  pt: Comprar um pão para a Mira
+  es: Comprar un pan para Mira
+  th: ซื้อขนมปังไปฝากมิระ
+  fr: Acheter un pain pour Mira
 sol chip:
-  ko: 미라 씨한테? 리본도 묶어 줄게요.
-  en: For Mira? I'll tie a ribbon on it.
-  de: Für Mira? Ich binde eine Schleife drum.
-  pt: Para a Mira? Vou pôr-lhe uma fita.
-  es: ¿Para Mira? Le pondré un lazo.
-  th: ให้มิระเหรอ? เดี๋ยวผูกริบบิ้นให้นะ
-  fr: Pour Mira ? Je vais y nouer un ruban.
+  ko: 미라 씨한테? 여기 두고 간 책갈피도 같이 전해 줘요.
+  en: For Mira? Give her this bookmark too. She left it here.
+  de: Für Mira? Gib ihr auch dieses Lesezeichen. Sie hat es hier vergessen.
+  pt: Para a Mira? Leve-lhe também este marcador. Ela esqueceu-o aqui.
+  es: ¿Para Mira? Dale también este marcapáginas. Se lo dejó aquí.
+  th: ให้มิระเหรอ? ฝากที่คั่นหนังสือนี่ไปด้วยนะ เธอลืมไว้ที่นี่
+  fr: Pour Mira ? Donne-lui aussi ce marque-page. Elle l'a oublié ici.
 join
 show sol fadeout 0.5
 narrator:

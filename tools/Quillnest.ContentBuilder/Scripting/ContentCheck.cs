@@ -9,6 +9,8 @@ namespace Quillnest.ContentBuilder;
 /// </summary>
 public static class ContentCheck
 {
+    static readonly string[] s_LanguageNames = ["Korean", "English", "German", "Portuguese", "Spanish", "Thai", "French"];
+
     public static void Run(IReadOnlyDictionary<string, byte[]> scripts, ArtList art)
     {
         var problems = Problems(new ContentTables(scripts), art);
@@ -51,6 +53,9 @@ public static class ContentCheck
             // A store purchase's mail names the product by the text whose code is the shop index.
             if (row.AOS_ID.Length > 0)
                 Text(row.INDEX, TableNames.SHOP, $"store row {row.INDEX}'s product name");
+            // Localized rows take their icon from the atlas of each language ("Shop_English").
+            foreach (var atlas in row.IS_LOCALIZATION ? s_LanguageNames.Select(l => "Shop_" + l) : ["Shop"])
+                Art($"Atlas/{atlas}/{row.INDEX}", TableNames.SHOP, $"shop row {row.INDEX}'s icon");
             if (row.PAYMENT.ITEM_CODE != 0)
                 Reward(row.PAYMENT, TableNames.SHOP, $"shop row {row.INDEX}'s price");
             row.REWARD.ForEach(r => Reward(r, TableNames.SHOP, $"shop row {row.INDEX}"));
