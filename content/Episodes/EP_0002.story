@@ -19,6 +19,22 @@ rowan chip:
   es: Así que tú eres quien lleva ahora la tienda.
   th: งั้นเธอก็คือเจ้าของร้านคนใหม่สินะ
   fr: C'est donc toi, la nouvelle propriétaire de la boutique.
+me:
+  ko: 할머니를 아세요?
+  en: Did you know my grandmother?
+  de: Kanntest du meine Großmutter?
+  pt: Conhecia a minha avó?
+  es: ¿Conocías a mi abuela?
+  th: รู้จักคุณยายของฉันเหรอ?
+  fr: Tu connaissais ma grand-mère ?
+rowan chip:
+  ko: 이 섬에서 그분을 모르는 사람은 없어.
+  en: Nobody on this island didn't know her.
+  de: Auf dieser Insel kannte sie jeder.
+  pt: Nesta ilha, toda a gente a conhecia.
+  es: En esta isla, todo el mundo la conocía.
+  th: บนเกาะนี้ไม่มีใครไม่รู้จักท่านหรอก
+  fr: Sur cette île, tout le monde la connaissait.
 sfx WIND
 vibrate
 screen shaking 1.2 8

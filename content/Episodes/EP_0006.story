@@ -67,3 +67,28 @@ narrator none:
   es: Al amanecer tras la tormenta, el mar estaba increíblemente en calma.
   th: รุ่งเช้าหลังพายุ ทะเลสงบราวกับไม่เคยมีอะไรเกิดขึ้น
   fr: À l'aube après la tempête, la mer était d'un calme irréel.
+sfx WALK
+kai none:
+  ko: ...잘 버텼어. 등불 몇 개쯤은 내가 다시 밝혀 둘게.
+  en: ...You held on well. I'll relight a few lanterns for you.
+  de: ...Gut durchgehalten. Ein paar Laternen zünde ich für dich wieder an.
+  pt: ...Aguentaste bem. Eu volto a acender algumas lanternas por ti.
+  es: ...Aguantaste bien. Volveré a encender algunos faroles por ti.
+  th: ...อดทนได้ดีนะ เดี๋ยวฉันจุดโคมให้ใหม่สักสองสามดวง
+  fr: ...Tu as bien tenu. Je rallumerai quelques lanternes pour toi.
+me:
+  ko: 카이...? 어디 있어요?
+  en: Kai...? Where are you?
+  de: Kai...? Wo bist du?
+  pt: Kai...? Onde estás?
+  es: ¿Kai...? ¿Dónde estás?
+  th: ไค...? อยู่ไหนน่ะ?
+  fr: Kai... ? Où es-tu ?
+narrator none:
+  ko: 대답 대신, 부두 끝의 등불 하나가 조용히 켜졌다.
+  en: Instead of an answer, one lantern at the end of the pier quietly lit.
+  de: Statt einer Antwort entflammte am Ende des Kais still eine Laterne.
+  pt: Em vez de resposta, uma lanterna no fim do cais acendeu-se em silêncio.
+  es: En lugar de una respuesta, un farol al final del muelle se encendió en silencio.
+  th: แทนคำตอบ โคมดวงหนึ่งที่ปลายท่าเรือก็สว่างขึ้นอย่างเงียบๆ
+  fr: Pour toute réponse, une lanterne au bout du quai s'alluma doucement.
