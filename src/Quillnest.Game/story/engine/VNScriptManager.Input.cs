@@ -1,0 +1,52 @@
+using System.Numerics;
+
+namespace Quillnest;
+
+// Taps and auto mode, once per frame while a line is being read (not while a choice is open).
+public abstract partial class VNScriptManager<TClass>
+{
+    /// <summary>A tap whose pointer has moved this far sideways, in design pixels, is a swipe, not a tap.</summary>
+    public const float kTOUCH_CANCEL_DISTANCE = 10f;
+
+    bool IsReading => m_State is kSTATE.Talk or kSTATE.SelectTalk;
+
+    protected override void Update()
+    {
+        if (!IsReading || IsAuto) return;
+        var input = Scene.Input;
+        if (!input.PointerWentDown || OnTouchIgnore()) return;
+        m_IsTouch = true;
+        m_PrevTouchPos = new Vector3(PointerInDesign(), 0);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!IsReading) return;
+        if (IsAuto) AdvanceAutomatically();
+        else if (m_IsTouch) FollowTap();
+    }
+
+    void AdvanceAutomatically()
+    {
+        if (OnTouchIgnore() || IsEnableDirection()) return;
+        // Auto mode never ends an episode: at the end it switches off and waits for a tap.
+        if (!MoveToNext(m_Index + 1, false)) Auto = kAUTO.None;
+    }
+
+    void FollowTap()
+    {
+        var input = Scene.Input;
+        if (input.PointerHeld)
+        {
+            if (MathF.Abs(PointerInDesign().X - m_PrevTouchPos.X) >= kTOUCH_CANCEL_DISTANCE) m_IsTouch = false;
+            return;
+        }
+        if (!input.PointerReleased) return;
+        m_IsTouch = false;
+        if (OnTouchIgnore()) return;
+        if (IsEnableDirection()) FinishDirection();
+        else if (!MoveToNext(m_Index + 1, false)) FinishEpisode(m_EscapeType, false);
+    }
+
+    Vector2 PointerInDesign() => Scene.Viewport.ScreenToWorld(Scene.Input.PointerPosition);
+}

@@ -1,0 +1,51 @@
+using Quillnest.Engine;
+
+namespace Quillnest;
+
+/// <summary>
+/// The developer's runner session: plays a script without a server. Sound is named in the log instead of
+/// played; the end of the episode is only recorded.
+/// </summary>
+public sealed class ScriptRunnerSession : VNScriptManager<ScriptRunnerSession>
+{
+    /// <summary>How the episode ended, once it has.</summary>
+    public VNStoryData.kESCAPE? FinishedWith { get; private set; }
+
+    /// <summary>Raised when the episode ends.</summary>
+    public event Action<VNStoryData.kESCAPE>? Finished;
+
+    public override void UpdateApplicationFocus(bool active) { }
+
+    public override void FinishEpisode(VNStoryData.kESCAPE escapeType, bool giveUp)
+    {
+        FinishedWith = escapeType;
+        Finished?.Invoke(escapeType);
+    }
+
+    public override void PlayBGM(VNSoundData data)
+    {
+        if (data.BGM.Length > 0) EngineLog.Info(data.BGM == VNSoundData.kFADE_OUT ? "music: fade out" : $"music: {data.BGM}");
+    }
+
+    public override void PlayEffect(VNSoundData data)
+    {
+        if (data.SFX.Length > 0) EngineLog.Info(data.SFX == VNSoundData.kFADE_OUT ? "effect: fade out" : $"effect: {data.SFX}");
+    }
+
+    public override void UpdateToNext() => m_Script?.Notify(UIScript.kNOTIFY.CheckAuto);
+
+    public override string GetText(VNScriptData data) => VNScriptText.GetText(data, UIScript.Context.Language);
+
+    /// <summary>One tap completes every stage of the line that can be completed.</summary>
+    public override bool FinishDirection()
+    {
+        FinishAllDirections();
+        return true;
+    }
+
+    public override void Skip()
+    {
+        FinishDirectionsBeforeSkip();
+        base.Skip();
+    }
+}
