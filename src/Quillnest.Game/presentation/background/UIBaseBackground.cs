@@ -48,6 +48,9 @@ public partial class UIBaseBackground : UIBaseVNLayer
 
     public SObject? EnableParticle => m_EnableParticle;
 
+    /// <summary>The picture the last line that changed the background asked for; empty before the first.</summary>
+    public string ImageName { get; private set; } = "";
+
     /// <summary>Turn about the vertical axis in degrees; drawn as the picture's width narrowing with its cosine.</summary>
     public float VerticalAngle
     {
@@ -79,6 +82,7 @@ public partial class UIBaseBackground : UIBaseVNLayer
             ExecuteEndCallback();
             return;
         }
+        ImageName = data.IMAGE_NAME;
         m_IsEnableDirection = true;
         DisposeDummyTexture();
         Show();
