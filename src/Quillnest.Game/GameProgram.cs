@@ -3,10 +3,11 @@ using Quillnest.Engine.Desktop;
 
 namespace Quillnest;
 
-/// <summary>The game's entry: builds the game's scene in the desktop host (or the gallery with --gallery).</summary>
+/// <summary>The game's entry: builds the game's scene in the desktop host (or the gallery with --gallery, or the script runner with --play-script).</summary>
 public static class GameProgram
 {
-    public static int Run(string[] args) => DesktopProgram.Run(args, BuildGame);
+    public static int Run(string[] args) =>
+        ScriptRunner.IsRequested(args) ? ScriptRunner.Run(args, DesktopProgram.Run) : DesktopProgram.Run(args, BuildGame);
 
     static void BuildGame(Scene scene)
     {

@@ -16,6 +16,8 @@ public static class ScriptRunnerStage
     /// <summary>Builds the layers the templates give and hands them to the session.</summary>
     public static void AddLayers(Scene scene, ScriptRunnerSession session, TemplateLoader templates)
     {
+        // Pools build their copies through the resource manager's store, which needs the built-in art too.
+        BuiltInAtlas.RegisterIn(ResourceManager.Store);
         var root = scene.FindWithTag(kTAG.UIRoot.ToString()) ?? Tagged(scene, "UI Root", kTAG.UIRoot);
         if (scene.FindWithTag(kTAG.MainCamera.ToString()) is null) Tagged(scene, "Main Camera", kTAG.MainCamera);
         session.UseLayer(Layer<UIBaseBackground>(scene, templates, kUIBACKGROUND_PATH, root));
