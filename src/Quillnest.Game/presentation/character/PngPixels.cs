@@ -75,13 +75,10 @@ public static class PngPixels
             int filter = raw[y * (stride + 1)];
             var src = raw.AsSpan(y * (stride + 1) + 1, stride);
             var row = rows.AsSpan(y * stride, stride);
-            var up = y > 0 ? rows.AsSpan((y - 1) * stride, stride) : default;
-            for (int i = 0; i < stride; i++)
-            {
-                int a = i >= channels ? row[i - channels] : 0, b = y > 0 ? up[i] : 0, c = i >= channels && y > 0 ? up[i - channels] : 0;
-                row[i] = (byte)(src[i] + filter switch { 1 => a, 2 => b, 3 => (a + b) / 2, 4 => Paeth(a, b, c), _ => 0 });
-            }
+            var up = y > 0 ? rows.AsSpan((y - 1) * stride, stride) : new byte[stride];
+            Unfilter(filter, src, row, up, channels);
         }
+        if (colour == 6) return rows;
         var rgba = new byte[width * height * 4];
         for (int p = 0; p < width * height; p++)
         {
@@ -101,6 +98,33 @@ public static class PngPixels
             }
         }
         return rgba;
+    }
+
+    // One loop per filter type: the filter is fixed for a whole row.
+    static void Unfilter(int filter, ReadOnlySpan<byte> src, Span<byte> row, ReadOnlySpan<byte> up, int bpp)
+    {
+        int n = src.Length;
+        switch (filter)
+        {
+            case 1:
+                src[..bpp].CopyTo(row);
+                for (int i = bpp; i < n; i++) row[i] = (byte)(src[i] + row[i - bpp]);
+                break;
+            case 2:
+                for (int i = 0; i < n; i++) row[i] = (byte)(src[i] + up[i]);
+                break;
+            case 3:
+                for (int i = 0; i < bpp; i++) row[i] = (byte)(src[i] + up[i] / 2);
+                for (int i = bpp; i < n; i++) row[i] = (byte)(src[i] + (row[i - bpp] + up[i]) / 2);
+                break;
+            case 4:
+                for (int i = 0; i < bpp; i++) row[i] = (byte)(src[i] + up[i]);
+                for (int i = bpp; i < n; i++) row[i] = (byte)(src[i] + Paeth(row[i - bpp], up[i], up[i - bpp]));
+                break;
+            default:
+                src.CopyTo(row);
+                break;
+        }
     }
 
     static int Paeth(int a, int b, int c)
