@@ -143,7 +143,7 @@ public partial class UIBaseIllustSlot
     IEnumerator RotateBottomToRight(float d)
     {
         UpdateTexture();
-        if (m_Texture is not null) m_Texture.Pivot = Pivot.Left;
+        if (m_Texture is not null) StageStep.SetPivotInPlace(m_Texture, Pivot.Left);
         yield return StageStep.Run(this, d, p => SetRotation(90f * p - 90f));
     }
 

@@ -90,7 +90,7 @@ public partial class UIBaseIllustSlot : SObject
         if (m_Texture.Texture is null) return;
         m_Texture.Enabled = true;
         m_Texture.Alpha = 1f;
-        m_Texture.Pivot = Pivot.Center;
+        StageStep.SetPivotInPlace(m_Texture, Pivot.Center);
         m_Texture.MakePixelPerfect();
         StageStep.SetScale(m_Texture.Transform, 1f);
     }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Quillnest.Engine;
 
 namespace Quillnest;
@@ -30,4 +31,15 @@ public static class StageStep
     public static Color Grey(float p) => new(p, p, p, 1f);
 
     public static void SetScale(Transform t, float scale) => t.LocalScale = new(scale, scale, 1f);
+
+    /// <summary>Moves the widget's anchor point without moving the widget on screen: its transform shifts to make up.</summary>
+    public static void SetPivotInPlace(UIWidget widget, Pivot pivot)
+    {
+        if (widget.Pivot == pivot) return;
+        var shift = (pivot.Offset() - widget.Pivot.Offset()) * widget.Size;
+        var t = widget.Transform;
+        var scaled = Vector2.Transform(shift * new Vector2(t.LocalScale.X, t.LocalScale.Y), Matrix3x2.CreateRotation(t.LocalRotation * MathF.PI / 180f));
+        t.LocalPosition += new Vector3(scaled, 0);
+        widget.Pivot = pivot;
+    }
 }

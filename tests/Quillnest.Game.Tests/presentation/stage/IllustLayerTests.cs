@@ -94,6 +94,20 @@ public sealed class IllustLayerTests : IDisposable
     }
 
     [Fact]
+    public void RotateBottomToRight_turns_about_the_left_edge_and_ends_where_the_picture_stood()
+    {
+        Show(Illust(effect: E.RotateBottomToRight, duration: 1, x: 30, y: -40));
+        f.Host.StepSeconds(0.5f);
+        var hinge = Picture.Transform.TransformPoint(new System.Numerics.Vector2(Picture.LocalRect.X, 0));
+        Assert.Equal(30 - 200, hinge.X, 2);
+
+        f.StepUntilEnded(seconds: 2);
+        var centre = Picture.WorldRect.Center;
+        Assert.Equal(30, centre.X, 2);
+        Assert.Equal(-40, centre.Y, 2);
+    }
+
+    [Fact]
     public void TurnOn_widens_a_ten_pixel_strip_then_opens_it_from_four_pixels()
     {
         Show(Illust(effect: E.TurnOn, duration: 1));
