@@ -26,22 +26,22 @@ public static class SampleStageArt
         canvas.DrawRect(272, 40, 16, 680, ribbon);
     });
 
-    /// <summary>One frame of a candle flickering in the dark, 360x480; the flame sways over <see cref="kCLIP_FRAMES"/> frames.</summary>
-    public static byte[] CandleFrame(int frame) => Draw(360, 480, canvas =>
+    /// <summary>One frame of a candle flickering in the dark, 360x640 (the screen's shape at half size); the flame sways over <see cref="kCLIP_FRAMES"/> frames.</summary>
+    public static byte[] CandleFrame(int frame) => Draw(360, 640, canvas =>
     {
         canvas.Clear(new SKColor(0x14, 0x10, 0x1C));
         float sway = MathF.Sin(frame * MathF.PI * 2 / kCLIP_FRAMES) * 10;
         float height = 70 + MathF.Cos(frame * MathF.PI * 4 / kCLIP_FRAMES) * 12;
-        using var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(180 + sway * 0.5f, 230), 170,
+        using var glow = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(180 + sway * 0.5f, 310), 190,
             [new SKColor(0xFF, 0xC8, 0x6A, 0x90), new SKColor(0xFF, 0xC8, 0x6A, 0x00)], SKShaderTileMode.Clamp) };
-        canvas.DrawRect(0, 0, 360, 480, glow);
+        canvas.DrawRect(0, 0, 360, 640, glow);
         using var wax = Fill(new SKColor(0xEE, 0xE4, 0xD0));
-        canvas.DrawRect(150, 280, 60, 170, wax);
+        canvas.DrawRect(150, 360, 60, 200, wax);
         using var flame = Fill(new SKColor(0xFF, 0xB0, 0x3B));
         using var path = new SKPath();
-        path.MoveTo(180, 278);
-        path.CubicTo(150, 260, 165 + sway, 230, 180 + sway, 278 - height);
-        path.CubicTo(195 + sway, 230, 210, 260, 180, 278);
+        path.MoveTo(180, 358);
+        path.CubicTo(150, 340, 165 + sway, 310, 180 + sway, 358 - height);
+        path.CubicTo(195 + sway, 310, 210, 340, 180, 358);
         canvas.DrawPath(path, flame);
     });
 
