@@ -212,4 +212,18 @@ public sealed class IllustLayerTests : IDisposable
         Assert.Equal(calls, string.Join(",", session.Calls));
         Assert.Equal((400f, 600f), (slot.TouchArea!.Size.X, slot.TouchArea.Size.Y));
     }
+
+    [Fact]
+    public void A_tap_on_the_picture_reaches_the_slot_through_the_event_system()
+    {
+        UIEventSystem.AddTo(f.Host.Scene);
+        Show(Illust(x: 100));
+        var session = new Session();
+        ((UIIllustSlot)Slot).Session = session;
+
+        f.Host.Tap(new System.Numerics.Vector2(100 + 150, 0));
+        f.Host.Tap(new System.Numerics.Vector2(100 + 250, 0));
+
+        Assert.Equal("next", string.Join(",", session.Calls));
+    }
 }
