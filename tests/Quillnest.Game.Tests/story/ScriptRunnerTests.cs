@@ -74,12 +74,23 @@ public class ScriptRunnerTests
         Assert.DoesNotContain("[1]", output);
     }
 
+    const string kScriptsPrefix = ContentLayout.kDEFAULT_RESOURCE_PATH + "Scripts/";
+
+    /// <summary>The sample content's scripts bundle, as the game's build compiled it.</summary>
+    static AssetBundle OpenSampleScripts()
+    {
+        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+        var bundle = Path.Combine(SolutionFolder(), "src", "Quillnest.Game", "bin", config, "net10.0", "Content",
+            ContentLayout.kPLATFORM, "1", kBUNDLE.Scripts.ToString().ToLowerInvariant());
+        return AssetBundle.OpenFile(bundle);
+    }
+
     public static TheoryData<string, int> SampleEpisodes()
     {
         var data = new TheoryData<string, int>();
-        var folder = Path.Combine(SolutionFolder(), "content", "Scripts", "Story");
-        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
-            foreach (int answer in new[] { 1, 2 }) data.Add(Path.GetFullPath(file), answer);
+        using var bundle = OpenSampleScripts();
+        foreach (var name in bundle.GetAllAssetNames().Where(n => n.StartsWith(kScriptsPrefix + "Story/", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+            foreach (int answer in new[] { 1, 2 }) data.Add(name, answer);
         return data;
     }
 
@@ -92,19 +103,20 @@ public class ScriptRunnerTests
 
     [Theory]
     [MemberData(nameof(SampleEpisodes))]
-    public void Every_sample_episode_plays_to_its_end_whichever_answer_is_taken(string file, int answer)
+    public void Every_sample_episode_plays_to_its_end_whichever_answer_is_taken(string asset, int answer)
     {
+        using var bundle = OpenSampleScripts();
         var host = new HeadlessHost();
         UIScript.Context = new VNDialogueContext { UserName = "Ari" };
-        var answersFile = Path.Combine(Path.GetDirectoryName(Path.GetDirectoryName(file))!, "SELECT.json");
-        var lines = VNScriptReader.ParseScript(File.ReadAllText(file), file);
-        var session = ScriptRunner.Build(host.Scene, lines, VNScriptReader.ParseSelect(File.ReadAllText(answersFile)), DialogueFixture.Templates);
-        var commands = string.Concat(Enumerable.Repeat($"{answer}\n", 500));
+        var lines = VNScriptReader.ParseScript(bundle.LoadText(asset), asset);
+        var answers = VNScriptReader.ParseSelect(bundle.LoadText(kScriptsPrefix + "SELECT.json"));
+        var session = ScriptRunner.Build(host.Scene, lines, answers, DialogueFixture.Templates);
+        var commands = string.Concat(Enumerable.Repeat($"{answer}\n", 1000));
 
         var output = new StringWriter();
         new ScriptRunnerConsole(host, session, new StringReader(commands), output).Run();
 
-        Assert.NotNull(lines);
+        Assert.NotEmpty(lines!);
         Assert.True(session.FinishedWith is not null, output.ToString());
         Assert.Contains("[1]", output.ToString());
     }
