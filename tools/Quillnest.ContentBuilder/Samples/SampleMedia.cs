@@ -46,6 +46,7 @@ public static class SampleMedia
         {
             int frame = i;
             files[$"Textures/Illust/clip_candle/{frame}.png"] = () => SampleStageArt.CandleFrame(frame);
+            files[$"Textures/Illust/vd_tide_lights/{frame}.png"] = () => SampleStageArt.TideFrame(frame);
         }
         foreach (var (name, theme) in SampleMusic.Themes)
             files[$"Sounds/BGM/{name}.ogg"] = () => OggVorbisWriter.Encode(SampleMusic.Render(theme), SampleAudio.kSAMPLE_RATE, kMUSIC_QUALITY);
