@@ -63,7 +63,9 @@ public partial class UIBaseIllustSlot : SObject
             if (m_RootOfVideo.ActiveSelf) m_VideoPlayer.Play();
             else m_RootOfVideo.SetActive(true);
             // A clip that cannot be played has ended already and shows nothing.
-            if (!m_VideoPlayer.IsPlaying) m_IsProgress = false;
+            if (m_VideoPlayer.IsPlaying) return;
+            m_RootOfVideo.SetActive(false);
+            m_IsProgress = false;
             return;
         }
         m_RootOfVideo?.SetActive(false);

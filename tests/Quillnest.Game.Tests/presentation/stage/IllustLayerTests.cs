@@ -166,10 +166,16 @@ public sealed class IllustLayerTests : IDisposable
     [Fact]
     public void A_clip_that_cannot_be_loaded_shows_nothing_and_ends_its_stage()
     {
-        Show(Illust("clip_missing", type: VNIllustData.kTYPE.Video));
-        f.Host.StepFrames(2);
+        Show(Illust("clip_a", type: VNIllustData.kTYPE.Video));
+        var player = Slot.VideoPlayer!;
+        f.StepUntilEnded(seconds: 1);
 
-        Assert.Equal(1, f.Ended);
+        // The pooled slot comes back for the missing clip; its last frame must not show while a picture beside it fades in.
+        Show(Illust("clip_missing", type: VNIllustData.kTYPE.Video), Illust("il_a", E.FadeIn, 0.5f));
+        Assert.False(player.SceneObject.ActiveSelf);
+        f.StepUntilEnded(2, seconds: 1);
+
+        Assert.Equal(2, f.Ended);
         Assert.Empty(m_Layer.Slots);
     }
 
