@@ -184,6 +184,21 @@ public sealed class CharacterLayerTests : IDisposable
         Assert.False(((UICharacterSlot)Slot).RootOfEmotion!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(6, 180)]
+    [InlineData(2, -330)]
+    public void Character_6_on_stage_moves_the_talk_box_to_its_place(int code, float boxY)
+    {
+        GameManager.Instance.Initialization(kTAG.UIRoot, 720, 1280, ScreenOrientation.Portrait);
+        GameManager.Instance.Push<UIScript>("Prefabs/UI/Story/UIScript");
+        var talkBox = GameManager.Instance.GetObject<UIScript>()!.SceneObject.Find("TalkBox")!;
+        f.Picture($"Textures/Character/Char_{code}/body_0", 40, 80);
+
+        Show(new VNCharacterData { CODE = code });
+
+        Assert.Equal(boxY, talkBox.Transform.LocalPosition.Y);
+    }
+
     [Fact]
     public void Released_slots_go_back_to_the_pool_with_their_pictures_cleared()
     {
