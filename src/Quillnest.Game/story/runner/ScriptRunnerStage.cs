@@ -8,11 +8,6 @@ namespace Quillnest;
 /// </summary>
 public static class ScriptRunnerStage
 {
-    const string kUIBACKGROUND_PATH = "Prefabs/UI/Story/UIBackground";
-    const string kUICHARACTER_PATH = "Prefabs/UI/Story/UICharacter";
-    const string kUISCREEN_EFFECT_PATH = "Prefabs/UI/Story/UIScreenEffect";
-    const string kUIILLUST_PATH = "Prefabs/UI/Story/UIIllust";
-
     /// <summary>Builds the layers the templates give and hands them to the session.</summary>
     public static void AddLayers(Scene scene, ScriptRunnerSession session, TemplateLoader templates)
     {
@@ -20,10 +15,10 @@ public static class ScriptRunnerStage
         BuiltInAtlas.RegisterIn(ResourceManager.Store);
         var root = scene.FindWithTag(kTAG.UIRoot.ToString()) ?? Tagged(scene, "UI Root", kTAG.UIRoot);
         if (scene.FindWithTag(kTAG.MainCamera.ToString()) is null) Tagged(scene, "Main Camera", kTAG.MainCamera);
-        session.UseLayer(Layer<UIBaseBackground>(scene, templates, kUIBACKGROUND_PATH, root));
-        session.UseLayer(Layer<UIBaseCharacter>(scene, templates, kUICHARACTER_PATH, root));
-        session.UseLayer(Layer<UIBaseScreenEffect>(scene, templates, kUISCREEN_EFFECT_PATH, root));
-        session.UseLayer(Layer<UIBaseIllust>(scene, templates, kUIILLUST_PATH, root));
+        session.UseLayer(Layer<UIBaseBackground>(scene, templates, Constants.kPREFAB_UI_STORY_BACKGROUND, root));
+        session.UseLayer(Layer<UIBaseCharacter>(scene, templates, Constants.kPREFAB_UI_STORY_CHARACTER, root));
+        session.UseLayer(Layer<UIBaseScreenEffect>(scene, templates, Constants.kPREFAB_UI_STORY_SCREEN_EFFECT, root));
+        session.UseLayer(Layer<UIBaseIllust>(scene, templates, Constants.kPREFAB_UI_STORY_ILLUST, root));
         UICharacterSlot.TypingSource = session.GetIsScriptDirection;
     }
 
