@@ -11,9 +11,42 @@ public partial class UIBaseCharacterSlot
     /// <paramref name="facePosX"/> right of the body's top centre and <paramref name="facePosY"/> above it.
     /// None when either picture's pixels cannot be read.
     /// </summary>
-    public static Texture? CombineTextures(Texture bodyTexture, Texture faceTexture, int facePosX, int facePosY)
+    public static Texture? CombineTextures(Texture bodyTexture, Texture faceTexture, int facePosX, int facePosY) =>
+        PaintFace(PngPixels.Read(bodyTexture), bodyTexture, faceTexture, facePosX, facePosY) is { } pixels
+            ? new Texture(PaintedName(bodyTexture, faceTexture), bodyTexture.Width, bodyTexture.Height, pixels)
+            : null;
+
+    static string PaintedName(Texture body, Texture face) => body.Name + "+" + face.Name;
+
+    /// <summary>
+    /// The painted body in the slot's own picture, reused from line to line when the size allows, so a
+    /// slot keeps one picture (and one copy on the graphics card) however many lines it shows.
+    /// </summary>
+    Texture? CombineIntoSlotPicture(Texture body, Texture face, int x, int y)
     {
-        if (PngPixels.Read(bodyTexture) is not { } body || PngPixels.Read(faceTexture) is not { } face) return null;
+        // The body's pixels are kept too: decoding them is the dearest part, and a slot mostly shows one body.
+        var key = (Code, body.Name, body.Width, body.Height);
+        if (m_BodyPixels is null || m_BodyPixelsKey != key)
+        {
+            m_BodyPixels = PngPixels.Read(body);
+            m_BodyPixelsKey = key;
+        }
+        if (PaintFace(m_BodyPixels, body, face, x, y) is not { } pixels) return null;
+        if (m_PaintedBody is { } painted && painted.Width == body.Width && painted.Height == body.Height && painted.Name == PaintedName(body, face))
+        {
+            painted.SetPixels(pixels);
+            return painted;
+        }
+        return m_PaintedBody = new Texture(PaintedName(body, face), body.Width, body.Height, pixels);
+    }
+
+    Texture? m_PaintedBody;
+    byte[]? m_BodyPixels;
+    (int, string, int, int) m_BodyPixelsKey;
+
+    static byte[]? PaintFace(byte[]? body, Texture bodyTexture, Texture faceTexture, int facePosX, int facePosY)
+    {
+        if (body is null || PngPixels.Read(faceTexture) is not { } face) return null;
         int bw = bodyTexture.Width, bh = bodyTexture.Height, fw = faceTexture.Width, fh = faceTexture.Height;
         int cx = (int)MathF.Ceiling((bw - fw) * 0.5f) + facePosX;
         int cy = (int)MathF.Ceiling(bh - fh * 0.5f) + (fh + bh) % 2 + facePosY;
@@ -32,7 +65,7 @@ public partial class UIBaseCharacterSlot
                 Buffer.BlockCopy(face, src, result, (bodyRow * bw + column) * 4, 4);
             }
         }
-        return new Texture(bodyTexture.Name + "+" + faceTexture.Name, bw, bh, result);
+        return result;
     }
 
     protected virtual void UpdateEffect()

@@ -100,7 +100,7 @@ public partial class UIBaseCharacterSlot : SObject
         if (!found || m_TextureOfBody?.Texture is not { } body) return;
         var face = GetResource(kIMAGE_TYPE.Face, PathOf(kIMAGE_TYPE.Face, kIMAGE_FACE_NAME, m_Data.FACE), Code);
         if (face is null) return;
-        if (CombineTextures(body, face, (int)at.X, (int)at.Y) is { } painted) m_TextureOfBody.Texture = painted;
+        if (CombineIntoSlotPicture(body, face, (int)at.X, (int)at.Y) is { } painted) m_TextureOfBody.Texture = painted;
     }
 
     protected virtual void UpdateEyes()

@@ -103,6 +103,19 @@ public sealed class CharacterLayerTests : IDisposable
         Assert.Equal(["mouth_1", "mouth_2", "mouth_3"], Slot.Mouth.Select(m => m.Texture!.Name));
     }
 
+    [Fact]
+    public void A_slot_paints_each_line_anew_into_the_one_picture_it_keeps()
+    {
+        Show(Mira());
+        var first = Slot.Body!.Texture!;
+        int version = first.Version;
+
+        Show(Mira());
+
+        Assert.Same(first, Slot.Body!.Texture);
+        Assert.True(first.Version > version);
+    }
+
     [Theory]
     [InlineData(89, true)]
     [InlineData(90, false)]
