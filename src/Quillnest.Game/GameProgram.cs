@@ -3,7 +3,10 @@ using Quillnest.Engine.Desktop;
 
 namespace Quillnest;
 
-/// <summary>The game's entry: builds the game's scene in the desktop host (or the gallery with --gallery, or the script runner with --play-script).</summary>
+/// <summary>
+/// The game's entry: the game's scene in the desktop host, or the widget gallery (--gallery), or an episode
+/// script played without a server (--play-script PATH).
+/// </summary>
 public static class GameProgram
 {
     public static int Run(string[] args) =>
