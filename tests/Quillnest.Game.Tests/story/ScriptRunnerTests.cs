@@ -61,7 +61,7 @@ public class ScriptRunnerTests
 
         var label = host.Scene.FindObjectOfType<UIScript>()!.SceneObject.Find("TalkBox/Text")!.GetComponent<UILabel>()!;
         Assert.Equal("[FFFFFF]The train is late, .", label.Text);
-        Assert.Equal("station", host.Scene.FindObjectOfType<ScriptRunnerBackground>()!.ImageName);
+        Assert.Equal("station", host.Scene.FindObjectOfType<UIBaseBackground>()!.ImageName);
         Assert.Equal(1, session.GetCurrentIndex());
     }
 

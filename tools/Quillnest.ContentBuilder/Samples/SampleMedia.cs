@@ -31,6 +31,7 @@ public static class SampleMedia
         ["Atlas/Emotion/Emotion1.png"] = () => SampleArt.EmotionMark(1),
         ["Atlas/Emotion/Emotion2.png"] = () => SampleArt.EmotionMark(2),
         ["Atlas/FaceChip/2.png"] = SampleArt.FaceChip,
+        ["Textures/Illust/il_diary.png"] = SampleStageArt.Diary,
         ["Sounds/BGM/GENERAL.ogg"] = () => OggVorbisWriter.Encode(SampleAudio.GeneralTheme(), SampleAudio.kSAMPLE_RATE, 0.3f),
         ["Sounds/SFX/KNOCK.wav"] = () => WavWriter.Encode(SampleAudio.Knock(), SampleAudio.kSAMPLE_RATE),
     });
@@ -40,6 +41,13 @@ public static class SampleMedia
 
     static SortedDictionary<string, Func<byte[]>> WithSounds(SortedDictionary<string, Func<byte[]>> files)
     {
+        // The clip is a folder of numbered frames, as the illustration layer reads it.
+        for (int i = 0; i < SampleStageArt.kCLIP_FRAMES; i++)
+        {
+            int frame = i;
+            files[$"Textures/Illust/clip_candle/{frame}.png"] = () => SampleStageArt.CandleFrame(frame);
+            files[$"Textures/Illust/vd_tide_lights/{frame}.png"] = () => SampleStageArt.TideFrame(frame);
+        }
         foreach (var (name, theme) in SampleMusic.Themes)
             files[$"Sounds/BGM/{name}.ogg"] = () => OggVorbisWriter.Encode(SampleMusic.Render(theme), SampleAudio.kSAMPLE_RATE, kMUSIC_QUALITY);
         foreach (var (name, make) in SampleEffects.Effects)

@@ -3,7 +3,7 @@ using Quillnest.Engine;
 namespace Quillnest;
 
 /// <summary>
-/// Plays a script file from disk with a plain background and no server, so authors can try a script
+/// Plays a script file from disk with the game's story layers and no server, so authors can try a script
 /// (see <see cref="ScriptRunnerOptions"/>): in a window given by the caller, or in the console.
 /// </summary>
 public static class ScriptRunner
@@ -42,6 +42,7 @@ public static class ScriptRunner
         var store = ResourceStore.ForFolder(ResourceManager.kRESOURCES_FOLDER);
         BuiltInAtlas.RegisterIn(store);
         var templates = new TemplateLoader(store);
+        ScriptRunnerStage.UseContent(options.ScriptPath);
 
         if (runWindow is not null && !options.Console)
             return runWindow([.. options.HostArguments], scene =>
@@ -56,8 +57,8 @@ public static class ScriptRunner
     }
 
     /// <summary>
-    /// Sets up <paramref name="scene"/> to play <paramref name="lines"/>: the runner's session, a plain
-    /// background, the game's talk box from its template (none when it does not build) and a plain choice layer.
+    /// Sets up <paramref name="scene"/> to play <paramref name="lines"/>: the runner's session, the game's
+    /// presentation layers, the talk box from its template (none when it does not build) and a plain choice layer.
     /// Playing starts at line 1.
     /// </summary>
     public static ScriptRunnerSession Build(Scene scene, List<VNStoryData>? lines, List<VNSelectData> answers, TemplateLoader templates)
@@ -66,7 +67,7 @@ public static class ScriptRunner
         // Normal mode: speakers are named from the downloaded string table the runner was given.
         VNTools.ResourcePath = VNTools.kRESOURCE_PATH.AseetBundle;
         var session = ScriptRunnerSession.Instance;
-        session.UseLayer(AddLayer<ScriptRunnerBackground>(scene, "UIBackground"));
+        ScriptRunnerStage.AddLayers(scene, session, templates);
         if (templates.Instantiate(kUISCRIPT_PATH, null, scene)?.GetComponent<UIScript>() is { } script)
         {
             script.Initialization();

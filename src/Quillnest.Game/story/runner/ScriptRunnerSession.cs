@@ -6,7 +6,7 @@ namespace Quillnest;
 /// The developer's runner session: plays a script without a server. Sound is named in the log instead of
 /// played; the end of the episode is only recorded.
 /// </summary>
-public sealed class ScriptRunnerSession : VNScriptManager<ScriptRunnerSession>
+public sealed class ScriptRunnerSession : VNScriptManager<ScriptRunnerSession>, IVNStoryTouch
 {
     /// <summary>How the episode ended, once it has.</summary>
     public VNStoryData.kESCAPE? FinishedWith { get; private set; }
@@ -15,6 +15,10 @@ public sealed class ScriptRunnerSession : VNScriptManager<ScriptRunnerSession>
     public event Action<VNStoryData.kESCAPE>? Finished;
 
     public override void UpdateApplicationFocus(bool active) { }
+
+    /// <summary>A tap on an interactive element (an illustration passes its taps on itself) does not advance.</summary>
+    public override bool OnTouchIgnore() =>
+        Scene.GetSystem<UIEventSystem>() is { } events && events.Raycast(Scene.Input.PointerPosition) is not null;
 
     public override void FinishEpisode(VNStoryData.kESCAPE escapeType, bool giveUp)
     {

@@ -1,0 +1,19 @@
+using Quillnest.Engine;
+
+namespace Quillnest;
+
+/// <summary>A background's particle decoration; disposing it gives it back to its pool instead of destroying it.</summary>
+public sealed class VNParticleObject : SObject
+{
+    public override void Show()
+    {
+        base.Show();
+        // Start afresh each time the decoration comes back.
+        foreach (var particles in SceneObject.GetComponentsInChildren<UIParticles>()) particles.Play();
+    }
+
+    public override void DisposeObject()
+    {
+        if (VNParticleManager.HasInstance) VNParticleManager.Instance.Push(this);
+    }
+}

@@ -1,0 +1,17 @@
+namespace Quillnest;
+
+/// <summary>What a tap on an illustration asks of the session playing the episode.</summary>
+public interface IVNStoryTouch
+{
+    kAUTO Auto { get; }
+
+    /// <summary>Whether any story layer is running an effect.</summary>
+    bool IsEnableDirection();
+
+    /// <summary>Cuts the running effects short.</summary>
+    bool FinishDirection();
+
+    bool MoveToNext(bool isSkip);
+
+    void FinishEpisode(VNStoryData.kESCAPE escapeType, bool giveUp);
+}

@@ -1,0 +1,37 @@
+using Quillnest.Engine;
+
+namespace Quillnest;
+
+/// <summary>
+/// Loads the story's pictures, atlases and clips by the resource-path mode: from the built-in resources in
+/// <see cref="VNTools.kRESOURCE_PATH.ResourcesFolder"/> mode, else from an asset bundle with the asset's
+/// extension. Until bundles are served through the resource manager, bundle loads go through
+/// <see cref="BundleLoader"/>, or the resource store when none is set.
+/// </summary>
+public static class StageAssets
+{
+    /// <summary>Answers (bundle name, asset path with extension, asset type) with the asset, or none.</summary>
+    public static Func<string, string, Type, object?>? BundleLoader { get; set; }
+
+    public static T? Load<T>(string bundle, string path, string extension) where T : class
+    {
+        if (VNTools.ResourcePath == VNTools.kRESOURCE_PATH.ResourcesFolder || BundleLoader is null)
+            return ResourceManager.Store.Load<T>(path);
+        return BundleLoader(bundle, path + extension, typeof(T)) as T;
+    }
+
+    public static Texture? LoadTexture(string bundle, string path) => Load<Texture>(bundle, path, ".png");
+
+    /// <summary>A loader over a content folder laid out as the bundles' assets are named (Textures/BG/..., Atlas/...).</summary>
+    public static Func<string, string, Type, object?> FolderLoader(string root)
+    {
+        var store = ResourceStore.ForFolder(root);
+        return (_, file, type) => store.Load(type, StripExtension(file));
+    }
+
+    static string StripExtension(string file)
+    {
+        int dot = file.LastIndexOf('.');
+        return dot > file.LastIndexOf('/') ? file[..dot] : file;
+    }
+}
