@@ -245,19 +245,10 @@ public sealed class Scene
     /// <summary>Which of the per-frame hooks a behaviour type overrides, so idle behaviours cost nothing per frame.</summary>
     readonly record struct UpdateHooks(bool Fixed, bool Update, bool Late)
     {
-        static readonly Dictionary<Type, UpdateHooks> s_Cache = [];
-        static readonly Lock s_Lock = new();
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, UpdateHooks> s_Cache = new();
 
-        public static UpdateHooks Of(Type type)
-        {
-            lock (s_Lock)
-            {
-                if (s_Cache.TryGetValue(type, out var hooks)) return hooks;
-                hooks = new UpdateHooks(Overrides(type, "FixedUpdate"), Overrides(type, "Update"), Overrides(type, "LateUpdate"));
-                s_Cache[type] = hooks;
-                return hooks;
-            }
-        }
+        public static UpdateHooks Of(Type type) => s_Cache.GetOrAdd(type, static t =>
+            new UpdateHooks(Overrides(t, "FixedUpdate"), Overrides(t, "Update"), Overrides(t, "LateUpdate")));
 
         static bool Overrides(Type type, string name) =>
             type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Quillnest.Engine;
@@ -8,12 +9,13 @@ namespace Quillnest.Engine;
 /// </summary>
 public static class ComponentTypes
 {
-    static readonly Dictionary<string, (Type? Type, string Error)> s_Cache = new(StringComparer.Ordinal);
-    static readonly Lock s_Lock = new();
+    // No lock is held while searching: the search loads types, and a lock taken both here and in the
+    // assembly-load handler deadlocks against the runtime's own loader lock.
+    static readonly ConcurrentDictionary<string, (Type? Type, string Error)> s_Cache = new(StringComparer.Ordinal);
 
     static ComponentTypes()
     {
-        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => { lock (s_Lock) s_Cache.Clear(); };
+        AppDomain.CurrentDomain.AssemblyLoad += (_, _) => s_Cache.Clear();
     }
 
     /// <summary>
@@ -23,17 +25,14 @@ public static class ComponentTypes
     public static void Include(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
-        lock (s_Lock) s_Cache.Clear(); // the assembly is loaded now; earlier misses may resolve
+        s_Cache.Clear(); // the assembly is loaded now; earlier misses may resolve
     }
 
     public static bool TryResolve(string name, out Type? type, out string error)
     {
-        lock (s_Lock)
-        {
-            if (!s_Cache.TryGetValue(name, out var hit)) s_Cache[name] = hit = Search(name);
-            (type, error) = hit;
-            return type is not null;
-        }
+        if (!s_Cache.TryGetValue(name, out var hit)) s_Cache[name] = hit = Search(name);
+        (type, error) = hit;
+        return type is not null;
     }
 
     static (Type?, string) Search(string name)
