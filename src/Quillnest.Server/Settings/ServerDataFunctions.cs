@@ -47,7 +47,7 @@ public sealed class UploadServerDataFunction(IPlayerStore store, OperatorCredent
         var values = new Dictionary<string, string>();
         foreach (var (name, value) in tables)
         {
-            if (!TableNames.IsValid(name))
+            if (!Content.TableNames.IsValid(name))
                 return GameErrors.Outcome(GameErrors.InvalidRequest, $"'{name}' is not a table name.");
             if (!JsonRead.TryString(value, out var text) || !IsJson(text))
                 return GameErrors.Outcome(GameErrors.InvalidRequest, $"Table '{name}' must be JSON text.");
