@@ -35,7 +35,8 @@ public sealed class ActiveUserTracker : SingletonGameObject<ActiveUserTracker>
             ["UUID"] = FirebaseManager.Instance.GetUUID(),
             ["PACKET"] = now.ToString(CultureInfo.InvariantCulture),
         };
-        StartRoutine(Report(NetworkManager.Instance.FunctionsInstance.CallWithData(kFUNCTION, report), user, now));
+        var account = FirebaseManager.Instance;
+        StartRoutine(Report(NetworkManager.Instance.FunctionsInstance.CallWithData(kFUNCTION, report, account.GetIdTokenAsync), user, now));
     }
 
     System.Collections.IEnumerator Report(PendingCall<CallResult> pending, UserData user, long now)

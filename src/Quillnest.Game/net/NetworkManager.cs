@@ -18,19 +18,12 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
 
     CallableFunctionsClient? m_Functions;
 
-    /// <summary>The callable-functions client, made on first use over the account wrapper's backend and tokens.</summary>
-    public CallableFunctionsClient FunctionsInstance
-    {
-        get
-        {
-            if (m_Functions is null)
-            {
-                var account = FirebaseManager.Instance;
-                m_Functions = new CallableFunctionsClient(account.Settings, account.GetIdTokenAsync);
-            }
-            return m_Functions;
-        }
-    }
+    /// <summary>The callable-functions client, made on first use for the account wrapper's backend.</summary>
+    public CallableFunctionsClient FunctionsInstance => m_Functions ??= new CallableFunctionsClient(FirebaseManager.Instance.Settings);
+
+    // The account is looked up here, on the main thread; the call itself runs on a worker.
+    PendingCall<CallResult> StartCall(string function, JsonObject? request) =>
+        FunctionsInstance.Call(function, request, FirebaseManager.Instance.GetIdTokenAsync);
 
     /// <summary>The common request node: "UUID", "LOCAL_DT", "API_TYPE", "SERVER_VERSION" and, with a user record, "DT".</summary>
     public JsonObject GetDefaultNode(int apiType)
@@ -64,7 +57,7 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
     IEnumerator CallRoutine(string function, JsonObject? node, Action<JsonObject?, bool> callback)
     {
         GameManager.Instance.Show<UINetworkProgress>();
-        var pending = FunctionsInstance.Call(function, node);
+        var pending = StartCall(function, node);
         while (!pending.IsDone) yield return null;
         GameManager.Instance.Hide<UINetworkProgress>();
 

@@ -22,38 +22,33 @@ public sealed class CallableFunctionsClient
     };
 
     readonly BackendSettings m_Settings;
-    readonly Func<CancellationToken, Task<string?>> m_IdToken;
 
-    /// <param name="idToken">The current ID token, refreshed when needed; null or empty when nobody is signed in.</param>
-    public CallableFunctionsClient(BackendSettings settings, Func<CancellationToken, Task<string?>> idToken)
-    {
-        m_Settings = settings;
-        m_IdToken = idToken;
-    }
+    public CallableFunctionsClient(BackendSettings settings) => m_Settings = settings;
 
     /// <summary>The shared HTTP client, also used by the account wrapper.</summary>
     public static HttpClient Http => s_Http;
 
     /// <summary>Starts a call whose data is the request's compact JSON text ("" for no request).</summary>
-    public PendingCall<CallResult> Call(string function, JsonObject? request) =>
-        CallWithData(function, JsonValue.Create(request?.ToJsonString() ?? ""));
+    /// <param name="idToken">The caller's current ID token, refreshed when needed; null or empty when nobody is signed in.</param>
+    public PendingCall<CallResult> Call(string function, JsonObject? request, Func<CancellationToken, Task<string?>> idToken) =>
+        CallWithData(function, JsonValue.Create(request?.ToJsonString() ?? ""), idToken);
 
     /// <summary>Starts a call whose data is a JSON value as given (the activity report sends a map).</summary>
-    public PendingCall<CallResult> CallWithData(string function, JsonNode data)
+    public PendingCall<CallResult> CallWithData(string function, JsonNode data, Func<CancellationToken, Task<string?>> idToken)
     {
         if (function.Length == 0 || !function.All(char.IsAsciiLetterOrDigit))
             throw new ArgumentException($"Function names are ASCII letters and digits: '{function}'.", nameof(function));
         string body = new JsonObject { ["data"] = data.DeepClone() }.ToJsonString();
-        return PendingCall<CallResult>.Start(() => SendAsync(function, body), e => CallResult.Failed(e.Message));
+        return PendingCall<CallResult>.Start(() => SendAsync(function, body, idToken), e => CallResult.Failed(e.Message));
     }
 
-    async Task<CallResult> SendAsync(string function, string body)
+    async Task<CallResult> SendAsync(string function, string body, Func<CancellationToken, Task<string?>> idToken)
     {
         using var limit = new CancellationTokenSource(m_Settings.CallTimeout);
         string? token;
         try
         {
-            token = await m_IdToken(limit.Token).ConfigureAwait(false);
+            token = await idToken(limit.Token).ConfigureAwait(false);
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException)
         {

@@ -1,0 +1,75 @@
+namespace Quillnest.Game.Tests;
+
+/// <summary>Guest sign-in and the stored sign-in against the real service.</summary>
+public sealed class AccountTests(BackendFixture backend) : IClassFixture<BackendFixture>, IDisposable
+{
+    readonly NetGame m_Game = new(backend.Address, Path.Combine(backend.Folder, Guid.NewGuid().ToString("N")));
+
+    [Fact]
+    public void A_guest_sign_in_survives_a_restart_of_the_account_wrapper_even_when_another_type_is_asked_for()
+    {
+        m_Game.SignIn();
+        string uid = FirebaseManager.Instance.GetUUID();
+
+        RestartAccountWrapper();
+        Assert.Equal("", FirebaseManager.Instance.GetUUID());
+        bool? finished = null;
+        m_Game.Network.SignInFinished += ok => finished = ok;
+        m_Game.Network.ReqSignIn(SettingData.kLOGIN_TYPE.Google);
+        m_Game.StepUntil(() => finished is not null, "the second sign-in");
+
+        Assert.True(finished);
+        Assert.Equal(uid, FirebaseManager.Instance.GetUUID());
+    }
+
+    [Fact]
+    public void The_stored_sign_in_is_unreadable_without_this_devices_key()
+    {
+        m_Game.SignIn();
+        string uid = FirebaseManager.Instance.GetUUID();
+        string stored = PreferenceManager.Instance.LoadString(FirebaseManager.kSTORED_SIGN_IN_KEY);
+        Assert.NotEqual("", stored);
+        // A refresh token is a signed token of three dot-separated parts; none of it may be stored as is.
+        Assert.DoesNotContain('.', stored);
+
+        File.Delete(m_Game.Settings.CredentialKeyPath);
+        RestartAccountWrapper();
+        m_Game.SignIn();
+
+        Assert.NotEqual(uid, FirebaseManager.Instance.GetUUID());
+    }
+
+    [Fact]
+    public void Without_a_stored_sign_in_a_provider_type_cancels_without_a_call()
+    {
+        bool? finished = null;
+        m_Game.Network.SignInFinished += ok => finished = ok;
+
+        m_Game.Network.ReqSignIn(SettingData.kLOGIN_TYPE.Facebook);
+
+        Assert.False(finished);
+        Assert.Equal("", FirebaseManager.Instance.GetUUID());
+    }
+
+    [Fact]
+    public void Signing_out_forgets_the_stored_sign_in()
+    {
+        m_Game.SignIn();
+        string uid = FirebaseManager.Instance.GetUUID();
+
+        FirebaseManager.Instance.SignOut();
+        Assert.Equal("", FirebaseManager.Instance.GetUUID());
+        RestartAccountWrapper();
+        m_Game.SignIn();
+
+        Assert.NotEqual(uid, FirebaseManager.Instance.GetUUID());
+    }
+
+    void RestartAccountWrapper()
+    {
+        FirebaseManager.Instance.DisposeObject();
+        FirebaseManager.Instance.Initialization(m_Game.Settings);
+    }
+
+    public void Dispose() => m_Game.Dispose();
+}

@@ -1,0 +1,60 @@
+namespace Quillnest.Game.Tests;
+
+/// <summary>The once-a-minute activity report against the real service.</summary>
+public sealed class ActiveUserTrackerTests(BackendFixture backend) : IClassFixture<BackendFixture>, IDisposable
+{
+    readonly NetGame m_Game = new(backend.Address, backend.Folder);
+
+    [Fact]
+    public void Reports_once_a_minute_of_server_clock_and_the_service_keeps_the_time_sent()
+    {
+        m_Game.LoadServerData();
+        m_Game.SignIn();
+        var user = m_Game.Data.UserData!;
+        user.ACTIVE_DT = m_Game.Network.GetCurrentTime() - ActiveUserTracker.kINTERVAL_MS + 2_000;
+        long unreported = user.ACTIVE_DT;
+        _ = ActiveUserTracker.Instance;
+
+        // 59 s and some frames since the last report: nothing is sent.
+        m_Game.Host.StepSeconds(1.5f, 0.25f);
+        m_Game.Host.StepFrames(10);
+        Assert.Equal(unreported, user.ACTIVE_DT);
+
+        // Past the minute: one report, and the record takes the time that was sent.
+        m_Game.Host.StepSeconds(1f, 0.25f);
+        long sentAtLeast = unreported + ActiveUserTracker.kINTERVAL_MS;
+        m_Game.StepUntil(() => user.ACTIVE_DT != unreported, "the first report");
+        long first = user.ACTIVE_DT;
+        Assert.InRange(first, sentAtLeast, sentAtLeast + 2_000);
+
+        m_Game.Host.StepSeconds(30f, 0.5f);
+        m_Game.Host.StepFrames(10);
+        Assert.Equal(first, user.ACTIVE_DT);
+
+        m_Game.Host.StepSeconds(31f, 0.5f);
+        m_Game.StepUntil(() => user.ACTIVE_DT != first, "the second report");
+        Assert.InRange(user.ACTIVE_DT - first, ActiveUserTracker.kINTERVAL_MS, ActiveUserTracker.kINTERVAL_MS + 2_000);
+
+        // The service kept what was reported: a fresh load of the record carries it.
+        long reported = user.ACTIVE_DT;
+        m_Game.SignIn();
+        Assert.Equal(reported, m_Game.Data.UserData!.ACTIVE_DT);
+    }
+
+    [Fact]
+    public void Sends_nothing_before_the_server_settings_or_the_user_record_are_loaded()
+    {
+        _ = ActiveUserTracker.Instance;
+        m_Game.Host.StepSeconds(3f, 0.25f);
+        Assert.Null(m_Game.Data.UserData);
+
+        m_Game.SignIn();
+        var user = m_Game.Data.UserData!;
+        user.ACTIVE_DT = 1;
+        m_Game.Host.StepSeconds(3f, 0.25f);
+        m_Game.Host.StepFrames(30);
+        Assert.Equal(1, user.ACTIVE_DT);
+    }
+
+    public void Dispose() => m_Game.Dispose();
+}
