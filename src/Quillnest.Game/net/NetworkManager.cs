@@ -18,8 +18,16 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
 
     CallableFunctionsClient? m_Functions;
 
-    /// <summary>The callable-functions client, made on first use for the account wrapper's backend.</summary>
-    public CallableFunctionsClient FunctionsInstance => m_Functions ??= new CallableFunctionsClient(FirebaseManager.Instance.Settings);
+    /// <summary>The callable-functions client for the account wrapper's backend, made on first use (and again when that backend changes).</summary>
+    public CallableFunctionsClient FunctionsInstance
+    {
+        get
+        {
+            var settings = FirebaseManager.Instance.Settings;
+            if (m_Functions?.Settings != settings) m_Functions = new CallableFunctionsClient(settings);
+            return m_Functions;
+        }
+    }
 
     // The account is looked up here, on the main thread; the call itself runs on a worker.
     PendingCall<CallResult> StartCall(string function, JsonObject? request) =>

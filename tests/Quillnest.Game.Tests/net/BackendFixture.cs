@@ -23,6 +23,7 @@ public sealed class BackendFixture : IAsyncLifetime
     public async Task InitializeAsync()
     {
         Directory.CreateDirectory(ContentDir);
+        Directory.CreateDirectory(Path.Combine(Folder, "data"));
         WriteServerData(essential: 30, review: 20);
         m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(Path.Combine(Folder, "data"), ContentDir));
     }

@@ -25,6 +25,8 @@ public sealed class CallableFunctionsClient
 
     public CallableFunctionsClient(BackendSettings settings) => m_Settings = settings;
 
+    public BackendSettings Settings => m_Settings;
+
     /// <summary>The shared HTTP client, also used by the account wrapper.</summary>
     public static HttpClient Http => s_Http;
 
