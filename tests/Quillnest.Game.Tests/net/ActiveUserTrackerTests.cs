@@ -27,11 +27,11 @@ public sealed class ActiveUserTrackerTests(BackendFixture backend) : IClassFixtu
         long first = user.ACTIVE_DT;
         Assert.InRange(first, sentAtLeast, sentAtLeast + 2_000);
 
-        m_Game.Host.StepSeconds(30f, 0.5f);
+        m_Game.Host.StepSeconds(30f, 0.25f);
         m_Game.Host.StepFrames(10);
         Assert.Equal(first, user.ACTIVE_DT);
 
-        m_Game.Host.StepSeconds(31f, 0.5f);
+        m_Game.Host.StepSeconds(31f, 0.25f);
         m_Game.StepUntil(() => user.ACTIVE_DT != first, "the second report");
         Assert.InRange(user.ACTIVE_DT - first, ActiveUserTracker.kINTERVAL_MS, ActiveUserTracker.kINTERVAL_MS + 2_000);
 
@@ -54,6 +54,29 @@ public sealed class ActiveUserTrackerTests(BackendFixture backend) : IClassFixtu
         m_Game.Host.StepSeconds(3f, 0.25f);
         m_Game.Host.StepFrames(30);
         Assert.Equal(1, user.ACTIVE_DT);
+    }
+
+    [Theory]
+    [InlineData(59_999, false)]
+    [InlineData(60_000, true)]
+    public void A_report_is_due_exactly_a_minute_after_the_last_one(long sinceLastMs, bool reported)
+    {
+        m_Game.LoadServerData();
+        m_Game.SignIn();
+        var user = m_Game.Data.UserData!;
+        _ = ActiveUserTracker.Instance;
+        m_Game.Host.Step(0f);
+
+        // The tracker checks on the frame its second is full, after the frame clock has counted that frame.
+        m_Game.Game.ClearTick();
+        long checkedAt = m_Game.Data.ServerDT + 1000;
+        user.ACTIVE_DT = checkedAt - sinceLastMs;
+        long last = user.ACTIVE_DT;
+        m_Game.Host.StepFrames(4, 0.25f);
+        if (reported) m_Game.StepUntil(() => user.ACTIVE_DT != last, "the report");
+        else m_Game.Host.StepFrames(20);
+
+        Assert.Equal(reported ? checkedAt : last, user.ACTIVE_DT);
     }
 
     public void Dispose() => m_Game.Dispose();
