@@ -65,6 +65,29 @@ public sealed class AccountTests(BackendFixture backend) : IClassFixture<Backend
         Assert.NotEqual(uid, FirebaseManager.Instance.GetUUID());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_stored_sign_in_the_service_refuses_is_forgotten_but_one_it_cannot_reach_is_kept(bool reachable)
+    {
+        var protector = new DeviceKeyProtector(m_Game.Settings.CredentialKeyPath);
+        string stored = protector.Protect("not.a.token");
+        PreferenceManager.Instance.SaveString(FirebaseManager.kSTORED_SIGN_IN_KEY, stored);
+        if (!reachable)
+            FirebaseManager.Instance.Initialization(new BackendSettings
+            {
+                ServerAddress = new Uri("http://127.0.0.1:1/"),
+                CredentialKeyPath = m_Game.Settings.CredentialKeyPath,
+            });
+        bool? reloaded = null;
+
+        FirebaseManager.Instance.ReloadUser(ok => reloaded = ok);
+        m_Game.StepUntil(() => reloaded is not null, "the reload");
+
+        Assert.False(reloaded);
+        Assert.Equal(reachable ? "" : stored, PreferenceManager.Instance.LoadString(FirebaseManager.kSTORED_SIGN_IN_KEY));
+    }
+
     void RestartAccountWrapper()
     {
         FirebaseManager.Instance.DisposeObject();

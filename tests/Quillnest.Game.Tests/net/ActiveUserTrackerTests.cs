@@ -79,5 +79,52 @@ public sealed class ActiveUserTrackerTests(BackendFixture backend) : IClassFixtu
         Assert.Equal(reported ? checkedAt : last, user.ACTIVE_DT);
     }
 
+    [Fact]
+    public void No_second_report_is_sent_while_one_is_out()
+    {
+        // A service that takes connections and never answers.
+        var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        int connections = 0;
+        var accepted = new List<System.Net.Sockets.Socket>();
+        _ = Task.Run(async () =>
+        {
+            while (true)
+            {
+                System.Net.Sockets.Socket socket;
+                try { socket = await silent.AcceptSocketAsync(); }
+                catch (Exception) { return; }
+                lock (accepted) accepted.Add(socket);
+                Interlocked.Increment(ref connections);
+            }
+        });
+        try
+        {
+            FirebaseManager.Instance.Initialization(new BackendSettings
+            {
+                ServerAddress = new Uri($"http://127.0.0.1:{((System.Net.IPEndPoint)silent.LocalEndpoint).Port}/"),
+                CredentialKeyPath = m_Game.Settings.CredentialKeyPath,
+            });
+            m_Game.Data.SetServerData(new System.Text.Json.Nodes.JsonObject { ["DT"] = 1_700_000_000_000 });
+            m_Game.Data.SetUserData(new System.Text.Json.Nodes.JsonObject { ["DT"] = 1, ["ACTIVE_DT"] = 1 }, SettingData.kLOGIN_TYPE.Guest);
+            _ = ActiveUserTracker.Instance;
+
+            m_Game.StepUntil(() => Volatile.Read(ref connections) == 1, "the first report");
+            for (int i = 0; i < 5; i++)
+            {
+                m_Game.Host.StepSeconds(1f, 0.25f);
+                Thread.Sleep(20);
+            }
+
+            Assert.Equal(1, Volatile.Read(ref connections));
+            Assert.Equal(1, m_Game.Data.UserData!.ACTIVE_DT);
+        }
+        finally
+        {
+            silent.Stop();
+            lock (accepted) accepted.ForEach(socket => socket.Dispose());
+        }
+    }
+
     public void Dispose() => m_Game.Dispose();
 }
