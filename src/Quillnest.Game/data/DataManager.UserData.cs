@@ -3,10 +3,11 @@ using Quillnest;
 
 public partial class DataManager
 {
+    readonly GameUserDataObserver m_UserDataObserver = new();
     UserDataModel? m_UserDataModel;
 
     UserDataModel Model => m_UserDataModel ??= new UserDataModel(
-        TableManager.Instance, new GameUserDataObserver(), new GameUserDataEnvironment(), new PreferencePurchaseCache());
+        TableManager.Instance, m_UserDataObserver, new GameUserDataEnvironment(), new PreferencePurchaseCache());
 
     /// <summary>A name typed before the account existed; sent once with the first user call.</summary>
     public string PrologueName { get; set; } = "";
@@ -36,7 +37,7 @@ public partial class DataManager
     {
         Model.SetUserData(node);
         if (node["SERVER"] is JsonObject server && server["DT"] is JsonValue dt && dt.TryGetValue(out long serverDt))
-            new GameUserDataObserver().OnServerTime(serverDt);
+            m_UserDataObserver.OnServerTime(serverDt);
         SettingData.LOGIN_TYPE = type;
         SaveSettingData();
     }

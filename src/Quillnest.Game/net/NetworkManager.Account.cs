@@ -73,7 +73,8 @@ public sealed partial class NetworkManager
         AddChildNode(node, "TARGET_UUID", targetUuid);
         return RequestFunction("onRestoreAccountData", node, (answer, isError) =>
         {
-            if (!isError && answer is not null && answer.ContainsKey("ERROR") && IsErrorAnswer(answer)) return;
+            // Duplicate access has its own popup; any other error answer is a failed restore.
+            if (!isError && answer is not null && TakeErrorCode(answer) == Constants.kERROR_DUPLICATE_ACCESS) return;
             int result = !isError && answer?["RESULT"] is JsonValue value && value.TryGetValue(out int read) ? read : 0;
             switch (result)
             {

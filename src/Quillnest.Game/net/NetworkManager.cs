@@ -115,14 +115,16 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
         return queue;
     }
 
-    /// <summary>Takes "ERROR" out of the answer and reacts to its code; true when there was one.</summary>
-    bool IsErrorAnswer(JsonObject answer)
+    bool IsErrorAnswer(JsonObject answer) => TakeErrorCode(answer) is not null;
+
+    /// <summary>Takes "ERROR" out of the answer and reacts to its code; the code, or null for an answer without one.</summary>
+    int? TakeErrorCode(JsonObject answer)
     {
-        if (!answer.Remove(kERROR, out var error)) return false;
+        if (!answer.Remove(kERROR, out var error)) return null;
         int code = error?["CODE"] is JsonValue value && value.TryGetValue(out int read) ? read : 0;
         EngineLog.Warning($"server error answer {code}");
         if (code == Constants.kERROR_DUPLICATE_ACCESS) ShowDuplicateAccess();
-        return true;
+        return code;
     }
 
     // Another device holds the account now: the only way on is to quit.

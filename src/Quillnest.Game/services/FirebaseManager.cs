@@ -44,8 +44,6 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
     /// <summary>The signed-in user id, or "" when nobody is signed in.</summary>
     public string GetUUID() => m_Session?.Uid ?? "";
 
-    public bool IsSignedIn => m_Session is not null;
-
     /// <summary>The stored sign-in wins; only without one (or when it is refused) a new guest account is made.</summary>
     public void SignInGuest(Action<kAUTH_STATE> callback) =>
         ReloadUser(reloaded =>

@@ -88,6 +88,63 @@ public sealed class AccountTests(BackendFixture backend) : IClassFixture<Backend
         Assert.Equal(reachable ? "" : stored, PreferenceManager.Instance.LoadString(FirebaseManager.kSTORED_SIGN_IN_KEY));
     }
 
+    [Theory]
+    [InlineData("another account", 0)]
+    [InlineData("own account", NetworkManager.kRESTORE_OWN_ACCOUNT_TEXT)]
+    [InlineData("unknown code", NetworkManager.kRESTORE_UNKNOWN_TEXT)]
+    [InlineData("nobody listening", NetworkManager.kRESTORE_FAILED_TEXT)]
+    public void Restoring_an_account_runs_the_callback_only_when_restored_and_toasts_every_refusal(string target, int toastText)
+    {
+        TextManager.Instance.LoadBundleTextFile(BundleTexts(NetworkManager.kRESTORE_OWN_ACCOUNT_TEXT, NetworkManager.kRESTORE_UNKNOWN_TEXT, NetworkManager.kRESTORE_FAILED_TEXT));
+        m_Game.SignIn();
+        string code = RestoreCode();
+        if (target == "another account")
+        {
+            FirebaseManager.Instance.SignOut();
+            m_Game.SignIn();
+        }
+        if (target == "nobody listening")
+            FirebaseManager.Instance.Initialization(new BackendSettings { ServerAddress = new Uri("http://127.0.0.1:1/"), CredentialKeyPath = m_Game.Settings.CredentialKeyPath });
+        bool restored = false;
+
+        var routine = m_Game.Network.ReqRestoreAccount(target == "unknown code" ? "ZZZZ0000ZZZZ" : code, () => restored = true);
+        m_Game.Await(routine, "the restore");
+
+        Assert.Equal(toastText == 0, restored);
+        var toast = m_Game.Host.Scene.FindObjectOfType<UIToast>();
+        Assert.Equal(toastText == 0 ? null : "text " + toastText, toast?.m_LabelText?.Text);
+    }
+
+    [Fact]
+    public void Dropping_the_account_runs_the_callback_and_the_next_load_starts_a_new_record()
+    {
+        m_Game.Data.PrologueName = "Ari";
+        m_Game.SignIn();
+        Assert.Equal(("Ari", ""), (m_Game.Data.UserData!.NAME, m_Game.Data.PrologueName));
+        bool dropped = false;
+
+        m_Game.Await(m_Game.Network.ReqDropAccount(() => dropped = true), "the drop");
+        Assert.True(dropped);
+        m_Game.SignIn();
+
+        Assert.Equal("", m_Game.Data.UserData!.NAME);
+    }
+
+    string RestoreCode()
+    {
+        string? code = null;
+        m_Game.Await(m_Game.Network.RequestFunction("user", m_Game.Network.GetDefaultNode(Constants.kAPI_TYPE_USER_GET_ALL),
+            (answer, _) => code = answer?["RESTORE_CODE"]?.GetValue<string>()), "the restore code");
+        Assert.False(string.IsNullOrEmpty(code));
+        return code;
+    }
+
+    static string BundleTexts(params int[] codes) => new System.Text.Json.Nodes.JsonArray(codes.Select(code => (System.Text.Json.Nodes.JsonNode)new System.Text.Json.Nodes.JsonObject
+    {
+        ["INDEX"] = code,
+        ["SCRIPT"] = new System.Text.Json.Nodes.JsonObject { ["ENGLISH"] = "text " + code, ["KOREAN"] = "text " + code },
+    }).ToArray()).ToJsonString();
+
     void RestartAccountWrapper()
     {
         FirebaseManager.Instance.DisposeObject();
