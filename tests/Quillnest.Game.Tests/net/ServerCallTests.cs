@@ -43,6 +43,22 @@ public sealed class ServerCallTests(BackendFixture backend) : IClassFixture<Back
         Assert.True(m_Game.Data.UserData!.DT > before, "the answer's new stamp was not merged");
     }
 
+    [Fact]
+    public void The_answer_waits_for_the_next_frame_and_its_completion_runs_on_the_main_thread()
+    {
+        int mainThread = Environment.CurrentManagedThreadId;
+        int? completedOn = null;
+
+        m_Game.Network.ReqGetServerData(_ => completedOn = Environment.CurrentManagedThreadId);
+        // Long enough for a loopback answer; without a frame nothing may run.
+        Thread.Sleep(500);
+        Assert.Null(completedOn);
+        m_Game.Host.Step();
+
+        Assert.Equal(mainThread, completedOn);
+        Assert.NotNull(m_Game.Data.ServerData);
+    }
+
     public static TheoryData<string> FailedCalls => new()
     {
         "no such function",
