@@ -25,7 +25,8 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
     AuthClient? m_Client;
     ICredentialProtector? m_Protector;
     TimeProvider m_Time = TimeProvider.System;
-    volatile AuthSession? m_Session;
+    // Read by call threads for their tokens; written on the main thread, or by a refresh that swaps it.
+    AuthSession? m_Session;
     // A refresh on a worker thread leaves its new credential here; the main thread stores it.
     volatile AuthSession? m_SessionToStore;
 
@@ -42,15 +43,29 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
     public BackendSettings Settings => m_Settings ?? throw new InvalidOperationException("FirebaseManager: Initialization(settings) has not run.");
 
     /// <summary>The signed-in user id, or "" when nobody is signed in.</summary>
-    public string GetUUID() => m_Session?.Uid ?? "";
+    public string GetUUID() => Session?.Uid ?? "";
 
-    /// <summary>The stored sign-in wins; only without one (or when it is refused) a new guest account is made.</summary>
+    AuthSession? Session => Volatile.Read(ref m_Session);
+
+    enum kRELOAD
+    {
+        Reloaded,
+        /// <summary>No stored sign-in, or the service refused it.</summary>
+        NoSignIn,
+        /// <summary>The service could not say; the stored sign-in is kept.</summary>
+        Unreachable,
+    }
+
+    /// <summary>
+    /// The stored sign-in wins; only without one (or when the service refuses it) a new guest account is made.
+    /// When the service cannot be reached the sign-in fails, so a guest account is never replaced on a bad connection.
+    /// </summary>
     public void SignInGuest(Action<kAUTH_STATE> callback) =>
-        ReloadUser(reloaded =>
+        Reload(reload =>
         {
-            if (reloaded)
+            if (reload != kRELOAD.NoSignIn)
             {
-                callback(kAUTH_STATE.Success);
+                callback(reload == kRELOAD.Reloaded ? kAUTH_STATE.Success : kAUTH_STATE.Failure);
                 return;
             }
             RaiseConnect(true);
@@ -70,12 +85,14 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
         });
 
     /// <summary>Refreshes the stored sign-in; false at once when there is none, false when it fails.</summary>
-    public void ReloadUser(Action<bool> callback)
+    public void ReloadUser(Action<bool> callback) => Reload(reload => callback(reload == kRELOAD.Reloaded));
+
+    void Reload(Action<kRELOAD> callback)
     {
-        string? refreshToken = m_Session?.RefreshToken ?? LoadStoredRefreshToken();
+        string? refreshToken = Session?.RefreshToken ?? LoadStoredRefreshToken();
         if (refreshToken is null)
         {
-            callback(false);
+            callback(kRELOAD.NoSignIn);
             return;
         }
         var client = RequireClient();
@@ -85,12 +102,12 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
             if (reply.Session is { } session)
             {
                 Adopt(session);
-                callback(true);
+                callback(kRELOAD.Reloaded);
                 return;
             }
             // A refused credential is gone for good; an unreachable service may take it tomorrow.
             if (reply.IsRefused) Forget();
-            callback(false);
+            callback(reply.IsRefused ? kRELOAD.NoSignIn : kRELOAD.Unreachable);
         }));
     }
 
@@ -103,13 +120,12 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
     /// </summary>
     public async Task<string?> GetIdTokenAsync(CancellationToken ct)
     {
-        if (m_Session is not { } session) return null;
+        if (Session is not { } session) return null;
         if (session.IsFresh(m_Time.GetUtcNow()) || m_Client is not { } client) return session.IdToken;
         var reply = await client.RefreshAsync(session.RefreshToken, ct).ConfigureAwait(false);
         if (reply.Session is not { } fresh) return session.IdToken;
-        // Only a sign-in of the same account may be replaced; a sign-out meanwhile stays signed out.
-        if (m_Session?.Uid != fresh.Uid) return null;
-        m_Session = fresh;
+        // Only the session this refresh began from is replaced; a sign-out or a new sign-in meanwhile wins.
+        if (Interlocked.CompareExchange(ref m_Session, fresh, session) != session) return Session?.IdToken;
         m_SessionToStore = fresh;
         return fresh.IdToken;
     }
@@ -119,13 +135,13 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
         if (m_SessionToStore is { } fresh)
         {
             m_SessionToStore = null;
-            if (m_Session?.Uid == fresh.Uid) Store(fresh);
+            if (Session == fresh) Store(fresh);
         }
     }
 
     void Adopt(AuthSession session)
     {
-        m_Session = session;
+        Volatile.Write(ref m_Session, session);
         Store(session);
     }
 
@@ -134,7 +150,7 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
 
     void Forget()
     {
-        m_Session = null;
+        Volatile.Write(ref m_Session, null);
         m_SessionToStore = null;
         if (PreferenceManager.Instance.HasKey(kSTORED_SIGN_IN_KEY)) PreferenceManager.Instance.SaveString(kSTORED_SIGN_IN_KEY, "");
     }
