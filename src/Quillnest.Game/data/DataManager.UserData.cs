@@ -36,7 +36,7 @@ public partial class DataManager
     public void SetUserData(JsonObject node, SettingData.kLOGIN_TYPE type)
     {
         Model.SetUserData(node);
-        if (node["SERVER"] is JsonObject server && server["DT"] is JsonValue dt && dt.TryGetValue(out long serverDt))
+        if (node["SERVER"] is JsonObject server && JsonKeys.TryReadInt64(server["DT"], out long serverDt))
             m_UserDataObserver.OnServerTime(serverDt);
         SettingData.LOGIN_TYPE = type;
         SaveSettingData();

@@ -75,7 +75,7 @@ public sealed partial class NetworkManager
         {
             // Duplicate access has its own popup; any other error answer is a failed restore.
             if (!isError && answer is not null && TakeErrorCode(answer) == Constants.kERROR_DUPLICATE_ACCESS) return;
-            int result = !isError && answer?["RESULT"] is JsonValue value && value.TryGetValue(out int read) ? read : 0;
+            int result = !isError && JsonKeys.TryReadInt64(answer?["RESULT"], out long read) ? (int)read : 0;
             switch (result)
             {
                 case 1: callback?.Invoke(); break;

@@ -121,7 +121,7 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
     int? TakeErrorCode(JsonObject answer)
     {
         if (!answer.Remove(kERROR, out var error)) return null;
-        int code = error?["CODE"] is JsonValue value && value.TryGetValue(out int read) ? read : 0;
+        int code = error is JsonObject body && JsonKeys.TryReadInt64(body["CODE"], out long read) ? (int)read : 0;
         EngineLog.Warning($"server error answer {code}");
         if (code == Constants.kERROR_DUPLICATE_ACCESS) ShowDuplicateAccess();
         return code;

@@ -91,5 +91,48 @@ public sealed class RequestNodeTests : IDisposable
         Assert.False(m_Startup.Game.IsActivePopup());
     }
 
+    [Fact]
+    public void A_merge_announces_currencies_mail_and_receipts_keeps_the_purchase_history_and_takes_the_servers_time()
+    {
+        var currencies = new List<kITEM>();
+        int mailChanges = 0;
+        var receipts = new List<string>();
+        Action<kITEM> onCurrency = currencies.Add;
+        Action onMail = () => mailChanges++;
+        Action<string, string, long> onReceipt = (product, transaction, _) => receipts.Add(product + "/" + transaction);
+        UserDataEvents.CurrencyChanged += onCurrency;
+        UserDataEvents.MailChanged += onMail;
+        UserDataEvents.Receipt += onReceipt;
+        try
+        {
+            DataManager.Instance.SetServerData(new JsonObject { ["DT"] = 1000 });
+            DataManager.Instance.SetUserData(new JsonObject { ["DT"] = 1 }, SettingData.kLOGIN_TYPE.Guest);
+            m_Startup.Host.StepFrames(30);
+
+            bool merged = false;
+            // As it comes off the wire: parsed from text.
+            var answer = JsonNode.Parse("""
+                {"ITEM": {"200": {"ITEM_CODE": 200, "QTY": 40}, "5": {"ITEM_CODE": 5, "QTY": 1}},
+                 "MAIL": {"77": {"MAIL_ID": 77}},
+                 "PURCHASE": {"901": {"1700000000000": "T-1"}},
+                 "SERVER": {"DT": 5000}}
+                """)!.AsObject();
+            Network.ResUpdateUserData(answer, false, () => merged = true);
+
+            Assert.True(merged);
+            Assert.Equal([kITEM.Gem], currencies);
+            Assert.Equal(1, mailChanges);
+            Assert.Equal(["901/T-1"], receipts);
+            Assert.Contains("T-1", PreferenceManager.Instance.LoadString(PreferencePurchaseCache.kKEY));
+            Assert.Equal((5000L, 5000L), (DataManager.Instance.ServerDT, Network.GetCurrentTime()));
+        }
+        finally
+        {
+            UserDataEvents.CurrencyChanged -= onCurrency;
+            UserDataEvents.MailChanged -= onMail;
+            UserDataEvents.Receipt -= onReceipt;
+        }
+    }
+
     public void Dispose() => m_Startup.Dispose();
 }

@@ -20,15 +20,4 @@ public static class UserDataEvents
     internal static void RaiseAdRemoval(bool removed) => AdRemoval?.Invoke(removed);
     internal static void RaiseCurrencyChanged(kITEM item) => CurrencyChanged?.Invoke(item);
     internal static void RaiseMailChanged() => MailChanged?.Invoke();
-
-    /// <summary>Drops every subscriber (a restart disposes the modules that subscribed).</summary>
-    public static void Reset()
-    {
-        ReceiptsCleared = null;
-        Receipt = null;
-        AdRemoval = null;
-        CurrencyChanged = null;
-        MailChanged = null;
-        ProductLimit = null;
-    }
 }
