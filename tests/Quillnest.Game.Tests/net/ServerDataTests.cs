@@ -77,5 +77,20 @@ public sealed class ServerDataTests(BackendFixture backend) : IClassFixture<Back
         Assert.Equal(serverDt + (long)Math.Round(m_Game.Game.GetTick() * 1000.0), m_Game.Network.GetCurrentTime());
     }
 
+    [Fact]
+    public void A_failed_settings_call_reports_the_error_and_keeps_the_settings_held()
+    {
+        m_Game.LoadServerData();
+        var held = m_Game.Data.ServerData;
+        FirebaseManager.Instance.Initialization(new BackendSettings { ServerAddress = new Uri("http://127.0.0.1:1/"), CredentialKeyPath = m_Game.Settings.CredentialKeyPath });
+        bool? isError = null;
+
+        m_Game.Network.ReqGetServerData(e => isError = e);
+        m_Game.StepUntil(() => isError is not null, "the failed settings call");
+
+        Assert.True(isError);
+        Assert.Same(held, m_Game.Data.ServerData);
+    }
+
     public void Dispose() => m_Game.Dispose();
 }
