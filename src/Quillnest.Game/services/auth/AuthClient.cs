@@ -1,0 +1,72 @@
+using System.Net.Http.Headers;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Quillnest;
+
+/// <summary>The service's /auth/ endpoints: anonymous sign-up, refresh and sign-out.</summary>
+public sealed class AuthClient(BackendSettings settings, TimeProvider time)
+{
+    /// <summary>A session, or why there is none: refused by the service (the credential is no good) or not reached.</summary>
+    public sealed record Reply(AuthSession? Session, bool IsRefused);
+
+    /// <summary>A new guest account.</summary>
+    public Task<Reply> SignUpAnonymousAsync(CancellationToken ct) =>
+        PostSessionAsync("auth/signUp", new JsonObject(), ct);
+
+    /// <summary>A fresh session from a refresh credential.</summary>
+    public Task<Reply> RefreshAsync(string refreshToken, CancellationToken ct) =>
+        PostSessionAsync("auth/refresh", new JsonObject { ["refreshToken"] = refreshToken }, ct);
+
+    /// <summary>Ends every session of the account on the service; false when the service did not confirm.</summary>
+    public async Task<bool> SignOutAsync(string idToken, CancellationToken ct)
+    {
+        using var response = await SendAsync("auth/signOut", new JsonObject(), idToken, ct).ConfigureAwait(false);
+        return response?.IsSuccessStatusCode ?? false;
+    }
+
+    async Task<Reply> PostSessionAsync(string path, JsonObject body, CancellationToken ct)
+    {
+        using var response = await SendAsync(path, body, null, ct).ConfigureAwait(false);
+        if (response is null) return new Reply(null, false);
+        if (!response.IsSuccessStatusCode) return new Reply(null, (int)response.StatusCode is >= 400 and < 500 and not 429);
+        try
+        {
+            var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync(ct).ConfigureAwait(false)) as JsonObject;
+            if (answer?["uid"]?.GetValue<string>() is not { Length: > 0 } uid
+                || answer["idToken"]?.GetValue<string>() is not { Length: > 0 } idToken
+                || answer["refreshToken"]?.GetValue<string>() is not { Length: > 0 } refreshToken)
+                return new Reply(null, false);
+            long expiresIn = answer["expiresIn"]?.GetValue<long>() ?? 0;
+            return new Reply(new AuthSession(uid, idToken, refreshToken, time.GetUtcNow().AddSeconds(expiresIn)), false);
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            return new Reply(null, false);
+        }
+    }
+
+    async Task<HttpResponseMessage?> SendAsync(string path, JsonObject body, string? idToken, CancellationToken ct)
+    {
+        using var limit = CancellationTokenSource.CreateLinkedTokenSource(ct);
+        limit.CancelAfter(settings.CallTimeout);
+        var message = new HttpRequestMessage(HttpMethod.Post, new Uri(settings.Root, path))
+        {
+            Content = new StringContent(body.ToJsonString(), Encoding.UTF8, "application/json"),
+        };
+        if (idToken is not null) message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", idToken);
+        try
+        {
+            return await CallableFunctionsClient.Http.SendAsync(message, limit.Token).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or OperationCanceledException)
+        {
+            return null;
+        }
+        finally
+        {
+            message.Dispose();
+        }
+    }
+}
