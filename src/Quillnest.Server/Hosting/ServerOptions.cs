@@ -1,0 +1,55 @@
+using Quillnest.Server.Identity;
+using Quillnest.Server.Operations;
+
+namespace Quillnest.Server.Hosting;
+
+/// <summary>Everything a service instance is started with.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>Listening address; port 0 picks a free port.</summary>
+    public string Urls { get; init; } = "http://127.0.0.1:0";
+
+    /// <summary>Folder of the SQLite file (used unless <see cref="PostgresConnection"/> is set).</summary>
+    public required string DataDir { get; init; }
+
+    public string? PostgresConnection { get; init; }
+
+    /// <summary>Content folder ("AOS/{version}/..."), also served as static files under /content/.</summary>
+    public string? ContentDir { get; init; }
+
+    public required TokenSettings Tokens { get; init; }
+
+    public IReadOnlyList<ProviderSettings> Providers { get; init; } = [];
+
+    /// <summary>Maps the endpoints that issue tokens for providers whose signing key this service holds.</summary>
+    public bool StandInProviders { get; init; }
+
+    /// <summary>Credential of the operator functions; without one they are refused.</summary>
+    public string? OperatorKey { get; init; }
+
+    public RateLimitSettings RateLimit { get; init; } = new();
+
+    /// <summary>Item code to quantity a new player starts with.</summary>
+    public IReadOnlyDictionary<int, int> StartingItems { get; init; } = new Dictionary<int, int>
+    {
+        [200] = 30,
+        [201] = 3,
+        [211] = 5,
+    };
+
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>Adds the game-rule operations to the dispatch table.</summary>
+    public Action<GameOperationTable>? ConfigureOperations { get; init; }
+
+    /// <summary>The in-process service of the desktop game: SQLite in <paramref name="dataDir"/>, stand-in
+    /// providers, and the development keys (never for a deployment).</summary>
+    public static ServerOptions ForEmbedded(string dataDir, string? contentDir = null) => new()
+    {
+        DataDir = dataDir,
+        ContentDir = contentDir,
+        Tokens = new TokenSettings { SigningKey = DevelopmentDefaults.EmbeddedTokenKey },
+        Providers = DevelopmentDefaults.EmbeddedProviders,
+        StandInProviders = true,
+    };
+}

@@ -1,0 +1,22 @@
+using System.Text.Json.Nodes;
+using Quillnest.Server.Protocol;
+using Quillnest.Server.Store;
+
+namespace Quillnest.Server.Players;
+
+/// <summary>"storyCheat": the drop call. It deletes the signed-in account only, whatever the body says.</summary>
+public sealed class DropAccountFunction(IPlayerStore store) : ICallableFunction
+{
+    public string Name => "storyCheat";
+
+    public async Task<CallOutcome> InvokeAsync(CallContext call)
+    {
+        var (bound, refusal) = GameFunctionCall.Bind(call);
+        if (bound is null)
+            return refusal!;
+        var deleted = await store.DeleteAccountAsync(bound.Caller.Uid);
+        return deleted
+            ? CallOutcome.Answer(new JsonObject { ["RESULT"] = 1 })
+            : GameErrors.Outcome(GameErrors.NoPlayer, "The account is already gone.");
+    }
+}

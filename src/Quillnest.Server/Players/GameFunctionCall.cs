@@ -1,0 +1,29 @@
+using Quillnest.Server.Identity;
+using Quillnest.Server.Protocol;
+
+namespace Quillnest.Server.Players;
+
+/// <summary>Parses a game function's request and binds it to the signed-in caller.</summary>
+public static class GameFunctionCall
+{
+    public sealed record Bound(GameRequest Request, Caller Caller);
+
+    /// <summary>The bound request, or the outcome that refuses it.</summary>
+    public static (Bound? Call, CallOutcome? Refusal) Bind(CallContext call)
+    {
+        if (call.Http.GetCaller() is not { } caller)
+            return (null, Unauthenticated(call.Http));
+        var (request, error) = GameRequest.Parse(call.Data);
+        if (request is null)
+            return (null, GameErrors.Outcome(GameErrors.InvalidRequest, error!));
+        // The body's UUID only has to agree with the token; the token alone says who calls.
+        if (request.Uuid != caller.Uid)
+            return (null, CallOutcome.Fail(CallableStatus.PermissionDenied, "UUID does not match the signed-in account."));
+        return (new Bound(request, caller), null);
+    }
+
+    public static CallOutcome Unauthenticated(HttpContext http) =>
+        CallOutcome.Fail(CallableStatus.Unauthenticated, http.GetCallerError() is { } reason
+            ? "Invalid ID token: " + reason + "."
+            : "Sign-in required.");
+}

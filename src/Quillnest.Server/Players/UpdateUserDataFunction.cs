@@ -1,0 +1,56 @@
+using System.Text.Json.Nodes;
+using Quillnest.Server.Protocol;
+
+namespace Quillnest.Server.Players;
+
+/// <summary>
+/// "onUpdateUserData": the client asks to drop mails that are out of their validity window
+/// ({"MAIL": {id: null}}). The server checks each window itself; a mail still valid is kept.
+/// </summary>
+public sealed class UpdateUserDataFunction(PlayerChanges changes) : ICallableFunction
+{
+    // The client judges windows on its wall clock, which is the server clock shifted by at most this.
+    private const long MaxUtcOffsetMs = 14 * 3_600_000L;
+
+    public string Name => "onUpdateUserData";
+
+    public async Task<CallOutcome> InvokeAsync(CallContext call)
+    {
+        var (bound, refusal) = GameFunctionCall.Bind(call);
+        if (bound is null)
+            return refusal!;
+        var body = bound.Request.Body;
+        if (bound.Request.ApiType != 0)
+            return GameErrors.Outcome(GameErrors.UnknownApiType, $"\"{Name}\" has no API type {bound.Request.ApiType}.");
+        if (body["MAIL"] is not JsonObject request || request.Any(pair => pair.Value is not null || !long.TryParse(pair.Key, out _)))
+            return GameErrors.Outcome(GameErrors.InvalidRequest, "MAIL must map mail ids to null.");
+        var ids = request.Select(pair => pair.Key).ToList();
+
+        var answer = await changes.ApplyAsync(bound.Caller.Uid, Name, bound.Request, (document, now) =>
+        {
+            var removed = new JsonObject();
+            if (document["MAIL"] is JsonObject mails)
+            {
+                foreach (var id in ids)
+                {
+                    if (mails[id] is JsonObject mail && IsOutOfWindow(mail, now))
+                    {
+                        mails.Remove(id);
+                        removed[id] = null;
+                    }
+                }
+            }
+            return Task.FromResult(new JsonObject { ["MAIL"] = removed });
+        });
+        return CallOutcome.Answer(answer);
+    }
+
+    private static bool IsOutOfWindow(JsonObject mail, long now)
+    {
+        var start = JsonRead.Int64Or(mail["STDT"], 0);
+        var end = JsonRead.Int64Or(mail["EDDT"], 0);
+        if (start == 0 && end == 0)
+            return false;
+        return end + MaxUtcOffsetMs < now || start - MaxUtcOffsetMs > now || end == 0;
+    }
+}

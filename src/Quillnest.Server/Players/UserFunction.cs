@@ -1,0 +1,66 @@
+using System.Text.Json.Nodes;
+using Quillnest.Server.Hosting;
+using Quillnest.Server.Operations;
+using Quillnest.Server.Protocol;
+using Quillnest.Server.Store;
+
+namespace Quillnest.Server.Players;
+
+/// <summary>"user": API type 1 loads (and on the first call creates) the whole user object; the other
+/// types are game rules from the dispatch table.</summary>
+public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, GameRuleDispatch dispatch, ServerOptions options) : ICallableFunction
+{
+    public const int GetAll = 1;
+    private const int MaxNameLength = 32;
+
+    public string Name => "user";
+
+    public async Task<CallOutcome> InvokeAsync(CallContext call)
+    {
+        var (bound, refusal) = GameFunctionCall.Bind(call);
+        if (bound is null)
+            return refusal!;
+        return bound.Request.ApiType == GetAll
+            ? await GetAllAsync(bound)
+            : await dispatch.DispatchAsync(Name, bound);
+    }
+
+    private async Task<CallOutcome> GetAllAsync(GameFunctionCall.Bound bound)
+    {
+        var body = bound.Request.Body;
+        var name = "";
+        if (body["NAME"] is { } nameNode && (!JsonRead.TryString(nameNode, out name) || name.Trim().Length > MaxNameLength))
+            return GameErrors.Outcome(GameErrors.InvalidRequest, $"NAME must be text of at most {MaxNameLength} characters.");
+        var country = "";
+        if (body["COUNTRY"] is { } countryNode && (!JsonRead.TryString(countryNode, out country) || country.Length != 3 || !country.All(char.IsAsciiLetter)))
+            return GameErrors.Outcome(GameErrors.InvalidRequest, "COUNTRY must be a three-letter code.");
+        var firstConnection = false;
+        if (body["IS_FIRST_CONNECTION"] is { } firstNode && !JsonRead.TryBool(firstNode, out firstConnection))
+            return GameErrors.Outcome(GameErrors.InvalidRequest, "IS_FIRST_CONNECTION must be a bool.");
+        name = name.Trim();
+
+        var answer = await store.UpdatePlayerAsync(bound.Caller.Uid, async transaction =>
+        {
+            var now = changes.Now;
+            var document = transaction.Document ?? PlayerDocuments.New(now, options.StartingItems);
+            if (name.Length > 0 && name != document["NAME"]?.GetValue<string>())
+            {
+                document["PREV_NAME"] = document["NAME"]?.DeepClone();
+                document["NAME"] = name;
+            }
+            if (firstConnection && country.Length == 3)
+                document["COUNTRY"] = country.ToUpperInvariant();
+            // Loading the record is a new session of it: a device still holding the old stamp is a duplicate.
+            var stamp = new JsonObject();
+            PlayerChanges.Stamp(document, stamp, JsonRead.Int64Or(document["DT"], 0), now);
+            transaction.Write(document);
+
+            var user = (JsonObject)document.DeepClone();
+            user["PURCHASE"] = PlayerDocuments.Purchases(await transaction.ReadReceiptsAsync());
+            user["SERVER"] = stamp["SERVER"]!.DeepClone();
+            user["RESTORE_CODE"] = bound.Caller.RestoreCode;
+            return user;
+        });
+        return CallOutcome.Answer(answer);
+    }
+}

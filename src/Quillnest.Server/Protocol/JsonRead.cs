@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Quillnest.Server.Protocol;
+
+/// <summary>Strict readers for request fields: a field of the wrong JSON type reads as absent.</summary>
+public static class JsonRead
+{
+    public static bool TryInt32(JsonNode? node, out int value)
+    {
+        value = 0;
+        return node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out value);
+    }
+
+    /// <summary>An int64 sent as a number or as decimal text (the protocol's stamps travel as text).</summary>
+    public static bool TryInt64(JsonNode? node, out long value)
+    {
+        value = 0;
+        if (node is not JsonValue v)
+            return false;
+        return v.GetValueKind() switch
+        {
+            JsonValueKind.Number => v.TryGetValue(out value),
+            JsonValueKind.String => long.TryParse(v.GetValue<string>(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value),
+            _ => false,
+        };
+    }
+
+    public static bool TryString(JsonNode? node, out string value)
+    {
+        value = "";
+        if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.String)
+            return false;
+        value = v.GetValue<string>();
+        return true;
+    }
+
+    public static bool TryBool(JsonNode? node, out bool value)
+    {
+        value = false;
+        if (node is not JsonValue v)
+            return false;
+        switch (v.GetValueKind())
+        {
+            case JsonValueKind.True: value = true; return true;
+            case JsonValueKind.False: return true;
+            default: return false;
+        }
+    }
+
+    public static long Int64Or(JsonNode? node, long fallback) => TryInt64(node, out var value) ? value : fallback;
+}

@@ -1,0 +1,33 @@
+using System.Text.Json.Nodes;
+using Quillnest.Server.Protocol;
+using Quillnest.Server.Store;
+
+namespace Quillnest.Server.Settings;
+
+/// <summary>"onGetServerData": server time, notices by language and the platform blocks the operator
+/// uploaded. Called before sign-in, so it needs no caller.</summary>
+public sealed class GetServerDataFunction(IPlayerStore store, ServerDataDefaults defaults, TimeProvider time) : ICallableFunction
+{
+    public static readonly string[] Platforms = ["AOS", "IOS"];
+
+    public string Name => "onGetServerData";
+
+    public async Task<CallOutcome> InvokeAsync(CallContext call)
+    {
+        var answer = new JsonObject
+        {
+            ["DT"] = time.GetUtcNow().ToUnixTimeMilliseconds(),
+            ["NOTICE"] = await ReadObjectAsync(SettingKeys.Notice, "NOTICE") ?? new JsonObject(),
+        };
+        foreach (var platform in Platforms)
+        {
+            if (await ReadObjectAsync(SettingKeys.Platform(platform), platform) is { } block)
+                answer[platform] = block;
+        }
+        return CallOutcome.Answer(answer);
+    }
+
+    private async Task<JsonObject?> ReadObjectAsync(string key, string defaultKey) =>
+        (await store.GetSettingAsync(key) is { } text ? OperatorRequest.TryParseObject(text) : null)
+        ?? await defaults.ReadAsync(defaultKey);
+}

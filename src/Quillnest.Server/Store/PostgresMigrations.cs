@@ -1,0 +1,48 @@
+namespace Quillnest.Server.Store;
+
+internal static class PostgresMigrations
+{
+    // 1: accounts, player documents (jsonb with a version), provider links, receipts, idempotency records, server settings.
+    public static readonly IReadOnlyList<Migration> All =
+    [
+        new(1, """
+            CREATE TABLE accounts (
+                uid          TEXT   NOT NULL PRIMARY KEY,
+                epoch        BIGINT NOT NULL,
+                restore_code TEXT   NOT NULL UNIQUE,
+                created_at   BIGINT NOT NULL
+            );
+            CREATE TABLE players (
+                uid     TEXT   NOT NULL PRIMARY KEY,
+                doc     JSONB  NOT NULL,
+                version BIGINT NOT NULL
+            );
+            CREATE TABLE provider_links (
+                provider  TEXT   NOT NULL,
+                subject   TEXT   NOT NULL,
+                uid       TEXT   NOT NULL,
+                linked_at BIGINT NOT NULL,
+                PRIMARY KEY (provider, subject),
+                UNIQUE (uid, provider)
+            );
+            CREATE TABLE receipts (
+                transaction_id TEXT    NOT NULL PRIMARY KEY,
+                uid            TEXT    NOT NULL,
+                shop_index     INTEGER NOT NULL,
+                purchased_at   BIGINT  NOT NULL
+            );
+            CREATE INDEX receipts_uid ON receipts (uid);
+            CREATE TABLE idempotency (
+                uid         TEXT   NOT NULL,
+                request_key TEXT   NOT NULL,
+                answer      TEXT   NOT NULL,
+                created_at  BIGINT NOT NULL,
+                PRIMARY KEY (uid, request_key)
+            );
+            CREATE TABLE server_settings (
+                key   TEXT NOT NULL PRIMARY KEY,
+                value TEXT NOT NULL
+            );
+            """),
+    ];
+}

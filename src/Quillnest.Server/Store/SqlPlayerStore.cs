@@ -1,0 +1,271 @@
+using System.Data.Common;
+using System.Text.Json.Nodes;
+
+namespace Quillnest.Server.Store;
+
+/// <summary>
+/// The store logic both databases share. Subclasses open connections, start write transactions and
+/// say how documents are bound; conflicts are found by the database (version and unique checks).
+/// </summary>
+public abstract class SqlPlayerStore : IPlayerStore
+{
+    protected abstract IReadOnlyList<Migration> Migrations { get; }
+
+    /// <summary>How many times a player update is tried when another writer changed the row first.</summary>
+    protected abstract int MaxAttempts { get; }
+
+    /// <summary>The SQL expression that binds the document parameter.</summary>
+    protected abstract string DocumentParameter { get; }
+
+    /// <summary>Row lock suffix for the restore's reads ("" where the transaction already holds the database).</summary>
+    protected abstract string LockSuffix { get; }
+
+    protected abstract Task<DbConnection> OpenAsync();
+
+    protected abstract Task<WriteScope> BeginWriteAsync();
+
+    /// <summary>Runs before the migration's transaction opens (database-wide settings).</summary>
+    protected virtual Task PrepareAsync() => Task.CompletedTask;
+
+    /// <summary>Runs first inside the migration's transaction.</summary>
+    protected virtual Task BeforeMigrateAsync(WriteScope scope) => Task.CompletedTask;
+
+    public abstract ValueTask DisposeAsync();
+
+    public async Task MigrateAsync(CancellationToken ct = default)
+    {
+        await PrepareAsync();
+        await using var scope = await BeginWriteAsync();
+        await BeforeMigrateAsync(scope);
+        await scope.ExecuteAsync("CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)");
+        var current = Convert.ToInt32(await scope.ScalarAsync("SELECT COALESCE(MAX(version), 0) FROM schema_version"));
+        foreach (var migration in Migrations.Where(m => m.Version > current).OrderBy(m => m.Version))
+        {
+            ct.ThrowIfCancellationRequested();
+            await scope.ExecuteAsync(migration.Sql);
+            await scope.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@v)", ("@v", migration.Version));
+        }
+        await scope.CommitAsync();
+    }
+
+    public async Task<Account> CreateAccountAsync(NewAccountIdentity identity, long now)
+    {
+        await using var scope = await BeginWriteAsync();
+        await InsertAccountAsync(scope, identity, now);
+        await scope.CommitAsync();
+        return new Account(identity.Uid, 1, identity.RestoreCode, now);
+    }
+
+    public async Task<Account?> FindAccountAsync(string uid)
+    {
+        await using var connection = await OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT uid, epoch, restore_code, created_at FROM accounts WHERE uid = @uid";
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = "@uid";
+        parameter.Value = uid;
+        command.Parameters.Add(parameter);
+        await using var reader = await command.ExecuteReaderAsync();
+        return await reader.ReadAsync()
+            ? new Account(reader.GetString(0), reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3))
+            : null;
+    }
+
+    public async Task<Account?> BumpEpochAsync(string uid)
+    {
+        await using var scope = await BeginWriteAsync();
+        var account = await BumpEpochAsync(scope, uid);
+        await scope.CommitAsync();
+        return account;
+    }
+
+    public async Task<Account> SignInWithProviderAsync(string provider, string subject, NewAccountIdentity identity, long now)
+    {
+        await using var scope = await BeginWriteAsync();
+        var uid = await scope.ScalarAsync(
+            "SELECT uid FROM provider_links WHERE provider = @p AND subject = @s",
+            ("@p", provider), ("@s", subject)) as string;
+        if (uid is null)
+        {
+            await InsertAccountAsync(scope, identity, now);
+            if (await InsertLinkAsync(scope, identity.Uid, provider, subject, now) == 0)
+                throw new StoreConflictException("The provider identity was linked by a concurrent sign-in.");
+            uid = identity.Uid;
+        }
+        var account = await BumpEpochAsync(scope, uid)
+            ?? throw new InvalidOperationException("A linked account is missing.");
+        await scope.CommitAsync();
+        return account;
+    }
+
+    public async Task<IReadOnlyList<string>> ListProvidersAsync(string uid)
+    {
+        await using var connection = await OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT provider FROM provider_links WHERE uid = @uid ORDER BY provider";
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = "@uid";
+        parameter.Value = uid;
+        command.Parameters.Add(parameter);
+        await using var reader = await command.ExecuteReaderAsync();
+        var providers = new List<string>();
+        while (await reader.ReadAsync())
+            providers.Add(reader.GetString(0));
+        return providers;
+    }
+
+    public async Task<LinkOutcome> LinkProviderAsync(string uid, string provider, string subject, long now)
+    {
+        await using var scope = await BeginWriteAsync();
+        if (await scope.ScalarAsync("SELECT uid FROM accounts WHERE uid = @uid", ("@uid", uid)) is null)
+            return LinkOutcome.NoAccount;
+        if (await scope.ScalarAsync("SELECT uid FROM provider_links WHERE uid = @uid AND provider = @p", ("@uid", uid), ("@p", provider)) is not null)
+            return LinkOutcome.AccountAlreadyLinked;
+        if (await InsertLinkAsync(scope, uid, provider, subject, now) == 0)
+            return LinkOutcome.ProviderInUse;
+        await scope.CommitAsync();
+        return LinkOutcome.Linked;
+    }
+
+    public async Task<bool> DeleteAccountAsync(string uid)
+    {
+        await using var scope = await BeginWriteAsync();
+        var deleted = await DeleteAccountAsync(scope, uid);
+        await scope.CommitAsync();
+        return deleted;
+    }
+
+    public async Task<T> UpdatePlayerAsync<T>(string uid, Func<PlayerTransaction, Task<T>> change)
+    {
+        for (var attempt = 0; attempt < MaxAttempts; attempt++)
+        {
+            await using var scope = await BeginWriteAsync();
+            var (document, version) = await ReadDocumentAsync(scope, uid, "");
+            var transaction = new SqlPlayerTransaction(scope, uid, document);
+            var result = await change(transaction);
+            if (transaction.Written is { } written)
+            {
+                var text = written.ToJsonString();
+                var rows = version is null
+                    ? await scope.ExecuteAsync(
+                        $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO NOTHING",
+                        ("@uid", uid), ("@doc", text))
+                    : await scope.ExecuteAsync(
+                        $"UPDATE players SET doc = {DocumentParameter}, version = version + 1 WHERE uid = @uid AND version = @expected",
+                        ("@uid", uid), ("@doc", text), ("@expected", version.Value));
+                if (rows == 0)
+                {
+                    // Another writer got there first: roll back, wait a little (spread out), run the change again.
+                    await scope.DisposeAsync();
+                    await Task.Delay(Random.Shared.Next(0, Math.Min(50, 2 * (attempt + 1))));
+                    continue;
+                }
+            }
+            await scope.CommitAsync();
+            return result;
+        }
+        throw new StoreConflictException($"The player document kept changing during {MaxAttempts} attempts.");
+    }
+
+    public async Task<RestoreOutcome> RestoreAsync(string uid, string restoreCode, RestoreAdoption adopt)
+    {
+        await using var scope = await BeginWriteAsync();
+        var targetUid = await scope.ScalarAsync("SELECT uid FROM accounts WHERE restore_code = @code", ("@code", restoreCode)) as string;
+        if (targetUid is null)
+            return RestoreOutcome.UnknownCode;
+        if (targetUid == uid)
+            return RestoreOutcome.OwnAccount;
+        // Lock both rows in one order so two restores across the same pair cannot deadlock.
+        var first = string.CompareOrdinal(uid, targetUid) < 0 ? uid : targetUid;
+        var second = first == uid ? targetUid : uid;
+        var firstRow = await ReadDocumentAsync(scope, first, LockSuffix);
+        var secondRow = await ReadDocumentAsync(scope, second, LockSuffix);
+        var (own, target) = first == uid ? (firstRow.Document, secondRow.Document) : (secondRow.Document, firstRow.Document);
+        if (target is null)
+            return RestoreOutcome.UnknownCode;
+        if (adopt(own, target) is not { } adopted)
+            return RestoreOutcome.Refused;
+        await scope.ExecuteAsync(
+            $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO UPDATE SET doc = excluded.doc, version = players.version + 1",
+            ("@uid", uid), ("@doc", adopted.ToJsonString()));
+        await scope.ExecuteAsync("UPDATE receipts SET uid = @uid WHERE uid = @target", ("@uid", uid), ("@target", targetUid));
+        await DeleteAccountAsync(scope, targetUid);
+        await scope.CommitAsync();
+        return RestoreOutcome.Restored;
+    }
+
+    public async Task<string?> GetSettingAsync(string key)
+    {
+        await using var connection = await OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT value FROM server_settings WHERE key = @key";
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = "@key";
+        parameter.Value = key;
+        command.Parameters.Add(parameter);
+        return await command.ExecuteScalarAsync() as string;
+    }
+
+    public async Task<IReadOnlyList<string>> ListSettingKeysAsync(string prefix)
+    {
+        await using var connection = await OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT key FROM server_settings WHERE substr(key, 1, length(@prefix)) = @prefix ORDER BY key";
+        var parameter = command.CreateParameter();
+        parameter.ParameterName = "@prefix";
+        parameter.Value = prefix;
+        command.Parameters.Add(parameter);
+        await using var reader = await command.ExecuteReaderAsync();
+        var keys = new List<string>();
+        while (await reader.ReadAsync())
+            keys.Add(reader.GetString(0));
+        return keys;
+    }
+
+    public async Task PutSettingsAsync(IReadOnlyDictionary<string, string> values)
+    {
+        await using var scope = await BeginWriteAsync();
+        foreach (var (key, value) in values)
+            await scope.ExecuteAsync(
+                "INSERT INTO server_settings (key, value) VALUES (@key, @value) ON CONFLICT (key) DO UPDATE SET value = excluded.value",
+                ("@key", key), ("@value", value));
+        await scope.CommitAsync();
+    }
+
+    private static Task<int> InsertAccountAsync(WriteScope scope, NewAccountIdentity identity, long now) =>
+        scope.ExecuteAsync(
+            "INSERT INTO accounts (uid, epoch, restore_code, created_at) VALUES (@uid, 1, @code, @at)",
+            ("@uid", identity.Uid), ("@code", identity.RestoreCode), ("@at", now));
+
+    private static Task<int> InsertLinkAsync(WriteScope scope, string uid, string provider, string subject, long now) =>
+        scope.ExecuteAsync(
+            "INSERT INTO provider_links (provider, subject, uid, linked_at) VALUES (@p, @s, @uid, @at) ON CONFLICT DO NOTHING",
+            ("@p", provider), ("@s", subject), ("@uid", uid), ("@at", now));
+
+    private static async Task<Account?> BumpEpochAsync(WriteScope scope, string uid)
+    {
+        if (await scope.ExecuteAsync("UPDATE accounts SET epoch = epoch + 1 WHERE uid = @uid", ("@uid", uid)) == 0)
+            return null;
+        await using var command = scope.Command("SELECT uid, epoch, restore_code, created_at FROM accounts WHERE uid = @uid", ("@uid", uid));
+        await using var reader = await command.ExecuteReaderAsync();
+        await reader.ReadAsync();
+        return new Account(reader.GetString(0), reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3));
+    }
+
+    private static async Task<bool> DeleteAccountAsync(WriteScope scope, string uid)
+    {
+        await scope.ExecuteAsync("DELETE FROM players WHERE uid = @uid", ("@uid", uid));
+        await scope.ExecuteAsync("DELETE FROM provider_links WHERE uid = @uid", ("@uid", uid));
+        await scope.ExecuteAsync("DELETE FROM idempotency WHERE uid = @uid", ("@uid", uid));
+        return await scope.ExecuteAsync("DELETE FROM accounts WHERE uid = @uid", ("@uid", uid)) == 1;
+    }
+
+    private static async Task<(JsonObject? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
+    {
+        await using var command = scope.Command($"SELECT doc, version FROM players WHERE uid = @uid{lockSuffix}", ("@uid", uid));
+        await using var reader = await command.ExecuteReaderAsync();
+        if (!await reader.ReadAsync())
+            return (null, null);
+        return (JsonNode.Parse(reader.GetString(0)) as JsonObject, reader.GetInt64(1));
+    }
+}

@@ -1,0 +1,161 @@
+using System.Text.Json.Nodes;
+using Quillnest.Server.Store;
+
+namespace Quillnest.Server.Tests.Store;
+
+/// <summary>The behaviour every player store must show; run once per database.</summary>
+public abstract class PlayerStoreSuite : IAsyncLifetime
+{
+    protected IPlayerStore Store { get; private set; } = null!;
+
+    protected abstract Task<IPlayerStore> CreateStoreAsync();
+
+    public async Task InitializeAsync()
+    {
+        Store = await CreateStoreAsync();
+        await Store.MigrateAsync();
+        await Store.MigrateAsync(); // a restart finds the schema current
+    }
+
+    public virtual async Task DisposeAsync() => await Store.DisposeAsync();
+
+    private static int s_Next;
+
+    private async Task<Account> AccountAsync()
+    {
+        var n = Interlocked.Increment(ref s_Next);
+        return await Store.CreateAccountAsync(new NewAccountIdentity($"uid{n:D25}", $"CODE{n:D8}"), 1000);
+    }
+
+    private static Task<int> IncrementAsync(PlayerTransaction tx)
+    {
+        var doc = tx.Document ?? new JsonObject { ["N"] = 0 };
+        var n = doc["N"]!.GetValue<int>() + 1;
+        doc["N"] = n;
+        tx.Write(doc);
+        return Task.FromResult(n);
+    }
+
+    private async Task<int> CounterAsync(string uid) =>
+        await Store.UpdatePlayerAsync(uid, tx => Task.FromResult(tx.Document?["N"]?.GetValue<int>() ?? 0));
+
+    [Fact]
+    public async Task ConcurrentUpdatesOfOnePlayerLoseNothing()
+    {
+        var account = await AccountAsync();
+
+        var results = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => Task.Run(() => Store.UpdatePlayerAsync(account.Uid, IncrementAsync))));
+
+        Assert.Equal(50, await CounterAsync(account.Uid));
+        Assert.Equal(Enumerable.Range(1, 50), results.Order());
+    }
+
+    [Fact]
+    public async Task FailedChangeLeavesNoPartOfItsWrites()
+    {
+        var account = await AccountAsync();
+        await Store.UpdatePlayerAsync(account.Uid, IncrementAsync);
+
+        await Assert.ThrowsAsync<InvalidOperationException>(() => Store.UpdatePlayerAsync<int>(account.Uid, async tx =>
+        {
+            await IncrementAsync(tx);
+            await tx.AddReceiptAsync(new PurchaseReceipt("T-fail", 1, 1));
+            await tx.SaveAnswerAsync("key", "{}", 1);
+            throw new InvalidOperationException("rule failed");
+        }));
+
+        Assert.Equal(1, await CounterAsync(account.Uid));
+        await Store.UpdatePlayerAsync(account.Uid, async tx =>
+        {
+            Assert.Empty(await tx.ReadReceiptsAsync());
+            Assert.Null(await tx.FindAnswerAsync("key"));
+            return 0;
+        });
+    }
+
+    [Fact]
+    public async Task TransactionIdsAreBoundToTheFirstPayerForGood()
+    {
+        var payer = await AccountAsync();
+        var other = await AccountAsync();
+
+        Assert.True(await Store.UpdatePlayerAsync(payer.Uid, tx => tx.AddReceiptAsync(new PurchaseReceipt("T-1", 301, 5))));
+        Assert.False(await Store.UpdatePlayerAsync(other.Uid, tx => tx.AddReceiptAsync(new PurchaseReceipt("T-1", 301, 6))));
+        Assert.True(await Store.DeleteAccountAsync(payer.Uid));
+        Assert.False(await Store.UpdatePlayerAsync(other.Uid, tx => tx.AddReceiptAsync(new PurchaseReceipt("T-1", 301, 7))));
+        Assert.Empty(await Store.UpdatePlayerAsync(other.Uid, tx => tx.ReadReceiptsAsync()));
+    }
+
+    [Fact]
+    public async Task ProviderSignInFindsOrCreatesAndStartsANewEpoch()
+    {
+        var n = Interlocked.Increment(ref s_Next);
+        var first = await Store.SignInWithProviderAsync("google", $"g-{n}", new NewAccountIdentity($"new{n:D25}", $"NEWC{n:D8}"), 1);
+        var again = await Store.SignInWithProviderAsync("google", $"g-{n}", new NewAccountIdentity($"unused{n:D22}", $"UNUS{n:D8}"), 2);
+        var guest = await AccountAsync();
+
+        Assert.Equal(first.Uid, again.Uid);
+        Assert.Equal(first.Epoch + 1, again.Epoch);
+        Assert.Equal(["google"], await Store.ListProvidersAsync(first.Uid));
+        Assert.Equal(LinkOutcome.ProviderInUse, await Store.LinkProviderAsync(guest.Uid, "google", $"g-{n}", 3));
+        Assert.Equal(LinkOutcome.Linked, await Store.LinkProviderAsync(guest.Uid, "facebook", $"f-{n}", 3));
+        Assert.Equal(LinkOutcome.AccountAlreadyLinked, await Store.LinkProviderAsync(guest.Uid, "facebook", $"f2-{n}", 3));
+        Assert.Equal(LinkOutcome.NoAccount, await Store.LinkProviderAsync("missing", "facebook", $"f3-{n}", 3));
+    }
+
+    [Fact]
+    public async Task RestoreMovesStateAndReceiptsAndRemovesTheOldAccount()
+    {
+        var old = await AccountAsync();
+        var current = await AccountAsync();
+        for (var i = 0; i < 3; i++)
+            await Store.UpdatePlayerAsync(old.Uid, IncrementAsync);
+        await Store.UpdatePlayerAsync(old.Uid, tx => tx.AddReceiptAsync(new PurchaseReceipt($"R-{old.Uid}", 9, 9)));
+        await Store.UpdatePlayerAsync(current.Uid, IncrementAsync);
+
+        Assert.Equal(RestoreOutcome.OwnAccount, await Store.RestoreAsync(current.Uid, current.RestoreCode, (_, t) => t));
+        Assert.Equal(RestoreOutcome.UnknownCode, await Store.RestoreAsync(current.Uid, "NOPE", (_, t) => t));
+        Assert.Equal(RestoreOutcome.Refused, await Store.RestoreAsync(current.Uid, old.RestoreCode, (_, _) => null));
+        Assert.Equal(1, await CounterAsync(current.Uid));
+
+        Assert.Equal(RestoreOutcome.Restored, await Store.RestoreAsync(current.Uid, old.RestoreCode, (_, t) => t));
+
+        Assert.Equal(3, await CounterAsync(current.Uid));
+        Assert.Single(await Store.UpdatePlayerAsync(current.Uid, tx => tx.ReadReceiptsAsync()));
+        Assert.Null(await Store.FindAccountAsync(old.Uid));
+        Assert.Equal(RestoreOutcome.UnknownCode, await Store.RestoreAsync(current.Uid, old.RestoreCode, (_, t) => t));
+    }
+
+    [Fact]
+    public async Task SettingsListByPrefixWithoutMatchingNeighbours()
+    {
+        await Store.PutSettingsAsync(new Dictionary<string, string> { ["tables/1/SHOP_ITEM"] = "[]", ["tables/10/SHOP"] = "[]", ["tables/1/VALUE"] = "[1]" });
+        await Store.PutSettingsAsync(new Dictionary<string, string> { ["tables/1/VALUE"] = "[2]" });
+
+        Assert.Equal(["tables/1/SHOP_ITEM", "tables/1/VALUE"], await Store.ListSettingKeysAsync("tables/1/"));
+        Assert.Equal("[2]", await Store.GetSettingAsync("tables/1/VALUE"));
+        Assert.Null(await Store.GetSettingAsync("tables/2/VALUE"));
+    }
+}
+
+public sealed class SqlitePlayerStoreTests : PlayerStoreSuite
+{
+    private readonly string m_Dir = Path.Combine(Path.GetTempPath(), "quillnest-store-" + Guid.NewGuid().ToString("N"));
+
+    protected override Task<IPlayerStore> CreateStoreAsync()
+    {
+        Directory.CreateDirectory(m_Dir);
+        return Task.FromResult<IPlayerStore>(new SqlitePlayerStore(Path.Combine(m_Dir, "store.db")));
+    }
+
+    public override async Task DisposeAsync()
+    {
+        await base.DisposeAsync();
+        Directory.Delete(m_Dir, recursive: true);
+    }
+}
+
+public sealed class PostgresPlayerStoreTests(Support.PostgresCluster cluster) : PlayerStoreSuite, IClassFixture<Support.PostgresCluster>
+{
+    protected override async Task<IPlayerStore> CreateStoreAsync() => new PostgresPlayerStore(await cluster.NewSchemaAsync());
+}

@@ -1,0 +1,69 @@
+using Quillnest.Server.Hosting;
+using Quillnest.Server.Identity;
+using Quillnest.Server.Operations;
+
+namespace Quillnest.Server.Tests.Support;
+
+/// <summary>A real service on 127.0.0.1 with a free port and its own data folder.</summary>
+public sealed class TestServer : IAsyncDisposable
+{
+    public const string OperatorKey = "test-operator-key";
+
+    private readonly RunningServer m_Server;
+    private readonly string m_DataDir;
+
+    private TestServer(RunningServer server, string dataDir, ServerOptions options)
+    {
+        m_Server = server;
+        m_DataDir = dataDir;
+        Options = options;
+        Http = new HttpClient { BaseAddress = server.Address };
+    }
+
+    public HttpClient Http { get; }
+    public ServerOptions Options { get; }
+    public IServiceProvider Services => m_Server.Services;
+
+    public static async Task<TestServer> StartAsync(
+        string? operatorKey = OperatorKey,
+        RateLimitSettings? rateLimit = null,
+        TimeProvider? time = null,
+        Action<GameOperationTable>? operations = null,
+        string? contentDir = null,
+        string? postgres = null)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "quillnest-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dataDir);
+        var embedded = ServerOptions.ForEmbedded(dataDir, contentDir);
+        var options = new ServerOptions
+        {
+            DataDir = dataDir,
+            ContentDir = contentDir,
+            PostgresConnection = postgres,
+            Tokens = new TokenSettings { SigningKey = embedded.Tokens.SigningKey },
+            Providers = embedded.Providers,
+            StandInProviders = true,
+            OperatorKey = operatorKey,
+            RateLimit = rateLimit ?? new RateLimitSettings { Burst = 10_000, PerSecond = 10_000 },
+            Time = time ?? TimeProvider.System,
+            ConfigureOperations = operations,
+        };
+        return new TestServer(await QuillnestServer.StartAsync(options), dataDir, options);
+    }
+
+    public GameClient NewClient() => new(Http);
+
+    public async ValueTask DisposeAsync()
+    {
+        Http.Dispose();
+        await m_Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(m_DataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held by the OS only leaves a temp folder behind.
+        }
+    }
+}
