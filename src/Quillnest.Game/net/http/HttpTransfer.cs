@@ -1,0 +1,108 @@
+using System.Buffers;
+
+namespace Quillnest;
+
+/// <summary>
+/// One HTTP request run on a worker: the body is copied into a sink while <see cref="Progress"/> rises,
+/// and an optional finishing step (verify, store) runs on the worker too. The main thread polls
+/// <see cref="IsDone"/> once a frame; nothing here calls back into game code.
+/// </summary>
+public sealed class HttpTransfer
+{
+    static HttpClient? s_Client;
+
+    /// <summary>The one client of plain packets; certificates are validated the platform's standard way.</summary>
+    public static HttpClient Client
+    {
+        get => s_Client ??= new HttpClient { Timeout = Timeout.InfiniteTimeSpan };
+        set => s_Client = value;
+    }
+
+    readonly Task m_Task;
+    long m_Received;
+    long m_Length = -1;
+
+    HttpTransfer(HttpRequestMessage request, Func<long, Stream> openSink, Func<string>? finish)
+    {
+        m_Task = Task.Run(() => RunAsync(request, openSink, finish));
+    }
+
+    /// <summary>Starts the request; <paramref name="openSink"/> gets the announced length (-1 when unknown).</summary>
+    public static HttpTransfer Start(HttpRequestMessage request, Func<long, Stream> openSink, Func<string>? finish = null) =>
+        new(request, openSink, finish);
+
+    public bool IsDone => m_Task.IsCompleted;
+
+    /// <summary>Empty while running and after success; the reason otherwise.</summary>
+    public string Error { get; private set; } = "";
+
+    /// <summary>0..1 of the body received; 0 while the length is unknown.</summary>
+    public float Progress
+    {
+        get
+        {
+            long length = Interlocked.Read(ref m_Length);
+            if (IsDone && Error.Length == 0) return 1f;
+            return length > 0 ? (float)Math.Min(1.0, (double)Interlocked.Read(ref m_Received) / length) : 0f;
+        }
+    }
+
+    async Task RunAsync(HttpRequestMessage request, Func<long, Stream> openSink, Func<string>? finish)
+    {
+        try
+        {
+            if (request.RequestUri is { IsFile: true } file)
+            {
+                // The local bundle mode reads the data folder through the same path.
+                request.Dispose();
+                await using var source = File.OpenRead(file.LocalPath);
+                Interlocked.Exchange(ref m_Length, source.Length);
+                await using (var sink = openSink(source.Length))
+                    await CopyAsync(source, sink).ConfigureAwait(false);
+            }
+            else
+            using (request)
+            using (var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false))
+            {
+                if (!response.IsSuccessStatusCode)
+                {
+                    Error = $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}";
+                    return;
+                }
+                long length = response.Content.Headers.ContentLength ?? -1;
+                Interlocked.Exchange(ref m_Length, length);
+                await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+                await using (var sink = openSink(length))
+                    await CopyAsync(body, sink).ConfigureAwait(false);
+                if (length >= 0 && Interlocked.Read(ref m_Received) != length)
+                {
+                    Error = $"the body ended after {m_Received} of {length} bytes";
+                    return;
+                }
+            }
+            if (finish is not null) Error = finish();
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or NotSupportedException or TaskCanceledException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Error = e.Message.Length > 0 ? e.Message : e.GetType().Name;
+        }
+    }
+
+    async Task CopyAsync(Stream body, Stream sink)
+    {
+        var buffer = ArrayPool<byte>.Shared.Rent(81920);
+        try
+        {
+            int read;
+            while ((read = await body.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+            {
+                await sink.WriteAsync(buffer.AsMemory(0, read)).ConfigureAwait(false);
+                Interlocked.Add(ref m_Received, read);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+}
