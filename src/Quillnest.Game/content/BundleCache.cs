@@ -103,7 +103,7 @@ public sealed class BundleCache
             WriteRecord(name, hash, new FileInfo(target).Length);
             return "";
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
             return e.Message;
         }

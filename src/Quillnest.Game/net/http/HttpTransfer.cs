@@ -82,8 +82,9 @@ public sealed class HttpTransfer
             }
             if (finish is not null) Error = finish();
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or NotSupportedException or TaskCanceledException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e)
         {
+            // The worker's boundary: whatever failed, the main thread must read a failure, never a success.
             Error = e.Message.Length > 0 ? e.Message : e.GetType().Name;
         }
     }
