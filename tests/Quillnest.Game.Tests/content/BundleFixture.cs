@@ -31,6 +31,7 @@ public sealed class BundleFixture : IDisposable
     public string ContentRoot { get; }
     public LoopbackContentServer Server { get; }
     public MemoryKeyValueStore Preferences { get; }
+    public MemoryResourceSource Templates { get; } = new();
     public HeadlessHost Host { get; private set; } = null!;
     public BundleCache Cache => BundleCache.Default;
     public GameManager Game => GameManager.Instance;
@@ -43,7 +44,7 @@ public sealed class BundleFixture : IDisposable
         Host = new HeadlessHost();
         var uiRoot = Host.Scene.CreateObject("UI Root");
         uiRoot.Tag = kTAG.UIRoot.ToString();
-        ResourceManager.Store = ResourceStore.ForFolder(ResourceManager.kRESOURCES_FOLDER);
+        ResourceManager.Store = new ResourceStore(new FolderResourceSource(ResourceManager.kRESOURCES_FOLDER), Templates);
         BuiltInAtlas.RegisterIn(ResourceManager.Store);
         PreferenceManager.ResetInstance();
         PreferenceManager.Instance.Initialization(Preferences);
