@@ -140,4 +140,28 @@ public sealed class BundleCheckTests : IDisposable
         m_Fixture.Host.StepFrames(10);
         Assert.Equal(0, m_Fixture.Bundles.GetDownloadPacketCount());
     }
+
+    [Fact]
+    public void A_bundle_the_list_gives_no_size_counts_zero_bytes()
+    {
+        var list = m_Fixture.BundleList(1);
+        list.BUNDLE_SIZE.Remove("bgm");
+        File.WriteAllText(Path.Combine(m_Fixture.VersionDirectory(1), ContentLayout.kBUNDLE_DATA_FILE), list.ToJson());
+        m_Fixture.Check(1);
+        var names = BundleNames(1);
+        var sizes = m_Fixture.Bundles.GetDownloadSizes();
+        Assert.Equal(0, sizes[Array.IndexOf(names, "bgm")]);
+        Assert.Equal(list.BUNDLE_SIZE.Values.Sum(), sizes.Sum());
+        Assert.Equal((list.BUNDLE_SIZE.Values.Sum() * BundleManager.Byte2Mega).ToString("f2", System.Globalization.CultureInfo.InvariantCulture),
+            m_Fixture.Bundles.GetDownloadSizeToString());
+    }
+
+    [Fact]
+    public void An_empty_server_address_leaves_the_manager_as_it_was()
+    {
+        m_Fixture.Bundles.Initialization(1, true, m_Fixture.Server.BaseUrl);
+        m_Fixture.Bundles.Initialization(2, true, "");
+        Assert.Equal(1, m_Fixture.Bundles.BundleVersion);
+        Assert.Equal(m_Fixture.Server.BaseUrl + "AOS/1/", m_Fixture.Bundles.URL);
+    }
 }

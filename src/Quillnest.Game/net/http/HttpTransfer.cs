@@ -51,42 +51,42 @@ public sealed class HttpTransfer
     {
         try
         {
-            if (request.RequestUri is { IsFile: true } file)
+            using (request)
             {
                 // The local bundle mode reads the data folder through the same path.
-                request.Dispose();
-                await using var source = File.OpenRead(file.LocalPath);
-                Interlocked.Exchange(ref m_Length, source.Length);
-                await using (var sink = openSink(source.Length))
-                    await CopyAsync(source, sink).ConfigureAwait(false);
+                Error = request.RequestUri is { IsFile: true } file
+                    ? await ReadFileAsync(file.LocalPath, openSink).ConfigureAwait(false)
+                    : await SendAsync(request, openSink).ConfigureAwait(false);
             }
-            else
-            using (request)
-            using (var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false))
-            {
-                if (!response.IsSuccessStatusCode)
-                {
-                    Error = $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}";
-                    return;
-                }
-                long length = response.Content.Headers.ContentLength ?? -1;
-                Interlocked.Exchange(ref m_Length, length);
-                await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
-                await using (var sink = openSink(length))
-                    await CopyAsync(body, sink).ConfigureAwait(false);
-                if (length >= 0 && Interlocked.Read(ref m_Received) != length)
-                {
-                    Error = $"the body ended after {m_Received} of {length} bytes";
-                    return;
-                }
-            }
-            if (finish is not null) Error = finish();
+            if (Error.Length == 0 && finish is not null) Error = finish();
         }
         catch (Exception e)
         {
             // The worker's boundary: whatever failed, the main thread must read a failure, never a success.
             Error = e.Message.Length > 0 ? e.Message : e.GetType().Name;
         }
+    }
+
+    async Task<string> SendAsync(HttpRequestMessage request, Func<long, Stream> openSink)
+    {
+        using var response = await Client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+        if (!response.IsSuccessStatusCode) return $"HTTP/1.1 {(int)response.StatusCode} {response.ReasonPhrase}";
+        long length = response.Content.Headers.ContentLength ?? -1;
+        Interlocked.Exchange(ref m_Length, length);
+        await using var body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
+        await using (var sink = openSink(length))
+            await CopyAsync(body, sink).ConfigureAwait(false);
+        long received = Interlocked.Read(ref m_Received);
+        return length >= 0 && received != length ? $"the body ended after {received} of {length} bytes" : "";
+    }
+
+    async Task<string> ReadFileAsync(string path, Func<long, Stream> openSink)
+    {
+        await using var source = File.OpenRead(path);
+        Interlocked.Exchange(ref m_Length, source.Length);
+        await using (var sink = openSink(source.Length))
+            await CopyAsync(source, sink).ConfigureAwait(false);
+        return "";
     }
 
     async Task CopyAsync(Stream body, Stream sink)
