@@ -60,6 +60,11 @@ public sealed class UIBundleTests : IDisposable
         Assert.Equal("tip 2003", Label("Tip/Name").Text);
         Assert.Equal("tip 2004", Label("Tip/Script").Text);
         Assert.Equal(UIBundle.FormatProgress(0, total), Label("Progress/Text").Text);
+        m_Fixture.Host.Step();
+        var drawn = m_Fixture.Host.DrawList.Texts().Select(t => t.Text).ToArray();
+        Assert.Contains(UIBundle.FormatProgress(0, total), drawn);
+        Assert.Contains("tip 2003", drawn);
+        Assert.Contains("tip 2004", drawn);
         m_Fixture.Host.StepSeconds(4.05f);
         Assert.Equal("tip 2001", Label("Tip/Name").Text);
         m_Fixture.Host.StepSeconds(4f);
