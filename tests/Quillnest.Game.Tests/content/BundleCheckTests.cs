@@ -164,4 +164,20 @@ public sealed class BundleCheckTests : IDisposable
         Assert.Equal(1, m_Fixture.Bundles.BundleVersion);
         Assert.Equal(m_Fixture.Server.BaseUrl + "AOS/1/", m_Fixture.Bundles.URL);
     }
+
+    [Fact]
+    public void Info_files_are_kept_per_version_and_cleared_by_version()
+    {
+        var bundles = m_Fixture.Bundles;
+        bundles.CachingBundleInfo(3, "manifest", "http://content/AOS/3/manifest");
+        bundles.CachingBundleInfo(3, "../outside", "nothing");
+        Assert.Equal("http://content/AOS/3/manifest", bundles.GetCachingBundleInfo(3, "manifest"));
+        Assert.Equal("", bundles.GetCachingBundleInfo(4, "manifest"));
+        Assert.Equal("", bundles.GetCachingBundleInfo(3, "../outside"));
+        Assert.False(File.Exists(Path.Combine(BundleManager.InfoFolder, "outside")));
+        bundles.ClearCache(0);
+        Assert.NotEqual("", bundles.GetCachingBundleInfo(3, "manifest"));
+        bundles.ClearCache(3);
+        Assert.Equal("", bundles.GetCachingBundleInfo(3, "manifest"));
+    }
 }

@@ -69,6 +69,16 @@ public sealed class PacketManagerTests : IDisposable
         Assert.Empty(m_Shown);
     }
 
+    [Fact]
+    public void A_file_address_reads_the_file_as_the_local_bundle_mode_does()
+    {
+        var file = Path.Combine(m_Fixture.VersionDirectory(1), ContentLayout.kBUNDLE_DATA_FILE);
+        string? text = null;
+        PacketManager.Instance.AddPacket(new TextPacket(new Uri(file).AbsoluteUri, (error, t) => text = error.Length == 0 ? t : "error: " + error));
+        m_Fixture.RunUntil(() => text is not null, "the packet");
+        Assert.Equal(File.ReadAllText(file), text);
+    }
+
     public enum Shape { Nothing, Body, Form, HeaderOnly }
 
     [Theory]
