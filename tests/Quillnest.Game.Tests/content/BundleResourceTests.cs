@@ -33,7 +33,7 @@ public sealed class BundleResourceTests : IDisposable
     }
 
     [Fact]
-    public void Pictures_and_atlases_come_from_their_bundles_with_the_atlas_borders()
+    public void Pictures_sounds_and_atlases_come_from_their_bundles_with_the_atlas_borders()
     {
         m_Fixture.CheckDownloadAndLoad(1);
         var background = Resources.LoadBundle<Texture>(kBUNDLE.BG, "Textures/BG/bg_library", ".png");
@@ -42,6 +42,8 @@ public sealed class BundleResourceTests : IDisposable
         var atlas = Resources.LoadBundleAtlas(kBUNDLE.Atlas, "Atlas/Common32", ".asset");
         Assert.NotNull(atlas);
         Assert.Equal(24, atlas.GetSprite("bt_gray")?.BorderLeft);
+        Assert.True(Resources.LoadBundle<AudioClip>(kBUNDLE.SFX, "Sounds/SFX/KNOCK", ".wav")?.Length > 0);
+        Assert.True(Resources.LoadBundle<AudioClip>(kBUNDLE.BGM, "Sounds/BGM/GENERAL", ".ogg")?.Length > 0);
         Assert.Null(Resources.LoadBundle<Texture>(kBUNDLE.Illust, "Textures/BG/bg_library", ".png"));
         Assert.Null(Resources.LoadBundle<Texture>(kBUNDLE.BG, "Textures/BG/missing", ".png"));
     }
