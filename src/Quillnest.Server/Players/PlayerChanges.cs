@@ -8,7 +8,8 @@ namespace Quillnest.Server.Players;
 
 /// <summary>
 /// The one road of every state change: check the change stamp, replay a repeated request's answer, apply
-/// the change, stamp a new "DT" and record the answer, all in one store transaction.
+/// the change, stamp a new "DT", write a ledger row per item change and record the answer, all in one
+/// store transaction.
 /// </summary>
 public sealed class PlayerChanges(IPlayerStore store, TimeProvider time)
 {
@@ -31,11 +32,13 @@ public sealed class PlayerChanges(IPlayerStore store, TimeProvider time)
                     : GameErrors.Error(GameErrors.DuplicateAccess, "The record changed since this request's DT.");
             }
             var now = Now;
+            var before = ItemLedger.Quantities(document);
             var answer = await change(document, now);
             if (GameErrors.IsError(answer))
                 return answer;
             Stamp(document, answer, stored, now);
             transaction.Write(document);
+            await ItemLedger.RecordAsync(transaction, before, document, $"{function}/{request.ApiType}", now);
             await transaction.SaveAnswerAsync(requestKey, answer.ToJsonString(), now);
             return answer;
         });

@@ -43,6 +43,8 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
         {
             var now = changes.Now;
             var document = transaction.Document ?? PlayerDocuments.New(now, options.StartingItems);
+            if (transaction.Document is null)
+                await ItemLedger.RecordAsync(transaction, [], document, "user/1 new player", now);
             if (name.Length > 0 && name != document["NAME"]?.GetValue<string>())
             {
                 document["PREV_NAME"] = document["NAME"]?.DeepClone();

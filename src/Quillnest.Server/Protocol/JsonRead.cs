@@ -10,7 +10,8 @@ public static class JsonRead
     public static bool TryInt32(JsonNode? node, out int value)
     {
         value = 0;
-        return node is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out value);
+        return node is JsonValue v && v.GetValueKind() == JsonValueKind.Number
+            && (v.TryGetValue(out value) || int.TryParse(v.ToJsonString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value));
     }
 
     /// <summary>An int64 sent as a number or as decimal text (the protocol's stamps travel as text).</summary>
@@ -21,7 +22,9 @@ public static class JsonRead
             return false;
         return v.GetValueKind() switch
         {
-            JsonValueKind.Number => v.TryGetValue(out value),
+            // A value built in code keeps its CLR type (an int QTY is not a long), so fall back to its text.
+            JsonValueKind.Number => v.TryGetValue(out value)
+                || long.TryParse(v.ToJsonString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value),
             JsonValueKind.String => long.TryParse(v.GetValue<string>(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value),
             _ => false,
         };

@@ -26,6 +26,11 @@ public abstract class PlayerTransaction
     /// <summary>False when the transaction id is already recorded (for any account).</summary>
     public abstract Task<bool> AddReceiptAsync(PurchaseReceipt receipt);
 
+    public abstract Task AddLedgerAsync(LedgerEntry entry);
+
+    /// <summary>The player's ledger, oldest first.</summary>
+    public abstract Task<IReadOnlyList<LedgerEntry>> ReadLedgerAsync();
+
     public abstract Task<string?> FindAnswerAsync(string requestKey);
 
     public abstract Task SaveAnswerAsync(string requestKey, string answer, long now);

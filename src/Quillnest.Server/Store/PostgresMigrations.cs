@@ -3,6 +3,7 @@ namespace Quillnest.Server.Store;
 internal static class PostgresMigrations
 {
     // 1: accounts, player documents (jsonb with a version), provider links, receipts, idempotency records, server settings.
+    // 2: item ledger, one row per item quantity change.
     public static readonly IReadOnlyList<Migration> All =
     [
         new(1, """
@@ -43,6 +44,18 @@ internal static class PostgresMigrations
                 key   TEXT NOT NULL PRIMARY KEY,
                 value TEXT NOT NULL
             );
+            """),
+        new(2, """
+            CREATE TABLE item_ledger (
+                id        BIGINT  GENERATED ALWAYS AS IDENTITY PRIMARY KEY,
+                uid       TEXT    NOT NULL,
+                at        BIGINT  NOT NULL,
+                item_code INTEGER NOT NULL,
+                delta     BIGINT  NOT NULL,
+                balance   BIGINT  NOT NULL,
+                reason    TEXT    NOT NULL
+            );
+            CREATE INDEX item_ledger_uid ON item_ledger (uid, id);
             """),
     ];
 }

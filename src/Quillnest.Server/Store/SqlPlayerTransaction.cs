@@ -22,6 +22,22 @@ internal sealed class SqlPlayerTransaction(WriteScope scope, string uid, JsonObj
             "INSERT INTO receipts (transaction_id, uid, shop_index, purchased_at) VALUES (@id, @uid, @shop, @at) ON CONFLICT (transaction_id) DO NOTHING",
             ("@id", receipt.TransactionId), ("@uid", Uid), ("@shop", receipt.ShopIndex), ("@at", receipt.PurchasedAt)) == 1;
 
+    public override Task AddLedgerAsync(LedgerEntry entry) =>
+        scope.ExecuteAsync(
+            "INSERT INTO item_ledger (uid, at, item_code, delta, balance, reason) VALUES (@uid, @at, @code, @delta, @balance, @reason)",
+            ("@uid", Uid), ("@at", entry.At), ("@code", entry.ItemCode), ("@delta", entry.Delta), ("@balance", entry.Balance), ("@reason", entry.Reason));
+
+    public override async Task<IReadOnlyList<LedgerEntry>> ReadLedgerAsync()
+    {
+        await using var command = scope.Command(
+            "SELECT item_code, delta, balance, reason, at FROM item_ledger WHERE uid = @uid ORDER BY id", ("@uid", Uid));
+        await using var reader = await command.ExecuteReaderAsync();
+        var entries = new List<LedgerEntry>();
+        while (await reader.ReadAsync())
+            entries.Add(new LedgerEntry(reader.GetInt32(0), reader.GetInt64(1), reader.GetInt64(2), reader.GetString(3), reader.GetInt64(4)));
+        return entries;
+    }
+
     public override async Task<string?> FindAnswerAsync(string requestKey) =>
         await scope.ScalarAsync(
             "SELECT answer FROM idempotency WHERE uid = @uid AND request_key = @key",

@@ -3,6 +3,7 @@ namespace Quillnest.Server.Store;
 internal static class SqliteMigrations
 {
     // 1: accounts, player documents, provider links, receipts, idempotency records, server settings.
+    // 2: item ledger, one row per item quantity change.
     public static readonly IReadOnlyList<Migration> All =
     [
         new(1, """
@@ -43,6 +44,18 @@ internal static class SqliteMigrations
                 key   TEXT NOT NULL PRIMARY KEY,
                 value TEXT NOT NULL
             );
+            """),
+        new(2, """
+            CREATE TABLE item_ledger (
+                id        INTEGER NOT NULL PRIMARY KEY AUTOINCREMENT,
+                uid       TEXT    NOT NULL,
+                at        INTEGER NOT NULL,
+                item_code INTEGER NOT NULL,
+                delta     INTEGER NOT NULL,
+                balance   INTEGER NOT NULL,
+                reason    TEXT    NOT NULL
+            );
+            CREATE INDEX item_ledger_uid ON item_ledger (uid, id);
             """),
     ];
 }

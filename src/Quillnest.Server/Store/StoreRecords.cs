@@ -6,6 +6,9 @@ public sealed record Account(string Uid, long Epoch, string RestoreCode, long Cr
 /// <summary>A store purchase, bound for good to the account that paid.</summary>
 public sealed record PurchaseReceipt(string TransactionId, int ShopIndex, long PurchasedAt);
 
+/// <summary>One change of one item's quantity, with the call that made it.</summary>
+public sealed record LedgerEntry(int ItemCode, long Delta, long Balance, string Reason, long At);
+
 public enum LinkOutcome { Linked, ProviderInUse, AccountAlreadyLinked, NoAccount }
 
 public enum RestoreOutcome { Restored, UnknownCode, OwnAccount, Refused }

@@ -21,6 +21,13 @@ public abstract class ChangeStampSuite : IAsyncLifetime
 
     public async Task DisposeAsync() => await m_Server.DisposeAsync();
 
+    private async Task<List<(long Delta, long Balance, string Reason)>> GemLedgerAsync()
+    {
+        var store = m_Server.Services.GetRequiredService<Quillnest.Server.Store.IPlayerStore>();
+        var entries = await store.UpdatePlayerAsync(m_Client.Uid, tx => tx.ReadLedgerAsync());
+        return entries.Where(e => e.ItemCode == 200).Select(e => (e.Delta, e.Balance, e.Reason)).ToList();
+    }
+
     private Task<GameClient.Reply> GrantAsync(JsonObject? request = null) =>
         m_Client.CallAsync(TestOperations.GrantFunction, request ?? m_Client.Request(TestOperations.GrantApiType));
 
@@ -49,7 +56,9 @@ public abstract class ChangeStampSuite : IAsyncLifetime
 
         Assert.Null(repeat.ErrorCode);
         Assert.Equal(first.Result!.ToJsonString(), repeat.Result!.ToJsonString());
-        Assert.Equal(m_Server.Options.StartingItems[200] + 1, TestOperations.Gems(await m_Client.GetAllAsync()));
+        var start = m_Server.Options.StartingItems[200];
+        Assert.Equal(start + 1, TestOperations.Gems(await m_Client.GetAllAsync()));
+        Assert.Equal([(start, start, "user/1 new player"), (1, start + 1, "shop/3")], await GemLedgerAsync());
     }
 
     [Fact]
@@ -70,6 +79,7 @@ public abstract class ChangeStampSuite : IAsyncLifetime
         Assert.All(replies.Except(winners), r => Assert.Equal(9000, r.ErrorCode));
         var user = await m_Client.GetAllAsync();
         Assert.Equal(m_Server.Options.StartingItems[200] + 1, TestOperations.Gems(user));
+        Assert.Equal(2, (await GemLedgerAsync()).Count);
         Assert.NotEqual(dt, winners[0].Result!["DT"]!.GetValue<long>());
     }
 

@@ -61,6 +61,7 @@ public abstract class PlayerStoreSuite : IAsyncLifetime
             await IncrementAsync(tx);
             await tx.AddReceiptAsync(new PurchaseReceipt("T-fail", 1, 1));
             await tx.SaveAnswerAsync("key", "{}", 1);
+            await tx.AddLedgerAsync(new LedgerEntry(200, 5, 5, "test", 1));
             throw new InvalidOperationException("rule failed");
         }));
 
@@ -69,6 +70,7 @@ public abstract class PlayerStoreSuite : IAsyncLifetime
         {
             Assert.Empty(await tx.ReadReceiptsAsync());
             Assert.Null(await tx.FindAnswerAsync("key"));
+            Assert.Empty(await tx.ReadLedgerAsync());
             return 0;
         });
     }
