@@ -9,7 +9,9 @@ namespace Quillnest.Engine;
 /// </summary>
 internal static class SpriteAtlasReader
 {
-    sealed record SpriteEntry(string Name, int X, int Y, int Width, int Height, int Left, int Right, int Top, int Bottom);
+    // Borders are read as "left" or, as the content builder writes them, "BORDER_LEFT".
+    sealed record SpriteEntry(string Name, int X, int Y, int Width, int Height, int Left, int Right, int Top, int Bottom,
+        int Border_Left, int Border_Right, int Border_Top, int Border_Bottom);
 
     sealed record AtlasEntry(string? Texture, List<SpriteEntry>? Sprites);
 
@@ -25,7 +27,10 @@ internal static class SpriteAtlasReader
             EngineLog.Error($"resources: '{file}': page texture '{texturePath}' not found");
             return null;
         }
-        var sprites = (entry.Sprites ?? []).Select(s => new SpriteData(s.Name, s.X, s.Y, s.Width, s.Height, s.Left, s.Right, s.Top, s.Bottom));
+        var sprites = (entry.Sprites ?? []).Select(s => new SpriteData(s.Name, s.X, s.Y, s.Width, s.Height,
+            Either(s.Left, s.Border_Left), Either(s.Right, s.Border_Right), Either(s.Top, s.Border_Top), Either(s.Bottom, s.Border_Bottom)));
         return new SpriteAtlas(AssetReaders.NameOf(path), page, sprites);
     }
+
+    static int Either(int value, int other) => value != 0 ? value : other;
 }

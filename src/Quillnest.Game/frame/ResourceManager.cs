@@ -26,7 +26,44 @@ public sealed class ResourceManager : SingletonGameObject<ResourceManager>
 
     public T? LoadResource<T>(string path) where T : class => Store.Load<T>(path);
 
-    public string? LoadResourceJson(string path) => Store.LoadText(path);
+    public string? LoadResourceJson(string path) => SheetOverride(path, out var sheet) ? sheet : Store.LoadText(path);
+
+    /// <summary>
+    /// The asset of type T named by the bundle resource path, <paramref name="path"/> and <paramref name="extension"/>
+    /// from the bundle <paramref name="bundleName"/> (lower-cased); none unless bundles come from the server.
+    /// </summary>
+    public T? LoadBundle<T>(string bundleName, string path, string extension) where T : class
+    {
+        var setting = AssetBundleSetting.Instance;
+        if (!setting.IsServer) return null;
+        var fileName = ContentLayout.AssetName(setting.m_BundleResourcePath, path, extension);
+        return BundleManager.Instance.LoadBundleObject<T>(BundleNames.Of(bundleName), fileName);
+    }
+
+    public T? LoadBundle<T>(Enum bundleName, string filePath, string extension) where T : class =>
+        LoadBundle<T>(bundleName.ToString(), filePath, extension);
+
+    /// <summary>The text of the JSON asset <paramref name="path"/> + ".json" in that bundle, or none.</summary>
+    public string? LoadBundleJson(string bundleName, string path) =>
+        SheetOverride(path, out var sheet) ? sheet : LoadBundle<string>(bundleName, path, ".json");
+
+    public string? LoadBundleJson(Enum bundleName, string path) => LoadBundleJson(bundleName.ToString(), path);
+
+    /// <summary>The sprite atlas described by an ".asset" of that bundle, or none.</summary>
+    public SpriteAtlas? LoadBundleAtlas(Enum bundleName, string filePath, string extension) =>
+        LoadBundle<SpriteAtlas>(bundleName, filePath, extension);
+
+    // With a sheet type other than None the sheet's text is taken first: always, or only when it has any.
+    bool SheetOverride(string path, out string? text)
+    {
+        text = null;
+        var type = AssetBundleSetting.Instance.m_SheetType;
+        if (type == AssetBundleSetting.kSHEET_TYPE.None) return false;
+        var sheet = GetGoogleSheetData(path);
+        if (type == AssetBundleSetting.kSHEET_TYPE.Possible && sheet.Length == 0) return false;
+        text = sheet;
+        return true;
+    }
 
     /// <summary>Instantiates the object template at <paramref name="path"/> under <paramref name="parent"/>; none when it cannot be loaded.</summary>
     public SceneObject? InstantiatePrefab(string path, Transform? parent) =>

@@ -1,0 +1,61 @@
+using System.Collections;
+using Quillnest;
+
+/// <summary>Opens one bundle from the device cache on a worker; a bundle that is not cached is a failure.</summary>
+public sealed class BundleLoadPacket : BasedPacket
+{
+    /// <summary>(error, bundle name, bundle); no bundle on error.</summary>
+    public delegate void ResultHandler(bool error, string bundleName, AssetBundle? bundle);
+
+    ResultHandler? m_Result;
+    readonly BundleCache m_Cache;
+
+    public BundleLoadPacket(BundleCache cache, string bundleName, string url, Hash128 hash, uint crc, ResultHandler result)
+    {
+        m_Cache = cache;
+        m_BundleName = bundleName;
+        m_Path = url;
+        m_Hash = hash;
+        m_CRC = crc;
+        m_Result = result;
+    }
+
+    readonly string m_BundleName;
+    readonly Hash128 m_Hash;
+    readonly uint m_CRC;
+
+    public string BundleName => m_BundleName;
+    public Hash128 Hash => m_Hash;
+
+    /// <summary>0: no CRC check; every packet of the bundle flow uses 0, the hash is what is checked.</summary>
+    public uint CRC => m_CRC;
+
+    public override IEnumerator Execute(Action done)
+    {
+        string error = "";
+        var open = Task.Run(() => m_Cache.Open(m_BundleName, m_Hash, out error));
+        while (!open.IsCompleted)
+        {
+            InvokeProgress(0f);
+            yield return null;
+        }
+        var bundle = open.IsCompletedSuccessfully ? open.Result : null;
+        if (bundle is null)
+        {
+            Quillnest.Engine.EngineLog.Warning($"bundle load '{m_BundleName}' failed: {error}");
+            m_Result?.Invoke(true, m_BundleName, null);
+        }
+        else
+        {
+            InvokeProgress(1f);
+            m_Result?.Invoke(false, m_BundleName, bundle);
+        }
+        done();
+    }
+
+    public override void DisposePacket()
+    {
+        base.DisposePacket();
+        m_Result = null;
+    }
+}
