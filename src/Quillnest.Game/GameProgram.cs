@@ -4,17 +4,39 @@ using Quillnest.Engine.Desktop;
 namespace Quillnest;
 
 /// <summary>
-/// The game's entry: the game's scene in the desktop host, or the widget gallery (--gallery), or an episode
-/// script played without a server (--play-script PATH).
+/// The game's entry: the game's scene in the desktop host, on the embedded backend and content server
+/// unless --server / --content name remote ones; or the widget gallery (--gallery); or an episode script
+/// played without a server (--play-script PATH).
 /// </summary>
 public static class GameProgram
 {
-    public static int Run(string[] args) =>
-        ScriptRunner.IsRequested(args) ? ScriptRunner.Run(args, DesktopProgram.Run) : DesktopProgram.Run(args, BuildGame);
-
-    static void BuildGame(Scene scene)
+    public static int Run(string[] args)
     {
-        PreferenceManager.Instance.Initialization(new DevicePreferences(new PreferenceStore()));
+        if (ScriptRunner.IsRequested(args)) return ScriptRunner.Run(args, DesktopProgram.Run);
+        if (!GameOptions.TryParse(args, out var options, out var hostArgs, out var error))
+        {
+            Console.Error.WriteLine($"Quillnest: {error}");
+            Console.Error.WriteLine(GameOptions.Usage);
+            return 2;
+        }
+        if (options.Gallery) return DesktopProgram.Run(hostArgs);
+
+        var dataFolder = PreferenceStore.DefaultFolder();
+        using var backend = options.ServerUrl is null ? EmbeddedBackend.Start(dataFolder) : null;
+        var server = options.ServerUrl ?? backend!.Address;
+        var content = options.ContentUrl ?? new Uri(server, "content/");
+        return DesktopProgram.Run(hostArgs, scene => BuildGame(scene, server, content, dataFolder));
+    }
+
+    static void BuildGame(Scene scene, Uri server, Uri content, string dataFolder)
+    {
+        PreferenceManager.Instance.Initialization(new DevicePreferences(new PreferenceStore(dataFolder)));
+        AssetBundleSetting.Instance.m_ContentServerUrl = content.AbsoluteUri;
         GameScene.Build(scene);
+        FirebaseManager.Instance.Initialization(new BackendSettings
+        {
+            ServerAddress = server,
+            CredentialKeyPath = Path.Combine(dataFolder, "device.key"),
+        });
     }
 }

@@ -32,6 +32,11 @@ public sealed class ResourceStore
         m_Cache.Clear();
     }
 
+    public void RemoveSource(IResourceSource source)
+    {
+        if (m_Sources.Remove(source)) m_Cache.Clear();
+    }
+
     /// <summary>The asset of type T at <paramref name="path"/> (without extension), or none.</summary>
     public T? Load<T>(string path) where T : class => (T?)Load(typeof(T), path);
 

@@ -243,6 +243,7 @@ public sealed partial class BundleManager : SingletonGameObject<BundleManager>
         m_LoadPacket.Clear();
         foreach (var bundle in m_DicBundle.Values) bundle.Dispose();
         m_DicBundle.Clear();
+        if (m_Source is not null) ResourceManager.Store.RemoveSource(m_Source);
         ResourceManager.Store.UnloadUnused();
         base.DisposeObject();
     }

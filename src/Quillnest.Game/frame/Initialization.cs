@@ -70,6 +70,7 @@ public sealed class Initialization : SObject
             SoundManager.Instance.DisposeObject();
             PoolManager.Instance.DisposeObject();
             UIToast.ResetCounters();
+            if (BundleManager.HasInstance) BundleManager.Instance.DisposeObject();
             DataManager.Instance.DisposeObject();
             DefaultInit();
             StartGame();

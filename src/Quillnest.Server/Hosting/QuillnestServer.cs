@@ -15,6 +15,8 @@ public static class QuillnestServer
         builder.WebHost.UseUrls(options.Urls);
         // Per-request framework logs cost more than a call; keep the service's own warnings and errors.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // Inside the game the host's start-up chatter is noise on the player's console.
+        if (options.Embedded) builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Warning);
         builder.Services.AddPlayerStore(options);
         builder.Services.AddIdentityTokens(options);
         builder.Services.AddCallerRateLimits(options);

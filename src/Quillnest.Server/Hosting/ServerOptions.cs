@@ -24,6 +24,9 @@ public sealed class ServerOptions
     /// <summary>Maps the endpoints that issue tokens for providers whose signing key this service holds.</summary>
     public bool StandInProviders { get; init; }
 
+    /// <summary>Hosted inside the game's own process (quieter logging).</summary>
+    public bool Embedded { get; init; }
+
     /// <summary>Credential of the operator functions; without one they are refused.</summary>
     public string? OperatorKey { get; init; }
 
@@ -58,5 +61,6 @@ public sealed class ServerOptions
         Providers = DevelopmentDefaults.EmbeddedProviders,
         StandInProviders = true,
         StoreReceiptKey = DevelopmentDefaults.EmbeddedStoreReceiptKey,
+        Embedded = true,
     };
 }

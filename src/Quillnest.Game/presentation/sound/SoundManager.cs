@@ -15,8 +15,8 @@ public sealed partial class SoundManager : SingletonGameObject<SoundManager>
     public const string kSFX_EXTENSION = ".wav";
 
     /// <summary>
-    /// Where bundle clips come from: (bundle name, path, extension) to a clip or none. The bundle
-    /// loader plugs in here; until it does, bundle sounds count as missing.
+    /// Stands in for the bundles when set (tests): (bundle name, path, extension) to a clip or none.
+    /// Otherwise bundle clips come through the resource manager.
     /// </summary>
     public static Func<string, string, string, AudioClip?>? BundleClipSource { get; set; }
 
@@ -112,5 +112,5 @@ public sealed partial class SoundManager : SingletonGameObject<SoundManager>
     static AudioClip? LoadResource(string path) => ResourceManager.Store.Load<AudioClip>(path);
 
     static AudioClip? LoadBundle(string bundleName, string path, string extension) =>
-        BundleClipSource?.Invoke(bundleName, path, extension);
+        BundleClipSource is { } source ? source(bundleName, path, extension) : ResourceManager.Instance.LoadBundle<AudioClip>(bundleName, path, extension);
 }

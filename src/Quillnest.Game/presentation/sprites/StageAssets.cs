@@ -5,19 +5,20 @@ namespace Quillnest;
 /// <summary>
 /// Loads the story's pictures, atlases and clips by the resource-path mode: from the built-in resources in
 /// <see cref="VNTools.kRESOURCE_PATH.ResourcesFolder"/> mode, else from an asset bundle with the asset's
-/// extension. Until bundles are served through the resource manager, bundle loads go through
-/// <see cref="BundleLoader"/>, or the resource store when none is set.
+/// extension through the resource manager, unless <see cref="BundleLoader"/> stands in for the bundles
+/// (the developer's script runner reads a content folder).
 /// </summary>
 public static class StageAssets
 {
-    /// <summary>Answers (bundle name, asset path with extension, asset type) with the asset, or none.</summary>
+    /// <summary>Stands in for the bundles: answers (bundle name, asset path with extension, asset type) with the asset, or none.</summary>
     public static Func<string, string, Type, object?>? BundleLoader { get; set; }
 
     public static T? Load<T>(string bundle, string path, string extension) where T : class
     {
-        if (VNTools.ResourcePath == VNTools.kRESOURCE_PATH.ResourcesFolder || BundleLoader is null)
+        if (VNTools.ResourcePath == VNTools.kRESOURCE_PATH.ResourcesFolder)
             return ResourceManager.Store.Load<T>(path);
-        return BundleLoader(bundle, path + extension, typeof(T)) as T;
+        if (BundleLoader is { } loader) return loader(bundle, path + extension, typeof(T)) as T;
+        return ResourceManager.Instance.LoadBundle<T>(bundle, path, extension);
     }
 
     public static Texture? LoadTexture(string bundle, string path) => Load<Texture>(bundle, path, ".png");

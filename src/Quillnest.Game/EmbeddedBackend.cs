@@ -1,0 +1,23 @@
+using Quillnest.Server.Hosting;
+
+namespace Quillnest;
+
+/// <summary>The backend and content server inside the game's process, on 127.0.0.1 at a free port.</summary>
+public sealed class EmbeddedBackend : IDisposable
+{
+    readonly RunningServer m_Server;
+
+    EmbeddedBackend(RunningServer server) => m_Server = server;
+
+    public Uri Address => m_Server.Address;
+
+    /// <summary>Starts on SQLite in the user's data folder, serving the content built beside the program.</summary>
+    public static EmbeddedBackend Start(string dataFolder)
+    {
+        var serverData = Directory.CreateDirectory(Path.Combine(dataFolder, "server")).FullName;
+        var options = ServerOptions.ForEmbedded(serverData, Path.Combine(AppContext.BaseDirectory, "Content"));
+        return new EmbeddedBackend(QuillnestServer.StartAsync(options).GetAwaiter().GetResult());
+    }
+
+    public void Dispose() => m_Server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+}
