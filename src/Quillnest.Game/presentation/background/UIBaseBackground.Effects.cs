@@ -94,20 +94,7 @@ public partial class UIBaseBackground
     IEnumerator Flicker(float duration, float d)
     {
         UpdateTexture(null);
-        float t = duration == kLIMITED ? kLIMITED_TIME : 0f;
-        float toggle = 0;
-        while (t < d)
-        {
-            float dt = Scene.Time.DeltaTime;
-            t += dt;
-            toggle += dt;
-            if (toggle >= kFLICKER_DELAY && m_Texture is not null)
-            {
-                toggle = 0;
-                m_Texture.Enabled = !m_Texture.Enabled;
-            }
-            yield return null;
-        }
+        yield return StageStep.Flicker(this, () => m_Texture, duration == kLIMITED ? kLIMITED_TIME : 0f, d, kFLICKER_DELAY);
         if (m_Texture is not null) m_Texture.Enabled = true;
     }
 
@@ -140,7 +127,7 @@ public partial class UIBaseBackground
         {
             float from = m_Texture?.Transform.LocalScale.X ?? 1f, to = i + 1;
             yield return StageStep.Run(this, d, p => SetScale(StageStep.Lerp(from, to, p)));
-            yield return Wait(kZOOM_DELAY);
+            yield return StageStep.Wait(this, kZOOM_DELAY);
         }
     }
 
@@ -151,7 +138,7 @@ public partial class UIBaseBackground
         {
             float from = i + 1, to = i;
             yield return StageStep.Run(this, d, p => SetScale(StageStep.Lerp(from, to, p)));
-            yield return Wait(kZOOM_DELAY);
+            yield return StageStep.Wait(this, kZOOM_DELAY);
         }
     }
 
@@ -197,7 +184,7 @@ public partial class UIBaseBackground
     IEnumerator ResetAfter(float duration)
     {
         UpdateTexture(null);
-        yield return Wait(duration);
+        yield return StageStep.Wait(this, duration);
         RestorePlacement();
     }
 
@@ -220,22 +207,12 @@ public partial class UIBaseBackground
         UpdateTexture(null);
         float side = PictureWidth / 4, quarter = d / 4;
         yield return StageStep.Run(this, quarter * kLOOK_CENTER_MOVE_SPEED, p => SetX(side * p));
-        yield return Wait(d * kLOOK_WAIT_TIME);
+        yield return StageStep.Wait(this, d * kLOOK_WAIT_TIME);
         yield return StageStep.Run(this, quarter * kLOOK_LEFT_RIGHT_MOVE_SPEED, p => SetX(StageStep.Lerp(side, -side, p)));
-        yield return Wait(d * kLOOK_WAIT_TIME);
+        yield return StageStep.Wait(this, d * kLOOK_WAIT_TIME);
         yield return StageStep.Run(this, quarter * kLOOK_CENTER_MOVE_SPEED, p => SetX(StageStep.Lerp(-side, 0, p)));
     }
 
-    /// <summary>Waits that many seconds of frame time, frame by frame.</summary>
-    IEnumerator Wait(float seconds)
-    {
-        float t = 0;
-        while (t < seconds)
-        {
-            t += Scene.Time.DeltaTime;
-            yield return null;
-        }
-    }
 
     /// <summary>Cuts the running effect short, leaves its end state and ends the line.</summary>
     public override void FinishDirection()

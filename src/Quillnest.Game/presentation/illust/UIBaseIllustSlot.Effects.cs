@@ -103,7 +103,7 @@ public partial class UIBaseIllustSlot
         {
             float from = m_Texture?.Transform.LocalScale.X ?? 1f, to = i + 1;
             yield return StageStep.Run(this, d, p => SetScale(StageStep.Lerp(from, to, p)));
-            yield return Wait(kZOOM_DELAY);
+            yield return StageStep.Wait(this, kZOOM_DELAY);
         }
     }
 
@@ -114,7 +114,7 @@ public partial class UIBaseIllustSlot
         {
             float from = i + 1, to = i;
             yield return StageStep.Run(this, d, p => SetScale(StageStep.Lerp(from, to, p)));
-            yield return Wait(kZOOM_DELAY);
+            yield return StageStep.Wait(this, kZOOM_DELAY);
         }
     }
 
@@ -156,15 +156,6 @@ public partial class UIBaseIllustSlot
         yield return StageStep.Run(this, d, p => SetPosition(Vector3.Lerp(from, at, p)));
     }
 
-    IEnumerator Wait(float seconds)
-    {
-        float t = 0;
-        while (t < seconds)
-        {
-            t += Scene.Time.DeltaTime;
-            yield return null;
-        }
-    }
 
     /// <summary>Cuts the entry effect short at its end state; a video goes on.</summary>
     public virtual void FinishDirection()

@@ -41,20 +41,7 @@ public partial class UIBaseScreenEffect
 
     IEnumerator Flicker(float duration, float d)
     {
-        float t = duration == kLIMITED ? kLIMITED_TIME : 0f;
-        float toggle = 0;
-        while (t < d)
-        {
-            float dt = Scene.Time.DeltaTime;
-            t += dt;
-            toggle += dt;
-            if (toggle >= kFLICKER_DELAY && m_Texture is not null)
-            {
-                toggle = 0;
-                m_Texture.Enabled = !m_Texture.Enabled;
-            }
-            yield return null;
-        }
+        yield return StageStep.Flicker(this, () => m_Texture, duration == kLIMITED ? kLIMITED_TIME : 0f, d, kFLICKER_DELAY);
         // Run to its end the flicker takes the overlay away.
         if (m_Texture is null) yield break;
         m_Texture.Texture = null;

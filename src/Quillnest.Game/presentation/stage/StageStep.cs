@@ -22,6 +22,38 @@ public static class StageStep
         }
     }
 
+    /// <summary>Waits that many seconds of frame time, frame by frame (so a cut-short effect sees each frame).</summary>
+    public static IEnumerator Wait(Behaviour owner, float seconds)
+    {
+        float t = 0;
+        while (t < seconds)
+        {
+            t += owner.Scene.Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Switches the widget on and off every <paramref name="delay"/> seconds from <paramref name="start"/> until
+    /// <paramref name="duration"/>; the caller decides how it is left at the end.
+    /// </summary>
+    public static IEnumerator Flicker(Behaviour owner, Func<UIWidget?> widget, float start, float duration, float delay)
+    {
+        float t = start, toggle = 0;
+        while (t < duration)
+        {
+            float dt = owner.Scene.Time.DeltaTime;
+            t += dt;
+            toggle += dt;
+            if (toggle >= delay && widget() is { } w)
+            {
+                toggle = 0;
+                w.Enabled = !w.Enabled;
+            }
+            yield return null;
+        }
+    }
+
     /// <summary>The effect's length: DURATION, or the default when DURATION is 0.</summary>
     public static float DurationOf(float duration, float fallback) => duration == 0 ? fallback : duration;
 
