@@ -6,35 +6,20 @@ using Quillnest;
 /// renamed into place. An auto-released packet hands back no bundle (it exists only to fill the cache);
 /// otherwise the cached bundle is opened. A failure abandons the whole packet queue.
 /// </summary>
-public sealed class BundleDownloadPacket : BasedPacket
+public sealed class BundleDownloadPacket : BundlePacket
 {
     /// <summary>(error, bundle name, address, hash, bundle); on error the address is empty, the hash zero and no bundle.</summary>
     public delegate void ResultHandler(bool error, string bundleName, string url, Hash128 hash, AssetBundle? bundle);
 
     ResultHandler? m_Result;
-    readonly BundleCache m_Cache;
+    readonly bool m_IsAutoRelease;
 
     public BundleDownloadPacket(BundleCache cache, string bundleName, string url, Hash128 hash, uint crc, bool isAutoRelease, ResultHandler result)
+        : base(cache, bundleName, url, hash, crc)
     {
-        m_Cache = cache;
-        m_BundleName = bundleName;
-        m_Path = url;
-        m_Hash = hash;
-        m_CRC = crc;
         m_IsAutoRelease = isAutoRelease;
         m_Result = result;
     }
-
-    readonly string m_BundleName;
-    readonly Hash128 m_Hash;
-    readonly uint m_CRC;
-
-    public string BundleName => m_BundleName;
-    public Hash128 Hash => m_Hash;
-
-    /// <summary>0: no CRC check; every packet of the bundle flow uses 0, the hash is what is checked.</summary>
-    public uint CRC => m_CRC;
-    readonly bool m_IsAutoRelease;
 
     public bool IsAutoRelease => m_IsAutoRelease;
 

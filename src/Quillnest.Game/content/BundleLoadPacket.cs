@@ -2,33 +2,15 @@ using System.Collections;
 using Quillnest;
 
 /// <summary>Opens one bundle from the device cache on a worker; a bundle that is not cached is a failure.</summary>
-public sealed class BundleLoadPacket : BasedPacket
+public sealed class BundleLoadPacket : BundlePacket
 {
     /// <summary>(error, bundle name, bundle); no bundle on error.</summary>
     public delegate void ResultHandler(bool error, string bundleName, AssetBundle? bundle);
 
     ResultHandler? m_Result;
-    readonly BundleCache m_Cache;
 
     public BundleLoadPacket(BundleCache cache, string bundleName, string url, Hash128 hash, uint crc, ResultHandler result)
-    {
-        m_Cache = cache;
-        m_BundleName = bundleName;
-        m_Path = url;
-        m_Hash = hash;
-        m_CRC = crc;
-        m_Result = result;
-    }
-
-    readonly string m_BundleName;
-    readonly Hash128 m_Hash;
-    readonly uint m_CRC;
-
-    public string BundleName => m_BundleName;
-    public Hash128 Hash => m_Hash;
-
-    /// <summary>0: no CRC check; every packet of the bundle flow uses 0, the hash is what is checked.</summary>
-    public uint CRC => m_CRC;
+        : base(cache, bundleName, url, hash, crc) => m_Result = result;
 
     public override IEnumerator Execute(Action done)
     {
