@@ -47,6 +47,18 @@ public sealed class Initialization : SObject
 
     public void StartGame()
     {
+        var sound = SoundManager.Instance;
+        sound.Initialization();
+        sound.SetAudioSourceForBGMTag(kTAG.AudioSourceForBGM);
+        sound.SetAudioSourceForEffectTag(kTAG.AudioSourceForEffect);
+        sound.SetAudioSourceForStoryEffectTag(kTAG.AudioSourceForStoryEffect);
+        sound.SetBGMRootPath(SoundManager.kBGM_ROOT_PATH);
+        sound.SetEffectRootPath(SoundManager.kSFX_ROOT_PATH);
+        var settings = DataManager.Instance.SettingData;
+        sound.SetBGMVolume(settings.BGM_VOLUMN);
+        sound.SetEffectVolume(settings.SFX_VOLUMN);
+
+        PoolManager.Instance.Create<UIAssetDirection>(Constants.kPREFAB_UI_COMMON_ASSET_DIRECTION, 1);
         GameManager.Instance.Push<UINetworkProgress>(Constants.kPREFAB_UI_COMMON_NETWORK_PROGRESS);
         GameManager.Instance.Push<UITitle>(Constants.kPREFAB_UI_TITLE);
     }
@@ -55,6 +67,7 @@ public sealed class Initialization : SObject
     {
         GameManager.Instance.Clear(() =>
         {
+            SoundManager.Instance.DisposeObject();
             PoolManager.Instance.DisposeObject();
             UIToast.ResetCounters();
             DataManager.Instance.DisposeObject();

@@ -8,7 +8,7 @@ public sealed class FolderContentCatalog(string root) : IContentCatalog
 {
     public async Task<JsonNode?> GetTableAsync(int version, string tableName)
     {
-        if (version < 0 || !TableNames.IsValid(tableName))
+        if (version < 0 || !TableNameRule.IsValid(tableName))
             return null;
         var path = Path.Combine(root, "AOS", version.ToString(System.Globalization.CultureInfo.InvariantCulture), "Scripts", tableName + ".json");
         if (!File.Exists(path))

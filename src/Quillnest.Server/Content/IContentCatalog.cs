@@ -9,9 +9,16 @@ public interface IContentCatalog
     Task<JsonNode?> GetTableAsync(int version, string tableName);
 }
 
-public static class TableNames
+public static class TableNameRule
 {
-    /// <summary>Table names become file and setting keys, so only plain names pass.</summary>
-    public static bool IsValid(string name) =>
-        name.Length is > 0 and <= 64 && name.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
+    /// <summary>The folder of episode scripts, which the story rules read like tables.</summary>
+    public const string StoryFolder = "Story/";
+
+    /// <summary>Table names become file and setting keys, so only plain names pass, optionally in the
+    /// episode script folder.</summary>
+    public static bool IsValid(string name)
+    {
+        var plain = name.StartsWith(StoryFolder, StringComparison.Ordinal) ? name[StoryFolder.Length..] : name;
+        return plain.Length is > 0 and <= 64 && plain.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
+    }
 }

@@ -10,7 +10,7 @@ public sealed class LayeredContentCatalog(IPlayerStore store, IContentCatalog? f
 {
     public async Task<JsonNode?> GetTableAsync(int version, string tableName)
     {
-        if (!TableNames.IsValid(tableName))
+        if (!TableNameRule.IsValid(tableName))
             return null;
         if (await store.GetSettingAsync(SettingKeys.Table(version, tableName)) is { } uploaded)
         {

@@ -12,6 +12,9 @@ public static class DevelopmentDefaults
     public static readonly JwtKey EmbeddedTokenKey =
         JwtKey.Hs256(Encoding.UTF8.GetBytes("quillnest-embedded-development-only-token-key"));
 
+    public static readonly byte[] EmbeddedStoreReceiptKey =
+        Encoding.UTF8.GetBytes("quillnest-embedded-development-only-store-receipt-key");
+
     public static readonly IReadOnlyList<ProviderSettings> EmbeddedProviders =
     [
         StandIn("google", Encoding.UTF8.GetBytes("quillnest-embedded-development-only-google-key")),

@@ -10,7 +10,8 @@ public static class QuillnestServer
 {
     public static WebApplication Build(ServerOptions options)
     {
-        var builder = WebApplication.CreateSlimBuilder();
+        // Settings come from ServerOptions alone, not from whatever folder the hosting process runs in.
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseUrls(options.Urls);
         // Per-request framework logs cost more than a call; keep the service's own warnings and errors.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);

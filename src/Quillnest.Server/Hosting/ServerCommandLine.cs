@@ -7,7 +7,8 @@ namespace Quillnest.Server.Hosting;
 /// Builds <see cref="ServerOptions"/> from the command line and environment:
 /// --urls, --data-dir (required), --postgres, --content, --operator-key (or QUILLNEST_OPERATOR_KEY),
 /// --token-key base64 (or QUILLNEST_TOKEN_KEY; else a key generated once into the data folder),
-/// --provider name,issuer,audience,HS256|ES256,base64-secret|pem-file (repeatable), --stand-in-providers.
+/// --provider name,issuer,audience,HS256|ES256,base64-secret|pem-file (repeatable), --stand-in-providers,
+/// --receipt-key base64 (or QUILLNEST_RECEIPT_KEY; else a key generated once into the data folder).
 /// </summary>
 public static class ServerCommandLine
 {
@@ -36,6 +37,7 @@ public static class ServerCommandLine
         var dataDir = One("--data-dir") ?? throw new ArgumentException("--data-dir is required.");
         Directory.CreateDirectory(dataDir);
         var tokenKey = One("--token-key") ?? Environment.GetEnvironmentVariable("QUILLNEST_TOKEN_KEY");
+        var receiptKey = One("--receipt-key") ?? Environment.GetEnvironmentVariable("QUILLNEST_RECEIPT_KEY");
         var providers = (values.GetValueOrDefault("--provider") ?? []).Select(ParseProvider).ToList();
         var standIn = flags.Contains("--stand-in-providers");
         if (standIn)
@@ -57,6 +59,7 @@ public static class ServerCommandLine
             },
             Providers = providers,
             StandInProviders = standIn,
+            StoreReceiptKey = receiptKey is null ? KeyFile(dataDir, "store-receipt.key") : Convert.FromBase64String(receiptKey),
         };
     }
 

@@ -39,7 +39,13 @@ public sealed class ServerOptions
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
-    /// <summary>Adds the game-rule operations to the dispatch table.</summary>
+    /// <summary>Key the store and offerwall stand-ins sign receipts with; without one, store purchases are refused.</summary>
+    public byte[]? StoreReceiptKey { get; init; }
+
+    /// <summary>Where weighted rewards are drawn from.</summary>
+    public Rules.IRandomSource Random { get; init; } = new Rules.SystemRandomSource();
+
+    /// <summary>Fills the dispatch table; when null, the game's own rules are registered.</summary>
     public Action<GameOperationTable>? ConfigureOperations { get; init; }
 
     /// <summary>The in-process service of the desktop game: SQLite in <paramref name="dataDir"/>, stand-in
@@ -51,5 +57,6 @@ public sealed class ServerOptions
         Tokens = new TokenSettings { SigningKey = DevelopmentDefaults.EmbeddedTokenKey },
         Providers = DevelopmentDefaults.EmbeddedProviders,
         StandInProviders = true,
+        StoreReceiptKey = DevelopmentDefaults.EmbeddedStoreReceiptKey,
     };
 }

@@ -39,7 +39,7 @@ public static class AuthEndpoints
     {
         if (http.GetCaller() is not { } caller)
         {
-            await CallableResponses.WriteAsync(http, Players.GameFunctionCall.Unauthenticated(http));
+            await CallableResponses.WriteAsync(http, http.UnauthenticatedOutcome());
             return;
         }
         if (await ReadTextAsync(http, "token") is not { } token)
@@ -66,7 +66,7 @@ public static class AuthEndpoints
     {
         if (http.GetCaller() is not { } caller)
         {
-            await CallableResponses.WriteAsync(http, Players.GameFunctionCall.Unauthenticated(http));
+            await CallableResponses.WriteAsync(http, http.UnauthenticatedOutcome());
             return;
         }
         await accounts.SignOutAsync(caller);

@@ -1,3 +1,5 @@
+using Quillnest.Server.Protocol;
+
 namespace Quillnest.Server.Identity;
 
 /// <summary>The signed-in account behind a request, from a valid ID token of its current epoch.</summary>
@@ -12,6 +14,12 @@ public static class CallerHttpContext
 
     /// <summary>Why the request's token was refused; null when there was no token or it was valid.</summary>
     public static string? GetCallerError(this HttpContext http) => http.Items[ErrorKey] as string;
+
+    /// <summary>The refusal of a call that needs a caller and has none.</summary>
+    public static CallOutcome UnauthenticatedOutcome(this HttpContext http) =>
+        CallOutcome.Fail(CallableStatus.Unauthenticated, http.GetCallerError() is { } reason
+            ? "Invalid ID token: " + reason + "."
+            : "Sign-in required.");
 
     internal static void SetCaller(this HttpContext http, Caller caller) => http.Items[CallerKey] = caller;
 

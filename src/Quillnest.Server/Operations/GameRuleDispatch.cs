@@ -12,7 +12,7 @@ public sealed class GameRuleDispatch(GameOperationTable table, PlayerChanges cha
         if (table.Find(function, bound.Request.ApiType) is not { } operation)
             return GameErrors.Outcome(GameErrors.UnknownApiType, $"\"{function}\" has no API type {bound.Request.ApiType}.");
         var answer = await changes.ApplyAsync(bound.Caller.Uid, function, bound.Request,
-            (document, now) => operation(new GameCall(bound.Caller.Uid, bound.Request, document, now, content)));
+            (document, now, transaction) => operation(new GameCall(bound.Caller.Uid, bound.Request, document, now, content, transaction)));
         return CallOutcome.Answer(answer);
     }
 }

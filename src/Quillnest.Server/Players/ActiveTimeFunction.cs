@@ -20,7 +20,7 @@ public sealed class ActiveTimeFunction(IPlayerStore store, PlayerChanges changes
     public async Task<CallOutcome> InvokeAsync(CallContext call)
     {
         if (call.Http.GetCaller() is not { } caller)
-            return GameFunctionCall.Unauthenticated(call.Http);
+            return call.Http.UnauthenticatedOutcome();
         if (call.Data is not JsonObject map || !JsonRead.TryString(map["UUID"], out var uuid) || !JsonRead.TryInt64(map["PACKET"], out var packet))
             return GameErrors.Outcome(GameErrors.InvalidRequest, "The report must be a map of UUID and PACKET.");
         if (uuid != caller.Uid)

@@ -12,7 +12,7 @@ public static class GameFunctionCall
     public static (Bound? Call, CallOutcome? Refusal) Bind(CallContext call)
     {
         if (call.Http.GetCaller() is not { } caller)
-            return (null, Unauthenticated(call.Http));
+            return (null, call.Http.UnauthenticatedOutcome());
         var (request, error) = GameRequest.Parse(call.Data);
         if (request is null)
             return (null, GameErrors.Outcome(GameErrors.InvalidRequest, error!));
@@ -21,9 +21,4 @@ public static class GameFunctionCall
             return (null, CallOutcome.Fail(CallableStatus.PermissionDenied, "UUID does not match the signed-in account."));
         return (new Bound(request, caller), null);
     }
-
-    public static CallOutcome Unauthenticated(HttpContext http) =>
-        CallOutcome.Fail(CallableStatus.Unauthenticated, http.GetCallerError() is { } reason
-            ? "Invalid ID token: " + reason + "."
-            : "Sign-in required.");
 }

@@ -13,7 +13,7 @@ namespace Quillnest.Server.Players;
 /// </summary>
 public sealed class PlayerChanges(IPlayerStore store, TimeProvider time)
 {
-    public delegate Task<JsonObject> Change(JsonObject document, long now);
+    public delegate Task<JsonObject> Change(JsonObject document, long now, PlayerTransaction transaction);
 
     public long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
 
@@ -33,7 +33,7 @@ public sealed class PlayerChanges(IPlayerStore store, TimeProvider time)
             }
             var now = Now;
             var before = ItemLedger.Quantities(document);
-            var answer = await change(document, now);
+            var answer = await change(document, now, transaction);
             if (GameErrors.IsError(answer))
                 return answer;
             Stamp(document, answer, stored, now);

@@ -14,6 +14,8 @@ public sealed class UpdateUserDataFunction(PlayerChanges changes) : ICallableFun
 
     public string Name => "onUpdateUserData";
 
+    private static readonly HashSet<string> AllowedKeys = ["UUID", "LOCAL_DT", "API_TYPE", "SERVER_VERSION", "DT", "MAIL"];
+
     public async Task<CallOutcome> InvokeAsync(CallContext call)
     {
         var (bound, refusal) = GameFunctionCall.Bind(call);
@@ -22,11 +24,14 @@ public sealed class UpdateUserDataFunction(PlayerChanges changes) : ICallableFun
         var body = bound.Request.Body;
         if (bound.Request.ApiType != 0)
             return GameErrors.Outcome(GameErrors.UnknownApiType, $"\"{Name}\" has no API type {bound.Request.ApiType}.");
+        // The client may only ask for expired mails to go; any other patch of its own is refused.
+        if (body.Select(pair => pair.Key).FirstOrDefault(key => !AllowedKeys.Contains(key)) is { } other)
+            return GameErrors.Outcome(GameErrors.InvalidRequest, $"\"{Name}\" does not take \"{other}\".");
         if (body["MAIL"] is not JsonObject request || request.Any(pair => pair.Value is not null || !long.TryParse(pair.Key, out _)))
             return GameErrors.Outcome(GameErrors.InvalidRequest, "MAIL must map mail ids to null.");
         var ids = request.Select(pair => pair.Key).ToList();
 
-        var answer = await changes.ApplyAsync(bound.Caller.Uid, Name, bound.Request, (document, now) =>
+        var answer = await changes.ApplyAsync(bound.Caller.Uid, Name, bound.Request, (document, now, _) =>
         {
             var removed = new JsonObject();
             if (document["MAIL"] is JsonObject mails)

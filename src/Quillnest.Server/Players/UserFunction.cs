@@ -58,6 +58,7 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
             transaction.Write(document);
 
             var user = (JsonObject)document.DeepClone();
+            user.Remove(Rules.Story.StoryPlay.Key); // the server's own note of the episode being played
             user["PURCHASE"] = PlayerDocuments.Purchases(await transaction.ReadReceiptsAsync());
             user["SERVER"] = stamp["SERVER"]!.DeepClone();
             user["RESTORE_CODE"] = bound.Caller.RestoreCode;

@@ -11,7 +11,7 @@ public static class FunctionExtensions
     public static IServiceCollection AddCallableFunctions(this IServiceCollection services, ServerOptions options)
     {
         var table = new GameOperationTable();
-        options.ConfigureOperations?.Invoke(table);
+        (options.ConfigureOperations ?? new Rules.GameRules(options).Register)(table);
         services.AddSingleton(table);
         services.AddSingleton(options);
         services.AddSingleton(options.Time);

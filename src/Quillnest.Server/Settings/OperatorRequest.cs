@@ -4,24 +4,17 @@ using Quillnest.Server.Protocol;
 
 namespace Quillnest.Server.Settings;
 
+/// <summary>Reading the JSON texts that operator calls and stored settings hold.</summary>
 internal static class OperatorRequest
 {
-    /// <summary>The request object of an operator call (its data is JSON text, as with the game's calls).</summary>
-    public static (JsonObject? Body, CallOutcome? Refusal) Parse(JsonNode? data)
-    {
-        if (!JsonRead.TryString(data, out var text))
-            return (null, GameErrors.Outcome(GameErrors.InvalidRequest, "data must be the request's JSON text"));
-        var body = TryParseObject(text);
-        return body is null
-            ? (null, GameErrors.Outcome(GameErrors.InvalidRequest, "request must be a JSON object"))
-            : (body, null);
-    }
+    public static JsonObject? TryParseObject(string text) => TryParseNode(text) as JsonObject;
 
-    public static JsonObject? TryParseObject(string text)
+    /// <summary>The JSON value of the text, or none when it is not valid JSON (repeated keys refused).</summary>
+    public static JsonNode? TryParseNode(string text)
     {
         try
         {
-            return JsonNode.Parse(text, documentOptions: JsonParsing.Strict) as JsonObject;
+            return JsonNode.Parse(text, documentOptions: JsonParsing.Strict);
         }
         catch (JsonException)
         {

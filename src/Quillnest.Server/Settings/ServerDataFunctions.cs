@@ -6,19 +6,14 @@ using Quillnest.Server.Store;
 namespace Quillnest.Server.Settings;
 
 /// <summary>"checkServerData" (operator): {"SERVER_VERSION": n} answers the names of the tables uploaded for n.</summary>
-public sealed class CheckServerDataFunction(IPlayerStore store, OperatorCredential credential) : ICallableFunction
+public sealed class CheckServerDataFunction(IPlayerStore store, OperatorCredential credential) : OperatorFunction(credential)
 {
-    public string Name => "checkServerData";
+    public override string Name => "checkServerData";
 
-    public async Task<CallOutcome> InvokeAsync(CallContext call)
+    protected override async Task<CallOutcome> RunAsync(JsonObject body)
     {
-        if (credential.Refusal(call.Http) is { } denied)
-            return denied;
-        var (body, refusal) = OperatorRequest.Parse(call.Data);
-        if (body is null)
-            return refusal!;
-        if (!JsonRead.TryInt32(body["SERVER_VERSION"], out var version) || version < 0)
-            return GameErrors.Outcome(GameErrors.InvalidRequest, "SERVER_VERSION must be a number of zero or more.");
+        if (!TryReadVersion(body, out var version, out var refusal))
+            return refusal;
         var prefix = SettingKeys.TablePrefix(version);
         var names = new JsonArray();
         foreach (var key in await store.ListSettingKeysAsync(prefix))
@@ -29,43 +24,26 @@ public sealed class CheckServerDataFunction(IPlayerStore store, OperatorCredenti
 
 /// <summary>"uploadServerData" (operator): {"SERVER_VERSION": n, "TABLE": {name: table JSON text}} stores
 /// the design tables of server data version n, all or none.</summary>
-public sealed class UploadServerDataFunction(IPlayerStore store, OperatorCredential credential) : ICallableFunction
+public sealed class UploadServerDataFunction(IPlayerStore store, OperatorCredential credential) : OperatorFunction(credential)
 {
-    public string Name => "uploadServerData";
+    public override string Name => "uploadServerData";
 
-    public async Task<CallOutcome> InvokeAsync(CallContext call)
+    protected override async Task<CallOutcome> RunAsync(JsonObject body)
     {
-        if (credential.Refusal(call.Http) is { } denied)
-            return denied;
-        var (body, refusal) = OperatorRequest.Parse(call.Data);
-        if (body is null)
-            return refusal!;
-        if (!JsonRead.TryInt32(body["SERVER_VERSION"], out var version) || version < 0)
-            return GameErrors.Outcome(GameErrors.InvalidRequest, "SERVER_VERSION must be a number of zero or more.");
+        if (!TryReadVersion(body, out var version, out var refusal))
+            return refusal;
         if (body["TABLE"] is not JsonObject tables || tables.Count == 0)
             return GameErrors.Outcome(GameErrors.InvalidRequest, "TABLE must map table names to JSON texts.");
         var values = new Dictionary<string, string>();
         foreach (var (name, value) in tables)
         {
-            if (!Content.TableNames.IsValid(name))
+            if (!TableNameRule.IsValid(name))
                 return GameErrors.Outcome(GameErrors.InvalidRequest, $"'{name}' is not a table name.");
-            if (!JsonRead.TryString(value, out var text) || !IsJson(text))
+            if (!JsonRead.TryString(value, out var text) || OperatorRequest.TryParseNode(text) is null)
                 return GameErrors.Outcome(GameErrors.InvalidRequest, $"Table '{name}' must be JSON text.");
             values[SettingKeys.Table(version, name)] = text;
         }
         await store.PutSettingsAsync(values);
         return CallOutcome.Answer(new JsonObject { ["SERVER_VERSION"] = version, ["COUNT"] = values.Count });
-    }
-
-    private static bool IsJson(string text)
-    {
-        try
-        {
-            return JsonNode.Parse(text, documentOptions: JsonParsing.Strict) is not null;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-            return false;
-        }
     }
 }

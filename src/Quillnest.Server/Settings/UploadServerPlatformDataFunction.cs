@@ -8,17 +8,12 @@ namespace Quillnest.Server.Settings;
 /// "uploadServerPlatformData" (operator): {"PLATFORM": "AOS" or "IOS", "DATA": block JSON text} stores a
 /// platform block; {"NOTICE": notices-by-language JSON text} stores the notices. Both may come together.
 /// </summary>
-public sealed class UploadServerPlatformDataFunction(IPlayerStore store, OperatorCredential credential) : ICallableFunction
+public sealed class UploadServerPlatformDataFunction(IPlayerStore store, OperatorCredential credential) : OperatorFunction(credential)
 {
-    public string Name => "uploadServerPlatformData";
+    public override string Name => "uploadServerPlatformData";
 
-    public async Task<CallOutcome> InvokeAsync(CallContext call)
+    protected override async Task<CallOutcome> RunAsync(JsonObject body)
     {
-        if (credential.Refusal(call.Http) is { } denied)
-            return denied;
-        var (body, refusal) = OperatorRequest.Parse(call.Data);
-        if (body is null)
-            return refusal!;
         var values = new Dictionary<string, string>();
         if (body.ContainsKey("PLATFORM"))
         {

@@ -9,7 +9,7 @@ namespace Quillnest.ContentBuilder;
 /// </summary>
 public static class SampleMedia
 {
-    public static IReadOnlyDictionary<string, Func<byte[]>> Files { get; } = new SortedDictionary<string, Func<byte[]>>(StringComparer.Ordinal)
+    public static IReadOnlyDictionary<string, Func<byte[]>> Files { get; } = WithSounds(new SortedDictionary<string, Func<byte[]>>(StringComparer.Ordinal)
     {
         ["Textures/BG/bg_library.png"] = SampleArt.LibraryBackground,
         ["Textures/Character/Char_2/body_0.png"] = SampleArt.CharacterBody,
@@ -33,7 +33,19 @@ public static class SampleMedia
         ["Atlas/FaceChip/2.png"] = SampleArt.FaceChip,
         ["Sounds/BGM/GENERAL.ogg"] = () => OggVorbisWriter.Encode(SampleAudio.GeneralTheme(), SampleAudio.kSAMPLE_RATE, 0.3f),
         ["Sounds/SFX/KNOCK.wav"] = () => WavWriter.Encode(SampleAudio.Knock(), SampleAudio.kSAMPLE_RATE),
-    };
+    });
+
+    // Low-bitrate music keeps the fourteen loops small; effects stay uncompressed WAV.
+    const float kMUSIC_QUALITY = 0f;
+
+    static SortedDictionary<string, Func<byte[]>> WithSounds(SortedDictionary<string, Func<byte[]>> files)
+    {
+        foreach (var (name, theme) in SampleMusic.Themes)
+            files[$"Sounds/BGM/{name}.ogg"] = () => OggVorbisWriter.Encode(SampleMusic.Render(theme), SampleAudio.kSAMPLE_RATE, kMUSIC_QUALITY);
+        foreach (var (name, make) in SampleEffects.Effects)
+            files[$"Sounds/SFX/{name}.wav"] = () => WavWriter.Encode(make(), SampleAudio.kSAMPLE_RATE);
+        return files;
+    }
 
     /// <summary>Writes every generated file under <paramref name="sourceRoot"/>; gives the paths written.</summary>
     public static IReadOnlyList<string> Write(string sourceRoot)

@@ -1,0 +1,171 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Quillnest.Engine.Desktop;
+
+/// <summary>
+/// The desktop window around an engine scene: a resizable portrait window stepping the scene at a fixed
+/// 60 frames a second, feeding it input, focus and audio time, and drawing its draw list.
+/// F3 shows the debug overlay, F11 toggles full screen, F12 saves a screenshot.
+/// </summary>
+public sealed class DesktopHost : Game
+{
+    readonly GraphicsDeviceManager m_Graphics;
+    readonly DesktopHostOptions m_Options;
+    readonly FontLibrary m_Fonts;
+    readonly Action<Scene> m_Populate;
+    readonly DrawListBuilder m_Builder = new();
+    readonly DrawList m_DrawList = new();
+    readonly DebugOverlay m_Overlay = new();
+    DrawListRenderer? m_Renderer;
+    DesktopInput? m_Input;
+    DesktopDevice? m_Device;
+    KeyboardState m_PreviousKeys;
+    Vector2 m_Shake;
+    int m_FramesStepped;
+    float m_LastDelta;
+
+    /// <param name="populate">Builds the scene's content once the window and fonts are ready.</param>
+    public DesktopHost(DesktopHostOptions options, FontLibrary fonts, Action<Scene> populate)
+    {
+        m_Options = options;
+        m_Fonts = fonts;
+        m_Populate = populate;
+        m_Graphics = new GraphicsDeviceManager(this)
+        {
+            SynchronizeWithVerticalRetrace = !options.BenchDraw,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+        };
+        Scene = new Scene { TextMeasurer = new DesktopTextMeasurer(fonts) };
+        IsFixedTimeStep = !options.BenchDraw;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
+        IsMouseVisible = true;
+        Window.Title = "Quillnest";
+        Window.AllowUserResizing = true;
+        m_Overlay.Visible = options.DebugOverlay;
+    }
+
+    public Scene Scene { get; }
+
+    /// <summary>0 after a clean run; set to a failure code before exiting otherwise.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls => m_Renderer?.DrawCalls ?? 0;
+
+    /// <summary>Raised after every frame drawn, with the number of frames stepped so far.</summary>
+    public event Action<int>? FrameDrawn;
+
+    protected override void Initialize()
+    {
+        var (w, h) = m_Options.Size ?? WindowFit.DefaultSize(
+            GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Width, GraphicsAdapter.DefaultAdapter.CurrentDisplayMode.Height);
+        m_Graphics.PreferredBackBufferWidth = w;
+        m_Graphics.PreferredBackBufferHeight = h;
+        m_Graphics.ApplyChanges();
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        m_Renderer = new DrawListRenderer(GraphicsDevice, m_Fonts);
+        m_Input = new DesktopInput(Window, Scene.Input);
+        m_Device = new DesktopDevice(Exit);
+        Scene.Device = m_Device;
+        Scene.Audio = new DesktopAudioDevice();
+        Activated += (_, _) => Scene.SetFocus(true);
+        Deactivated += (_, _) => Scene.SetFocus(false);
+        m_Fonts.Language = m_Device.Language;
+        Scene.Current = Scene;
+        Scene.Viewport.SetScreenSize(BackBufferSize);
+        m_Populate(Scene);
+    }
+
+    Vector2 BackBufferSize => new(GraphicsDevice.PresentationParameters.BackBufferWidth, GraphicsDevice.PresentationParameters.BackBufferHeight);
+
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0 || m_Graphics.IsFullScreen) return;
+        if (bounds.Width == m_Graphics.PreferredBackBufferWidth && bounds.Height == m_Graphics.PreferredBackBufferHeight) return;
+        m_Graphics.PreferredBackBufferWidth = bounds.Width;
+        m_Graphics.PreferredBackBufferHeight = bounds.Height;
+        m_Graphics.ApplyChanges();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        float delta = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        m_LastDelta = delta;
+        var backBuffer = BackBufferSize;
+        Scene.Viewport.SetScreenSize(backBuffer);
+
+        var client = Window.ClientBounds;
+        var toBackBuffer = client.Width > 0 && client.Height > 0 ? backBuffer / new Vector2(client.Width, client.Height) : Vector2.One;
+        m_Input!.Poll(toBackBuffer, IsActive);
+        HandleHostKeys();
+
+        Scene.Audio.Update(delta);
+        Scene.Tick(delta);
+        m_FramesStepped++;
+        base.Update(gameTime);
+    }
+
+    void HandleHostKeys()
+    {
+        var keys = Keyboard.GetState();
+        if (keys.IsKeyDown(Keys.F3) && !m_PreviousKeys.IsKeyDown(Keys.F3)) m_Overlay.Visible = !m_Overlay.Visible;
+        if (keys.IsKeyDown(Keys.F11) && !m_PreviousKeys.IsKeyDown(Keys.F11)) m_Graphics.ToggleFullScreen();
+        if (keys.IsKeyDown(Keys.F12) && !m_PreviousKeys.IsKeyDown(Keys.F12)) SaveScreenshot(ScreenCapture.DefaultPath(), exitAfter: false);
+        m_PreviousKeys = keys;
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        m_Builder.Build(Scene, m_DrawList);
+        m_Shake = m_Device!.AdvanceShake(m_LastDelta, Scene.Viewport.Scale);
+        m_LastDelta = 0;
+
+        if (m_Options.ScreenshotPath is { } path && m_FramesStepped >= m_Options.Frames)
+        {
+            SaveScreenshot(path, exitAfter: true);
+            return;
+        }
+        DrawFrame();
+        m_Overlay.FrameDrawn();
+        base.Draw(gameTime);
+        FrameDrawn?.Invoke(m_FramesStepped);
+    }
+
+    void DrawFrame()
+    {
+        m_Renderer!.Draw(m_DrawList, Scene.Viewport, m_Shake);
+        if (m_Overlay.Visible)
+            m_Renderer.DrawScreenText(m_Overlay.Lines(m_Renderer, m_DrawList), new Vector2(8, 8), 16 * MathF.Max(1f, Scene.Viewport.Scale));
+    }
+
+    void SaveScreenshot(string path, bool exitAfter)
+    {
+        try
+        {
+            ScreenCapture.Save(GraphicsDevice, DrawFrame, path);
+            EngineLog.Info($"screenshot saved: {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"screenshot not saved to {path}: {e.Message}");
+            if (exitAfter) ExitCode = 1;
+        }
+        if (exitAfter) Exit();
+    }
+
+    protected override void UnloadContent()
+    {
+        m_Renderer?.Dispose();
+        base.UnloadContent();
+    }
+}

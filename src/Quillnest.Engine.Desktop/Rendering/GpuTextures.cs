@@ -1,0 +1,67 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Quillnest.Engine.Desktop;
+
+/// <summary>
+/// Uploads engine textures on first use and keeps the GPU copy in <see cref="Texture.Native"/>:
+/// PNG sources are decoded once, raw RGBA pixels are uploaded again whenever their version changes.
+/// </summary>
+internal sealed class GpuTextures(GraphicsDevice device)
+{
+    public int Uploads { get; private set; }
+
+    /// <summary>Textures that have a GPU copy.</summary>
+    public int Resident { get; private set; }
+
+    /// <summary>The GPU texture for <paramref name="texture"/>; none when its picture cannot be decoded.</summary>
+    public Texture2D? Get(Texture texture)
+    {
+        if (texture.Native is Entry entry && entry.Device == device)
+        {
+            if (entry.Failed) return null;
+            if (entry.Version == texture.Version || texture.HasEncodedSource) return entry.Gpu;
+            entry.Gpu!.SetData(texture.Pixels!);
+            entry.Version = texture.Version;
+            Uploads++;
+            return entry.Gpu;
+        }
+        return Create(texture);
+    }
+
+    Texture2D? Create(Texture texture)
+    {
+        var entry = new Entry(device) { Version = texture.Version };
+        texture.Native = entry;
+        try
+        {
+            if (texture.HasEncodedSource)
+            {
+                using var stream = texture.OpenEncoded();
+                entry.Gpu = Texture2D.FromStream(device, stream);
+            }
+            else
+            {
+                entry.Gpu = new Texture2D(device, texture.Width, texture.Height, false, SurfaceFormat.Color);
+                entry.Gpu.SetData(texture.Pixels!);
+            }
+            Uploads++;
+            Resident++;
+            return entry.Gpu;
+        }
+        catch (Exception e) when (e is IOException or InvalidOperationException or ArgumentException or NotSupportedException)
+        {
+            // A broken picture is reported once and then left out, rather than failing every frame.
+            entry.Failed = true;
+            EngineLog.Error($"texture {texture.Name} could not be loaded: {e.Message}");
+            return null;
+        }
+    }
+
+    sealed class Entry(GraphicsDevice device)
+    {
+        public GraphicsDevice Device { get; } = device;
+        public Texture2D? Gpu;
+        public int Version;
+        public bool Failed;
+    }
+}

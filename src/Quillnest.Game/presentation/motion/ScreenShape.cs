@@ -1,0 +1,16 @@
+using System.Numerics;
+using Quillnest;
+
+/// <summary>The screen fit the layer stack computed at start-up, as the two adapters read it.</summary>
+public readonly record struct ScreenShape(Vector2 Ratio, Vector2 FixPixel, bool IsPortrait)
+{
+    public static ScreenShape Current
+    {
+        get
+        {
+            var game = GameManager.Instance;
+            var device = game.DeviceScreenSize;
+            return new ScreenShape(game.Ratio, game.FixPixel, device.Y >= device.X);
+        }
+    }
+}

@@ -1,0 +1,87 @@
+using System.Text.Json.Nodes;
+using Quillnest.Server.Operations;
+using Quillnest.Server.Protocol;
+
+namespace Quillnest.Server.Rules;
+
+/// <summary>"mail": open, obtain (select items checked, random items drawn here) and delete.</summary>
+public sealed class MailRules(IRandomSource random)
+{
+    public void Register(GameOperationTable table) => table
+        .Add("mail", 1, Open)
+        .Add("mail", 2, Obtain)
+        .Add("mail", 3, Delete);
+
+    /// <summary>The one mail named by "MAIL_ID", or every mail when the key is absent; null for an unknown id.</summary>
+    private static List<(string Id, JsonObject Mail)>? Target(GameCall call, PlayerState state)
+    {
+        var mails = state.Part("MAIL").Where(p => p.Value is JsonObject).Select(p => (p.Key, (JsonObject)p.Value!)).ToList();
+        if (!call.Request.Body.ContainsKey("MAIL_ID"))
+            return mails;
+        return RequestKeys.MailId(call) is { } id && mails.FindIndex(m => m.Key == PlayerState.Key(id)) is var at and >= 0
+            ? [mails[at]]
+            : null;
+    }
+
+    private static async Task<JsonObject> Open(GameCall call)
+    {
+        var state = new PlayerState(call.Document, call.Now);
+        if (Target(call, state) is not { } mails)
+            return await RuleErrors.Refuse("No such mail.");
+        foreach (var (id, mail) in mails.Where(m => JsonRead.Int64Or(m.Mail["OPEN_DT"], 0) == 0))
+        {
+            mail["OPEN_DT"] = call.Now;
+            state.AnswerPart("MAIL")[id] = mail.DeepClone();
+        }
+        return state.Answer;
+    }
+
+    private static async Task<JsonObject> Delete(GameCall call)
+    {
+        var state = new PlayerState(call.Document, call.Now);
+        if (Target(call, state) is not { } mails)
+            return await RuleErrors.Refuse("No such mail.");
+        // Deleting all keeps what still holds a reward; a single mail goes as the player asked.
+        var all = !call.Request.Body.ContainsKey("MAIL_ID");
+        foreach (var (id, mail) in mails.Where(m => !all || JsonRead.Int64Or(m.Mail["OBTAIN_DT"], 0) != 0))
+        {
+            state.Part("MAIL").Remove(id);
+            state.AnswerPart("MAIL")[id] = null;
+        }
+        return state.Answer;
+    }
+
+    private async Task<JsonObject> Obtain(GameCall call)
+    {
+        var state = new PlayerState(call.Document, call.Now);
+        if (Target(call, state) is not { } mails)
+            return await RuleErrors.Refuse("No such mail.");
+        var selected = call.Request.Body["SELECTED_ITEM"];
+        if (selected is not null and not JsonObject)
+            return await RuleErrors.Invalid("SELECTED_ITEM must be an object.");
+        var items = await RuleTables.RowsAsync<ItemData>(call, "ITEM");
+        var selects = await RuleTables.RowsAsync<SelectItemData>(call, "SELECTITEM");
+        var boxes = await RuleTables.RowsAsync<RandomItemData>(call, "RANDOMITEM");
+        var characters = await RuleTables.RowsAsync<CharacterData>(call, "CHARACTER");
+        foreach (var (id, mail) in mails)
+        {
+            if (JsonRead.Int64Or(mail["OBTAIN_DT"], 0) != 0 || !Mails.IsInWindow(mail, call.Now))
+                continue;
+            var rewards = JsonMapper.FromNode<MailData>(mail).REWARD;
+            var picks = selected?[id] as JsonObject;
+            if (MailRewards.Resolve(rewards, items, selects, boxes, picks, random) is not { } grants)
+                return GameErrors.Error(RuleErrors.NotAllowed, $"Mail {id}: the chosen rewards do not match its select items.");
+            foreach (var grant in grants)
+            {
+                if (grant.IsFavor)
+                    Favor.Add(state, characters, grant.Code, grant.Qty);
+                else
+                    state.Grant(grant.Code, grant.Qty);
+            }
+            mail["OBTAIN_DT"] = call.Now;
+            mail["OPEN_DT"] = JsonRead.Int64Or(mail["OPEN_DT"], 0) == 0 ? call.Now : mail["OPEN_DT"]!.DeepClone();
+            state.AnswerPart("MAIL")[id] = mail.DeepClone();
+        }
+        return state.Answer;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Text.Json.Nodes;
+using Quillnest.Server.Protocol;
+
+namespace Quillnest.Server.Rules;
+
+/// <summary>Mails the rules send to the player's inbox.</summary>
+public static class Mails
+{
+    public static JsonObject Add(PlayerState state, MailData.kTYPE type, IEnumerable<ItemQtyData> rewards, string transactionId = "", int shopIndex = 0)
+    {
+        var inbox = state.Part("MAIL");
+        var lastId = inbox.Select(pair => long.TryParse(pair.Key, out var id) ? id : 0).DefaultIfEmpty(0).Max();
+        var mailId = Math.Max(state.Now, lastId + 1);
+        var reward = new JsonArray();
+        foreach (var item in rewards)
+            reward.Add(new JsonObject { ["ITEM_CODE"] = item.ITEM_CODE, ["QTY"] = item.QTY, ["DT"] = 0L });
+        var mail = new JsonObject
+        {
+            ["TYPE"] = (int)type,
+            ["STDT"] = 0L,
+            ["EDDT"] = 0L,
+            ["MAIL_ID"] = mailId,
+            ["OPEN_DT"] = 0L,
+            ["OBTAIN_DT"] = 0L,
+            ["LOCALIZATION"] = new JsonArray(),
+            ["REWARD"] = reward,
+            ["TRANSACTION_ID"] = transactionId,
+            ["SHOP_INDEX"] = PlayerState.Key(shopIndex),
+            ["RESTORE"] = false,
+            ["PLATFORM"] = "AOS",
+        };
+        state.SetField("MAIL", PlayerState.Key(mailId), mail);
+        return mail;
+    }
+
+    /// <summary>Within its window on the server clock; both bounds 0 means always.</summary>
+    public static bool IsInWindow(JsonObject mail, long now)
+    {
+        var start = JsonRead.Int64Or(mail["STDT"], 0);
+        var end = JsonRead.Int64Or(mail["EDDT"], 0);
+        return (start == 0 && end == 0) || (start <= now && now <= end);
+    }
+}

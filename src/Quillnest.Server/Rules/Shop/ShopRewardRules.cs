@@ -1,0 +1,71 @@
+using System.Text.Json.Nodes;
+using Quillnest.Server.Operations;
+using Quillnest.Server.Protocol;
+using Quillnest.Server.Store;
+
+namespace Quillnest.Server.Rules.Shop;
+
+/// <summary>"shop": selling costumes, the shop's rewarded advertisement and the offerwall credit.</summary>
+public sealed class ShopRewardRules(byte[]? receiptKey)
+{
+    /// <summary>Offerwall credits are recorded with the receipts under this index, which no shop row uses.</summary>
+    public const int OfferwallReceiptIndex = -1;
+
+    public static async Task<JsonObject> SellClothes(GameCall call)
+    {
+        var state = new PlayerState(call.Document, call.Now);
+        if (RequestKeys.Int(call, "ITEM_CODE") is not { } code)
+            return await RuleErrors.Invalid("ITEM_CODE must be a number.");
+        var item = (await RuleTables.RowsAsync<ItemData>(call, "ITEM")).FirstOrDefault(i => i.ITEM_CODE == code);
+        if (item?.ITEM_TYPE != ItemData.kTYPE.Clothes || JsonRead.Int64Or(call.Document["CLOTHES_INDEX"], 0) == code)
+            return await RuleErrors.Refuse("Only a costume not worn can be sold.");
+        if (await RuleTables.ValueAsync(call, Constants.kVALUE_SHOP_SELL_CLOTHES) is not { } gems)
+            return await RuleErrors.Refuse("The selling price is not set.");
+        if (!state.TrySpend(code, 1))
+            return await RuleErrors.Refuse("The costume is not held.");
+        state.Grant(Constants.kITEM_GEM, gems);
+        return state.Answer;
+    }
+
+    public static async Task<JsonObject> RewardedAd(GameCall call)
+    {
+        var state = new PlayerState(call.Document, call.Now);
+        if (await RuleTables.ValueAsync(call, Constants.kVALUE_DAILY_MAX_SHOP_AD) is not { } max
+            || await RuleTables.ValueAsync(call, Constants.kVALUE_DAILY_SHOP_AD_REWARD) is not { } gems)
+            return await RuleErrors.AdRefused("The shop advertisement is not set.");
+        var delay = await RuleTables.ValueAsync(call, Constants.kVALUE_DAILY_SHOP_AD_DELAY) ?? 0;
+        var ad = state.Part("AD");
+        var offset = LocalCalendar.OffsetMs(call.Request.LocalDt, call.Now);
+        var last = JsonRead.Int64Or(ad["SHOP_AD_DT"], 0);
+        var count = last != 0 && LocalCalendar.Day(last, offset) == LocalCalendar.Day(call.Now, offset)
+            ? (int)JsonRead.Int64Or(ad["SHOP_AD_COUNT"], 0)
+            : 0;
+        if (count >= max)
+            return await RuleErrors.AdRefused("No shop advertisement left today.");
+        if (call.Now < JsonRead.Int64Or(ad["SHOP_AD_EDDT"], 0))
+            return await RuleErrors.AdRefused("The shop advertisement is cooling down.");
+        state.Grant(Constants.kITEM_GEM, gems);
+        state.SetField("AD", "SHOP_AD_COUNT", count + 1);
+        state.SetField("AD", "SHOP_AD_EDDT", call.Now + delay * 1000L);
+        // The day of the last advertisement, so the count starts again on the next local day.
+        ad["SHOP_AD_DT"] = call.Now;
+        return state.Answer;
+    }
+
+    /// <summary>The offerwall's credit, proved by its signed receipt ("PID" "offerwall/{NAME}", "QTY" gems).</summary>
+    public async Task<JsonObject> Offerwall(GameCall call)
+    {
+        var state = new PlayerState(call.Document, call.Now);
+        if (RequestKeys.Text(call, "NAME") is not { } name || RequestKeys.Int(call, "REWARD") is not { } reward || RequestKeys.Text(call, "RECEIPT") is not { } text)
+            return await RuleErrors.Invalid("NAME, REWARD and RECEIPT are needed.");
+        if (receiptKey is null || StoreReceipt.Verify(text, receiptKey) is not { } proof || proof.ProductId != "offerwall/" + name
+            || proof.Qty != reward || reward <= 0 || proof.Account != call.Uid || proof.TransactionId.Length == 0)
+            return await RuleErrors.Refuse("The offerwall receipt does not prove this credit.");
+        if ((await call.ReadReceiptsAsync()).Any(r => r.TransactionId == proof.TransactionId))
+            return state.Answer;
+        if (!await call.AddReceiptAsync(new PurchaseReceipt(proof.TransactionId, OfferwallReceiptIndex, call.Now)))
+            return await RuleErrors.Refuse("This credit belongs to another account.");
+        state.Grant(Constants.kITEM_GEM, reward);
+        return state.Answer;
+    }
+}

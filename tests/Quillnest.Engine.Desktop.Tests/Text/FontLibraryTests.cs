@@ -1,0 +1,56 @@
+namespace Quillnest.Engine.Desktop.Tests;
+
+public class FontLibraryTests
+{
+    static readonly string Fonts = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
+
+    [Theory]
+    [InlineData("ko", "안녕하세요")]
+    [InlineData("ko", "뷁쀍똠")]
+    [InlineData("th", "น้ำใจ")]
+    [InlineData("en", "Hello")]
+    [InlineData("de", "Größe")]
+    public void Measures_every_script_with_real_glyphs(string font, string text)
+    {
+        using var fonts = FontLibrary.Load(Fonts);
+        var measurer = new DesktopTextMeasurer(fonts);
+        float width = measurer.MeasureWidth(font, 30, FontStyle.Regular, text);
+        // A missing glyph would measure as nothing or as one box per character.
+        Assert.InRange(width, 30 * 0.2f * text.Length, 30 * 1.2f * text.Length);
+        Assert.Equal(width * 2, measurer.MeasureWidth(font, 60, FontStyle.Regular, text), 0.08f * width * 2);
+    }
+
+    [Fact]
+    public void Bold_and_the_language_chain_change_the_measure()
+    {
+        using var fonts = FontLibrary.Load(Fonts);
+        var measurer = new DesktopTextMeasurer(fonts);
+        float regular = measurer.MeasureWidth("en", 30, FontStyle.Regular, "Wide words");
+        Assert.True(measurer.MeasureWidth("en", 30, FontStyle.Bold, "Wide words") > regular);
+        // "Default" follows the library's language: Latin letters come from the Korean face when Korean leads.
+        fonts.Language = "ko";
+        Assert.NotEqual(regular, measurer.MeasureWidth("Default", 30, FontStyle.Regular, "Wide words"));
+        Assert.Equal(measurer.MeasureWidth("ko", 30, FontStyle.Regular, "Wide words"), measurer.MeasureWidth("Default", 30, FontStyle.Regular, "Wide words"));
+    }
+
+    [Theory]
+    [InlineData("ko", "Korean", false)]
+    [InlineData("Korean-Bold", "Korean", true)]
+    [InlineData("th-Medium", "Thai", false)]
+    [InlineData("fr-light", "Latin", false)]
+    [InlineData("Latin-Bold", "Latin", true)]
+    [InlineData("Default", null, false)]
+    [InlineData("Default-Bold", null, true)]
+    [InlineData("zh", null, false)]
+    [InlineData("ko-Heavy", null, false)]
+    public void Font_names_pick_a_lead_family_and_a_weight(string name, string? lead, bool bold) =>
+        Assert.Equal((lead, bold), FontFamilies.Parse(name));
+
+    [Fact]
+    public void A_missing_font_file_is_named()
+    {
+        var empty = Directory.CreateTempSubdirectory().FullName;
+        var e = Assert.Throws<FileNotFoundException>(() => FontLibrary.Load(empty));
+        Assert.Contains("Lato-Regular.ttf", e.Message);
+    }
+}

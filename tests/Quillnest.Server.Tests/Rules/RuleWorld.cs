@@ -1,0 +1,149 @@
+using System.Text.Json.Nodes;
+using Quillnest.Server.Hosting;
+using Quillnest.Server.Identity;
+using Quillnest.Server.Rules;
+using Quillnest.Server.Store;
+using Quillnest.Server.Tests.Support;
+
+namespace Quillnest.Server.Tests.Rules;
+
+/// <summary>Draws that come from a list the test writes; past its end every draw is 0.</summary>
+public sealed class ScriptedRandom : IRandomSource
+{
+    public Queue<int> Rolls { get; } = new();
+
+    public int Next(int maxExclusive) => Rolls.TryDequeue(out var roll) ? roll % maxExclusive : 0;
+}
+
+/// <summary>A clock the test moves by hand.</summary>
+public sealed class ManualTime(DateTimeOffset start) : TimeProvider
+{
+    public DateTimeOffset Now { get; set; } = start;
+
+    public long Ms => Now.ToUnixTimeMilliseconds();
+
+    public override DateTimeOffset GetUtcNow() => Now;
+}
+
+/// <summary>The real service with the game's rules, a content version of test tables, a hand clock and scripted draws.</summary>
+public sealed class RuleWorld : IAsyncDisposable
+{
+    public static readonly byte[] ReceiptKey = "rule-tests-receipt-key"u8.ToArray();
+
+    private readonly RunningServer m_Server;
+    private readonly string m_Root;
+    private readonly HttpClient m_Http;
+
+    private RuleWorld(RunningServer server, string root, ManualTime time, ScriptedRandom random)
+    {
+        m_Server = server;
+        m_Root = root;
+        Time = time;
+        Random = random;
+        m_Http = new HttpClient { BaseAddress = server.Address };
+    }
+
+    public ManualTime Time { get; }
+    public ScriptedRandom Random { get; }
+
+    /// <summary>Starts at noon UTC on a fixed day, with the test tables (some replaced by <paramref name="tables"/>).</summary>
+    public static async Task<RuleWorld> StartAsync(Action<Dictionary<string, JsonArray>>? tables = null)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "quillnest-rules-" + Guid.NewGuid().ToString("N"));
+        var content = RuleContent.Tables();
+        tables?.Invoke(content);
+        foreach (var (name, rows) in content)
+        {
+            var path = Path.Combine(root, "content", "AOS", "1", "Scripts", name + ".json");
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            await File.WriteAllTextAsync(path, rows.ToJsonString());
+        }
+        Directory.CreateDirectory(Path.Combine(root, "data"));
+        var time = new ManualTime(new DateTimeOffset(2026, 3, 10, 12, 0, 0, TimeSpan.Zero));
+        var random = new ScriptedRandom();
+        var embedded = ServerOptions.ForEmbedded(root);
+        var server = await QuillnestServer.StartAsync(new ServerOptions
+        {
+            DataDir = Path.Combine(root, "data"),
+            ContentDir = Path.Combine(root, "content"),
+            Tokens = new TokenSettings { SigningKey = embedded.Tokens.SigningKey },
+            Providers = embedded.Providers,
+            StandInProviders = true,
+            RateLimit = new RateLimitSettings { Burst = 10_000, PerSecond = 10_000 },
+            Time = time,
+            Random = random,
+            StoreReceiptKey = ReceiptKey,
+        });
+        return new RuleWorld(server, root, time, random);
+    }
+
+    public async Task<GameClient> PlayerAsync()
+    {
+        var client = await new GameClient(m_Http).SignUpAsync();
+        await client.GetAllAsync();
+        return client;
+    }
+
+    /// <summary>Moves the clock and renews the client's session, whose token would have run out meanwhile.</summary>
+    public async Task AdvanceAsync(GameClient client, TimeSpan by)
+    {
+        Time.Now += by;
+        client.Adopt(await client.PostJsonAsync("/auth/refresh", new JsonObject { ["refreshToken"] = client.RefreshToken }));
+    }
+
+    /// <summary>Edits the stored record directly (the state a table row starts from), then reloads the client's stamp.</summary>
+    public async Task SeedAsync(GameClient client, Action<JsonObject> edit)
+    {
+        var store = m_Server.Services.GetRequiredService<IPlayerStore>();
+        await store.UpdatePlayerAsync(client.Uid, tx =>
+        {
+            var document = tx.Document!;
+            edit(document);
+            tx.Write(document);
+            return Task.FromResult(0);
+        });
+        await client.GetAllAsync();
+    }
+
+    public static void SetItem(JsonObject document, int code, int qty) =>
+        document["ITEM"]![code.ToString()] = new JsonObject { ["ITEM_CODE"] = code, ["QTY"] = qty, ["DT"] = 0L };
+
+    /// <summary>A call with the operation's keys; "LOCAL_DT" is the hand clock shifted by <paramref name="utcOffset"/>.</summary>
+    public Task<GameClient.Reply> CallAsync(GameClient client, string function, int apiType, JsonObject? keys = null, TimeSpan utcOffset = default) =>
+        client.CallAsync(function, Request(client, apiType, keys, utcOffset));
+
+    public JsonObject Request(GameClient client, int apiType, JsonObject? keys = null, TimeSpan utcOffset = default)
+    {
+        var request = client.Request(apiType, keys);
+        request["LOCAL_DT"] = (Time.Ms + (long)utcOffset.TotalMilliseconds).ToString();
+        return request;
+    }
+
+    /// <summary>The player's record without the stamps every load renews: what a refused call must leave alone.</summary>
+    public static async Task<string> StateAsync(GameClient client)
+    {
+        var user = await client.GetAllAsync();
+        user.Remove("DT");
+        user.Remove("SERVER");
+        return user.ToJsonString();
+    }
+
+    public static int Qty(JsonObject user, int code) => user["ITEM"]?[code.ToString()]?["QTY"]?.GetValue<int>() ?? 0;
+
+    public static string Receipt(string product, string transaction, string account, int qty = 0) =>
+        new Quillnest.Server.Rules.Shop.StoreReceipt(product, transaction, account, 1, qty).Sign(ReceiptKey);
+
+    public async ValueTask DisposeAsync()
+    {
+        m_Http.Dispose();
+        await m_Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(m_Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file still held by the OS only leaves a temp folder behind.
+        }
+    }
+}
