@@ -1,4 +1,5 @@
 using Quillnest;
+using Quillnest.Engine;
 
 // The purchase history (receipts by receipt key) and the purchase limits read from it.
 public sealed partial class IAPManager
@@ -47,6 +48,10 @@ public sealed partial class IAPManager
 
     public void Clear() => m_PurcaseReceipt.Clear();
 
-    // Days are counted on the device's wall clock, as the shop shows them.
-    static DateOnly LocalDay(long ms) => DateOnly.FromDateTime(DateTimeOffset.FromUnixTimeMilliseconds(ms).ToLocalTime().DateTime);
+    // Days are counted in the device's time zone, as the shop shows them.
+    DateOnly LocalDay(long ms)
+    {
+        var zone = Scene.Device.TimeZone;
+        return DateOnly.FromDateTime(TimeZoneInfo.ConvertTime(DateTimeOffset.FromUnixTimeMilliseconds(ms), zone).DateTime);
+    }
 }
