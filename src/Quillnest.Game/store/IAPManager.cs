@@ -62,16 +62,7 @@ public sealed partial class IAPManager : SingletonGameObject<IAPManager>
             m_Controller.PurchasePending += OnPurchasePending;
             m_Controller.PurchaseFailed += OnPurchaseFailed;
         }
-        try
-        {
-            if (!m_Controller.Connect()) return;
-            m_Controller.FetchProducts(list.Select(p => p.AOS_ID));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Treated as a failed fetch, so the indicator comes down and the retries run.
-            OnProductsFetchFailed(e.Message);
-        }
+        if (m_Controller.Connect()) m_Controller.FetchProducts(list.Select(p => p.AOS_ID));
     }
 
     public bool Purchase(string productID)
@@ -159,15 +150,7 @@ public sealed partial class IAPManager : SingletonGameObject<IAPManager>
     void OnPurchasePending(StoreOrder order)
     {
         RaiseConnect(false);
-        try
-        {
-            ConfirmPurchase(order);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            EngineLog.Error($"purchase {order.TransactionId}: {e.Message}");
-            OnPurchaseFailure?.Invoke("Validation Error");
-        }
+        ConfirmPurchase(order);
     }
 
     void ConfirmPurchase(StoreOrder order)

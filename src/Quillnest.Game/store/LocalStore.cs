@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillnest;
+using Quillnest.Engine;
 
 /// <summary>
 /// The stand-in for the platform's app store: it sells the products it has a price for, takes every purchase
@@ -87,9 +88,14 @@ public sealed class LocalStore
         long time = m_Settings.Clock();
         string token = new StoreReceipt(productId, transactionId, m_Settings.Account(), time).Sign(m_Settings.ReceiptKey);
         var order = new StoreOrder(productId, transactionId, OrderExtensions.WrapReceipt(productId, transactionId, token), time);
-        // The order is paid from here on: it must survive a crash before anyone grants it.
+        // The order is paid from here on: it must survive a crash before anyone grants it, or not be taken.
         m_Pending.Add(order);
-        Save();
+        if (!Save())
+        {
+            m_Pending.Remove(order);
+            PurchaseFailed?.Invoke(productId, PurchaseFailureReason.Unknown);
+            return;
+        }
         PurchasePending?.Invoke(order);
     }
 
@@ -100,6 +106,7 @@ public sealed class LocalStore
         if (at < 0) return;
         m_Confirmed.Add(m_Pending[at]);
         m_Pending.RemoveAt(at);
+        // Unsaved, the order is offered again at the next start, and the server knows it was granted.
         Save();
     }
 
@@ -108,7 +115,19 @@ public sealed class LocalStore
         new StoreReceipt(StoreReceipt.OfferwallProductId(name), "OW." + Guid.NewGuid().ToString("N"), m_Settings.Account(), m_Settings.Clock(), reward)
             .Sign(m_Settings.ReceiptKey);
 
-    void Save() => m_File.Save(m_Pending, m_Confirmed);
+    bool Save()
+    {
+        try
+        {
+            m_File.Save(m_Pending, m_Confirmed);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"store orders not saved: {e.Message}");
+            return false;
+        }
+    }
 
     StoreProductMetadata Metadata(decimal price)
     {

@@ -109,6 +109,26 @@ public sealed class PurchaseHistoryTests : IDisposable
     }
 
     [Fact]
+    public void A_purchase_whose_order_cannot_be_kept_on_disk_fails_instead_of_being_taken()
+    {
+        File.WriteAllText(m_Folder, "a file where the folder should be");
+        var store = new LocalStore(new LocalStoreSettings { Folder = m_Folder, Account = () => "player-1", PriceOf = _ => 1m });
+        PurchaseFailureReason? failed = null;
+        bool pending = false;
+        store.PurchaseFailed += (_, reason) => failed = reason;
+        store.PurchasePending += _ => pending = true;
+        store.Connect();
+        store.FetchProducts(["gems_100"]);
+
+        store.Purchase("gems_100");
+
+        Assert.Equal(PurchaseFailureReason.Unknown, failed);
+        Assert.False(pending);
+        Assert.Empty(store.PendingOrders);
+        File.Delete(m_Folder);
+    }
+
+    [Fact]
     public void A_damaged_order_file_is_moved_aside_rather_than_overwritten()
     {
         Directory.CreateDirectory(m_Folder);
