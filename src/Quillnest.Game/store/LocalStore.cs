@@ -19,6 +19,7 @@ public sealed class LocalStore
     public LocalStore(LocalStoreSettings settings)
     {
         m_Settings = settings;
+        IsReachable = settings.IsReachable;
         m_File = new StoreOrderFile(Path.Combine(settings.Folder, StoreOrderFile.kFILE_NAME));
         (m_Pending, m_Confirmed) = m_File.Load();
     }
@@ -33,7 +34,7 @@ public sealed class LocalStore
     public event Action<string, PurchaseFailureReason>? PurchaseFailed;
 
     /// <summary>False stands for a store that cannot be reached: connecting and fetching fail.</summary>
-    public bool IsReachable { get; set; } = true;
+    public bool IsReachable { get; set; }
 
     public bool IsConnected { get; private set; }
 

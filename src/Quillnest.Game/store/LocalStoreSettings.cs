@@ -21,6 +21,9 @@ public sealed class LocalStoreSettings
     public Func<string, decimal?> PriceOf { get; init; } = pid =>
         TableManager.Instance.GetShopData(pid) is { } row ? (decimal)row.LOG_PRICE : null;
 
+    /// <summary>False starts the store as one that cannot be reached.</summary>
+    public bool IsReachable { get; init; } = true;
+
     /// <summary>Milliseconds since 1970 UTC.</summary>
     public Func<long> Clock { get; init; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 }
