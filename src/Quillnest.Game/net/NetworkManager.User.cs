@@ -28,10 +28,4 @@ public sealed partial class NetworkManager
         RequestStandard("user", GetDefaultNode(Constants.kAPI_TYPE_USER_EXCHANGE_PUZZLE_PIECE), callback);
 
     public Routine ReqTutorialClear(Action? callback) => RequestStandard("user", GetDefaultNode(Constants.kAPI_TYPE_USER_TUTORIAL_CLEAR), callback);
-
-    Routine RequestStandard(string function, System.Text.Json.Nodes.JsonObject node, Action? callback) =>
-        RequestFunction(function, node, (answer, isError) => ResUpdateUserData(answer, isError, callback));
-
-    Routine RequestRewards(string function, System.Text.Json.Nodes.JsonObject node, Action<Queue<ItemQtyData>>? callback) =>
-        RequestFunction(function, node, (answer, isError) => ResRewardUserData(answer, isError, callback));
 }
