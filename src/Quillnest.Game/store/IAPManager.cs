@@ -86,11 +86,16 @@ public sealed partial class IAPManager : SingletonGameObject<IAPManager>
 
     public StoreProduct? GetProductData(string productID) => m_Controller?.GetProduct(productID);
 
+    // Reported after the retry pause: the ready handler registers again at once, and an unreachable store
+    // would otherwise be asked again and again within the same frame.
     void OnDisconnected(string message)
     {
-        m_IsFetchingProducts = false;
         RaiseConnect(false);
-        OnPurchaseReady?.Invoke(true, message);
+        StartRoutine(After(kRETRY_SECONDS, () =>
+        {
+            m_IsFetchingProducts = false;
+            OnPurchaseReady?.Invoke(true, message);
+        }));
     }
 
     void OnProductsFetched()

@@ -65,14 +65,21 @@ public sealed class StoreRegistrationTests : IDisposable
     }
 
     [Fact]
-    public void A_store_that_cannot_be_reached_reports_the_error_at_once()
+    public void An_unreachable_store_is_reported_after_the_retry_pause_so_the_handlers_new_registration_is_paced()
     {
         var iap = Start(_ => 1m, reachable: false);
+        IAPManager.OnPurchaseReady += (error, _) =>
+        {
+            if (error) iap.InitProductIds(Products);
+        };
 
         iap.InitProductIds(Products);
+        m_Frame.Host.StepSeconds(1.9f);
+        Assert.Empty(m_Ready);
+        m_Frame.Host.StepSeconds(2.2f);
 
-        Assert.Equal([(true, "The store cannot be reached.")], m_Ready);
-        Assert.Equal([true, false], m_Connect);
+        Assert.Equal([(true, "The store cannot be reached."), (true, "The store cannot be reached.")], m_Ready);
+        Assert.False(m_Connect[^1]);
         Assert.False(iap.Purchase("gems_100"));
     }
 
