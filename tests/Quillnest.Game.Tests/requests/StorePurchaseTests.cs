@@ -66,10 +66,13 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
     }
 
     [Fact]
-    public void A_granted_purchase_is_confirmed_and_its_mail_opened()
+    public void Ready_prices_are_announced_and_a_granted_purchase_is_confirmed_and_its_mail_opened()
     {
         var iap = Start(Settings());
+        bool pricesReady = false;
+        m_Game.Network.PricesReady += () => pricesReady = true;
         iap.InitProductIds(TableManager.Instance.GetShopPID());
+        Assert.True(pricesReady);
         ShopData? granted = null;
         m_Game.Network.PurchaseGranted += row => granted = row;
 
