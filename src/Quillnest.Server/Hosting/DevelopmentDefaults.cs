@@ -12,8 +12,7 @@ public static class DevelopmentDefaults
     public static readonly JwtKey EmbeddedTokenKey =
         JwtKey.Hs256(Encoding.UTF8.GetBytes("quillnest-embedded-development-only-token-key"));
 
-    public static readonly byte[] EmbeddedStoreReceiptKey =
-        Encoding.UTF8.GetBytes("quillnest-embedded-development-only-store-receipt-key");
+    public static readonly byte[] EmbeddedStoreReceiptKey = StoreReceiptKeys.EmbeddedDevelopmentKey;
 
     public static readonly IReadOnlyList<ProviderSettings> EmbeddedProviders =
     [

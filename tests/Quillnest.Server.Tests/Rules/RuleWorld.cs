@@ -131,7 +131,7 @@ public sealed class RuleWorld : IAsyncDisposable
     public static int Qty(JsonObject user, int code) => user["ITEM"]?[code.ToString()]?["QTY"]?.GetValue<int>() ?? 0;
 
     public static string Receipt(string product, string transaction, string account, int qty = 0) =>
-        new Quillnest.Server.Rules.Shop.StoreReceipt(product, transaction, account, 1, qty).Sign(ReceiptKey);
+        new Quillnest.StoreReceipt(product, transaction, account, 1, qty).Sign(ReceiptKey);
 
     public async ValueTask DisposeAsync()
     {

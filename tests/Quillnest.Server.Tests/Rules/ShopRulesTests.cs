@@ -56,7 +56,7 @@ public sealed class ShopRulesTests : IAsyncLifetime
         var client = await m_World.PlayerAsync();
         var receipt = rightKey
             ? RuleWorld.Receipt(product, transaction, client.Uid)
-            : new Quillnest.Server.Rules.Shop.StoreReceipt(product, transaction, client.Uid, 1).Sign("another key"u8.ToArray());
+            : new Quillnest.StoreReceipt(product, transaction, client.Uid, 1).Sign("another key"u8.ToArray());
         var before = await RuleWorld.StateAsync(client);
 
         var reply = await BuyFromStoreAsync(client, row, sent, receipt);

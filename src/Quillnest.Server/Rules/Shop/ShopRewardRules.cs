@@ -58,7 +58,7 @@ public sealed class ShopRewardRules(byte[]? receiptKey)
         var state = new PlayerState(call.Document, call.Now);
         if (RequestKeys.Text(call, "NAME") is not { } name || RequestKeys.Int(call, "REWARD") is not { } reward || RequestKeys.Text(call, "RECEIPT") is not { } text)
             return await RuleErrors.Invalid("NAME, REWARD and RECEIPT are needed.");
-        if (receiptKey is null || StoreReceipt.Verify(text, receiptKey) is not { } proof || proof.ProductId != "offerwall/" + name
+        if (receiptKey is null || StoreReceipt.Verify(text, receiptKey) is not { } proof || proof.ProductId != StoreReceipt.OfferwallProductId(name)
             || proof.Qty != reward || reward <= 0 || proof.Account != call.Uid || proof.TransactionId.Length == 0)
             return await RuleErrors.Refuse("The offerwall receipt does not prove this credit.");
         if ((await call.ReadReceiptsAsync()).Any(r => r.TransactionId == proof.TransactionId))
