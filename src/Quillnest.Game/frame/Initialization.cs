@@ -68,6 +68,7 @@ public sealed class Initialization : SObject
         GameManager.Instance.Clear(() =>
         {
             SoundManager.Instance.DisposeObject();
+            if (IAPManager.HasInstance) IAPManager.Instance.DisposeObject();
             PoolManager.Instance.DisposeObject();
             UIToast.ResetCounters();
             if (BundleManager.HasInstance) BundleManager.Instance.DisposeObject();
