@@ -29,9 +29,23 @@ public static class ContentBuild
             }
         }
 
-        var atlases = new SortedDictionary<string, (List<SourceFile> Sprites, SourceFile? Borders)>(StringComparer.Ordinal);
-        foreach (var file in SourceSet.Collect(options.Source, options.Overlay))
+        var sources = SourceSet.Collect(options.Source, options.Overlay);
+        var art = StorySources.LoadArt(sources);
+        var scripts = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        void AddScript(string source, string assetPath, byte[] json)
         {
+            var compiled = ScriptCompiler.Compile(assetPath, json);
+            scripts[assetPath] = compiled;
+            Add(kBUNDLE.Scripts, source, assetPath, compiled);
+        }
+        foreach (var generated in StorySources.Compile(sources, art))
+            AddScript(generated.SourceFile, generated.AssetPath, generated.Json);
+
+        var atlases = new SortedDictionary<string, (List<SourceFile> Sprites, SourceFile? Borders)>(StringComparer.Ordinal);
+        foreach (var file in sources)
+        {
+            if (StorySources.IsAuthoring(file.RelativePath))
+                continue;
             var route = BundleRouting.Route(file.RelativePath);
             switch (route.Kind)
             {
@@ -45,7 +59,7 @@ public static class ContentBuild
                     atlases[name] = atlas;
                     break;
                 case SourceKind.Script:
-                    Add(route.Bundle, file.RelativePath, route.AssetPath, ScriptCompiler.Compile(file.RelativePath, File.ReadAllBytes(file.FullPath)));
+                    AddScript(file.RelativePath, route.AssetPath, File.ReadAllBytes(file.FullPath));
                     break;
                 default:
                     var data = File.ReadAllBytes(file.FullPath);
@@ -57,6 +71,8 @@ public static class ContentBuild
         foreach (var (name, atlas) in atlases)
             AtlasCompiler.Compile(name, atlas.Sprites, atlas.Borders,
                 (assetPath, data) => Add(kBUNDLE.Atlas, $"Atlas/{name}/", assetPath, data));
+        if (art is not null)
+            ContentCheck.Run(scripts, art);
 
         return Write(options, bundles);
     }

@@ -1,0 +1,179 @@
+using System.Text.Json.Nodes;
+
+namespace Quillnest.ContentBuilder;
+
+/// <summary>
+/// Checks that the built scripts hold together: every text code, picture, sound, atlas sprite, item,
+/// character, direction and answer group a table or an episode names resolves, and every direction is
+/// reachable from the prologue. All problems are reported at once, each naming its table.
+/// </summary>
+public static class ContentCheck
+{
+    public static void Run(IReadOnlyDictionary<string, byte[]> scripts, ArtList art)
+    {
+        var problems = Problems(new ContentTables(scripts), art);
+        if (problems.Count > 0)
+            throw new ContentSourceException(problems[0].File, string.Join("; ", problems.Select((p, i) => i == 0 ? p.Problem : $"{p.File}: {p.Problem}")));
+    }
+
+    public static List<(string File, string Problem)> Problems(ContentTables tables, ArtList art)
+    {
+        var problems = new List<(string File, string Problem)>();
+        var texts = tables.TextCodes();
+        var items = tables.Table<ItemData>(TableNames.ITEM);
+        var itemCodes = items.Select(i => i.ITEM_CODE).ToHashSet();
+        var characters = tables.Table<CharacterData>(TableNames.CHARACTER);
+        var characterCodes = characters.Select(c => c.INDEX).ToHashSet();
+        var directions = tables.Table<DirectionData>(TableNames.DIRECTION_SEQ);
+        var directionIndexes = directions.Select(d => d.INDEX).ToHashSet();
+
+        void Need(bool ok, string table, string problem)
+        {
+            if (!ok)
+                problems.Add((table + ".json", problem));
+        }
+        void Text(int code, string table, string what) => Need(texts.Contains(code), table, $"{what} names text {code}, which Scripts/STRING_SERVER lacks");
+        void Item(int code, string table, string what) => Need(itemCodes.Contains(code), table, $"{what} names item {code}, which the item table lacks");
+        void Art(string path, string table, string what) => Need(art.Contains(path), table, $"{what} names '{path}', which neither {ArtList.kFILE} nor the sources hold");
+        void Reward(ItemQtyData reward, string table, string what) => Item(reward.ITEM_CODE, table, what);
+
+        foreach (var item in items)
+        {
+            Text(item.ITEM_DESC, TableNames.ITEM, $"item {item.ITEM_CODE}");
+            Art($"Atlas/Item/{item.ITEM_CODE}", TableNames.ITEM, $"item {item.ITEM_CODE}'s icon");
+            Need(item.CHAR_CODE == (int)kCHARACTER.Player || characterCodes.Contains(item.CHAR_CODE), TableNames.ITEM, $"item {item.ITEM_CODE} belongs to unknown character {item.CHAR_CODE}");
+            if (item.ITEM_TYPE == ItemData.kTYPE.Clothes)
+                Art($"Textures/LobbyCharacter/{item.ITEM_CODE}", TableNames.ITEM, $"costume {item.ITEM_CODE}");
+        }
+        foreach (var row in tables.Table<ShopData>(TableNames.SHOP))
+        {
+            Text(row.ITEM_DESC, TableNames.SHOP, $"shop row {row.INDEX}");
+            if (row.PAYMENT.ITEM_CODE != 0)
+                Reward(row.PAYMENT, TableNames.SHOP, $"shop row {row.INDEX}'s price");
+            row.REWARD.ForEach(r => Reward(r, TableNames.SHOP, $"shop row {row.INDEX}"));
+        }
+        foreach (var character in characters)
+        {
+            foreach (var talk in character.MAP_SCRIPT)
+            {
+                Text(talk.BASIC, TableNames.CHARACTER, $"character {character.INDEX}'s room talk");
+                Text(talk.GIFT, TableNames.CHARACTER, $"character {character.INDEX}'s gift talk");
+            }
+            Need(character.UNLOCK == 0 || directionIndexes.Contains(character.UNLOCK), TableNames.CHARACTER, $"character {character.INDEX} unlocks at unknown direction {character.UNLOCK}");
+            foreach (var replay in character.REPLAY)
+            {
+                Art($"Textures/Illust/{replay.IMAGE_NAME}", TableNames.CHARACTER, $"character {character.INDEX}'s replay");
+                Need(directionIndexes.Contains(replay.DIRECTION_INDEX), TableNames.CHARACTER, $"character {character.INDEX} replays unknown direction {replay.DIRECTION_INDEX}");
+            }
+        }
+        foreach (var mission in tables.Table<MissionData>(TableNames.MISSION))
+        {
+            Text(mission.MISSION_STRING, TableNames.MISSION, $"mission {mission.INDEX}");
+            Art($"Textures/Mission/{mission.IMAGE_NAME}", TableNames.MISSION, $"mission {mission.INDEX}");
+            mission.REWARD.ForEach(r => Reward(r, TableNames.MISSION, $"mission {mission.INDEX}"));
+        }
+        foreach (var box in tables.Table<RandomItemData>(TableNames.RANDOMITEM))
+        {
+            Need(items.Any(i => i.ITEM_CODE == box.INDEX && i.ITEM_TYPE == ItemData.kTYPE.Random), TableNames.RANDOMITEM, $"row {box.INDEX} is not a random item of the item table");
+            Text(box.DESC_STRING, TableNames.RANDOMITEM, $"random item {box.INDEX}");
+            box.REWARD_LIST.ForEach(r => Item(r.ITEM_CODE, TableNames.RANDOMITEM, $"random item {box.INDEX}"));
+        }
+        foreach (var select in tables.Table<SelectItemData>(TableNames.SELECTITEM))
+        {
+            Need(items.Any(i => i.ITEM_CODE == select.INDEX && i.ITEM_TYPE == ItemData.kTYPE.Select), TableNames.SELECTITEM, $"row {select.INDEX} is not a select item of the item table");
+            Text(select.INDEX, TableNames.SELECTITEM, $"select item {select.INDEX}'s title");
+            Text(select.DESC_STRING, TableNames.SELECTITEM, $"select item {select.INDEX}");
+            foreach (var reward in select.REWARD_LIST)
+                if (reward.TYPE == SelectRewardData.kTYPE.Favor)
+                    Need(characterCodes.Contains(reward.ITEM_CODE), TableNames.SELECTITEM, $"select item {select.INDEX} gives favor to unknown character {reward.ITEM_CODE}");
+                else
+                    Reward(reward, TableNames.SELECTITEM, $"select item {select.INDEX}");
+        }
+        foreach (var day in tables.Table<AttendanceData>(TableNames.ATTENDANCE))
+        {
+            Text(day.STRING_INDEX, TableNames.ATTENDANCE, $"attendance day {day.INDEX}");
+            Need(characterCodes.Contains(day.CHARACTER_CODE), TableNames.ATTENDANCE, $"attendance day {day.INDEX} shows unknown character {day.CHARACTER_CODE}");
+            day.REWARD.ForEach(r => Reward(r, TableNames.ATTENDANCE, $"attendance day {day.INDEX}"));
+        }
+        foreach (var sale in tables.Table<CurrencySaleData>(TableNames.CURRENCYSALE))
+        {
+            Text(sale.POPUP_SCRIPT.TITLE, TableNames.CURRENCYSALE, $"sale {sale.TYPE_NAME}'s title");
+            Text(sale.POPUP_SCRIPT.SUB, TableNames.CURRENCYSALE, $"sale {sale.TYPE_NAME}'s message");
+        }
+        foreach (var step in tables.Table<TutorialData>(TableNames.TUTORIAL))
+            Text(step.STRING_INDEX, TableNames.TUTORIAL, "a tutorial step");
+        foreach (var row in tables.Table<ValueData>(TableNames.VALUE))
+            if (row.INDEX is Constants.kVALUE_REVIEW_EPISODE_INDEX or Constants.kVALUE_START_AD_IS_EPISODE_INDEX
+                or Constants.kVALUE_SHOP_322_PACKAGE_SCENE_NUMBER or Constants.kVALUE_SHOP_323_PACKAGE_SCENE_NUMBER)
+                Need(directionIndexes.Contains(row.VALUE), TableNames.VALUE, $"value row {row.INDEX} names unknown episode {row.VALUE}");
+
+        CheckDirections(tables, directions, characterCodes, items, Need);
+        CheckEpisodes(tables, texts, itemCodes, characterCodes, Need);
+        var reached = DirectionReach.From(directions, characters, items);
+        foreach (var direction in directions.Where(d => !reached.Contains(d.INDEX)))
+            Need(false, TableNames.DIRECTION_SEQ, $"direction {direction.INDEX} ({direction.DIRECTION_FILE}) cannot be reached from the prologue");
+        return problems;
+    }
+
+    static void CheckDirections(ContentTables tables, List<DirectionData> directions, HashSet<int> characters, List<ItemData> items,
+        Action<bool, string, string> need)
+    {
+        const string table = TableNames.DIRECTION_SEQ;
+        var indexes = directions.Select(d => d.INDEX).ToHashSet();
+        foreach (var direction in directions)
+        {
+            need(tables.Has("Scripts/Story/" + direction.DIRECTION_FILE), table, $"direction {direction.INDEX} plays {direction.DIRECTION_FILE}, which has no script");
+            if (direction.TYPE == DirectionData.kTYPE.Gift)
+                need(items.Any(i => i.ITEM_CODE == direction.PAY.NEED_INDEX && i.ITEM_TYPE == ItemData.kTYPE.Gift), table, $"gift direction {direction.INDEX} opens with {direction.PAY.NEED_INDEX}, which is not a gift item");
+            foreach (var condition in direction.IF)
+                need(condition.NEED_TYPE switch
+                {
+                    IfData.kTYPE.Favor or IfData.kTYPE.Character => characters.Contains(condition.NEED_INDEX),
+                    IfData.kTYPE.Clothes => items.Any(i => i.ITEM_CODE == condition.NEED_INDEX && i.ITEM_TYPE == ItemData.kTYPE.Clothes),
+                    IfData.kTYPE.Story => indexes.Contains(condition.NEED_INDEX),
+                    _ => false,
+                }, table, $"direction {direction.INDEX} has a {condition.NEED_TYPE} condition on unknown {condition.NEED_INDEX}");
+        }
+    }
+
+    static void CheckEpisodes(ContentTables tables, HashSet<int> texts, HashSet<int> items, HashSet<int> characters, Action<bool, string, string> need)
+    {
+        var answers = tables.Rows("Scripts/SELECT");
+        var usedGroups = new HashSet<int>();
+        foreach (var (name, lines) in tables.Episodes())
+        {
+            var file = "Scripts/Story/" + name;
+            var indexes = lines.Select(l => (int)l!["INDEX"]!).ToHashSet();
+            foreach (var line in lines.OfType<JsonObject>())
+            {
+                var at = $"line {line["INDEX"]}";
+                var nameCode = (int?)line["SCRIPT"]?["NAME_CODE"] ?? 0;
+                if (nameCode > StoryWords.kPLAYER_NAME_CODE)
+                    need(texts.Contains(nameCode), file, $"{at}'s name plate is text {nameCode}, which Scripts/STRING_SERVER lacks");
+                if ((int?)line["REWARD"]?["ITEM_CODE"] is int reward and not 0)
+                    need(items.Contains(reward), file, $"{at} rewards unknown item {reward}");
+                if ((int?)line["SELECT"]?["GROUP_CODE"] is int group and not 0)
+                {
+                    usedGroups.Add(group);
+                    var groupAnswers = answers.Where(a => (int)a!["GROUP_CODE"]! == group).ToList();
+                    need(groupAnswers.Count > 0, file, $"{at} opens choice {group}, which has no answers");
+                    foreach (var answer in groupAnswers)
+                        need(indexes.Contains((int)answer!["BUTTON_INDEX"]!), file, $"answer {answer["SELECT_INDEX"]} labels with missing line {answer["BUTTON_INDEX"]}");
+                }
+            }
+        }
+        foreach (var answer in answers.OfType<JsonObject>())
+        {
+            var index = answer["SELECT_INDEX"];
+            need(usedGroups.Contains((int)answer["GROUP_CODE"]!), "Scripts/SELECT", $"answer {index} belongs to group {answer["GROUP_CODE"]}, which no episode opens");
+            var price = (int?)answer["PAY"]?["NEED_INDEX"] ?? 0;
+            need(price == 0 || items.Contains(price), "Scripts/SELECT", $"answer {index} costs unknown item {price}");
+            foreach (var reward in answer["REWARD"]?.AsArray().OfType<JsonObject>() ?? [])
+            {
+                var code = (int)reward["ITEM_CODE"]!;
+                need((int)reward["TYPE"]! == StoryWords.kREWARD_FAVOR ? characters.Contains(code) : items.Contains(code),
+                    "Scripts/SELECT", $"answer {index} rewards unknown {code}");
+            }
+        }
+    }
+}
