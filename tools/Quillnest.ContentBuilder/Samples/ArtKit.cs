@@ -13,11 +13,25 @@ public static class ArtKit
 
     public static byte[] Png(int width, int height, Action<SKCanvas> draw)
     {
+        using var bitmap = Render(width, height, draw);
+        return Encode(bitmap);
+    }
+
+    /// <summary>Draws onto a cleared RGBA surface and gives its pixels.</summary>
+    public static SKBitmap Render(int width, int height, Action<SKCanvas> draw)
+    {
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info);
         surface.Canvas.Clear(SKColors.Transparent);
         draw(surface.Canvas);
-        using var image = surface.Snapshot();
+        var bitmap = new SKBitmap(info);
+        surface.ReadPixels(info, bitmap.GetPixels(), info.RowBytes, 0, 0);
+        return bitmap;
+    }
+
+    public static byte[] Encode(SKBitmap bitmap)
+    {
+        using var image = SKImage.FromBitmap(bitmap);
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         return data.ToArray();
     }

@@ -46,23 +46,19 @@ public static class CharacterArt
     /// <summary>Face 1 calm, face 2 smiling: the head as the body draws it, with brows, nose and cheeks.</summary>
     public static byte[] Face(CharacterLook look, int face)
     {
-        var info = new SKImageInfo(kFACE_WIDTH, kFACE_HEIGHT, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
-        {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Translate(kFACE_WIDTH / 2f - CharacterFigure.kFACE_X, kFACE_HEIGHT / 2f - CharacterFigure.kFACE_Y);
-            CharacterFigure.Draw(canvas, look, look.Outfit, look.Trim, look.Apron, look.LongCoat, c => Features(c, look, face));
-        }
+        // Drawn whole and cropped: clipping the shapes at a smaller canvas would shift their soft edges.
+        using var whole = ArtKit.Render(CharacterFigure.kWIDTH, CharacterFigure.kHEIGHT, canvas =>
+            CharacterFigure.Draw(canvas, look, look.Outfit, look.Trim, look.Apron, look.LongCoat, c => Features(c, look, face)));
+        using var bitmap = new SKBitmap(new SKImageInfo(kFACE_WIDTH, kFACE_HEIGHT, SKColorType.Rgba8888, SKAlphaType.Premul));
+        whole.ExtractSubset(bitmap, SKRectI.Create((int)CharacterFigure.kFACE_X - kFACE_WIDTH / 2,
+            (int)CharacterFigure.kFACE_Y - kFACE_HEIGHT / 2, kFACE_WIDTH, kFACE_HEIGHT));
         // Soft edges would be dropped by the painting anyway; dropping them here keeps the file honest.
         var pixels = bitmap.Pixels;
         for (var i = 0; i < pixels.Length; i++)
             if (pixels[i].Alpha != 255)
                 pixels[i] = SKColors.Transparent;
         bitmap.Pixels = pixels;
-        using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
-        return data.ToArray();
+        return ArtKit.Encode(bitmap);
     }
 
     static void Features(SKCanvas canvas, CharacterLook look, int face)

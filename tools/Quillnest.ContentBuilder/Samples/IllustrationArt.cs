@@ -14,7 +14,7 @@ public static class IllustrationArt
         ["il_ferry_lantern"] = FerryLantern,
         ["il_first_dance"] = c => { BackgroundArt.SquareAt(c, DuskSky, 0.7f); Pair(c, 1, 4, close: true); Warmth(c); },
         ["il_great_lantern"] = GreatLantern,
-        ["il_lanterns"] = c => BackgroundArt.Festival(c),
+        ["il_lanterns"] = RisingLanterns,
         ["il_end_mira"] = c => { ReadingNook(c); Pair(c, 1, 2, close: true); Warmth(c); },
         ["il_end_rowan"] = c => { BackgroundArt.Lighthouse(c); Pair(c, 1, 3, close: true); },
         ["il_end_sol"] = c => { BackgroundArt.Bakery(c); Solo(c, 4, 360); Sparkles(c, 61); },
@@ -148,6 +148,20 @@ public static class IllustrationArt
         Lantern(canvas, 420, 600, 54, LanternColours[0]);
         LampLight(canvas, 420, 600, 500, new SKColor(0xFF, 0xA8, 0x5A, 0x50));
         Vignette(canvas);
+    }
+
+    static void RisingLanterns(SKCanvas canvas)
+    {
+        BackgroundArt.Festival(canvas);
+        using var glow = Vertical(0, 1280, new SKColor(0xFF, 0xA0, 0x60, 0x00), new SKColor(0xFF, 0xA0, 0x60, 0x50));
+        canvas.DrawRect(0, 0, 720, 1280, glow);
+        var random = new Random(103);
+        for (var i = 0; i < 40; i++)
+        {
+            var height = (float)random.NextDouble();
+            var x = 360 + ((float)random.NextDouble() - 0.5f) * (200 + 700 * height);
+            Lantern(canvas, x, 1000 - height * 900, 22 - height * 14, LanternColours[i % LanternColours.Length]);
+        }
     }
 
     static void GreatLantern(SKCanvas canvas)
