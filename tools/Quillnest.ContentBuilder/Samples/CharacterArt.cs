@@ -14,7 +14,7 @@ public static class CharacterArt
     public const int kFACE_WIDTH = 180;
     public const int kFACE_HEIGHT = 200;
     public const int kEYES_WIDTH = 120;
-    public const int kEYES_HEIGHT = 48;
+    public const int kEYES_HEIGHT = 56;
     public const int kMOUTH_WIDTH = 60;
     public const int kMOUTH_HEIGHT = 30;
     public const float kEYES_Y = 172;
@@ -66,8 +66,8 @@ public static class CharacterArt
         var smiling = face == 2;
         using var brow = Stroke(Darken(look.Hair, 0.3f), 5);
         var lift = smiling ? 6 : 0;
-        canvas.DrawArc(new SKRect(160, 138 - lift, 200, 158 - lift), 200, 120, false, brow);
-        canvas.DrawArc(new SKRect(220, 138 - lift, 260, 158 - lift), 220, 120, false, brow);
+        canvas.DrawArc(new SKRect(158, 128 - lift, 202, 148 - lift), 200, 120, false, brow);
+        canvas.DrawArc(new SKRect(218, 128 - lift, 262, 148 - lift), 220, 120, false, brow);
         using var nose = Stroke(Darken(look.Skin, 0.3f), 3);
         canvas.DrawLine(212, 204, 208, 214, nose);
         using var cheek = Fill(new SKColor(0xF0, 0x8C, 0x8C, (byte)(smiling ? 150 : 90)));
@@ -84,26 +84,26 @@ public static class CharacterArt
             using var lash = Stroke(Ink, 4);
             if (frame >= 3)
             {
-                canvas.DrawArc(new SKRect(cx - 16, 14, cx + 16, 32), 20, 140, false, lash);
+                canvas.DrawArc(new SKRect(cx - 19, 18, cx + 19, 40), 20, 140, false, lash);
                 continue;
             }
             var open = frame == 1 ? 1f : 0.45f;
-            var top = 26 - 20 * open;
+            var top = 30 - 24 * open;
             using var white = Fill(SKColors.White);
-            canvas.DrawOval(new SKRect(cx - 15, top, cx + 15, 44), white);
+            canvas.DrawOval(new SKRect(cx - 18, top, cx + 18, 52), white);
             canvas.Save();
-            canvas.ClipRect(new SKRect(cx - 16, top, cx + 16, 46));
+            canvas.ClipRect(new SKRect(cx - 19, top, cx + 19, 54));
             using var iris = Fill(look.Eyes);
-            canvas.DrawOval(cx, 27, 12, 15, iris);
+            canvas.DrawOval(cx, 32, 14, 18, iris);
             using var lower = Fill(Lighten(look.Eyes, 0.35f));
-            canvas.DrawOval(cx, 34, 8, 6, lower);
+            canvas.DrawOval(cx, 41, 10, 7, lower);
             using var deep = Fill(Darken(look.Eyes, 0.55f));
-            canvas.DrawOval(cx, 25, 6, 8, deep);
+            canvas.DrawOval(cx, 30, 7, 9, deep);
             using var shine = Fill(new SKColor(255, 255, 255, 235));
-            canvas.DrawCircle(cx - 5, 19, 4.5f, shine);
-            canvas.DrawCircle(cx + 5, 33, 2, shine);
+            canvas.DrawCircle(cx - 6, 22, 5.5f, shine);
+            canvas.DrawCircle(cx + 6, 40, 2.5f, shine);
             canvas.Restore();
-            canvas.DrawArc(new SKRect(cx - 17, top, cx + 17, top + 12), 190, 170, false, lash);
+            canvas.DrawArc(new SKRect(cx - 20, top, cx + 20, top + 14), 190, 170, false, lash);
         }
     }
 

@@ -233,11 +233,11 @@ public static class CharacterFigure
     static void Glasses(SKCanvas canvas)
     {
         using var rim = Stroke(new SKColor(0x5A, 0x3A, 0x2A), 4);
-        canvas.DrawCircle(180, 172, 28, rim);
-        canvas.DrawCircle(240, 172, 28, rim);
-        canvas.DrawLine(208, 170, 212, 170, rim);
+        canvas.DrawCircle(178, 172, 31, rim);
+        canvas.DrawCircle(242, 172, 31, rim);
+        canvas.DrawLine(209, 168, 211, 168, rim);
         using var glint = Stroke(new SKColor(255, 255, 255, 160), 3);
-        canvas.DrawArc(new SKRect(160, 152, 200, 192), 200, 50, false, glint);
-        canvas.DrawArc(new SKRect(220, 152, 260, 192), 200, 50, false, glint);
+        canvas.DrawArc(new SKRect(154, 148, 202, 196), 200, 50, false, glint);
+        canvas.DrawArc(new SKRect(218, 148, 266, 196), 200, 50, false, glint);
     }
 }
