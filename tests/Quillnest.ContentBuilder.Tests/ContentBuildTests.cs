@@ -51,8 +51,8 @@ public class ContentBuildTests(ContentBuildFixture build) : IClassFixture<Conten
         tables.LoadDefaultBundles(path => scripts.LoadText(ContentLayout.AssetName(kPREFIX, path, ".json")));
         Assert.Equal(missionChangePrice, tables.GetValue(Constants.kVALUE_MISSION_CHANGE_PRICE));
         Assert.Equal(ItemData.kTYPE.Goods, tables.GetItemType(Constants.kITEM_GEM));
-        Assert.Equal("EP_0001", tables.GetDirectionData()[0].DIRECTION_FILE);
-        Assert.Equal(2, tables.GetMissionDatas().Count);
+        Assert.Equal("EP_0000", tables.GetDirectionData()[0].DIRECTION_FILE);
+        Assert.Equal(3, tables.GetMissionDatas().Count);
     }
 
     [Fact]

@@ -86,6 +86,9 @@ public class EpisodeCompilerTests
     [InlineData("option free\n@A\n", 1, "outside a choice")]
     [InlineData("mira:\n  en: Hi {0}\n  ko: Hi\n  de: Hi\n  pt: Hi\n  es: Hi\n  th: Hi\n  fr: Hi\n", 1, "\"{0}\"")]
     [InlineData("bg bg_library\n", 1, "belong to no line")]
+    [InlineData("mira:\n  en: A [b]bold word\n", 2, "ENGLISH: [b] is not closed with [/b]")]
+    [InlineData("mira:\n  ko: [ff0000]red\n", 2, "KOREAN: a colour is not closed with [-]")]
+    [InlineData("mira:\n  de: [i]kursiv[/b][/i]\n", 2, "GERMAN: [/b] closes nothing open")]
     [InlineData("wave hello\n", 1, "unknown direction 'wave'")]
     public void Faulty_source_is_reported_with_file_and_line(string source, int line, string problem)
     {

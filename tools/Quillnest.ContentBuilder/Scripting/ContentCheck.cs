@@ -9,6 +9,8 @@ namespace Quillnest.ContentBuilder;
 /// </summary>
 public static class ContentCheck
 {
+    static readonly string[] s_LanguageNames = ["Korean", "English", "German", "Portuguese", "Spanish", "Thai", "French"];
+
     public static void Run(IReadOnlyDictionary<string, byte[]> scripts, ArtList art)
     {
         var problems = Problems(new ContentTables(scripts), art);
@@ -48,6 +50,12 @@ public static class ContentCheck
         foreach (var row in tables.Table<ShopData>(TableNames.SHOP))
         {
             Text(row.ITEM_DESC, TableNames.SHOP, $"shop row {row.INDEX}");
+            // A store purchase's mail names the product by the text whose code is the shop index.
+            if (row.AOS_ID.Length > 0)
+                Text(row.INDEX, TableNames.SHOP, $"store row {row.INDEX}'s product name");
+            // Localized rows take their icon from the atlas of each language ("Shop_English").
+            foreach (var atlas in row.IS_LOCALIZATION ? s_LanguageNames.Select(l => "Shop_" + l) : ["Shop"])
+                Art($"Atlas/{atlas}/{row.INDEX}", TableNames.SHOP, $"shop row {row.INDEX}'s icon");
             if (row.PAYMENT.ITEM_CODE != 0)
                 Reward(row.PAYMENT, TableNames.SHOP, $"shop row {row.INDEX}'s price");
             row.REWARD.ForEach(r => Reward(r, TableNames.SHOP, $"shop row {row.INDEX}"));
@@ -75,6 +83,7 @@ public static class ContentCheck
         foreach (var box in tables.Table<RandomItemData>(TableNames.RANDOMITEM))
         {
             Need(items.Any(i => i.ITEM_CODE == box.INDEX && i.ITEM_TYPE == ItemData.kTYPE.Random), TableNames.RANDOMITEM, $"row {box.INDEX} is not a random item of the item table");
+            Text(box.INDEX, TableNames.RANDOMITEM, $"random item {box.INDEX}'s name");
             Text(box.DESC_STRING, TableNames.RANDOMITEM, $"random item {box.INDEX}");
             box.REWARD_LIST.ForEach(r => Item(r.ITEM_CODE, TableNames.RANDOMITEM, $"random item {box.INDEX}"));
         }
@@ -109,10 +118,39 @@ public static class ContentCheck
 
         CheckDirections(tables, directions, characterCodes, items, Need);
         CheckEpisodes(tables, texts, itemCodes, characterCodes, Need);
+        foreach (var (name, lines) in tables.Episodes())
+            foreach (var line in lines.OfType<JsonObject>())
+                foreach (var (path, what) in StageArt(line))
+                    Art(path, "Scripts/Story/" + name, $"line {line["INDEX"]}'s {what}");
         var reached = DirectionReach.From(directions, characters, items);
         foreach (var direction in directions.Where(d => !reached.Contains(d.INDEX)))
             Need(false, TableNames.DIRECTION_SEQ, $"direction {direction.INDEX} ({direction.DIRECTION_FILE}) cannot be reached from the prologue");
         return problems;
+    }
+
+    /// <summary>The asset paths a script line shows or plays, episodes written as JSON by hand included.</summary>
+    static IEnumerable<(string Path, string What)> StageArt(JsonObject line)
+    {
+        if ((string?)line["BG"]?["IMAGE_NAME"] is { Length: > 0 } background)
+            yield return ($"Textures/BG/{background}", "background");
+        if ((string?)line["ILLUST"]?["IMAGE_NAME"] is { Length: > 0 } illust)
+            yield return ($"Textures/Illust/{illust}", "illustration");
+        if ((string?)line["SCREEN_EFFECT"]?["IMAGE_NAME"] is { Length: > 0 } overlay)
+            yield return ($"Textures/ScreenEffect/{overlay}", "screen overlay");
+        if (line["CHARACTER"] is JsonObject character)
+        {
+            var folder = $"Textures/Character/Char_{character["CODE"]}";
+            yield return ($"{folder}/body_{(int?)character["BODY"] ?? 0}", "character body");
+            yield return ($"{folder}/face_{(int?)character["FACE"] ?? 0}", "character face");
+            if ((int?)character["EMOTION"] is int emotion and not 0)
+                yield return ($"Atlas/Emotion/Emotion{emotion}", "emotion");
+        }
+        if ((int?)line["SCRIPT"]?["FACE_CHIP"] is int chip and not 0)
+            yield return ($"Atlas/FaceChip/{chip}", "face chip");
+        if ((string?)line["SOUND"]?["BGM"] is { Length: > 0 } music and not "1")
+            yield return ($"Sounds/BGM/{music}", "music");
+        if ((string?)line["SOUND"]?["SFX"] is { Length: > 0 } effect and not "1")
+            yield return ($"Sounds/SFX/{effect}", "sound effect");
     }
 
     static void CheckDirections(ContentTables tables, List<DirectionData> directions, HashSet<int> characters, List<ItemData> items,

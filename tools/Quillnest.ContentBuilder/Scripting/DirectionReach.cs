@@ -16,7 +16,7 @@ public static class DirectionReach
         var scenes = new Queue<int>([prologue.SCENE_NUMBER.CURRENT]);
         var seenScenes = new HashSet<int>(scenes);
         while (scenes.TryDequeue(out var scene))
-            foreach (var direction in directions.Where(d => d.TYPE != DirectionData.kTYPE.Gift && d.SCENE_NUMBER.CURRENT == scene))
+            foreach (var direction in directions.Where(d => d.TYPE is not (DirectionData.kTYPE.Gift or DirectionData.kTYPE.Memory) && d.SCENE_NUMBER.CURRENT == scene))
             {
                 reached.Add(direction.INDEX);
                 if (seenScenes.Add(direction.SCENE_NUMBER.NEXT))

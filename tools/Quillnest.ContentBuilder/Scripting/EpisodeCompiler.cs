@@ -135,6 +135,8 @@ public sealed class EpisodeCompiler
                 throw m_Error.At(lines[i], $"{StoryWords.kLANGUAGES[language]} is given twice");
             if (text.Length == 0)
                 throw m_Error.At(lines[i], $"{StoryWords.kLANGUAGES[language]} is empty");
+            if (MarkupCheck.Problem(text) is { } markup)
+                throw m_Error.At(lines[i], $"{StoryWords.kLANGUAGES[language]}: {markup}");
             texts[language] = text;
         }
         for (var l = 0; l < texts.Length; l++)

@@ -14,8 +14,6 @@ public sealed class StoryCast
 
     StoryCast(Dictionary<string, CastMember> members) => m_Members = members;
 
-    public IEnumerable<CastMember> Members => m_Members.Values;
-
     public bool TryGet(string id, out CastMember member) => m_Members.TryGetValue(id, out member!);
 
     public static StoryCast Parse(string text)
