@@ -109,3 +109,22 @@ public class SampleArtTests
         Assert.True(puzzle.Height > puzzle.Width);
     }
 }
+
+public class ArtListCoverageTests
+{
+    // Sounds are synthesised elsewhere; screen overlays have no bundle to travel in yet.
+    static readonly string[] s_NotDrawnHere = ["Sounds/", "Textures/ScreenEffect/"];
+
+    [Fact]
+    public void Every_picture_the_art_list_names_is_drawn()
+    {
+        var sections = JsonSerializer.Deserialize<Dictionary<string, Dictionary<string, string>>>(
+            File.ReadAllBytes(Path.Combine(RepoPaths.Content, ArtList.kFILE)))!;
+        var drawn = SampleMedia.Files.Keys.Select(k => Path.ChangeExtension(k, null)).ToHashSet(StringComparer.Ordinal);
+        var missing = sections.Values.SelectMany(entries => entries.Keys)
+            .Where(path => !s_NotDrawnHere.Any(prefix => path.StartsWith(prefix, StringComparison.Ordinal)))
+            .Where(path => !drawn.Contains(path))
+            .ToList();
+        Assert.Empty(missing);
+    }
+}

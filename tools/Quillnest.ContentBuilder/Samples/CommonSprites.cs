@@ -29,6 +29,7 @@ public static class CommonSprites
             ["flag_what"] = () => Flag(new SKColor(0xB0, 0xA8, 0xC4), Question),
             ["flag_check"] = () => Flag(s_Check, Check),
             ["flag_x"] = () => Flag(Red, Cross),
+            ["freecharge_face1"] = FreeCharge,
         };
         for (var digit = 0; digit <= 9; digit++)
         {
@@ -79,6 +80,24 @@ public static class CommonSprites
             using var mark = Fill(new SKColor(0xFF, 0xD8, 0x6A));
             canvas.DrawRoundRect(30, 48, 36, 5, 2.5f, 2.5f, mark);
         }
+    });
+
+    /// <summary>The offerwall slot's face, 160x120: gems spilling from a gift.</summary>
+    static byte[] FreeCharge() => Png(160, 120, canvas =>
+    {
+        Card(canvas, new SKRect(4, 4, 156, 116), 22, new SKColor(0xE8, 0xF8, 0xF4), new SKColor(0x9A, 0xDC, 0xD0), SKColors.White, 4);
+        canvas.Save();
+        canvas.Translate(12, 14);
+        ItemIcons.GiftBox(canvas, new SKColor(0x4E, 0xB8, 0x9A), new SKColor(0xF2, 0xC2, 0x4E));
+        canvas.Restore();
+        canvas.Save();
+        canvas.Translate(86, 34);
+        canvas.Scale(0.65f);
+        ItemIcons.Gem(canvas);
+        canvas.Restore();
+        using var sparkle = Star(128, 26, 10, 3, 4);
+        using var white = Fill(SKColors.White);
+        canvas.DrawPath(sparkle, white);
     });
 
     /// <summary>A critical result mark on the story progress bar, 48x48.</summary>

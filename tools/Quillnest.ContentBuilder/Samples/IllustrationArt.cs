@@ -25,6 +25,10 @@ public static class IllustrationArt
         ["il_mem_rowan"] = c => Memory(c, () => { BackgroundArt.Lighthouse(c); Solo(c, 3, 420, 0.6f); }),
         ["il_mem_sol"] = MemorySol,
         ["il_mem_ines"] = c => Memory(c, () => Clockwork(c)),
+        ["il_night_mira"] = c => { LibraryRoof(c); Pair(c, 1, 2, close: true); },
+        ["il_night_rowan"] = c => { BackgroundArt.Lighthouse(c); Pair(c, 3, 1, close: false); Sparkles(c, 113); },
+        ["il_night_sol"] = c => { BackgroundArt.Festival(c); Pair(c, 4, 1, close: true); Sparkles(c, 127); },
+        ["il_night_ines"] = c => { BackgroundArt.ClockTower(c); Solo(c, 5, 500); },
         ["cs_bread"] = Bread,
         ["cs_logbook"] = Logbook,
         ["cs_shore"] = c => { BackgroundArt.Festival(c); Crowd(c); },
@@ -148,6 +152,22 @@ public static class IllustrationArt
         Lantern(canvas, 420, 600, 54, LanternColours[0]);
         LampLight(canvas, 420, 600, 500, new SKColor(0xFF, 0xA8, 0x5A, 0x50));
         Vignette(canvas);
+    }
+
+    static void LibraryRoof(SKCanvas canvas)
+    {
+        Sky(canvas, 0, 1000, NightSky);
+        Stars(canvas, 131, 140, new SKRect(0, 0, 720, 900));
+        var random = new Random(137);
+        for (var i = 0; i < 30; i++)
+            Lantern(canvas, (float)random.NextDouble() * 720, 80 + (float)random.NextDouble() * 700,
+                4 + (float)random.NextDouble() * 8, LanternColours[i % LanternColours.Length]);
+        Rooftops(canvas, 139, 1000, 120, new SKColor(0x1E, 0x1C, 0x36), new SKColor(0xFF, 0xC8, 0x6A), 0.5f);
+        using var roof = Vertical(960, 1280, new SKColor(0x4A, 0x3A, 0x4A), new SKColor(0x2A, 0x20, 0x2E));
+        canvas.DrawRect(0, 960, 720, 320, roof);
+        using var tile = Stroke(new SKColor(0x22, 0x1A, 0x26), 3);
+        for (var y = 990; y < 1280; y += 36)
+            canvas.DrawLine(0, y, 720, y, tile);
     }
 
     static void RisingLanterns(SKCanvas canvas)

@@ -12,6 +12,9 @@ public static class SampleMedia
     static readonly (int Character, string Illustration)[] s_DiaryEndings =
         [(2, "il_end_mira"), (3, "il_end_rowan"), (4, "il_end_sol"), (5, "il_end_ines")];
 
+    // Kai's page has only a tab: his ending is the hidden one.
+    const int kHIDDEN_CHARACTER = 6;
+
     static readonly (int Index, SKColor Outfit, SKColor Trim)[] s_Costumes =
     [
         (1401, new(0x3F, 0x8C, 0x86), new(0xF4, 0xEB, 0xD8)),
@@ -52,6 +55,8 @@ public static class SampleMedia
             files[$"Atlas/Diary/DIARY_TAB_{character:00}_ON.png"] = () => DiaryArt.Tab(character, on: true);
             files[$"Atlas/Diary/DIARY_TAB_{character:00}_OFF.png"] = () => DiaryArt.Tab(character, on: false);
         }
+        files[$"Atlas/Diary/DIARY_TAB_{kHIDDEN_CHARACTER:00}_ON.png"] = () => DiaryArt.Tab(kHIDDEN_CHARACTER, on: true);
+        files[$"Atlas/Diary/DIARY_TAB_{kHIDDEN_CHARACTER:00}_OFF.png"] = () => DiaryArt.Tab(kHIDDEN_CHARACTER, on: false);
         foreach (var name in BackgroundArt.Scenes.Keys)
             files[$"Textures/BG/{name}.png"] = () => BackgroundArt.Render(name);
         foreach (var name in IllustrationArt.Pictures.Keys)
@@ -79,6 +84,8 @@ public static class SampleMedia
         }
         foreach (var (name, make) in ShopIcons.Sprites)
             files[$"Atlas/Shop/{name}.png"] = make;
+        foreach (var (language, title) in ShopIcons.FestivalTitles)
+            files[$"Atlas/Shop_{language}/323.png"] = () => ShopIcons.FestivalLettered(language, title);
         files["Sounds/BGM/GENERAL.ogg"] = () => OggVorbisWriter.Encode(SampleAudio.GeneralTheme(), SampleAudio.kSAMPLE_RATE, 0.3f);
         files["Sounds/SFX/KNOCK.wav"] = () => WavWriter.Encode(SampleAudio.Knock(), SampleAudio.kSAMPLE_RATE);
         return files;
