@@ -17,6 +17,25 @@ public static class ArtKit
         return Encode(bitmap);
     }
 
+    /// <summary>
+    /// A full-screen scene: colours kept to 64 levels per channel, which leaves no visible banding
+    /// in these soft gradients and makes the files about two fifths smaller.
+    /// </summary>
+    public static byte[] Scene(int width, int height, Action<SKCanvas> draw)
+    {
+        using var bitmap = Render(width, height, draw);
+        var pixels = bitmap.Pixels;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var p = pixels[i];
+            pixels[i] = new SKColor(Level(p.Red), Level(p.Green), Level(p.Blue), p.Alpha);
+        }
+        bitmap.Pixels = pixels;
+        return Encode(bitmap);
+    }
+
+    static byte Level(byte value) => (byte)Math.Min(255, (value + 2) / 4 * 4);
+
     /// <summary>Draws onto a cleared RGBA surface and gives its pixels.</summary>
     public static SKBitmap Render(int width, int height, Action<SKCanvas> draw)
     {

@@ -23,7 +23,7 @@ public static class BackgroundArt
         ["bg_room"] = Room,
     };
 
-    public static byte[] Render(string name) => Png(kWIDTH, kHEIGHT, Scenes[name]);
+    public static byte[] Render(string name) => Scene(kWIDTH, kHEIGHT, Scenes[name]);
 
     static readonly SKColor s_Wood = new(0x6A, 0x46, 0x34);
     static readonly SKColor s_Lamp = new(0xFF, 0xC8, 0x78, 0xB0);

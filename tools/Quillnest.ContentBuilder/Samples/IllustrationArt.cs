@@ -34,7 +34,7 @@ public static class IllustrationArt
         ["cs_shore"] = c => { BackgroundArt.Festival(c); Crowd(c); },
     };
 
-    public static byte[] Render(string name) => Png(kWIDTH, kHEIGHT, Pictures[name]);
+    public static byte[] Render(string name) => Scene(kWIDTH, kHEIGHT, Pictures[name]);
 
     /// <summary>Two figures side by side from the waist up, turned a little toward each other.</summary>
     static void Pair(SKCanvas canvas, int left, int right, bool close)

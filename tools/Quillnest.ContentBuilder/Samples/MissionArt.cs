@@ -17,7 +17,7 @@ public static class MissionArt
         ["mission_lanterns"] = Lanterns,
     };
 
-    public static byte[] Render(string name) => Png(kWIDTH, kHEIGHT, Pictures[name]);
+    public static byte[] Render(string name) => Scene(kWIDTH, kHEIGHT, Pictures[name]);
 
     static void Shelves(SKCanvas canvas)
     {

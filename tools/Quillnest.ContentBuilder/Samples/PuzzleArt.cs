@@ -15,11 +15,11 @@ public static class PuzzleArt
     const int kSCENE_WIDTH = 1280;
     const int kSCENE_HEIGHT = 720;
 
-    public static byte[] Picture() => Png(kSCENE_HEIGHT, kSCENE_WIDTH, canvas =>
+    public static byte[] Picture() => ArtKit.Scene(kSCENE_HEIGHT, kSCENE_WIDTH, canvas =>
     {
         canvas.Translate(0, kSCENE_WIDTH);
         canvas.RotateDegrees(-90);
-        Scene(canvas);
+        Island(canvas);
     });
 
     public static byte[] PieceIcon(int piece) => Png(ItemIcons.kSIZE, ItemIcons.kSIZE, canvas =>
@@ -33,7 +33,7 @@ public static class PuzzleArt
         canvas.Translate(frame.Left, frame.Top);
         canvas.Scale(scale, frame.Height / (kSCENE_HEIGHT / 3f));
         canvas.Translate(-column * kSCENE_WIDTH / 3f, -row * kSCENE_HEIGHT / 3f);
-        Scene(canvas);
+        Island(canvas);
         canvas.Restore();
         using var edge = Stroke(Cream, 4);
         canvas.DrawRoundRect(frame, 14, 14, edge);
@@ -44,7 +44,7 @@ public static class PuzzleArt
             canvas.DrawCircle(72 + i % 3 * 6, 12 + i / 3 * 6, 1.8f, mark);
     });
 
-    static void Scene(SKCanvas canvas)
+    static void Island(SKCanvas canvas)
     {
         using var sky = Vertical(0, 420, new SKColor(0x14, 0x14, 0x3C), new SKColor(0x4A, 0x2E, 0x6A), new SKColor(0xD0, 0x7A, 0x7A));
         canvas.DrawRect(0, 0, kSCENE_WIDTH, 420, sky);

@@ -21,7 +21,7 @@ public static class VideoArt
     public static byte[] Info() =>
         Encoding.UTF8.GetBytes($"{{\"FRAME_RATE\": {kFRAME_RATE}, \"FRAME_COUNT\": {kFRAME_COUNT}}}\n");
 
-    public static byte[] Frame(int index) => Png(kWIDTH, kHEIGHT, canvas =>
+    public static byte[] Frame(int index) => ArtKit.Scene(kWIDTH, kHEIGHT, canvas =>
     {
         var phase = index / (float)kFRAME_COUNT;
         using var sky = Vertical(0, 300, new SKColor(0x08, 0x0C, 0x22), new SKColor(0x1C, 0x22, 0x48));
