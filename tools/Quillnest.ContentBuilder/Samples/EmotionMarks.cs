@@ -70,8 +70,9 @@ public static class EmotionMarks
     static void Anger(SKCanvas canvas)
     {
         using var vein = Stroke(new SKColor(0xE0, 0x3A, 0x3A), 9);
-        foreach (var (x, y, start) in new[] { (30f, 30f, 0f), (66f, 30f, 90f), (66f, 66f, 180f), (30f, 66f, 270f) })
-            canvas.DrawArc(new SKRect(x - 20, y - 20, x + 20, y + 20), start, 90, false, vein);
+        // Four quarter arcs bowing toward the centre, the classic throbbing vein.
+        foreach (var (x, y, start) in new[] { (18f, 18f, 0f), (78f, 18f, 90f), (78f, 78f, 180f), (18f, 78f, 270f) })
+            canvas.DrawArc(new SKRect(x - 24, y - 24, x + 24, y + 24), start, 90, false, vein);
     }
 
     static void Surprise(SKCanvas canvas)
