@@ -50,8 +50,8 @@ public class AtlasTests
     public void Compiled_atlas_describes_its_page_with_sprites_and_borders()
     {
         using var sources = new TempDirectory();
-        var red = SampleArt.Button(SkiaSharp.SKColors.Red);
-        var gem = SampleArt.GemIcon();
+        var red = CommonSprites.Button(SkiaSharp.SKColors.Red);
+        var gem = ItemIcons.Icons[200]();
         SourceFile[] sprites =
         [
             new("Atlas/Test/bt_red.png", sources.Write("bt_red.png", red)),
@@ -86,7 +86,7 @@ public class AtlasTests
     public void Bad_borders_are_reported_with_the_sidecar_file(string sidecar, string problem)
     {
         using var sources = new TempDirectory();
-        SourceFile[] sprites = [new("Atlas/Test/bt_red.png", sources.Write("bt_red.png", SampleArt.Button(SkiaSharp.SKColors.Red)))];
+        SourceFile[] sprites = [new("Atlas/Test/bt_red.png", sources.Write("bt_red.png", CommonSprites.Button(SkiaSharp.SKColors.Red)))];
         var borders = new SourceFile("Atlas/Test/sprites.json", sources.Write("sprites.json", sidecar));
 
         var e = Assert.Throws<ContentSourceException>(() => AtlasCompiler.Compile("Test", sprites, borders, (_, _) => { }));

@@ -15,6 +15,11 @@ public class SourceErrorTests
     [InlineData("Sounds/SFX/TAP.wav", "OggS", "not a WAV file")]
     [InlineData("Fonts/Body.ttf", "<html>", "not a TrueType or OpenType font")]
     [InlineData("Textures/Poster/p.png", "x", "not part of any bundle")]
+    [InlineData("Textures/Illust/clip.json", "{ \"FRAME_RATE\": 12 }", "whole FRAME_COUNT above 0")]
+    [InlineData("Textures/Illust/clip.json", "{ \"FRAME_RATE\": 0, \"FRAME_COUNT\": 4 }", "whole FRAME_RATE above 0")]
+    [InlineData("Textures/Illust/clip.json", "[12, 24]", "whole FRAME_RATE above 0")]
+    [InlineData("Textures/Illust/clip.json", "{ FRAME_RATE", "clip info is not JSON")]
+    [InlineData("Textures/BG/clip.json", "{}", "not part of any bundle")]
     [InlineData("notes.txt", "x", "not part of any bundle")]
     public void Bad_source_is_reported_with_its_file(string relativePath, string text, string problem)
     {

@@ -1,8 +1,9 @@
 using System.Text;
+using System.Text.Json;
 
 namespace Quillnest.ContentBuilder;
 
-/// <summary>Checks that a picture, sound or font source is what its extension says; they go into bundles as they are.</summary>
+/// <summary>Checks that a picture, sound, font or clip info source is what its extension says; they go into bundles as they are.</summary>
 public static class MediaCheck
 {
     public static void Check(SourceKind kind, string relativePath, byte[] data)
@@ -14,6 +15,7 @@ public static class MediaCheck
                 ? null : "not an Ogg Vorbis file",
             SourceKind.Effect => StartsWith(data, 0, "RIFF") && StartsWith(data, 8, "WAVE") ? null : "not a WAV file",
             SourceKind.Font => IsFont(data) ? null : "not a TrueType or OpenType font",
+            SourceKind.ClipInfo => CheckClipInfo(data),
             _ => null,
         };
         if (problem is not null)
@@ -24,6 +26,24 @@ public static class MediaCheck
     {
         RgbaImage.DecodePng(relativePath, data);
         return null;
+    }
+
+    // A clip's frame list: {"FRAME_RATE": 12, "FRAME_COUNT": 24}, both whole numbers above 0.
+    static string? CheckClipInfo(byte[] data)
+    {
+        try
+        {
+            using var json = JsonDocument.Parse(data);
+            foreach (var field in new[] { "FRAME_RATE", "FRAME_COUNT" })
+                if (json.RootElement.ValueKind != JsonValueKind.Object || !json.RootElement.TryGetProperty(field, out var value)
+                    || !value.TryGetInt32(out var number) || number <= 0)
+                    return $"clip info needs a whole {field} above 0";
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return $"clip info is not JSON: {e.Message}";
+        }
     }
 
     static bool StartsWith(byte[] data, int offset, string ascii) =>

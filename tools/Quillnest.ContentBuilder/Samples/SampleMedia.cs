@@ -9,32 +9,89 @@ namespace Quillnest.ContentBuilder;
 /// </summary>
 public static class SampleMedia
 {
-    public static IReadOnlyDictionary<string, Func<byte[]>> Files { get; } = WithSounds(new SortedDictionary<string, Func<byte[]>>(StringComparer.Ordinal)
+    static readonly (int Character, string Illustration)[] s_DiaryEndings =
+        [(2, "il_end_mira"), (3, "il_end_rowan"), (4, "il_end_sol"), (5, "il_end_ines")];
+
+    // Kai's page has only a tab: his ending is the hidden one.
+    const int kHIDDEN_CHARACTER = 6;
+
+    static readonly (int Index, SKColor Outfit, SKColor Trim)[] s_Costumes =
+    [
+        (1401, new(0x3F, 0x8C, 0x86), new(0xF4, 0xEB, 0xD8)),
+        (1402, new(0x27, 0x3E, 0x8C), new(0xF2, 0xC2, 0x4E)),
+        (1403, new(0xF0, 0xC0, 0x3C), new(0xFF, 0xF6, 0xD8)),
+    ];
+
+    // After the tables above: static fields initialise in order.
+    public static IReadOnlyDictionary<string, Func<byte[]>> Files { get; } = WithSounds(WithPictures());
+
+    static SortedDictionary<string, Func<byte[]>> WithPictures()
     {
-        ["Textures/BG/bg_library.png"] = SampleArt.LibraryBackground,
-        ["Textures/Character/Char_2/body_0.png"] = SampleArt.CharacterBody,
-        ["Textures/Character/Char_2/face_1.png"] = SampleArt.CharacterFace,
-        ["Textures/Character/Char_2/eyes_1.png"] = () => SampleArt.Eyes(1),
-        ["Textures/Character/Char_2/eyes_2.png"] = () => SampleArt.Eyes(2),
-        ["Textures/Character/Char_2/eyes_3.png"] = () => SampleArt.Eyes(3),
-        ["Textures/Character/Char_2/mouth_1.png"] = () => SampleArt.Mouth(1),
-        ["Textures/Character/Char_2/mouth_2.png"] = () => SampleArt.Mouth(2),
-        ["Textures/Character/Char_2/mouth_3.png"] = () => SampleArt.Mouth(3),
-        ["Atlas/Common32/bt_red.png"] = () => SampleArt.Button(new SKColor(0xD6, 0x45, 0x4E)),
-        ["Atlas/Common32/bt_gray.png"] = () => SampleArt.Button(new SKColor(0x8A, 0x8A, 0x94)),
-        ["Atlas/Common32/bt_purple.png"] = () => SampleArt.Button(new SKColor(0x7B, 0x4F, 0xC9)),
-        ["Atlas/Common32/log_box_1.png"] = () => SampleArt.LogBox(new SKColor(0x2E, 0x6F, 0x73, 0xE0)),
-        ["Atlas/Common32/log_box_2.png"] = () => SampleArt.LogBox(new SKColor(0x3A, 0x33, 0x44, 0xE0)),
-        ["Atlas/Item/200.png"] = SampleArt.GemIcon,
-        ["Atlas/Item/201.png"] = SampleArt.HintIcon,
-        ["Atlas/Item/211.png"] = SampleArt.TicketIcon,
-        ["Atlas/Emotion/Emotion1.png"] = () => SampleArt.EmotionMark(1),
-        ["Atlas/Emotion/Emotion2.png"] = () => SampleArt.EmotionMark(2),
-        ["Atlas/FaceChip/2.png"] = SampleArt.FaceChip,
-        ["Textures/Illust/il_diary.png"] = SampleStageArt.Diary,
-        ["Sounds/BGM/GENERAL.ogg"] = () => OggVorbisWriter.Encode(SampleAudio.GeneralTheme(), SampleAudio.kSAMPLE_RATE, 0.3f),
-        ["Sounds/SFX/KNOCK.wav"] = () => WavWriter.Encode(SampleAudio.Knock(), SampleAudio.kSAMPLE_RATE),
-    });
+        var files = new SortedDictionary<string, Func<byte[]>>(StringComparer.Ordinal);
+        foreach (var look in CharacterLook.Cast)
+        {
+            var folder = $"Textures/Character/Char_{look.Index}";
+            files[$"{folder}/body_0.png"] = () => CharacterArt.Body(look);
+            for (var n = 1; n <= 3; n++)
+            {
+                var frame = n;
+                if (frame <= 2)
+                    files[$"{folder}/face_{frame}.png"] = () => CharacterArt.Face(look, frame);
+                files[$"{folder}/eyes_{frame}.png"] = () => CharacterArt.Eyes(look, frame);
+                files[$"{folder}/mouth_{frame}.png"] = () => CharacterArt.Mouth(frame);
+            }
+            files[$"Atlas/FaceChip/{look.Index}.png"] = () => PortraitArt.FaceChip(look);
+            if (look.Index != 1)
+                files[$"Atlas/Room/MAP_FACE_{look.Index}.png"] = () => PortraitArt.RoomFace(look);
+        }
+        foreach (var (index, outfit, trim) in s_Costumes)
+            files[$"Textures/LobbyCharacter/{index}.png"] = () => PortraitArt.Costume(outfit, trim);
+        foreach (var (character, illustration) in s_DiaryEndings)
+        {
+            var look = CharacterLook.Of(character);
+            files[$"Atlas/Diary/DIARY_PROFILE_{character}.png"] = () => PortraitArt.DiaryProfile(look);
+            files[$"Atlas/Diary/DIARY_{character}_OPEN.png"] = () => DiaryArt.Picture(character, illustration, open: true);
+            files[$"Atlas/Diary/DIARY_{character}_CLOSE.png"] = () => DiaryArt.Picture(character, illustration, open: false);
+            files[$"Atlas/Diary/DIARY_TAB_{character:00}_ON.png"] = () => DiaryArt.Tab(character, on: true);
+            files[$"Atlas/Diary/DIARY_TAB_{character:00}_OFF.png"] = () => DiaryArt.Tab(character, on: false);
+        }
+        files[$"Atlas/Diary/DIARY_TAB_{kHIDDEN_CHARACTER:00}_ON.png"] = () => DiaryArt.Tab(kHIDDEN_CHARACTER, on: true);
+        files[$"Atlas/Diary/DIARY_TAB_{kHIDDEN_CHARACTER:00}_OFF.png"] = () => DiaryArt.Tab(kHIDDEN_CHARACTER, on: false);
+        foreach (var name in BackgroundArt.Scenes.Keys)
+            files[$"Textures/BG/{name}.png"] = () => BackgroundArt.Render(name);
+        foreach (var name in IllustrationArt.Pictures.Keys)
+            files[$"Textures/Illust/{name}.png"] = () => IllustrationArt.Render(name);
+        files["Textures/Illust/Puzzle.png"] = PuzzleArt.Picture;
+        files["Textures/Illust/il_diary.png"] = SampleStageArt.Diary;
+        files[$"Textures/Illust/{VideoArt.kCLIP}.json"] = VideoArt.Info;
+        for (var i = 0; i < VideoArt.kFRAME_COUNT; i++)
+        {
+            var frame = i;
+            // Numbered from 0, as the illustration layer reads a clip's folder.
+            files[$"Textures/Illust/{VideoArt.kCLIP}/{frame}.png"] = () => VideoArt.Frame(frame);
+        }
+        foreach (var name in MissionArt.Pictures.Keys)
+            files[$"Textures/Mission/{name}.png"] = () => MissionArt.Render(name);
+        foreach (var (name, make) in CommonSprites.Sprites)
+            files[$"Atlas/Common32/{name}.png"] = make;
+        foreach (var (code, make) in ItemIcons.Icons)
+            files[$"Atlas/Item/{code}.png"] = make;
+        foreach (var emotion in EmotionMarks.Marks.Keys)
+            files[$"Atlas/Emotion/Emotion{emotion}.png"] = () => EmotionMarks.Mark(emotion);
+        files["Atlas/Ending/END_NORMAL.png"] = EndingBadges.Normal;
+        foreach (var (file, character) in EndingBadges.Endings)
+        {
+            files[$"Atlas/Ending/{file}_ON.png"] = () => EndingBadges.Character(character, on: true);
+            files[$"Atlas/Ending/{file}_OFF.png"] = () => EndingBadges.Character(character, on: false);
+        }
+        foreach (var (name, make) in ShopIcons.Sprites)
+            files[$"Atlas/Shop/{name}.png"] = make;
+        foreach (var (language, title) in ShopIcons.FestivalTitles)
+            files[$"Atlas/Shop_{language}/323.png"] = () => ShopIcons.FestivalLettered(language, title);
+        files["Sounds/BGM/GENERAL.ogg"] = () => OggVorbisWriter.Encode(SampleAudio.GeneralTheme(), SampleAudio.kSAMPLE_RATE, 0.3f);
+        files["Sounds/SFX/KNOCK.wav"] = () => WavWriter.Encode(SampleAudio.Knock(), SampleAudio.kSAMPLE_RATE);
+        return files;
+    }
 
     // Low-bitrate music keeps the fourteen loops small; effects stay uncompressed WAV.
     const float kMUSIC_QUALITY = 0f;
@@ -46,7 +103,6 @@ public static class SampleMedia
         {
             int frame = i;
             files[$"Textures/Illust/clip_candle/{frame}.png"] = () => SampleStageArt.CandleFrame(frame);
-            files[$"Textures/Illust/vd_tide_lights/{frame}.png"] = () => SampleStageArt.TideFrame(frame);
         }
         foreach (var (name, theme) in SampleMusic.Themes)
             files[$"Sounds/BGM/{name}.ogg"] = () => OggVorbisWriter.Encode(SampleMusic.Render(theme), SampleAudio.kSAMPLE_RATE, kMUSIC_QUALITY);

@@ -45,29 +45,6 @@ public static class SampleStageArt
         canvas.DrawPath(path, flame);
     });
 
-    /// <summary>One frame of the tide lighting up in blue around the ferry, 360x640: glowing bands drift across the sea.</summary>
-    public static byte[] TideFrame(int frame) => Draw(360, 640, canvas =>
-    {
-        canvas.Clear(new SKColor(0x06, 0x0C, 0x1E));
-        for (int band = 0; band < 6; band++)
-        {
-            float phase = (frame + band * 3) * MathF.PI * 2 / kCLIP_FRAMES;
-            float y = 300 + band * 58 + MathF.Sin(phase) * 14;
-            byte alpha = (byte)(90 + 60 * (1 + MathF.Sin(phase + band)) / 2);
-            using var glow = Fill(new SKColor(0x3E, 0xC8, 0xFF, alpha));
-            canvas.DrawOval(180 + MathF.Cos(phase) * 30, y, 170 - band * 12, 10 + band * 2, glow);
-        }
-        using var hull = Fill(new SKColor(0x2A, 0x1A, 0x14));
-        using var boat = new SKPath();
-        boat.MoveTo(90, 270);
-        boat.LineTo(270, 270);
-        boat.LineTo(240, 310);
-        boat.LineTo(120, 310);
-        boat.Close();
-        canvas.DrawPath(boat, hull);
-        using var lantern = Fill(new SKColor(0xFF, 0xC8, 0x6A));
-        canvas.DrawCircle(250, 240, 9, lantern);
-    });
 
     static SKPaint Fill(SKColor color) => new() { Color = color, IsAntialias = true, Style = SKPaintStyle.Fill };
 

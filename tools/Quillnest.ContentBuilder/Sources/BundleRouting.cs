@@ -7,6 +7,7 @@ public enum SourceKind
     AtlasSprite,
     AtlasBorders,
     Texture,
+    ClipInfo,
     Music,
     Effect,
     Font,
@@ -39,13 +40,14 @@ public static class BundleRouting
                 new SourceRoute(kBUNDLE.Atlas, SourceKind.AtlasBorders, relativePath),
             ("Textures", >= 3, ".png") when TextureBundle(segments[1]) is { } bundle =>
                 new SourceRoute(bundle, SourceKind.Texture, relativePath),
+            ("Textures", 3, ".json") when segments[1] == "Illust" => new SourceRoute(kBUNDLE.Illust, SourceKind.ClipInfo, relativePath),
             ("Sounds", 3, ".ogg") when segments[1] == "BGM" => new SourceRoute(kBUNDLE.BGM, SourceKind.Music, relativePath),
             ("Sounds", 3, ".wav") when segments[1] == "SFX" => new SourceRoute(kBUNDLE.SFX, SourceKind.Effect, relativePath),
             ("Fonts", 2, ".ttf" or ".otf") => new SourceRoute(kBUNDLE.Font, SourceKind.Font, relativePath),
             _ => null,
         };
         return route ?? throw new ContentSourceException(relativePath,
-            "not part of any bundle (expected Scripts/**.json, Textures/<BG|Character|LobbyCharacter|Mission|TitleCharacter|Illust>/**.png, " +
+            "not part of any bundle (expected Scripts/**.json, Textures/<BG|Character|LobbyCharacter|Mission|TitleCharacter|Illust>/**.png, Textures/Illust/<clip>.json, " +
             "Atlas/<name>/*.png, Atlas/<name>/sprites.json, Sounds/BGM/*.ogg, Sounds/SFX/*.wav or Fonts/*.ttf|otf)");
     }
 
