@@ -101,17 +101,7 @@ public partial class UIBaseBackground
     IEnumerator Tilt(float d)
     {
         UpdateTexture(null);
-        var camera = m_Camera;
-        float reach = ScreenHeight * 0.5f * 0.5f;
-        Vector3 start = new(0, -reach, 0), end = new(0, reach, 0);
-        if (camera is not null) camera.OrthographicSize = 0.5f;
-        yield return StageStep.Run(this, d / 2, p => { if (camera is not null) camera.LocalPosition = Vector3.Lerp(start, end, p); });
-        yield return StageStep.Run(this, d / 2, p =>
-        {
-            if (camera is null) return;
-            camera.OrthographicSize = StageStep.Lerp(0.5f, 1f, p);
-            camera.LocalPosition = Vector3.Lerp(end, Vector3.Zero, p);
-        });
+        yield return StageCamera.Tilt(this, m_Camera, ScreenHeight, d);
     }
 
     IEnumerator Zoom(float d, float from, float to)

@@ -78,16 +78,7 @@ public partial class UIBaseIllustSlot
     IEnumerator Tilt(float d)
     {
         UpdateTexture();
-        var camera = MainCamera;
-        Vector3 start = new(0, -ScreenHeight / 4, 0), end = new(0, ScreenHeight / 4, 0);
-        if (camera is not null) camera.OrthographicSize = 0.5f;
-        yield return StageStep.Run(this, d / 2, p => { if (camera is not null) camera.LocalPosition = Vector3.Lerp(start, end, p); });
-        yield return StageStep.Run(this, d / 2, p =>
-        {
-            if (camera is null) return;
-            camera.OrthographicSize = StageStep.Lerp(0.5f, 1f, p);
-            camera.LocalPosition = Vector3.Lerp(end, Vector3.Zero, p);
-        });
+        yield return StageCamera.Tilt(this, MainCamera, ScreenHeight, d);
     }
 
     IEnumerator Zoom(float d, float from, float to)

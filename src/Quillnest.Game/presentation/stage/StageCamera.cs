@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Quillnest.Engine;
 
@@ -28,6 +29,23 @@ public sealed class StageCamera : Behaviour
     {
         get => Transform.LocalPosition;
         set => Transform.LocalPosition = value;
+    }
+
+    /// <summary>
+    /// The Tilt move: close in at twice the size, pan from a quarter screen below to a quarter above over half
+    /// the time, then pull back to the whole screen at the centre. Nothing moves without a camera.
+    /// </summary>
+    public static IEnumerator Tilt(Behaviour owner, StageCamera? camera, float screenHeight, float d)
+    {
+        Vector3 start = new(0, -screenHeight / 4, 0), end = new(0, screenHeight / 4, 0);
+        if (camera is not null) camera.OrthographicSize = 0.5f;
+        yield return StageStep.Run(owner, d / 2, p => { if (camera is not null) camera.LocalPosition = Vector3.Lerp(start, end, p); });
+        yield return StageStep.Run(owner, d / 2, p =>
+        {
+            if (camera is null) return;
+            camera.OrthographicSize = StageStep.Lerp(0.5f, 1f, p);
+            camera.LocalPosition = Vector3.Lerp(end, Vector3.Zero, p);
+        });
     }
 
     protected override void LateUpdate()
