@@ -70,6 +70,8 @@ public static class SampleMedia
             // Numbered from 0, as the illustration layer reads a clip's folder.
             files[$"Textures/Illust/{VideoArt.kCLIP}/{frame}.png"] = () => VideoArt.Frame(frame);
         }
+        foreach (var (name, make) in ScreenOverlayArt.Overlays)
+            files[$"Textures/ScreenEffect/{name}.png"] = make;
         foreach (var name in MissionArt.Pictures.Keys)
             files[$"Textures/Mission/{name}.png"] = () => MissionArt.Render(name);
         foreach (var (name, make) in CommonSprites.Sprites)

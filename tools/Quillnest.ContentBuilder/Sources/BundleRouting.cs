@@ -24,6 +24,7 @@ public sealed record SourceRoute(kBUNDLE Bundle, SourceKind Kind, string AssetPa
 public static class BundleRouting
 {
     public const string kBORDERS_FILE = "sprites.json";
+    public const string kSCREEN_EFFECT_FOLDER = "ScreenEffect";
 
     static readonly kBUNDLE[] s_TextureBundles =
         [kBUNDLE.BG, kBUNDLE.Character, kBUNDLE.LobbyCharacter, kBUNDLE.Mission, kBUNDLE.TitleCharacter, kBUNDLE.Illust];
@@ -38,6 +39,8 @@ public static class BundleRouting
             ("Atlas", 3, ".png") => new SourceRoute(kBUNDLE.Atlas, SourceKind.AtlasSprite, relativePath),
             ("Atlas", 3, ".json") when segments[2] == kBORDERS_FILE =>
                 new SourceRoute(kBUNDLE.Atlas, SourceKind.AtlasBorders, relativePath),
+            // Screen overlays travel with the illustrations: the bundle groups are fixed.
+            ("Textures", 3, ".png") when segments[1] == kSCREEN_EFFECT_FOLDER => new SourceRoute(kBUNDLE.Illust, SourceKind.Texture, relativePath),
             ("Textures", >= 3, ".png") when TextureBundle(segments[1]) is { } bundle =>
                 new SourceRoute(bundle, SourceKind.Texture, relativePath),
             ("Textures", 3, ".json") when segments[1] == "Illust" => new SourceRoute(kBUNDLE.Illust, SourceKind.ClipInfo, relativePath),
@@ -47,7 +50,7 @@ public static class BundleRouting
             _ => null,
         };
         return route ?? throw new ContentSourceException(relativePath,
-            "not part of any bundle (expected Scripts/**.json, Textures/<BG|Character|LobbyCharacter|Mission|TitleCharacter|Illust>/**.png, Textures/Illust/<clip>.json, " +
+            "not part of any bundle (expected Scripts/**.json, Textures/<BG|Character|LobbyCharacter|Mission|TitleCharacter|Illust>/**.png, Textures/ScreenEffect/*.png, Textures/Illust/<clip>.json, " +
             "Atlas/<name>/*.png, Atlas/<name>/sprites.json, Sounds/BGM/*.ogg, Sounds/SFX/*.wav or Fonts/*.ttf|otf)");
     }
 

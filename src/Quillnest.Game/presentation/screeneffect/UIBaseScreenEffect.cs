@@ -14,7 +14,8 @@ public partial class UIBaseScreenEffect : UIBaseVNLayer
     public const float kLIMITED_TIME = -1000000000f;
 
     protected readonly string kCAMERA_TAG = StageCamera.kTAG;
-    protected readonly string kBUNDLE_NAME = "ScreenEffect";
+    // Overlays ship in the illustration bundle: the bundle groups are fixed and have no group of their own.
+    protected readonly string kBUNDLE_NAME = nameof(kBUNDLE.Illust);
     protected readonly string kBUNDLE_PATH = "Textures/ScreenEffect/{0}";
     protected readonly float kDURATION = 1.0f;
     protected readonly float kBOUNCE_SCALE = 1.5f;
