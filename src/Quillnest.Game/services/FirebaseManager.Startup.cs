@@ -48,11 +48,12 @@ public sealed partial class FirebaseManager
         }
         m_ActionOfInitFirebase = callback;
         m_DependencyStatus = (int)kDEPENDENCY_STATUS.Unknown;
-        _ = CheckDependenciesAsync().ContinueWith(check => m_DependencyStatus = (int)(check.IsCompletedSuccessfully ? check.Result : kDEPENDENCY_STATUS.Unavailable), TaskScheduler.Default);
+        _ = CheckDependenciesAsync().ContinueWith(check => m_DependencyStatus = (int)(check.IsCompletedSuccessfully ? check.Result : kDEPENDENCY_STATUS.Unavailable),
+            TaskContinuationOptions.ExecuteSynchronously);
     }
 
-    // The desktop build carries everything the authentication needs; there is nothing to fix.
-    static Task<kDEPENDENCY_STATUS> CheckDependenciesAsync() => Task.Run(() => kDEPENDENCY_STATUS.Available);
+    // The desktop build carries everything the authentication needs: nothing to fix, ready at once.
+    static Task<kDEPENDENCY_STATUS> CheckDependenciesAsync() => Task.FromResult(kDEPENDENCY_STATUS.Available);
 
     void StepInitState()
     {
