@@ -3,7 +3,7 @@ using Quillnest.Engine;
 
 /// <summary>
 /// The stand-in provider's account picker, drawn in the game window in the provider's colours: continue as
-/// the account this device used before, use another (new) account, or cancel. The back key cancels.
+/// the account this device used before, use another (new) account, or cancel. The back key cancels too.
 /// </summary>
 public sealed class UIProviderSignIn : SLayer
 {
@@ -32,6 +32,7 @@ public sealed class UIProviderSignIn : SLayer
     public UILabel? m_LabelOfCancel;
 
     Action<kCHOICE>? m_Callback;
+    bool m_IsBackPressed;
 
     public string Provider { get; private set; } = "";
 
@@ -63,6 +64,14 @@ public sealed class UIProviderSignIn : SLayer
     public void OnClickCancel() => Choose(kCHOICE.Cancel);
 
     public override void OnEscapeEvent() => Choose(kCHOICE.Cancel);
+
+    // The provider's screen sits above the waiting indicator, which keeps the back key from the layers, so it
+    // watches the key itself. It answers a frame later so the same press cannot reach the layer beneath too.
+    protected override void Update()
+    {
+        if (m_IsBackPressed) Choose(kCHOICE.Cancel);
+        else m_IsBackPressed = Scene.Input.BackPressed;
+    }
 
     void Choose(kCHOICE choice)
     {
