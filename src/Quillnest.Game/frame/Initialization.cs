@@ -32,8 +32,8 @@ public sealed class Initialization : SObject
         popups.SetShowSFX("TOASTSTING");
     }
 
-    /// <summary>The backend dependency check; this desktop build has nothing to fix, so it always succeeds.</summary>
-    public void InitFirebase() => OnDependencyChecked(true);
+    /// <summary>The backend dependency check; it answers on the main thread, once per process.</summary>
+    public void InitFirebase() => FirebaseManager.Instance.CheckAndFixDependenciesAsync(OnDependencyChecked);
 
     void OnDependencyChecked(bool ok)
     {
@@ -42,11 +42,13 @@ public sealed class Initialization : SObject
             PopupManager.Instance.ShowLocalPopup(10000, true, null);
             return;
         }
+        FirebaseManager.Instance.Initialization();
         GameManager.Instance.Push<UILogo>(Constants.kPREFAB_UI_LOGO, StartGame);
     }
 
     public void StartGame()
     {
+        FacebookManager.Instance.Initialization(FirebaseManager.Instance.SignInSettings.FacebookAppId);
         var sound = SoundManager.Instance;
         sound.Initialization();
         sound.SetAudioSourceForBGMTag(kTAG.AudioSourceForBGM);

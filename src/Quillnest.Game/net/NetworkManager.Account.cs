@@ -16,8 +16,8 @@ public sealed partial class NetworkManager
     public event Action<bool>? SignInFinished;
 
     /// <summary>
-    /// Signs in as <paramref name="type"/>. Guest types make or reuse a guest account; the provider types take
-    /// only the stored sign-in until their own sign-in steps exist, and cancel without one.
+    /// Signs in as <paramref name="type"/>: Google, Facebook, Apple and Game Center through their providers,
+    /// every other type as a guest. A stored sign-in wins over any of them; the result goes to <see cref="ResSignIn"/>.
     /// </summary>
     public void ReqSignIn(SettingData.kLOGIN_TYPE type)
     {
@@ -25,15 +25,11 @@ public sealed partial class NetworkManager
         var account = FirebaseManager.Instance;
         switch (type)
         {
-            case SettingData.kLOGIN_TYPE.Google:
-            case SettingData.kLOGIN_TYPE.Facebook:
-            case SettingData.kLOGIN_TYPE.Apple:
-            case SettingData.kLOGIN_TYPE.GameCenter:
-                account.ReloadUser(ok => ResSignIn(ok ? FirebaseManager.kAUTH_STATE.Success : FirebaseManager.kAUTH_STATE.Cancel));
-                break;
-            default:
-                account.SignInGuest(ResSignIn);
-                break;
+            case SettingData.kLOGIN_TYPE.Google: account.SignInWithGoogle(ResSignIn); break;
+            case SettingData.kLOGIN_TYPE.Facebook: account.SignInWithFacebook(ResSignIn); break;
+            case SettingData.kLOGIN_TYPE.Apple: account.SignInWithApple(ResSignIn); break;
+            case SettingData.kLOGIN_TYPE.GameCenter: account.SignInWithGameCenter(ResSignIn); break;
+            default: account.SignInGuest(ResSignIn); break;
         }
     }
 

@@ -1,11 +1,11 @@
 using Quillnest;
 
 /// <summary>
-/// The account wrapper over the backend's own authentication: guest sign-up, the stored sign-in, the ID
-/// token every call carries and the signed-in user id. HTTP runs off the main thread; every callback runs
-/// on the main thread, on the frame after the answer arrived.
+/// The account wrapper over the backend's own authentication: guest and provider sign-in, linking, the
+/// stored sign-in, the ID token every call carries and the signed-in user id. HTTP runs off the main thread;
+/// every callback runs on the main thread, on the frame after the answer arrived.
 /// </summary>
-public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
+public sealed partial class FirebaseManager : SingletonGameObject<FirebaseManager>
 {
     public enum kAUTH_STATE
     {
@@ -29,11 +29,14 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
     AuthSession? m_Session;
     // A refresh on a worker thread leaves its new credential here; the main thread stores it.
     volatile AuthSession? m_SessionToStore;
+    SignInSettings m_SignInSettings = SignInSettings.Default;
+    Task m_SignOut = Task.CompletedTask;
 
-    /// <summary>Start-up: where the service is and how the stored sign-in is protected on this device.</summary>
-    public void Initialization(BackendSettings settings, ICredentialProtector? protector = null, TimeProvider? time = null)
+    /// <summary>Start-up: where the service is, how the stored sign-in is protected on this device, the providers' settings.</summary>
+    public void Initialization(BackendSettings settings, ICredentialProtector? protector = null, TimeProvider? time = null, SignInSettings? signIn = null)
     {
         m_Settings = settings;
+        m_SignInSettings = signIn ?? SignInSettings.Default;
         m_Time = time ?? TimeProvider.System;
         m_Client = new AuthClient(settings, m_Time);
         m_Protector = protector ?? new DeviceKeyProtector(settings.CredentialKeyPath);
@@ -69,9 +72,7 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
                 return;
             }
             RaiseConnect(true);
-            var client = RequireClient();
-            var pending = PendingCall<AuthClient.Reply>.Start(() => client.SignUpAnonymousAsync(CancellationToken.None), _ => new AuthClient.Reply(null, false));
-            StartRoutine(AfterCall(pending, reply =>
+            CallAuth(client => client.SignUpAnonymousAsync(CancellationToken.None), reply =>
             {
                 RaiseConnect(false);
                 if (reply.Session is not { } session)
@@ -81,7 +82,7 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
                 }
                 Adopt(session);
                 callback(kAUTH_STATE.Success);
-            }));
+            });
         });
 
     /// <summary>Refreshes the stored sign-in; false at once when there is none, false when it fails.</summary>
@@ -95,9 +96,7 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
             callback(kRELOAD.NoSignIn);
             return;
         }
-        var client = RequireClient();
-        var pending = PendingCall<AuthClient.Reply>.Start(() => client.RefreshAsync(refreshToken, CancellationToken.None), _ => new AuthClient.Reply(null, false));
-        StartRoutine(AfterCall(pending, reply =>
+        CallAuth(client => client.RefreshAsync(refreshToken, CancellationToken.None), reply =>
         {
             if (reply.Session is { } session)
             {
@@ -108,11 +107,23 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
             // A refused credential is gone for good; an unreachable service may take it tomorrow.
             if (reply.IsRefused) Forget();
             callback(reply.IsRefused ? kRELOAD.NoSignIn : kRELOAD.Unreachable);
-        }));
+        });
     }
 
-    /// <summary>Signs out on this device: the session and the stored sign-in are forgotten.</summary>
-    public void SignOut() => Forget();
+    /// <summary>
+    /// Signs out: of Google first when it signed in this run, then here. The service is told too, so the
+    /// tokens this device held stop working; the session and the stored sign-in are forgotten at once.
+    /// </summary>
+    public void SignOut()
+    {
+        if (m_IsGoogleSignedIn)
+        {
+            Provider.LogOut(Credential.kGOOGLE);
+            m_IsGoogleSignedIn = false;
+        }
+        if (Session is { } session && m_Client is { } client) m_SignOut = client.SignOutAsync(session.IdToken, CancellationToken.None);
+        Forget();
+    }
 
     /// <summary>
     /// The current ID token for a call, refreshed first when it is about to expire; null when nobody is signed
@@ -132,6 +143,7 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
 
     protected override void Update()
     {
+        StepInitState();
         if (m_SessionToStore is { } fresh)
         {
             m_SessionToStore = null;
@@ -159,6 +171,20 @@ public sealed class FirebaseManager : SingletonGameObject<FirebaseManager>
     {
         string stored = PreferenceManager.Instance.LoadString(kSTORED_SIGN_IN_KEY);
         return stored.Length == 0 ? null : RequireProtector().Unprotect(stored);
+    }
+
+    /// <summary>One call to the service, its reply handed to <paramref name="then"/> on the main thread.</summary>
+    void CallAuth(Func<AuthClient, Task<AuthClient.Reply>> call, Action<AuthClient.Reply> then)
+    {
+        var client = RequireClient();
+        // A sign-out still on its way would end the session this call is about to open.
+        var signOut = m_SignOut;
+        var pending = PendingCall<AuthClient.Reply>.Start(async () =>
+        {
+            await signOut.ConfigureAwait(false);
+            return await call(client).ConfigureAwait(false);
+        }, _ => new AuthClient.Reply(null, false));
+        StartRoutine(AfterCall(pending, then));
     }
 
     static void RaiseConnect(bool connect)

@@ -8,7 +8,8 @@ public class StartupTests
     public void Logo_plays_then_progress_and_title_open_with_pools_filled()
     {
         using var f = new StartupFixture();
-        f.Host.Step();
+        // The dependency check answers on a later frame; the logo is the first layer once it has.
+        for (int i = 0; i < 10 && f.Game.Layers.Count == 0; i++) f.Host.Step();
         Assert.Equal([typeof(UILogo)], f.Game.Layers.Keys);
         Assert.Equal("OK", TextManager.Instance.GetLocalText(1000));
 

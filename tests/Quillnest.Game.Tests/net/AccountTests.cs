@@ -40,18 +40,6 @@ public sealed class AccountTests(BackendFixture backend) : IClassFixture<Backend
     }
 
     [Fact]
-    public void Without_a_stored_sign_in_a_provider_type_cancels_without_a_call()
-    {
-        bool? finished = null;
-        m_Game.Network.SignInFinished += ok => finished = ok;
-
-        m_Game.Network.ReqSignIn(SettingData.kLOGIN_TYPE.Facebook);
-
-        Assert.False(finished);
-        Assert.Equal("", FirebaseManager.Instance.GetUUID());
-    }
-
-    [Fact]
     public void Signing_out_forgets_the_stored_sign_in()
     {
         m_Game.SignIn();
