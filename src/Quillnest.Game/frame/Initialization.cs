@@ -30,6 +30,7 @@ public sealed class Initialization : SObject
         var popups = PopupManager.Instance;
         popups.SetBtnSFX("CONFIRM", "CANCEL");
         popups.SetShowSFX("TOASTSTING");
+        AppLovinManager.Instance.Initialization();
     }
 
     /// <summary>The backend dependency check; this desktop build has nothing to fix, so it always succeeds.</summary>
@@ -73,6 +74,7 @@ public sealed class Initialization : SObject
             UIToast.ResetCounters();
             if (BundleManager.HasInstance) BundleManager.Instance.DisposeObject();
             DataManager.Instance.DisposeObject();
+            if (AppLovinManager.HasInstance) AppLovinManager.Instance.DisposeObject();
             DefaultInit();
             StartGame();
         });
