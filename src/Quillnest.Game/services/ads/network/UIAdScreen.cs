@@ -49,15 +49,15 @@ public sealed class UIAdScreen : SObject
 
     protected override void Update()
     {
-        if (m_Closed is null) return;
-        if (Scene.Input.BackPressed)
-        {
-            Close();
-            return;
-        }
-        if (IsCountdownOver) return;
+        if (m_Closed is null || IsCountdownOver) return;
         m_Remaining -= Scene.Time.UnscaledDeltaTime;
         Redraw();
+    }
+
+    // After every Update, so the layer stack has already seen the progress layer up and ignored the key.
+    protected override void LateUpdate()
+    {
+        if (m_Closed is not null && Scene.Input.BackPressed) Close();
     }
 
     void Redraw()
