@@ -39,7 +39,9 @@ public sealed partial class AppLovinManager
 
     void OnRewardedAdDisplayFailed(string error) => EndRewarded(kSTATE.FailedToDisplay, error);
 
-    void OnRewardedAdDisplayed() { }
+    void OnRewardedAdDisplayed() => EngineLog.Info("ads: rewarded shown");
+
+    void OnRewardedAdClicked() => EngineLog.Info("ads: rewarded clicked");
 
     void OnRewardedAdReceivedReward() => EndRewarded(kSTATE.Rewarded, "");
 

@@ -63,14 +63,14 @@ public sealed partial class AppLovinManager : SingletonGameObject<AppLovinManage
     {
         var banner = Network.Events(kAD_FORMAT.Banner);
         banner.Loaded += OnBannerLoaded;
-        banner.Clicked += OnAdClicked;
+        banner.Clicked += OnBannerClicked;
 
         var rewarded = Network.Events(kAD_FORMAT.Rewarded);
         rewarded.Loaded += OnRewardedAdLoaded;
         rewarded.LoadFailed += OnRewardedAdLoadFailed;
         rewarded.DisplayFailed += OnRewardedAdDisplayFailed;
         rewarded.Displayed += OnRewardedAdDisplayed;
-        rewarded.Clicked += OnAdClicked;
+        rewarded.Clicked += OnRewardedAdClicked;
         rewarded.Hidden += OnRewardedAdHidden;
         rewarded.RewardReceived += OnRewardedAdReceivedReward;
 
@@ -120,7 +120,7 @@ public sealed partial class AppLovinManager : SingletonGameObject<AppLovinManage
         if (!m_IsShowBanner) Network.SetBannerVisible(m_Setting.BannerAdUnitId, false);
     }
 
-    void OnAdClicked() { }
+    void OnBannerClicked() => EngineLog.Info("ads: banner clicked");
 
     /// <summary>The network's mediation debugger; the stand-in writes its state to the log.</summary>
     public void ShowDebugger()
@@ -158,6 +158,7 @@ public sealed partial class AppLovinManager : SingletonGameObject<AppLovinManage
         m_RewardedVideoCallback = null;
         m_InterstitialCloseCallback = null;
         m_IsInterstitialRequested = false;
+        m_IsInterstitialWaiting = false;
         m_Network?.Dispose();
         m_Network = null;
         m_IsInitialized = false;

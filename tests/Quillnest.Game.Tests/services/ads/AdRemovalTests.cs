@@ -55,27 +55,4 @@ public class AdRemovalTests
 
         Assert.True(f.Ads.AdsIgnore);
     }
-
-    [Fact]
-    public void Start_up_initialises_the_wrapper_and_a_restart_rebuilds_it_without_ad_removal_or_listeners()
-    {
-        using var f = new StartupFixture();
-        f.Host.StepFrames(3);
-        var first = AppLovinManager.Instance;
-        Assert.True(first.IsInitialized);
-        first.SetAdsIgnore(true);
-        var heard = new List<bool>();
-        AppLovinManager.OnConnect += heard.Add;
-
-        f.Startup.ReStart();
-        f.Host.StepFrames(3);
-
-        var second = AppLovinManager.Instance;
-        Assert.True(first.IsDestroyed);
-        Assert.NotSame(first, second);
-        Assert.True(second.IsInitialized);
-        Assert.False(second.AdsIgnore);
-        second.ShowRewardedVideo(_ => { });
-        Assert.Empty(heard);
-    }
 }

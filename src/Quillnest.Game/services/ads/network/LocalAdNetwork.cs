@@ -43,8 +43,6 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     public bool IsInitialized { get; private set; }
 
-    public kAD_FILL Fill => m_Fill;
-
     public void Initialize(string sdkKey, Action initialized)
     {
         if (m_IsStarted) return;
@@ -173,12 +171,6 @@ public sealed class LocalAdNetwork : IAdNetwork
         m_Banner?.SceneObject.SetActive(show);
     }
 
-    /// <summary>Whether the banner is on the screen now.</summary>
-    public bool IsBannerShown => m_Banner is { IsDestroyed: false } banner && banner.SceneObject.ActiveInHierarchy;
-
-    /// <summary>The full-screen ad on the screen now, if any.</summary>
-    public UIAdScreen? Screen => m_Screen;
-
     public void ShowMediationDebugger()
     {
         var slots = string.Join(", ", m_Slots.Select(s => $"{s.Format} {s.State}{(s.AdUnitId.Length > 0 ? " (" + s.AdUnitId + ")" : "")}"));
@@ -196,7 +188,7 @@ public sealed class LocalAdNetwork : IAdNetwork
             slot.Events.Clear();
         }
         if (m_Screen is { IsDestroyed: false } screen) screen.DisposeObject();
-        if (m_Banner is { IsDestroyed: false } banner) banner.SceneObject.DestroyImmediate();
+        if (m_Banner is { IsDestroyed: false } banner) banner.DisposeObject();
         m_Screen = null;
         m_Banner = null;
     }
