@@ -30,6 +30,7 @@ public sealed class Initialization : SObject
         var popups = PopupManager.Instance;
         popups.SetBtnSFX("CONFIRM", "CANCEL");
         popups.SetShowSFX("TOASTSTING");
+        AppLovinManager.Instance.Initialization();
     }
 
     /// <summary>The backend dependency check; it answers on the main thread, once per process.</summary>
@@ -75,6 +76,7 @@ public sealed class Initialization : SObject
             UIToast.ResetCounters();
             if (BundleManager.HasInstance) BundleManager.Instance.DisposeObject();
             DataManager.Instance.DisposeObject();
+            if (AppLovinManager.HasInstance) AppLovinManager.Instance.DisposeObject();
             DefaultInit();
             StartGame();
         });
