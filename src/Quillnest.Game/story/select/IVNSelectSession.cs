@@ -1,0 +1,23 @@
+using Quillnest;
+
+/// <summary>What the choice layer asks of the episode session: replays, the answers chosen, the direction played.</summary>
+public interface IVNSelectSession
+{
+    bool IsReplay();
+
+    void AddSelectIndex(int selectIndex);
+
+    DirectionData? GetCurrentDirectionData();
+}
+
+/// <summary>The game's episode session as the choice layer sees it.</summary>
+sealed class StorySelectSession : IVNSelectSession
+{
+    public static readonly StorySelectSession Shared = new();
+
+    public bool IsReplay() => StoryManager.Instance.IsReplay();
+
+    public void AddSelectIndex(int selectIndex) => StoryManager.Instance.AddSelectIndex(selectIndex);
+
+    public DirectionData? GetCurrentDirectionData() => StoryManager.Instance.GetCurrentDirectionData();
+}
