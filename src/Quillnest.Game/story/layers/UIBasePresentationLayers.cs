@@ -69,7 +69,7 @@ public abstract class UIBaseSelect : UIBaseVNLayer
     public override void Hide()
     {
         ReturnSlots();
-        m_IsEnableDirection = false;
+        EnableDirection = false;
         base.Hide();
     }
 

@@ -116,22 +116,32 @@ public sealed class ChoiceLayerTests(SelectBackend backend) : IClassFixture<Sele
         Assert.True(m_Game.Select.SceneObject.ActiveSelf);
     }
 
-    [Fact]
-    public void The_countdown_holds_while_the_player_waits_for_the_server()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_countdown_holds_while_the_player_waits(bool serverCall)
     {
         m_Game.Open(1f, 11, 12);
         var timer = m_Game.Net.Game.GetObject<UISelectTimer>()!;
         m_Game.Host.StepSeconds(0.5f);
         float remaining = timer.RemainTime;
 
-        ConnectionEvents.Raise(true);
+        // A server call raises the waiting layer itself; the ad and store wrappers announce their waits.
+        Wait(serverCall, true);
         m_Game.Host.StepSeconds(2);
         Assert.Equal(remaining, timer.RemainTime);
         Assert.Null(m_Game.Session.TakenAnswer());
 
-        ConnectionEvents.Raise(false);
+        Wait(serverCall, false);
         m_Game.Host.StepSeconds(1);
         Assert.Equal(11, m_Game.Session.TakenAnswer());
+    }
+
+    void Wait(bool serverCall, bool waiting)
+    {
+        if (!serverCall) ConnectionEvents.Raise(waiting);
+        else if (waiting) m_Game.Net.Game.Show<UINetworkProgress>();
+        else m_Game.Net.Game.Hide<UINetworkProgress>();
     }
 
     [Fact]
