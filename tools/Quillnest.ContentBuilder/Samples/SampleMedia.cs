@@ -76,6 +76,8 @@ public static class SampleMedia
             files[$"Textures/Mission/{name}.png"] = () => MissionArt.Render(name);
         foreach (var (name, make) in CommonSprites.Sprites)
             files[$"Atlas/Common32/{name}.png"] = make;
+        foreach (var (name, make) in ChoiceSprites.Sprites)
+            files[$"Atlas/Common32/{name}.png"] = make;
         foreach (var (code, make) in ItemIcons.Icons)
             files[$"Atlas/Item/{code}.png"] = make;
         foreach (var emotion in EmotionMarks.Marks.Keys)

@@ -51,18 +51,13 @@ public sealed class ScriptRunnerSelect : UIBaseSelect
         Show();
     }
 
-    // An open choice stays open until an answer is taken.
-    public override void FinishDirection() { }
-
     /// <summary>Takes the answer at <paramref name="number"/> (from 1), as a tap on its row does; false when there is none.</summary>
     public bool Choose(int number)
     {
         if (number < 1 || number > m_Rows.Count || Playback is null) return false;
         var answer = m_Rows[number - 1].Answer;
         ClearRows();
-        EnableDirection = false;
-        Hide();
-        Playback.MoveToSelect(Playback.GetCurrentIndex(), answer.BUTTON_INDEX + 1);
+        MoveToSelect(answer);
         return true;
     }
 

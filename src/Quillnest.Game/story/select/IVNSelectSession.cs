@@ -1,0 +1,11 @@
+using Quillnest;
+
+/// <summary>What the choice layer asks of the episode session: replays, the answers chosen, the direction played.</summary>
+public interface IVNSelectSession
+{
+    bool IsReplay();
+
+    void AddSelectIndex(int selectIndex);
+
+    DirectionData? GetCurrentDirectionData();
+}
