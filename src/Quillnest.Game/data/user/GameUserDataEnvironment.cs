@@ -12,7 +12,11 @@ public sealed class GameUserDataEnvironment : IUserDataEnvironment
     public bool IsValidProduct(string productId, int maxPurchase, int dailyMaxPurchase, long currentTime) =>
         UserDataEvents.ProductLimit?.Invoke(productId, maxPurchase, dailyMaxPurchase, currentTime) ?? true;
 
-    // The shop screen does not exist yet: the shortage shows its toast only.
-    public void ShowShortage(int itemCode, int textCode) =>
+    public void ShowShortage(int itemCode, int textCode)
+    {
+        var layers = GameManager.Instance;
+        if (!layers.HasKey<UIShop>()) layers.Push<UIShop>(Constants.kPREFAB_UI_SHOP);
         PoolManager.Instance.Pop<UIToast>()?.Show(textCode, null, 0, useLocalData: false);
+        layers.Notify<UIShop>(UIShop.kNOTIFY.ShowPackage);
+    }
 }
