@@ -8,10 +8,6 @@ using Quillnest.Engine;
 public sealed class UINotice : SLayer
 {
     public const string kPREFAB_UI_NOTICE_SLOT = "Prefabs/UI/Notice/UINoticeSlot";
-    const int kTITLE_TEXT = 10502;
-
-    public UILabel? m_LabelOfTitle;
-    public UILabel? m_LabelOfClose;
     public UIScrollView? m_Scrollview;
     public UIGrid? m_GridOfSlot;
 
@@ -23,8 +19,6 @@ public sealed class UINotice : SLayer
     {
         base.Initialization();
         PoolManager.Instance.Create<UINoticeSlot>(kPREFAB_UI_NOTICE_SLOT, 2);
-        if (m_LabelOfTitle is not null) m_LabelOfTitle.Text = TextManager.Instance.GetLocalText(kTITLE_TEXT);
-        if (m_LabelOfClose is not null) m_LabelOfClose.Text = TextManager.Instance.GetLocalText(PopupManager.Instance.GetBtnConfirmTextCode());
     }
 
     public void UpdateUI(List<NoticeData> notices, long serverTime)
