@@ -152,7 +152,8 @@ public sealed class UICharacterPopup : SLayer
         AppLovinManager.Instance.ShowRewardedVideo(OnHintAdResult);
     }
 
-    void OnHintAdResult(AppLovinManager.kSTATE state)
+    /// <summary>The rewarded ad's answer to the hint offer: a failure toasts and stays, a reward shows the hint and closes.</summary>
+    public void OnHintAdResult(AppLovinManager.kSTATE state)
     {
         SoundManager.Instance.PlayBGM();
         if (state is AppLovinManager.kSTATE.Failed or AppLovinManager.kSTATE.FailedToDisplay)
