@@ -28,14 +28,14 @@ public sealed class UINoticeSlot : SObject
         if (m_Texture?.Texture is null && data.IMAGE_PATH.Length > 0) Download(data.IMAGE_PATH);
     }
 
-    /// <summary>"yyyy.MM.dd – yyyy.MM.dd" in the device's time zone; a side that is not set is left out.</summary>
+    /// <summary>"yyyy.MM.dd ~ yyyy.MM.dd" in the device's time zone; a side that is not set is left out.</summary>
     public static string DateText(long start, long end)
     {
         string Day(long ms) => ms.ParseToLocalTime().ToString("yyyy.MM.dd", System.Globalization.CultureInfo.InvariantCulture);
         if (start == 0 && end == 0) return "";
-        if (end == 0) return Day(start) + " –";
-        if (start == 0) return "– " + Day(end);
-        return Day(start) + " – " + Day(end);
+        if (end == 0) return Day(start) + " ~";
+        if (start == 0) return "~ " + Day(end);
+        return Day(start) + " ~ " + Day(end);
     }
 
     void Download(string url)

@@ -55,7 +55,7 @@ public sealed class NoticeBoardTests : IDisposable
         ]);
 
         Assert.Equal(["Always", "Harbour festival"], board.Slots.Select(s => s.m_LabelOfTitle!.Text));
-        Assert.Equal("", board.Slots[0].m_LabelOfDate!.Text);
+        Assert.Equal(["", "2027.01.14 ~ 2027.01.16"], board.Slots.Select(s => s.m_LabelOfDate!.Text));
         Assert.True(board.Slots[0].CacheTransform.LocalPosition.Y > board.Slots[1].CacheTransform.LocalPosition.Y);
 
         m_Screen.Host.PressBack();
