@@ -38,6 +38,12 @@ public sealed class UINoticeSlot : SObject
         return Day(start) + " ~ " + Day(end);
     }
 
+    /// <summary>The slot's handler (bound on the template): opens the notice's link, when it has one.</summary>
+    public void OnTouchBanner()
+    {
+        if (m_Data?.AOS_URL is { Length: > 0 } url) Scene.Device.OpenUrl(url);
+    }
+
     void Download(string url)
     {
         m_Packet = new BytesPacket(url, (error, bytes) =>

@@ -1,4 +1,5 @@
 using Quillnest;
+using Quillnest.Engine;
 
 namespace Quillnest.Game.Tests.Screens;
 
@@ -43,11 +44,13 @@ public sealed class NoticeBoardTests : IDisposable
         m_Screen.Push<UINotice>(Constants.kPREFAB_UI_NOTICE, board => board.UpdateUI(notices, kNOW));
 
     [Fact]
-    public void The_board_lists_only_the_notices_on_show_in_their_order_and_closes_with_the_back_key()
+    public void The_board_lists_only_the_notices_on_show_in_their_order_opens_their_links_and_closes_with_the_back_key()
     {
+        var festival = Notice("Harbour festival", kNOW - kDAY, kNOW + kDAY, order: 2);
+        festival.AOS_URL = "https://quillnest.example/festival";
         var board = Open(
         [
-            Notice("Harbour festival", kNOW - kDAY, kNOW + kDAY, order: 2),
+            festival,
             Notice("Over", kNOW - 2 * kDAY, kNOW - kDAY, order: 0),
             Notice("Always", 0, 0, order: 1),
             Notice("Other phones", 0, 0, order: 0, platform: "IOS"),
@@ -57,6 +60,10 @@ public sealed class NoticeBoardTests : IDisposable
         Assert.Equal(["Always", "Harbour festival"], board.Slots.Select(s => s.m_LabelOfTitle!.Text));
         Assert.Equal(["", "2027.01.14 ~ 2027.01.16"], board.Slots.Select(s => s.m_LabelOfDate!.Text));
         Assert.True(board.Slots[0].CacheTransform.LocalPosition.Y > board.Slots[1].CacheTransform.LocalPosition.Y);
+        m_Screen.Host.Step();
+        m_Screen.Tap(board.Slots[0]);
+        m_Screen.Tap(board.Slots[1]);
+        Assert.Equal([festival.AOS_URL], ((HeadlessDevice)m_Screen.Host.Scene.Device).OpenedUrls);
 
         m_Screen.Host.PressBack();
         m_Screen.Host.Step();
