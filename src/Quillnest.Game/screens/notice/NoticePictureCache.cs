@@ -41,9 +41,17 @@ public static class NoticePictureCache
         }
     }
 
-    /// <summary>A picture from PNG bytes; none when they are not a PNG this game can read.</summary>
+    /// <summary>The largest side of a notice picture; a downloaded header may claim any size, and decoding allocates by it.</summary>
+    public const int kMAX_SIDE = 4096;
+
+    /// <summary>A picture from PNG bytes; none when they are not a PNG this game can read or it is larger than <see cref="kMAX_SIDE"/>.</summary>
     public static Texture? Decode(string name, byte[] png)
     {
+        // The header chunk comes first: width and height as big-endian numbers at bytes 16 and 20.
+        if (png.Length < 24) return null;
+        uint claimedWidth = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(16, 4));
+        uint claimedHeight = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(20, 4));
+        if (claimedWidth > kMAX_SIDE || claimedHeight > kMAX_SIDE) return null;
         try
         {
             using var stream = new MemoryStream(png);
