@@ -48,6 +48,7 @@ public sealed class UICharacterPopup : SLayer
     public override void Notify(Enum value)
     {
         if (value is not kNOTIFY use) return;
+        StopWaitingForReturn();
         GameManager.DisposeObjectList(m_ListOfCustomButton);
         switch (use)
         {
