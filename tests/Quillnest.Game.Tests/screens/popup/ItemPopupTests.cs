@@ -56,21 +56,22 @@ public sealed class ItemPopupTests : IDisposable
     {
         var queue = new Queue<ItemQtyData>([Item(200, 30), Item(201, 2), Item(211, 1)]);
         var popup = Open(queue);
-        var shown = new List<string> { popup.ItemText };
+        string Shown() => popup.ItemText + " / icon " + popup.m_SpriteOfIcon!.SpriteName;
+        var shown = new List<string> { Shown() };
 
         m_Screen.Host.Step();
         m_Screen.Tap(popup.SceneObject.Find("Card/Close")!);
-        shown.Add(popup.ItemText);
+        shown.Add(Shown());
         // The back key closes as the button does.
         m_Screen.Host.PressBack();
         m_Screen.Host.Step();
-        shown.Add(popup.ItemText);
+        shown.Add(Shown());
         Assert.True(m_Screen.Game.HasKey<UIItemPopup>());
         Assert.Empty(m_Lobby.Notified);
 
         popup.OnTouchClose();
 
-        Assert.Equal(["Gems ×30", "Hint ×2", "Ticket ×1"], shown);
+        Assert.Equal(["Gems ×30 / icon 200", "Hint ×2 / icon 201", "Ticket ×1 / icon 211"], shown);
         Assert.False(m_Screen.Game.HasKey<UIItemPopup>());
         Assert.Equal([UILobby.kNOTIFY.CheckStoryReward], m_Lobby.Notified.Cast<UILobby.kNOTIFY>());
         Assert.Empty(queue);
