@@ -12,7 +12,8 @@ public sealed record BuildOptions(string Source, string Output, int Version, str
 {
     public const string kUSAGE =
         "usage: Quillnest.ContentBuilder --src DIR --out DIR --version N [--overlay DIR] [--resource-path PREFIX]\n" +
-        "       Quillnest.ContentBuilder samples --out DIR   (writes the generated sample pictures and sounds)";
+        "       Quillnest.ContentBuilder samples --out DIR   (writes the generated sample pictures and sounds)\n" +
+        "       Quillnest.ContentBuilder resources --out DIR (writes the pictures the game ships in its resources)";
 
     public static bool TryParse(string[] args, [NotNullWhen(true)] out BuildOptions? options, out string error)
     {

@@ -12,6 +12,18 @@ if (args.Length > 0 && args[0] == "samples")
     return 0;
 }
 
+if (args.Length > 0 && args[0] == "resources")
+{
+    if (args.Length != 3 || args[1] != "--out")
+    {
+        Console.Error.WriteLine(BuildOptions.kUSAGE);
+        return 2;
+    }
+    foreach (var path in PopupArt.Write(args[2]))
+        Console.WriteLine($"wrote {path}");
+    return 0;
+}
+
 if (!BuildOptions.TryParse(args, out var options, out var error))
 {
     Console.Error.WriteLine(error);
