@@ -152,8 +152,13 @@ public sealed class UILobbyNav : SLayer
         if (lobby is not null) TweenPosition.Begin(lobby.SceneObject, duration, new Vector3(GetPosX(m_State), 0, 0));
     }
 
-    static void PushTouchIgnore(float duration) =>
-        GameManager.Instance.Push<UITouchIgnore>(layer => layer.UpdateUI(duration + kONE_FRAME), Constants.kPREFAB_UI_COMMON_TOUCH_IGNORE);
+    static void PushTouchIgnore(float duration)
+    {
+        // A move right after a snap-back (the move cancels the press) restarts the open layer's time.
+        var stack = GameManager.Instance;
+        if (stack.GetObject<UITouchIgnore>() is { } open) open.UpdateUI(duration + kONE_FRAME);
+        else stack.Push<UITouchIgnore>(layer => layer.UpdateUI(duration + kONE_FRAME), Constants.kPREFAB_UI_COMMON_TOUCH_IGNORE);
+    }
 
     void UpdateButtons()
     {
