@@ -7,8 +7,6 @@ public sealed partial class UILobby
     float m_Tick;
     int m_RemainMissionDT;
 
-    public int RemainMissionSeconds => m_RemainMissionDT;
-
     void UpdateMissionDT()
     {
         var user = User;

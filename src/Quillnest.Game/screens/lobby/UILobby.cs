@@ -43,8 +43,6 @@ public sealed partial class UILobby : SLayer
     UILobbyCharacter? m_LobbyCharacter;
     bool m_IsShowReviewPopup;
 
-    public UILobbyCharacter? LobbyCharacter => m_LobbyCharacter;
-
     static UserDataQueries? User => DataManager.Instance.Queries;
 
     public override void Initialization()

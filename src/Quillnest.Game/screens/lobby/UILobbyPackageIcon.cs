@@ -15,7 +15,6 @@ public sealed class UILobbyPackageIcon : SObject
 
     public int ShopIndex => m_ShopIndex;
     public long ExpireSeconds => m_ExpireDT;
-    public bool IsBuyable => m_IsBuyable;
 
     /// <summary>Hours, minutes and seconds, each at least two digits.</summary>
     public static string FormatExpire(long seconds) => string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}",
