@@ -1,0 +1,6 @@
+using Quillnest;
+
+/// <summary>The daily attendance rewards.</summary>
+public sealed class UIAttendance : SLayer
+{
+}

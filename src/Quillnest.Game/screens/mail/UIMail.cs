@@ -1,0 +1,6 @@
+using Quillnest;
+
+/// <summary>The mail inbox of rewards.</summary>
+public sealed class UIMail : SLayer
+{
+}

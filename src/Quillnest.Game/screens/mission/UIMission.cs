@@ -1,0 +1,6 @@
+using Quillnest;
+
+/// <summary>The timed missions.</summary>
+public sealed class UIMission : SLayer
+{
+}

@@ -1,0 +1,6 @@
+using Quillnest;
+
+/// <summary>The first-run tutorial over the lobby.</summary>
+public sealed class UITutorial : SLayer
+{
+}

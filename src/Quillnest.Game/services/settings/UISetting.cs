@@ -1,0 +1,6 @@
+using Quillnest;
+
+/// <summary>The settings screen.</summary>
+public sealed class UISetting : SLayer
+{
+}
