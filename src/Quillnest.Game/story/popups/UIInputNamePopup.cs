@@ -14,7 +14,19 @@ public sealed class UIInputNamePopup : SLayer
     /// <summary>Built-in text asking to confirm the name, {0} being the name.</summary>
     public const int kCONFIRM_TEXT_CODE = 10032;
 
+    /// <summary>Built-in text shown in the empty field.</summary>
+    public const int kPLACEHOLDER_TEXT_CODE = 10141;
+
     [SerializeField] UIInput? m_Input = null;
+
+    public override void Initialization()
+    {
+        base.Initialization();
+        if (m_Input is null) return;
+        m_Input.DefaultText = TextManager.Instance.GetLocalText(kPLACEHOLDER_TEXT_CODE);
+        // Ready to type at once.
+        m_Input.Select();
+    }
 
     /// <summary>The input field's submit handler, bound by name on the template.</summary>
     public void OnSubmitInput() => OnTouchSubmit(UIInput.Current?.Value ?? m_Input?.Value ?? "");

@@ -14,11 +14,13 @@ public sealed class UIStoryRewardPopup : SLayer
     public const int kAD_FAILED_TEXT_CODE = 7507;
 
     public float kSHOW_CONFIRM_BUTTON_DELAY = 2f;
+    public int kREWARD_ICON_SIZE = 120;
 
     [SerializeField] UILabel? m_LabelOfTitle = null;
     [SerializeField] UILabel? m_LabelOfAdButton = null;
     [SerializeField] SceneObject? m_RootOfConfirmButton = null;
     [SerializeField] UILabel? m_LabelOfButton = null;
+    [SerializeField] UISprite? m_SpriteOfRewardIcon = null;
     Routine? m_Coroutine;
 
     public override void Initialization()
@@ -32,6 +34,7 @@ public sealed class UIStoryRewardPopup : SLayer
             m_LabelOfAdButton.Text = string.Format(texts.GetBundleText(kAD_BUTTON_TEXT_CODE), tables.GetValue(Constants.kVALUE_MAIN_EPISODE_REWARD_AD));
         if (m_LabelOfButton is not null)
             m_LabelOfButton.Text = string.Format(texts.GetBundleText(kCONFIRM_BUTTON_TEXT_CODE), tables.GetValue(Constants.kVALUE_MAIN_EPISODE_REWARD));
+        if (m_SpriteOfRewardIcon is not null) SpriteManager.Instance.UpdateItem(m_SpriteOfRewardIcon, Constants.kITEM_GEM, true, kREWARD_ICON_SIZE);
         m_RootOfConfirmButton?.SetActive(false);
         m_Coroutine = StartRoutine(ShowConfirmButton());
     }
