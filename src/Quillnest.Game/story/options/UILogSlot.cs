@@ -55,7 +55,8 @@ public sealed class UILogSlot : SObject
         m_SpriteOfFrame?.SceneObject.SetActive(hasSpeaker);
         if (hasSpeaker && m_SpriteOfFace is { } face)
         {
-            SpriteManager.Instance.UpdateFaceChip(face, speaker);
+            // Name codes of the story's cast are text codes; the line's own face chip names the character then.
+            SpriteManager.Instance.UpdateFaceChip(face, data.FACE_CHIP != 0 ? data.FACE_CHIP : speaker);
             if (face.Width > kFACE_CHIP_CELL_WIDTH) SpriteManager.Instance.UpdateMaxHorizontalSize(face, kFACE_CHIP_CELL_WIDTH);
         }
         string name = !hasSpeaker ? ""
@@ -68,7 +69,11 @@ public sealed class UILogSlot : SObject
             script.Text = VNScriptText.GetText(data, context.Language);
             script.Color = hasSpeaker ? Color.White : kMONOLOGUE_TEXT_COLOR;
         }
-        if (m_SpriteOfScriptBox is not null) SpriteManager.Instance.UpdateScriptLog(m_SpriteOfScriptBox, speaker);
+        if (m_SpriteOfScriptBox is { } box)
+        {
+            SpriteManager.Instance.UpdateAtlas(box, SpriteManager.kCOMMON_ATLAST_NAME);
+            SpriteManager.Instance.UpdateScriptLog(box, speaker);
+        }
 
         // Other characters speak from the left; the player and narration from the right.
         Place(speaker > VNScriptData.kNAME_CODE_PLAYER);
