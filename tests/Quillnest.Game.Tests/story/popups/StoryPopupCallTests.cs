@@ -3,8 +3,11 @@ using Quillnest.Engine;
 
 namespace Quillnest.Game.Tests.Story;
 
-/// <summary>Buying an answer's object against the real service: the popup closes whatever the answer.</summary>
-public sealed class ObjectPurchaseTests(RequestBackend backend) : IClassFixture<RequestBackend>, IDisposable
+/// <summary>
+/// The story popups' calls against the real service: the object popup closes whatever the answer, the reward
+/// popup only when the reward was paid.
+/// </summary>
+public sealed class StoryPopupCallTests(RequestBackend backend) : IClassFixture<RequestBackend>, IDisposable
 {
     readonly RequestBackend m_Backend = backend;
     readonly RequestGame m_Game = new(backend);
@@ -47,6 +50,30 @@ public sealed class ObjectPurchaseTests(RequestBackend backend) : IClassFixture<
         OpenAndBuy();
 
         Assert.True(m_Refreshed);
+        Assert.Equal(before, m_Game.Record());
+    }
+
+    [Fact]
+    public void A_refused_reward_claim_leaves_the_reward_popup_open()
+    {
+        string before = m_Game.Record();
+        var game = m_Game.Net.Game;
+        game.Push<UIStoryRewardPopup>(Constants.kPREFAB_UI_POPUP_STORY_REWARD_POPUP);
+        var popup = game.GetObject<UIStoryRewardPopup>()!;
+        m_Game.Net.Host.StepSeconds(2.1f);
+
+        // No reward is waiting, so the service refuses the claim.
+        var warnings = new List<string>();
+        using (EngineLog.Capture((level, message) => { if (level == LogLevel.Warning) warnings.Add(message); }))
+        {
+            m_Game.Net.Host.Tap(StoryFrameFixture.Center(popup, "Card/Confirm"));
+            m_Game.Net.StepUntil(() => !game.IsActive<UINetworkProgress>(), "the claim");
+            m_Game.Net.Host.StepFrames(3);
+        }
+
+        Assert.Contains("server error answer 5000", warnings);
+
+        Assert.True(game.HasKey<UIStoryRewardPopup>());
         Assert.Equal(before, m_Game.Record());
     }
 
