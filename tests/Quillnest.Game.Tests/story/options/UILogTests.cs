@@ -73,6 +73,18 @@ public sealed class UILogTests : IDisposable
         Assert.Equal(0, collider.Center.X);
     }
 
+    [Theory]
+    [InlineData(100101, 2, "2")]  // the cast's name codes are text codes: the line's face chip names the face
+    [InlineData(3, 0, "3")]
+    public void A_slots_face_is_the_speakers_chip(int speaker, int faceChip, string sprite)
+    {
+        UILog.AddLog(1, new VNScriptData { ENGLISH = "Hello.", NAME_CODE = speaker, FACE_CHIP = faceChip });
+
+        var face = Open().Slots[0].SceneObject.Find("Frame/Face")!.GetComponent<UISprite>()!;
+
+        Assert.Equal(sprite, face.SpriteName);
+    }
+
     [Fact]
     public void The_back_key_closes_the_log_and_its_slots_return_to_their_pool()
     {
