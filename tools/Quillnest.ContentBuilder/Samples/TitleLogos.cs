@@ -47,7 +47,8 @@ public static class TitleLogos
     // the line next to them.
     static byte[] Render(string title, string tagline, SKTypeface face, bool latinAbove) => Png(kWIDTH, kHEIGHT, canvas =>
     {
-        Lantern(canvas, kWIDTH / 2f, 58, 30, new SKColor(0xF6, 0xA8, 0x5A));
+        // The glow stays inside the picture: a clipped glow would show its square edge on the sky.
+        Lantern(canvas, kWIDTH / 2f, 68, 24, new SKColor(0xF6, 0xA8, 0x5A));
         float top = 108;
         if (latinAbove)
         {

@@ -141,8 +141,11 @@ public sealed partial class UITitle : SLayer, IBundleScreenOwner
     public void OnTouchGuest()
     {
         PlayConfirm();
-        GameManager.Instance.Push<UICharacterPopup>(Constants.kPREFAB_UI_POPUP_CHARACTER);
-        GameManager.Instance.Notify<UICharacterPopup>(UICharacterPopup.kNOTIFY.GuestSignIn);
+        var stack = GameManager.Instance;
+        stack.Push<UICharacterPopup>(Constants.kPREFAB_UI_POPUP_CHARACTER);
+        // Without the popup's template the guest would have no way in: sign in directly.
+        if (stack.HasKey<UICharacterPopup>()) stack.Notify<UICharacterPopup>(UICharacterPopup.kNOTIFY.GuestSignIn);
+        else SignIn(SettingData.kLOGIN_TYPE.Guest);
     }
 
     public void OnTouchSetting()
