@@ -143,6 +143,8 @@ public sealed class TitleGame : IDisposable
 
     void End()
     {
+        // The purchase module's events are static: a run leaves its handlers behind unless it is disposed.
+        if (IAPManager.HasInstance) IAPManager.Instance.DisposeObject();
         foreach (var root in Host.Scene.Roots.ToArray()) root.DestroyImmediate();
         Scene.Current = null;
         PreferenceManager.ResetInstance();
@@ -165,6 +167,8 @@ public sealed class TitleGame : IDisposable
     {
         if (Host is not null) End();
         m_Content.Dispose();
+        // The road loads the real tables into the process-wide table manager; later tests expect none.
+        TableManager.ResetInstance();
         ResourceManager.Store = m_PreviousStore;
         AssetBundleSetting.ResetInstance();
         BundleCache.Default = new BundleCache(BundleCache.DefaultFolder());
