@@ -4,10 +4,8 @@ using Quillnest.Engine;
 // The opening advertisement, at most once per run of the application.
 public sealed partial class UITitle
 {
+    // Static: shown (or skipped) once per run of the application, and a restart does not reset it.
     static bool m_IsAlreadyShowAppOpenAd;
-
-    /// <summary>The opening advertisement was shown (or skipped) in this run; a restart does not reset it.</summary>
-    public static bool IsAlreadyShowAppOpenAd => m_IsAlreadyShowAppOpenAd;
 
     bool m_IsWaitingForInterstitial;
 

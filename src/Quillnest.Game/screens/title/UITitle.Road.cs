@@ -67,6 +67,7 @@ public sealed partial class UITitle
         var story = StoryManager.Instance;
         story.LoadDefaultResources();
         story.UpdateVibrate();
+        // The tracker's object reports once a minute while it is active.
         ActiveUserTracker.Instance.Show();
         stack.Pop<UITitle>();
 
