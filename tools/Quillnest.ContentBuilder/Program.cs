@@ -9,6 +9,8 @@ if (args.Length > 0 && args[0] == "samples")
     }
     foreach (var path in SampleMedia.Write(args[2]))
         Console.WriteLine($"wrote {path}");
+    foreach (var path in TitleLogos.Write(LetteringFonts.RepositoryRoot()))
+        Console.WriteLine($"wrote {path}");
     return 0;
 }
 

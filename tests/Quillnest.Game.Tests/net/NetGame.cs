@@ -4,12 +4,13 @@ using Quillnest.Engine;
 namespace Quillnest.Game.Tests;
 
 /// <summary>
-/// The game's scene run to the title, with the account wrapper pointed at a backend. Answers arrive on other
-/// threads, so waiting steps frames until a condition holds or a wall-clock limit passes.
+/// The game's scene run to the title, which is closed at once (these tests make the calls themselves), with
+/// the account wrapper pointed at a backend. Answers arrive on other threads, so waiting steps frames until a
+/// condition holds or a wall-clock limit passes.
 /// </summary>
 public sealed class NetGame : IDisposable
 {
-    readonly StartupFixture m_Startup = new();
+    readonly StartupFixture m_Startup = new(restAtTitle: false);
 
     public NetGame(Uri server, string keyFolder)
     {
@@ -21,6 +22,8 @@ public sealed class NetGame : IDisposable
             CredentialKeyPath = Path.Combine(keyFolder, "device.key"),
         };
         m_Startup.RunToTitle();
+        Game.Pop<UITitle>();
+        StepUntil(() => !Game.IsActive<UINetworkProgress>(), "the title's refused call");
         FirebaseManager.Instance.Initialization(Settings);
     }
 

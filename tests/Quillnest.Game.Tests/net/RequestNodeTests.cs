@@ -14,6 +14,8 @@ public sealed class RequestNodeTests : IDisposable
     [Fact]
     public void Before_server_settings_and_sign_in_the_node_has_an_empty_id_a_null_server_version_and_no_stamp()
     {
+        // The data holder a restart leaves: the title's settings are gone with it.
+        DataManager.Instance.DisposeObject();
         var node = Network.GetDefaultNode(Constants.kAPI_TYPE_USER_GET_ALL);
 
         Assert.Equal(["UUID", "LOCAL_DT", "API_TYPE", "SERVER_VERSION"], node.Select(pair => pair.Key));

@@ -25,7 +25,7 @@ public static class LetteringFonts
     }
 
     // The builder runs from its build output or from the working copy; either lies inside the repository.
-    static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         foreach (var start in new[] { AppContext.BaseDirectory, Environment.CurrentDirectory })
             for (var folder = new DirectoryInfo(start); folder is not null; folder = folder.Parent)

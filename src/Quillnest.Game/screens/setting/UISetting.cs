@@ -1,0 +1,6 @@
+using Quillnest;
+
+/// <summary>The settings screen: sound, language, account and support.</summary>
+public sealed class UISetting : SLayer
+{
+}

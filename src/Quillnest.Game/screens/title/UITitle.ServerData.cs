@@ -1,0 +1,51 @@
+using Quillnest;
+
+// The server settings and the version gate.
+public sealed partial class UITitle
+{
+    Action? m_ActionAfterStore;
+
+    /// <summary>This build is below the lowest version the server still allows.</summary>
+    public bool IsOldVersion() => DataManager.Instance.ServerData is { } data && VersionGate.IsUpdateRequired(data);
+
+    /// <summary>
+    /// Fetches the server settings, asking again at once for as long as the call fails; a build that is too old
+    /// stops at the update popup. Otherwise runs <paramref name="onSuccess"/>.
+    /// </summary>
+    public void GetServerData(Action onSuccess) =>
+        NetworkManager.Instance.ReqGetServerData(isError =>
+        {
+            if (m_IsDisposed) return;
+            if (isError) GetServerData(onSuccess);
+            else if (IsOldVersion()) ShowUpdatePopup(onSuccess);
+            else onSuccess();
+        });
+
+    void ShowUpdatePopup(Action onSuccess) =>
+        PopupManager.Instance.ShowLocalPopup(kUPDATE_TEXT, true, () =>
+        {
+            if (m_IsDisposed) return;
+            string url = DataManager.Instance.ServerData?.URL ?? "";
+            // When no store page opened the player never leaves, so the gate is asked again at once.
+            if (url.Length == 0 || !Scene.Device.OpenUrl(url))
+            {
+                GetServerData(onSuccess);
+                return;
+            }
+            m_ActionAfterStore = onSuccess;
+            GameManager.OnApplicationFocusEvent -= OnFocusAfterStore;
+            GameManager.OnApplicationFocusEvent += OnFocusAfterStore;
+        });
+
+    void OnFocusAfterStore(bool hasFocus)
+    {
+        if (!hasFocus || m_ActionAfterStore is not { } next) return;
+        GameManager.OnApplicationFocusEvent -= OnFocusAfterStore;
+        m_ActionAfterStore = null;
+        GetServerData(next);
+    }
+
+    int IBundleScreenOwner.GetBundleVersion() => DataManager.Instance.ServerData?.VERSION.BUNDLE_VERSION ?? 0;
+
+    void IBundleScreenOwner.CompleteBundle() => Notify(kNOTIFY.CompleteBundle);
+}
