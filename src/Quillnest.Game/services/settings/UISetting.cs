@@ -1,6 +1,0 @@
-using Quillnest;
-
-/// <summary>The settings screen.</summary>
-public sealed class UISetting : SLayer
-{
-}
