@@ -20,6 +20,7 @@ public sealed class Initialization : SObject
     {
         TextManager.Instance.LoadLocalTextFile(TextManager.kLOCAL_TEXT_PATH, true);
         DataManager.Instance.LoadSettingData();
+        UIScript.Context = new GameDialogueContext();
 
         GameManager.Instance.SetTouchEffectType(typeof(UITouchEffect));
         var pools = PoolManager.Instance;
