@@ -1,4 +1,5 @@
 using Quillnest;
+using Quillnest.Engine;
 
 /// <summary>
 /// Where the session reads episode scripts and the answer file: the "Scripts" bundle normally, the resources
@@ -23,5 +24,5 @@ public static class StoryScripts
     static bool IsReviewBuild() =>
         StoryManager.IsPrologueMode && DataManager.Instance.ServerData is { } server && server.REVIEW_VERSION == Constants.kVERSION;
 
-    static string? ReadText(string path) => StageAssets.Load<string>(nameof(kBUNDLE.Scripts), path, kEXTENSION);
+    static string? ReadText(string path) => StageAssets.Load<TextAsset>(nameof(kBUNDLE.Scripts), path, kEXTENSION)?.Text;
 }
