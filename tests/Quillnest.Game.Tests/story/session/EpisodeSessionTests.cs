@@ -12,12 +12,13 @@ public sealed class EpisodeSessionTests : IClassFixture<BackendFixture>, IDispos
 
     public void Dispose() => m_Game.Dispose();
 
-    /// <summary>Clears the prologue so the choice episode is next.</summary>
+    /// <summary>Clears the prologue so the choice episode is next; its marker on line 1 is passed, not an end.</summary>
     void ClearPrologue()
     {
         m_Game.GiveName();
         m_Game.EnterNext();
         m_Game.TapToEnd();
+        Assert.Equal(2, m_Game.LastLineShown);
         m_Game.AwaitLeave();
         Assert.NotNull(m_Game.Cleared(SessionContent.kPROLOGUE));
     }

@@ -4,7 +4,7 @@ namespace Quillnest.Game.Tests.Story.Session;
 
 /// <summary>
 /// A small story, written where the service reads the tables of a content version and where the game reads
-/// its scripts: a prologue, an episode with one choice (answer 1001 pays 5 gems, 1002 nothing) and an ending.
+/// its scripts: a prologue with its marker on line 1, an episode with one choice (answer 1001 pays 5 gems, 1002 nothing) and an ending.
 /// </summary>
 static class SessionContent
 {
@@ -34,7 +34,7 @@ static class SessionContent
 
     public static readonly Dictionary<string, JsonArray> Scripts = new()
     {
-        ["T_PROLOGUE"] = [Line(1, "The ferry docks."), Line(2, "Lanterns everywhere.")],
+        ["T_PROLOGUE"] = [Line(1, "The ferry docks.", escape: VNStoryData.kESCAPE.Prologue), Line(2, "Lanterns everywhere.")],
         ["T_CHOICE"] =
         [
             Line(1, "Which way?"),
@@ -64,9 +64,10 @@ static class SessionContent
         ["IF"] = new JsonArray(),
     };
 
-    static JsonObject Line(int index, string text, int group = 0, int branch = 0) => new()
+    static JsonObject Line(int index, string text, int group = 0, int branch = 0, VNStoryData.kESCAPE escape = VNStoryData.kESCAPE.None) => new()
     {
         ["INDEX"] = index,
+        ["ESCAPE"] = (int)escape,
         ["SCRIPT"] = new JsonObject { ["ENGLISH"] = text, ["SELECT_TYPE"] = branch, ["TYPE"] = 1 },
         ["SELECT"] = new JsonObject { ["GROUP_CODE"] = group },
     };

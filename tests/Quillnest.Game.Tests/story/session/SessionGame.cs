@@ -69,12 +69,17 @@ sealed class SessionGame : IDisposable
         StepUntil(() => started, "the story start");
     }
 
+    /// <summary>The greatest line number shown in the last <see cref="TapToEnd"/>.</summary>
+    public int LastLineShown { get; private set; }
+
     /// <summary>Taps through the playing episode, answering a choice with <paramref name="answer"/>, until the clear is sent or the story screen is left.</summary>
     public void TapToEnd(int answer = SessionContent.kPAID_ANSWER)
     {
+        LastLineShown = 0;
         StepUntil(() =>
         {
             if (!Story.IsPlay() || Game.HasKey<UIFade>()) return true;
+            if (Story.TryGetStoryData(Story.GetCurrentIndex(), out _)) LastLineShown = Math.Max(LastLineShown, Story.GetCurrentIndex());
             if (Story.State == StoryManager.kSTATE.Select)
             {
                 // The answers open once the choice line is typed.
