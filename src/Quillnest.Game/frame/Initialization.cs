@@ -73,6 +73,7 @@ public sealed class Initialization : SObject
             PoolManager.Instance.DisposeObject();
             UIToast.ResetCounters();
             if (BundleManager.HasInstance) BundleManager.Instance.DisposeObject();
+            if (StoryManager.HasInstance) StoryManager.Instance.DisposeObject();
             DataManager.Instance.DisposeObject();
             DefaultInit();
             StartGame();
