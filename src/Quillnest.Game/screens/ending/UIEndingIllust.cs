@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillnest;
 using Quillnest.Engine;
 
@@ -15,8 +16,12 @@ public sealed class UIEndingIllust : SLayer
     public UILabel? m_LabelOfTitle;
     public UILabel? m_LabelOfName;
     public UILabel? m_LabelOfTouch;
+    public SceneObject? m_RootOfCaption;
 
     public string m_StoryName = "";
+
+    // The caption sits under a picture, or in the middle of the screen when there is none.
+    Vector3 m_CaptionUnderPicture;
 
     public override void Initialization()
     {
@@ -24,6 +29,7 @@ public sealed class UIEndingIllust : SLayer
         var texts = TextManager.Instance;
         if (m_LabelOfTitle is not null) m_LabelOfTitle.Text = texts.GetLocalText(kTHE_END_TEXT);
         if (m_LabelOfTouch is not null) m_LabelOfTouch.Text = texts.GetLocalText(kTOUCH_TEXT);
+        if (m_RootOfCaption is not null) m_CaptionUnderPicture = m_RootOfCaption.Transform.LocalPosition;
     }
 
     /// <summary>Keeps the story's file name and shows <paramref name="who"/>'s ending picture, when there is one.</summary>
@@ -35,6 +41,7 @@ public sealed class UIEndingIllust : SLayer
             texture.Texture = null;
             SpriteManager.Instance.UpdateIllustTexture(texture, (int)who);
             texture.Enabled = texture.Texture is not null;
+            if (m_RootOfCaption is not null) m_RootOfCaption.Transform.LocalPosition = texture.Enabled ? m_CaptionUnderPicture : Vector3.Zero;
         }
         var direction = TableManager.Instance.GetDirectionData().Find(d => d.DIRECTION_FILE == directionFile);
         if (m_LabelOfName is not null) m_LabelOfName.Text = direction is null ? "" : TextManager.Instance.GetBundleText(direction.INDEX);
