@@ -30,9 +30,11 @@ public sealed partial class StoryManager
         NetworkManager.Instance.ReqStartStory(direction.INDEX, () =>
         {
             SoundManager.Instance.StopBGM();
-            if (string.IsNullOrEmpty(DataManager.Instance.UserData?.NAME))
-                GameManager.Instance.Push<UIInputNamePopup>(Constants.kPREFAB_UI_POPUP_INPUT_NAME_POPUP, EnterStory);
-            else EnterStory();
+            var stack = GameManager.Instance;
+            if (string.IsNullOrEmpty(DataManager.Instance.UserData?.NAME) && !stack.HasKey<UIInputNamePopup>())
+                stack.Push<UIInputNamePopup>(Constants.kPREFAB_UI_POPUP_INPUT_NAME_POPUP, EnterStory);
+            // Without the popup the episode starts at once rather than never.
+            if (!stack.HasKey<UIInputNamePopup>()) EnterStory();
             successCallback?.Invoke();
         });
     }
