@@ -28,17 +28,29 @@ public sealed partial class EpisodeEntry : Behaviour
         bool? failed = null;
         network.ReqGetServerData(isError => failed = isError);
         yield return new WaitUntil(() => failed is not null);
-        if (failed == true) yield break;
+        if (failed == true)
+        {
+            EngineLog.Error("episode entry: no server settings");
+            yield break;
+        }
 
         bool? signedIn = null;
         network.SignInFinished += ok => signedIn ??= ok;
         network.ReqSignIn(SettingData.kLOGIN_TYPE.Guest);
         yield return new WaitUntil(() => signedIn is not null);
-        if (signedIn != true) yield break;
+        if (signedIn != true)
+        {
+            EngineLog.Error("episode entry: the guest sign-in failed");
+            yield break;
+        }
 
         var bundles = new EpisodeBundles();
         yield return bundles.LoadAll(DataManager.Instance.ServerData?.VERSION.BUNDLE_VERSION ?? 0);
-        if (!bundles.Succeeded) yield break;
+        if (!bundles.Succeeded)
+        {
+            EngineLog.Error("episode entry: the bundles could not be checked, downloaded or loaded");
+            yield break;
+        }
         LoadTablesAndTexts();
 
         if (string.IsNullOrEmpty(DataManager.Instance.UserData?.NAME)) yield return network.ReqInputName(kPLAYER_NAME, null);
