@@ -11,11 +11,11 @@ public sealed class EmbeddedBackend : IDisposable
 
     public Uri Address => m_Server.Address;
 
-    /// <summary>Starts on SQLite in the user's data folder, serving the content built beside the program.</summary>
-    public static EmbeddedBackend Start(string dataFolder)
+    /// <summary>Starts on SQLite in the user's data folder, serving the content built beside the program unless another folder is named.</summary>
+    public static EmbeddedBackend Start(string dataFolder, string? contentFolder = null)
     {
         var serverData = Directory.CreateDirectory(Path.Combine(dataFolder, "server")).FullName;
-        var options = ServerOptions.ForEmbedded(serverData, Path.Combine(AppContext.BaseDirectory, "Content"));
+        var options = ServerOptions.ForEmbedded(serverData, contentFolder ?? Path.Combine(AppContext.BaseDirectory, "Content"));
         return new EmbeddedBackend(QuillnestServer.StartAsync(options).GetAwaiter().GetResult());
     }
 

@@ -6,7 +6,7 @@ namespace Quillnest;
 /// <summary>
 /// The game's entry: the game's scene in the desktop host, on the embedded backend and content server
 /// unless --server / --content name remote ones; or the widget gallery (--gallery); or an episode script
-/// played without a server (--play-script PATH).
+/// played without a server (--play-script PATH); or one episode played end to end on a new guest (--episode N).
 /// </summary>
 public static class GameProgram
 {
@@ -20,6 +20,7 @@ public static class GameProgram
             return 2;
         }
         if (options.Gallery) return DesktopProgram.Run(hostArgs);
+        if (options.Episode is { } episode) return EpisodeProgram.Run(episode, options, hostArgs);
 
         var dataFolder = PreferenceStore.DefaultFolder();
         using var backend = options.ServerUrl is null ? EmbeddedBackend.Start(dataFolder) : null;
@@ -28,7 +29,7 @@ public static class GameProgram
         return DesktopProgram.Run(hostArgs, scene => BuildGame(scene, server, content, dataFolder));
     }
 
-    static void BuildGame(Scene scene, Uri server, Uri content, string dataFolder)
+    internal static void BuildGame(Scene scene, Uri server, Uri content, string dataFolder)
     {
         PreferenceManager.Instance.Initialization(new DevicePreferences(new PreferenceStore(dataFolder)));
         AssetBundleSetting.Instance.m_ContentServerUrl = content.AbsoluteUri;

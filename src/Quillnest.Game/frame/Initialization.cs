@@ -20,6 +20,7 @@ public sealed class Initialization : SObject
     {
         TextManager.Instance.LoadLocalTextFile(TextManager.kLOCAL_TEXT_PATH, true);
         DataManager.Instance.LoadSettingData();
+        UIScript.Context = new GameDialogueContext();
 
         GameManager.Instance.SetTouchEffectType(typeof(UITouchEffect));
         var pools = PoolManager.Instance;
@@ -75,6 +76,7 @@ public sealed class Initialization : SObject
             PoolManager.Instance.DisposeObject();
             UIToast.ResetCounters();
             if (BundleManager.HasInstance) BundleManager.Instance.DisposeObject();
+            if (StoryManager.HasInstance) StoryManager.Instance.DisposeObject();
             DataManager.Instance.DisposeObject();
             if (AppLovinManager.HasInstance) AppLovinManager.Instance.DisposeObject();
             DefaultInit();

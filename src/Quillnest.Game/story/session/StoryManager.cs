@@ -15,8 +15,10 @@ public sealed partial class StoryManager : VNScriptManager<StoryManager>, IVNSto
     /// <summary>The items the server granted for the last cleared episode; none after an end that sent nothing.</summary>
     public Queue<ItemQtyData>? ClearRewards { get; set; }
 
+    /// <summary>Records a chosen answer; a replay records none, since nothing is sent at its end.</summary>
     public void AddSelectIndex(int selectIndex)
     {
+        if (m_IsReplay) return;
         if (!m_ListOfSelectIndex.Contains(selectIndex)) m_ListOfSelectIndex.Add(selectIndex);
     }
 
@@ -26,42 +28,18 @@ public sealed partial class StoryManager : VNScriptManager<StoryManager>, IVNSto
 
     public static bool IsPrologueMode => VNTools.ResourcePath == VNTools.kRESOURCE_PATH.ResourcesFolder;
 
-    public void LoadDefaultResources() { }
-
-    public void EnterStory(Action? successCallback) { }
-
-    public void EnterStory() => m_IsReplay = false;
-
-    public void EnterStory(int index, Action? successCallback) => m_CurrentDirection = GetDirectionData(index);
-
-    public void EnterReplay(int directionIndex, Action? successCallback) { }
-
-    public void EnterEnding(Action? successCallback, DirectionData? data) { }
-
-    public bool EnterGiftStory(DirectionData? data) => false;
-
-    public bool EnterLocalStory() => false;
-
-    public void EnterReplayHiddenEnding(Action? successCallback) { }
-
     /// <summary>Prologue mode, or the direction is already cleared in the current play-through.</summary>
-    public bool IsDoNotSaveStory() => false;
-
-    public void StoryFinishDirection() { }
+    public bool IsDoNotSaveStory() =>
+        IsPrologueMode || (m_CurrentDirection is { } direction && User is { } user && user.IsClearStory(direction.INDEX));
 
     public void UpdateVibrate() => Vibration = DataManager.Instance.SettingData.VIB;
 
-    public override void FinishEpisode(VNStoryData.kESCAPE escapeType, bool giveUp) { }
-
-    public void EscapeStory(bool isGiveUp) { }
-
-    public void ShowLobby() { }
-
-    public override void UpdateApplicationFocus(bool active) { }
-
-    public override void PlayBGM(VNSoundData data) { }
-
-    public override void PlayEffect(VNSoundData data) { }
-
-    public override void UpdateToNext() { }
+    public override void DisposeObject()
+    {
+        m_CurrentDirection = null;
+        m_ListOfSelectIndex.Clear();
+        m_IsReplay = false;
+        ClearRewards = null;
+        base.DisposeObject();
+    }
 }

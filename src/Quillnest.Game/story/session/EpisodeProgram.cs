@@ -1,0 +1,45 @@
+using Quillnest.Engine.Desktop;
+
+namespace Quillnest;
+
+/// <summary>
+/// The developer's run of one episode (--episode N): a new guest account on a backend of its own (unless
+/// --server names one), with the game's settings kept in a temporary folder that is removed at exit, so the
+/// player's own save is never touched.
+/// </summary>
+public static class EpisodeProgram
+{
+    public static int Run(int episode, GameOptions options, string[] hostArgs)
+    {
+        var folder = Directory.CreateTempSubdirectory("quillnest-episode-").FullName;
+        try
+        {
+            using var backend = options.ServerUrl is null ? StartBackend(folder) : null;
+            if (options.ServerUrl is null && backend is null) return 1;
+            var server = options.ServerUrl ?? backend!.Address;
+            var content = options.ContentUrl ?? new Uri(server, "content/");
+            return DesktopProgram.Run(hostArgs, scene =>
+            {
+                GameProgram.BuildGame(scene, server, content, folder);
+                scene.CreateObject(nameof(EpisodeEntry)).AddComponent<EpisodeEntry>().Episode = episode;
+            });
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static EmbeddedBackend? StartBackend(string folder)
+    {
+        var built = Path.Combine(AppContext.BaseDirectory, "Content");
+        if (EpisodeServerContent.LatestBuiltVersion(built) is not { } version)
+        {
+            Console.Error.WriteLine($"Quillnest: no built content in {built}");
+            return null;
+        }
+        var content = Path.Combine(folder, "content");
+        EpisodeServerContent.Prepare(built, version, content);
+        return EmbeddedBackend.Start(folder, content);
+    }
+}
