@@ -54,10 +54,21 @@ public sealed class AccountDevice : IDisposable
         Host = new HeadlessHost();
         PreferenceManager.ResetInstance();
         PreferenceManager.Instance.Initialization(m_Store);
+        // A returning player: a title reopened by a restart rests at its buttons instead of signing in by itself.
+        DataManager.Instance.SettingData.IS_FIRST_CONNECTION = false;
+        DataManager.Instance.SaveSettingData();
         GameScene.Build(Host.Scene);
+        FirebaseManager.Instance.Initialization(Settings);
         for (int i = 0; i < 600 && !GameManager.Instance.HasKey<UITitle>(); i++) Host.Step();
         Assert.True(GameManager.Instance.HasKey<UITitle>(), "the title never opened");
-        FirebaseManager.Instance.Initialization(Settings);
+        // The tests sign in themselves: the title's own road would start one too.
+        GameManager.Instance.Pop<UITitle>();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (GameManager.Instance.IsActive<UINetworkProgress>() && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Host.Step();
+            Thread.Sleep(1);
+        }
     }
 
     void Close()
