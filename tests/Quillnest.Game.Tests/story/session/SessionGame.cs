@@ -25,8 +25,9 @@ sealed class SessionGame : IDisposable
         var bare = new MemoryResourceSource();
         foreach (var path in s_BareLayers)
         {
-            var type = Path.GetFileName(path);
-            bare.Add($"Prefabs/UI/{path}.json", $$"""{ "name": "{{type}}", "components": [ { "type": "UIPanel", "Depth": 100 }, { "type": "{{type}}" } ] }""");
+            // The real lobby starts a new player's first episode by itself; these tests start them.
+            var type = path == "Lobby/UILobby" ? nameof(SLayer) : Path.GetFileName(path);
+            bare.Add($"Prefabs/UI/{path}.json", $$"""{ "name": "{{Path.GetFileName(path)}}", "components": [ { "type": "UIPanel", "Depth": 100 }, { "type": "{{type}}" } ] }""");
         }
         ResourceManager.Store = new ResourceStore(bare, new FolderResourceSource(ResourceManager.kRESOURCES_FOLDER));
         StageAssets.BundleLoader = StageAssets.FolderLoader(m_Folder);
@@ -66,7 +67,8 @@ sealed class SessionGame : IDisposable
             started = true;
             Game.Hide<UILobby>();
         });
-        StepUntil(() => started, "the story start");
+        // The episode's title card plays before its first line.
+        StepUntil(() => started && Story.IsPlay(), "the story start");
     }
 
     /// <summary>The greatest line number shown in the last <see cref="TapToEnd"/>.</summary>
