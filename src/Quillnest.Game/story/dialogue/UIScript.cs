@@ -32,6 +32,8 @@ public class UIScript : UIBaseScript
     [SerializeField] protected SceneObject? m_RootOfFaceChip;
     [SerializeField] protected UISprite? m_SpriteOfFaceChip;
     [SerializeField] protected SceneObject? m_ObjectOfNameLabel;
+    // A soft shade behind text shown without a box, so it reads over bright scenes.
+    [SerializeField] protected SceneObject? m_RootOfNoneTalkBoxShade;
 
     public override void Initialization()
     {
@@ -63,6 +65,12 @@ public class UIScript : UIBaseScript
     }
 
     public override string GetText() => m_Data is null ? "" : VNScriptText.GetText(m_Data, Context.Language);
+
+    public override void UpdateTalkBox()
+    {
+        base.UpdateTalkBox();
+        m_RootOfNoneTalkBoxShade?.SetActive(m_Data?.TYPE == VNScriptData.kTYPE.NoneTalkBox);
+    }
 
     public override void UpdateName()
     {
