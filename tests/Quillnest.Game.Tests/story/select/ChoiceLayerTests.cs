@@ -222,6 +222,17 @@ public sealed class ChoiceLayerTests(SelectBackend backend) : IClassFixture<Sele
     }
 
     [Fact]
+    public void Played_by_the_episode_session_the_layer_records_the_answer_taken_there()
+    {
+        var story = StoryManager.Instance;
+        story.UseLayer(m_Game.Select);
+        m_Game.Select.MoveToSelect(SelectBackend.Answers.Find(a => a.SELECT_INDEX == 11)!);
+
+        Assert.Equal([11], story.GetSelectIndexs());
+        Assert.Empty(m_Game.Session.Chosen);
+    }
+
+    [Fact]
     public void An_answer_locked_behind_an_object_shows_whether_the_player_holds_it()
     {
         m_Game.Open(0, 61);
