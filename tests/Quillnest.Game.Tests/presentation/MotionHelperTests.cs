@@ -124,6 +124,8 @@ public class MotionHelperTests
     [Fact]
     public void The_favor_layer_fills_its_gauge_over_the_particle_time_then_pops_itself()
     {
+        // Tables other tests loaded would bring their thresholds; this case wants none.
+        TableManager.ResetInstance();
         using var sound = new SoundFixture();
         var f = sound.Frame;
         AddGameTemplate(f, Constants.kPREFAB_UI_COMMON_FAVOR_EFFECT);

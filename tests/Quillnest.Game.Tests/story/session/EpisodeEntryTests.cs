@@ -42,6 +42,8 @@ public sealed class EpisodeEntryTests : IDisposable
         Scene.Current = null;
         m_Backend.Dispose();
         ResourceManager.Store = m_PreviousStore;
+        // The entry loads the built tables into the process-wide table manager; later tests expect none.
+        TableManager.ResetInstance();
         AssetBundleSetting.ResetInstance();
         BundleCache.Default = new BundleCache(BundleCache.DefaultFolder());
         BundleManager.InfoFolder = Path.Combine(PreferenceStore.DefaultFolder(), "BundleInfo");
