@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Hosting;
+using Quillnest.Server.Players;
+using Quillnest.Server.Store;
 
 namespace Quillnest.Game.Tests;
 
@@ -13,6 +15,7 @@ public sealed class BackendFixture : IAsyncLifetime
     public const int kBUNDLE_VERSION = 3;
 
     RunningServer? m_Server;
+    ServerOptions? m_Options;
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "quillnest-net-" + Guid.NewGuid().ToString("N"));
 
@@ -25,7 +28,21 @@ public sealed class BackendFixture : IAsyncLifetime
         Directory.CreateDirectory(ContentDir);
         Directory.CreateDirectory(Path.Combine(Folder, "data"));
         WriteServerData(essential: 30, review: 20);
-        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(Path.Combine(Folder, "data"), ContentDir));
+        m_Options = ServerOptions.ForEmbedded(Path.Combine(Folder, "data"), ContentDir);
+        m_Server = await QuillnestServer.StartAsync(m_Options);
+    }
+
+    /// <summary>Edits the stored record of <paramref name="uid"/> directly, starting from a new player's when it has none yet.</summary>
+    public void Seed(string uid, Action<JsonObject> edit)
+    {
+        var store = (IPlayerStore)m_Server!.Services.GetService(typeof(IPlayerStore))!;
+        store.UpdatePlayerAsync(uid, tx =>
+        {
+            var document = tx.Document ?? PlayerDocuments.New(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), m_Options!.StartingItems);
+            edit(document);
+            tx.Write(document);
+            return Task.FromResult(0);
+        }).GetAwaiter().GetResult();
     }
 
     /// <summary>The platform block and notices "onGetServerData" answers from now on.</summary>

@@ -25,8 +25,8 @@ public sealed class UISelect : UIBaseSelect
 
     Routine? m_CoroutineTipEnable;
 
-    /// <summary>The session the layer reports to: the engine playing it when that is a session, else the game's.</summary>
-    IVNSelectSession Session => Playback as IVNSelectSession ?? StorySelectSession.Shared;
+    /// <summary>The session the layer reports to: the engine playing it; a script played on its own has none.</summary>
+    IVNSelectSession? Session => Playback as IVNSelectSession;
 
     public bool IsHintShown => m_RootOfHint is { ActiveSelf: true };
 
@@ -49,8 +49,7 @@ public sealed class UISelect : UIBaseSelect
     /// <summary>In a replay, the answer the player's clear record of this direction lists.</summary>
     VNSelectData? FindChosenBefore(List<VNSelectData> answers)
     {
-        var session = Session;
-        if (!session.IsReplay() || session.GetCurrentDirectionData() is not { } direction) return null;
+        if (Session is not { } session || !session.IsReplay() || session.GetCurrentDirectionData() is not { } direction) return null;
         if (DataManager.Instance.Queries is not { } user) return null;
         return answers.Find(a => user.IsSelectedIndex(direction.INDEX, a.SELECT_INDEX));
     }
@@ -114,8 +113,7 @@ public sealed class UISelect : UIBaseSelect
 
     public override void MoveToSelect(VNSelectData answer)
     {
-        var session = Session;
-        if (!session.IsReplay()) session.AddSelectIndex(answer.SELECT_INDEX);
+        if (Session is { } session && !session.IsReplay()) session.AddSelectIndex(answer.SELECT_INDEX);
         base.MoveToSelect(answer);
     }
 

@@ -9,9 +9,6 @@ public sealed partial class UISelectSlot
     const int kREWARD_TYPE_ITEM = 2;
     const int kTEXT_AD_FAILED = 7507;
 
-    /// <summary>How a rewarded advertisement is asked for; the ad wrapper unless replaced.</summary>
-    public static Action<Action<AppLovinManager.kSTATE>>? RewardedVideoSource { get; set; }
-
     public void OnTouch()
     {
         if (m_Data is not { } data) return;
@@ -60,8 +57,7 @@ public sealed partial class UISelectSlot
     {
         var sound = SoundManager.Instance;
         sound.PauseBGM();
-        var show = RewardedVideoSource ?? AppLovinManager.Instance.ShowRewardedVideo;
-        show(result =>
+        AppLovinManager.Instance.ShowRewardedVideo(result =>
         {
             sound.PlayBGM();
             EngineLog.Info($"analytics: ads click {result}");

@@ -108,16 +108,14 @@ public sealed partial class EpisodeEntry : Behaviour
         }
     }
 
-    /// <summary>The lobby's start when the target is the next episode; else the caller's own start, then the episode.</summary>
+    /// <summary>
+    /// The lobby's start when the target is the next episode; else the caller's own start, then the episode.
+    /// Waits through the episode's title card for its first line.
+    /// </summary>
     IEnumerator Enter(DirectionData target)
     {
         var story = StoryManager.Instance;
-        bool entered = false;
-        void HideLobby()
-        {
-            GameManager.Instance.Hide<UILobby>();
-            entered = true;
-        }
+        void HideLobby() => GameManager.Instance.Hide<UILobby>();
         if (story.GetNextDirectionData()?.INDEX == target.INDEX)
         {
             story.EnterStory(HideLobby);
@@ -129,7 +127,7 @@ public sealed partial class EpisodeEntry : Behaviour
         }
         // A refused start runs no callback.
         double until = Scene.Time.RealtimeSinceStartup + kSTART_TIMEOUT;
-        while (!entered && Scene.Time.RealtimeSinceStartup < until) yield return null;
+        while (!story.IsPlay() && Scene.Time.RealtimeSinceStartup < until) yield return null;
     }
 
     static void LogOutcome(DirectionData target, StoryManager story)

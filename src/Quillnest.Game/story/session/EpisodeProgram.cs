@@ -1,3 +1,4 @@
+using Quillnest.Engine;
 using Quillnest.Engine.Desktop;
 
 namespace Quillnest;
@@ -18,16 +19,21 @@ public static class EpisodeProgram
             if (options.ServerUrl is null && backend is null) return 1;
             var server = options.ServerUrl ?? backend!.Address;
             var content = options.ContentUrl ?? new Uri(server, "content/");
-            return DesktopProgram.Run(hostArgs, scene =>
-            {
-                GameProgram.BuildGame(scene, server, content, folder);
-                scene.CreateObject(nameof(EpisodeEntry)).AddComponent<EpisodeEntry>().Episode = episode;
-            });
+            return DesktopProgram.Run(hostArgs, scene => BuildGame(scene, episode, server, content, folder));
         }
         finally
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>The game's scene with the entry beside it from the start, so it finds the title as it opens.</summary>
+    public static EpisodeEntry BuildGame(Scene scene, int episode, Uri server, Uri content, string folder)
+    {
+        GameProgram.BuildGame(scene, server, content, folder);
+        var entry = scene.CreateObject(nameof(EpisodeEntry)).AddComponent<EpisodeEntry>();
+        entry.Episode = episode;
+        return entry;
     }
 
     static EmbeddedBackend? StartBackend(string folder)

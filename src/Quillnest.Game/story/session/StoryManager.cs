@@ -6,7 +6,7 @@ using Quillnest.Engine;
 /// server, plays its script on the story layers and, at its end, clears it (which pays the rewards) and
 /// returns the player to the lobby, the diary or the ending screen.
 /// </summary>
-public sealed partial class StoryManager : VNScriptManager<StoryManager>, IVNStoryTouch
+public sealed partial class StoryManager : VNScriptManager<StoryManager>, IVNStoryTouch, IVNSelectSession
 {
     DirectionData? m_CurrentDirection;
     readonly List<int> m_ListOfSelectIndex = [];

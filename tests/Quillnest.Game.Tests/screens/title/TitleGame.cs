@@ -30,6 +30,10 @@ public sealed class TitleGame : IDisposable
         BundleCache.Default = new BundleCache(Path.Combine(Folder, "cache"));
         BundleManager.InfoFolder = Path.Combine(Folder, "info");
         AssetBundleSetting.Instance = new AssetBundleSetting { m_ContentServerUrl = m_Content.BaseUrl };
+        // The opening ad covers the screen for seconds in the first run of the process that signs in, so
+        // taps of whichever test comes first would miss; here no interstitial ever fills.
+        AppLovinSetting.ResetInstance();
+        AppLovinSetting.Instance.m_AOSInterstitialPlacement = "";
 
         var standIns = new MemoryResourceSource();
         var builtIn = new FolderResourceSource(ResourceManager.kRESOURCES_FOLDER);
@@ -50,7 +54,7 @@ public sealed class TitleGame : IDisposable
     public UITitle Title => Game.GetObject<UITitle>() ?? throw new InvalidOperationException("the title is not open");
 
     /// <summary>What "onGetServerData" answers from now on; this build's row names bundle version 1.</summary>
-    public void WriteServerData(int essential, int review) =>
+    public void WriteServerData(int essential, int review, JsonObject? notices = null) =>
         m_Backend.WriteServerData(essential, review, new JsonObject
         {
             ["1.1.0"] = new JsonObject
@@ -60,7 +64,13 @@ public sealed class TitleGame : IDisposable
                 ["STATE"] = "Release",
                 ["VERSION_CODE"] = Constants.kVERSION,
             },
-        });
+        }, notices);
+
+    /// <summary>The notices of the server settings: one English notice with no dates, always on show.</summary>
+    public static JsonObject AlwaysOnNotice(string name) => new()
+    {
+        ["English"] = new JsonArray(new JsonObject { ["APP_EVENT"] = name, ["ORDER_BY_ASC"] = 1 }),
+    };
 
     /// <summary>The settings saved on the device, as the next run will load them.</summary>
     public SettingData SavedSettings()
@@ -109,8 +119,15 @@ public sealed class TitleGame : IDisposable
         FirebaseManager.Instance.SignInGuest(s => state = s);
         StepUntil(() => state is not null, "the guest sign-in");
         Assert.Equal(FirebaseManager.kAUTH_STATE.Success, state);
+        StoredUid = FirebaseManager.Instance.GetUUID();
         End();
     }
+
+    /// <summary>The account of the last <see cref="StoreGuestSignIn"/>.</summary>
+    public string StoredUid { get; private set; } = "";
+
+    /// <summary>Edits the service's record of the stored account, before a run loads it.</summary>
+    public void SeedStoredRecord(Action<JsonObject> edit) => m_Backend.Seed(StoredUid, edit);
 
     public bool SignInButtonsShown =>
         Game.GetObject<UITitle>() is { } title && title.m_RootOfSignInButtons!.ActiveInHierarchy;
@@ -171,6 +188,7 @@ public sealed class TitleGame : IDisposable
         TableManager.ResetInstance();
         ResourceManager.Store = m_PreviousStore;
         AssetBundleSetting.ResetInstance();
+        AppLovinSetting.ResetInstance();
         BundleCache.Default = new BundleCache(BundleCache.DefaultFolder());
         BundleManager.InfoFolder = Path.Combine(PreferenceStore.DefaultFolder(), "BundleInfo");
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }

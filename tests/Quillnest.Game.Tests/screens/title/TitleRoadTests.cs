@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Quillnest;
 
 namespace Quillnest.Game.Tests;
@@ -13,11 +14,17 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
 
     static string Local(int code) => TextManager.Instance.GetLocalText(code);
 
-    // A returning player whose sign-in is stored on the device and who has answered the first-run questions.
-    void ReturningPlayer(int review = 20)
+    // A returning player whose sign-in is stored on the device, who has answered the first-run questions and
+    // played the first episode (the lobby sends a new player straight into it).
+    void ReturningPlayer(int review = 20, JsonObject? notices = null)
     {
-        m_Game.WriteServerData(essential: 30, review);
+        m_Game.WriteServerData(essential: 30, review, notices);
         m_Game.StoreGuestSignIn();
+        m_Game.SeedStoredRecord(record =>
+        {
+            record["NAME"] = "Ari";
+            record["STORY"]!["SCENE_NUMBER"] = 1;
+        });
         m_Game.SaveSettings(s => (s.LOGIN_TYPE, s.IS_CHECK_PERMISSION) = (SettingData.kLOGIN_TYPE.Google, true));
     }
 
@@ -116,7 +123,8 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
     [InlineData(20, true)]
     public void The_notice_board_opens_unless_this_build_is_under_review(int review, bool noticeBoard)
     {
-        ReturningPlayer(review);
+        // The board closes by itself when nothing is on show, so there is one notice to show.
+        ReturningPlayer(review, TitleGame.AlwaysOnNotice("Harbour festival"));
         m_Game.Start();
         m_Game.RunToStartButton();
 
@@ -155,7 +163,7 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         m_Game.Host.Step();
         m_Game.Tap(m_Game.Title.m_RootOfBtnTouchToStart!);
 
-        Assert.True(m_Game.Game.HasKey<UILobby>());
+        Assert.True(m_Game.Game.IsActive<UILobby>());
         Assert.False(m_Game.Game.HasKey<UITitle>());
         Assert.True(ActiveUserTracker.HasInstance);
         Assert.NotNull(IAPManager.Instance.Controller);

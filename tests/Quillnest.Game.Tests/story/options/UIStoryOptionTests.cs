@@ -42,11 +42,23 @@ public sealed class UIStoryOptionTests : IDisposable
         m_Frame.TapAt(bar, "Bar/Auto");
         Assert.Equal(kAUTO.None, Story.Auto);
         Assert.False(StoryFrameFixture.IsActive(bar, "Bar/Auto/Mark"));
+    }
 
-        // The engine switching auto off by itself is shown once the bar is told.
-        Story.Auto = kAUTO.Fast;
-        m_Frame.Game.Notify<UIStoryOption>(UIStoryOption.kNOTIFY.RefreshAuto);
+    [Fact]
+    public void Auto_mode_switched_off_by_the_engine_at_the_last_line_takes_the_mark_with_it()
+    {
+        Story.SetEpisodeData(Plain(2));
+        Story.Play(StoryManager.kSCRIPT_TYPE.Script);
+        var bar = Open();
+        m_Frame.TapAt(bar, "Bar/Auto");
         Assert.True(StoryFrameFixture.IsActive(bar, "Bar/Auto/Mark"));
+
+        for (int i = 0; i < 600 && Story.IsAuto; i++) m_Frame.Host.Step();
+
+        Assert.False(Story.IsAuto);
+        // Auto mode never ends an episode: it waits at the end for a tap.
+        Assert.True(Story.IsPlay());
+        Assert.False(StoryFrameFixture.IsActive(bar, "Bar/Auto/Mark"));
     }
 
     [Fact]

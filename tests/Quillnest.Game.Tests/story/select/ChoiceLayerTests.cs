@@ -179,22 +179,39 @@ public sealed class ChoiceLayerTests(SelectBackend backend) : IClassFixture<Sele
         Assert.Empty(m_Game.Session.Chosen);
     }
 
+    public enum kAD_RUN { WatchedToTheEnd, ClosedEarly, AdRemoval, NoFill, DisplayFail }
+
     [Theory]
-    [InlineData(AppLovinManager.kSTATE.Rewarded, true, false)]
-    [InlineData(AppLovinManager.kSTATE.FreeRewarded, true, false)]
-    [InlineData(AppLovinManager.kSTATE.Failed, false, true)]
-    [InlineData(AppLovinManager.kSTATE.FailedToDisplay, false, true)]
-    [InlineData(AppLovinManager.kSTATE.Cancel, false, false)]
-    public void An_ad_answer_is_taken_only_when_the_ad_rewards(AppLovinManager.kSTATE result, bool taken, bool toast)
+    [InlineData(kAD_RUN.WatchedToTheEnd, true, false)]
+    [InlineData(kAD_RUN.AdRemoval, true, false)]
+    [InlineData(kAD_RUN.NoFill, false, true)]
+    [InlineData(kAD_RUN.DisplayFail, false, true)]
+    [InlineData(kAD_RUN.ClosedEarly, false, false)]
+    public void An_ad_answer_is_taken_only_when_the_ad_rewards(kAD_RUN run, bool taken, bool toast)
     {
-        UISelectSlot.RewardedVideoSource = callback => callback(result);
+        m_Game.RestartAds(run switch
+        {
+            kAD_RUN.NoFill => kAD_FILL.NoFill,
+            kAD_RUN.DisplayFail => kAD_FILL.DisplayFail,
+            _ => kAD_FILL.Ok,
+        });
+        if (run == kAD_RUN.AdRemoval) AppLovinManager.Instance.SetAdsIgnore(true);
         m_Game.Open(0, 11, 51);
         Assert.True(m_Game.Slots[1].m_RootOfAd!.ActiveSelf);
         int toasts = UIToast.ShownCount;
 
         m_Game.TapSlot(1);
+        if (run is kAD_RUN.WatchedToTheEnd or kAD_RUN.ClosedEarly)
+        {
+            Assert.NotNull(m_Game.AdScreen);
+            // The back key closes the ad; only after its countdown does it reward.
+            m_Game.Host.StepSeconds(run == kAD_RUN.WatchedToTheEnd ? 5.2f : 2f);
+            m_Game.Host.PressBack();
+        }
+        m_Game.Host.StepSeconds(0.2f);
         m_Game.Settle();
 
+        Assert.Null(m_Game.AdScreen);
         Assert.Equal(taken ? 51 : null, m_Game.Session.TakenAnswer());
         Assert.Equal(toast ? toasts + 1 : toasts, UIToast.ShownCount);
         if (!taken) return;
@@ -202,6 +219,17 @@ public sealed class ChoiceLayerTests(SelectBackend backend) : IClassFixture<Sele
         bool cleared = false;
         m_Game.Net.Await(m_Game.Network.ReqClearStory(m_Game.Direction, m_Game.Session.Chosen, _ => cleared = true), "the clear");
         Assert.True(cleared);
+    }
+
+    [Fact]
+    public void Played_by_the_episode_session_the_layer_records_the_answer_taken_there()
+    {
+        var story = StoryManager.Instance;
+        story.UseLayer(m_Game.Select);
+        m_Game.Select.MoveToSelect(SelectBackend.Answers.Find(a => a.SELECT_INDEX == 11)!);
+
+        Assert.Equal([11], story.GetSelectIndexs());
+        Assert.Empty(m_Game.Session.Chosen);
     }
 
     [Fact]

@@ -72,13 +72,25 @@ public sealed class SelectGame : IDisposable
         Network.SignInFinished -= Finished;
     }
 
+    /// <summary>Starts the ad wrapper again over the stand-in network with <paramref name="fill"/>, and lets its first ads load.</summary>
+    public void RestartAds(kAD_FILL fill)
+    {
+        AppLovinManager.Instance.DisposeObject();
+        AppLovinSetting.Instance.m_LocalNetwork.m_Fill = fill;
+        AppLovinManager.Instance.Initialization();
+        Host.StepSeconds(1f);
+    }
+
+    /// <summary>The full-screen ad on the screen, if any.</summary>
+    public UIAdScreen? AdScreen => Host.Scene.FindObjectOfType<UIAdScreen>();
+
     public void SetItem(int code, int qty, bool reload = true) => Seed(document =>
         document["ITEM"]![code.ToString()] = new JsonObject { ["ITEM_CODE"] = code, ["QTY"] = qty, ["DT"] = 0L }, reload);
 
     public void Dispose()
     {
-        UISelectSlot.RewardedVideoSource = null;
         Net.Dispose();
+        AppLovinSetting.ResetInstance();
     }
 }
 

@@ -5,16 +5,19 @@ using Quillnest.Engine;
 namespace Quillnest.Game.Tests.Story.Session;
 
 /// <summary>
-/// The developer entry on the built content: a new guest passes what comes before the chosen direction and
-/// plays it through its choice to the clear, on a backend serving the content the entry prepared.
+/// The developer entry on the built content, in the scene the program builds (the title opens and starts its
+/// own road): a new guest passes what comes before the chosen direction and plays it through its choice to
+/// the clear, on a backend serving the content the entry prepared.
 /// </summary>
 public sealed class EpisodeEntryTests : IDisposable
 {
-    const int kEPISODE = 1001;
+    const int kPROLOGUE = 1000;
+    const int kCHOICE_EPISODE = 1001;
 
     readonly string m_Folder = Directory.CreateTempSubdirectory("quillnest-entry-").FullName;
     readonly EmbeddedBackend m_Backend;
-    readonly NetGame m_Game;
+    readonly HeadlessHost m_Host = new();
+    readonly ResourceStore m_PreviousStore = ResourceManager.Store;
 
     public EpisodeEntryTests()
     {
@@ -26,14 +29,21 @@ public sealed class EpisodeEntryTests : IDisposable
         m_Backend = EmbeddedBackend.Start(m_Folder, content);
         BundleCache.Default = new BundleCache(Path.Combine(m_Folder, "cache"));
         BundleManager.InfoFolder = Path.Combine(m_Folder, "info");
-        AssetBundleSetting.Instance.m_ContentServerUrl = new Uri(m_Backend.Address, "content/").AbsoluteUri;
-        m_Game = new NetGame(m_Backend.Address, m_Folder);
+        PreferenceManager.ResetInstance();
+        // The loaded bundles join the store the game reads; a store of this test's own keeps them from later tests.
+        ResourceManager.Store = new ResourceStore(new FolderResourceSource(ResourceManager.kRESOURCES_FOLDER));
     }
 
     public void Dispose()
     {
-        m_Game.Dispose();
+        foreach (var root in m_Host.Scene.Roots.ToArray()) root.DestroyImmediate();
+        PreferenceManager.ResetInstance();
+        UIToast.ResetCounters();
+        Scene.Current = null;
         m_Backend.Dispose();
+        ResourceManager.Store = m_PreviousStore;
+        // The entry loads the built tables into the process-wide table manager; later tests expect none.
+        TableManager.ResetInstance();
         AssetBundleSetting.ResetInstance();
         BundleCache.Default = new BundleCache(BundleCache.DefaultFolder());
         BundleManager.InfoFolder = Path.Combine(PreferenceStore.DefaultFolder(), "BundleInfo");
@@ -41,26 +51,41 @@ public sealed class EpisodeEntryTests : IDisposable
         try { Directory.Delete(m_Folder, recursive: true); } catch (IOException) { }
     }
 
-    [Fact]
-    public void The_chosen_episode_is_reached_played_through_its_choice_and_cleared()
+    [Theory]
+    // The prologue is a new player's first episode, which the lobby starts by itself.
+    [InlineData(kPROLOGUE, 1, false)]
+    [InlineData(kCHOICE_EPISODE, 2, true)]
+    public void The_chosen_episode_is_reached_played_through_and_cleared(int episode, int sceneAfter, bool hasChoice)
     {
-        m_Game.Host.Scene.CreateObject(nameof(EpisodeEntry)).AddComponent<EpisodeEntry>().Episode = kEPISODE;
+        var starts = new List<string>();
+        using var log = EngineLog.Capture((_, message) =>
+        {
+            if (message.StartsWith($"analytics: {StoryAnalytics.kEPISODE_START} ", StringComparison.Ordinal)) starts.Add(message);
+        });
+        EpisodeProgram.BuildGame(m_Host.Scene, episode, m_Backend.Address, new Uri(m_Backend.Address, "content/"), m_Folder);
+        var stack = GameManager.Instance;
+        var data = DataManager.Instance;
         var story = StoryManager.Instance;
-        UserClearData? Cleared() => m_Game.Data.UserData?.STORY.CLEAR.Find(c => c.INDEX == kEPISODE);
+        UserClearData? Cleared() => data.UserData?.STORY.CLEAR.Find(c => c.INDEX == episode);
 
         // Whole seconds of reading pass in tenths, so the walk takes frames rather than wall-clock time.
         var watch = Stopwatch.StartNew();
-        while (Cleared() is null || story.IsPlay() || m_Game.Game.HasKey<UIFade>())
+        while (Cleared() is null || story.IsPlay() || stack.HasKey<UIFade>())
         {
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"the episode did not end; at line {story.GetCurrentIndex()}");
-            m_Game.Host.Step(0.1f);
-            if (m_Game.Game.IsActive<UINetworkProgress>() || PacketManager.Instance.Count > 0) Thread.Sleep(1);
+            m_Host.Step(0.1f);
+            if (stack.IsActive<UINetworkProgress>() || PacketManager.Instance.Count > 0) Thread.Sleep(1);
         }
 
-        Assert.Single(m_Game.Data.UserData!.STORY.CLEAR, c => c.INDEX == 1000);
-        Assert.NotEmpty(Cleared()!.SELECT);
+        Assert.Single(data.UserData!.STORY.CLEAR, c => c.INDEX == kPROLOGUE);
+        Assert.Equal(hasChoice, Cleared()!.SELECT.Count > 0);
         Assert.NotNull(story.ClearRewards);
-        Assert.Equal(2, m_Game.Data.UserData.STORY.SCENE_NUMBER);
+        Assert.Equal(sceneAfter, data.UserData.STORY.SCENE_NUMBER);
+        // The episode played once from its title card, whoever of the lobby and the entry started it.
+        Assert.Single(starts);
+        // The title gave way for good: its own road opened nothing of its own.
+        Assert.False(stack.HasKey<UITitle>());
+        Assert.False(stack.HasKey<UIBundle>());
     }
 
     /// <summary>The game build writes its content beside the game program; the tests read it from there.</summary>

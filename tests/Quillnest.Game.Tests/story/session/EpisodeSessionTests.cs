@@ -54,9 +54,10 @@ public sealed class EpisodeSessionTests : IClassFixture<BackendFixture>, IDispos
         long clearedAt = m_Game.Cleared(SessionContent.kPROLOGUE)!.DT;
         int scene = m_Game.User.STORY.SCENE_NUMBER;
 
-        m_Game.Story.EnterStory(SessionContent.kPROLOGUE, m_Game.Game.Hide<UILobby>);
+        m_Game.Enter(SessionContent.kPROLOGUE);
         Assert.True(m_Game.Story.IsDoNotSaveStory());
         m_Game.TapToEnd();
+        Assert.Equal(2, m_Game.LastLineShown);
         m_Game.AwaitLeave();
 
         Assert.Null(m_Game.Story.ClearRewards);
@@ -142,7 +143,7 @@ public sealed class EpisodeSessionTests : IClassFixture<BackendFixture>, IDispos
         Assert.True(m_Game.Game.HasKey<UIInputNamePopup>());
         Assert.False(m_Game.Story.IsPlay());
         m_Game.Game.Pop<UIInputNamePopup>();
-        Assert.True(m_Game.Story.IsPlay());
+        m_Game.AwaitFirstLine();
         Assert.Equal(SessionContent.kPROLOGUE, m_Game.Story.GetCurrentDirectionData()?.INDEX);
     }
 

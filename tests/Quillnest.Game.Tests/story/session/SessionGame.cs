@@ -58,7 +58,10 @@ sealed class SessionGame : IDisposable
 
     public void GiveName(string name = "Ari") => Await(Network.ReqInputName(name, null), "the name");
 
-    /// <summary>The lobby's start button: the next episode, with the lobby hiding itself once it starts.</summary>
+    /// <summary>
+    /// The lobby's start button: the next episode, with the lobby hiding itself once it starts; steps until its
+    /// first line plays or, for a player without a name, until the name popup asks.
+    /// </summary>
     public void EnterNext()
     {
         bool started = false;
@@ -68,8 +71,18 @@ sealed class SessionGame : IDisposable
             Game.Hide<UILobby>();
         });
         // The episode's title card plays before its first line.
-        StepUntil(() => started && Story.IsPlay(), "the story start");
+        StepUntil(() => started && (Story.IsPlay() || Game.HasKey<UIInputNamePopup>()), "the story start");
     }
+
+    /// <summary>Plays direction <paramref name="index"/> without a start on the server, from its first line.</summary>
+    public void Enter(int index)
+    {
+        Story.EnterStory(index, Game.Hide<UILobby>);
+        AwaitFirstLine();
+    }
+
+    /// <summary>Steps through the episode's title card until its first line plays.</summary>
+    public void AwaitFirstLine() => StepUntil(() => Story.IsPlay(), "the first line after the title card");
 
     /// <summary>The greatest line number shown in the last <see cref="TapToEnd"/>.</summary>
     public int LastLineShown { get; private set; }
