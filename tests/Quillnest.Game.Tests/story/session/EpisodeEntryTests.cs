@@ -6,11 +6,11 @@ namespace Quillnest.Game.Tests.Story.Session;
 
 /// <summary>
 /// The developer entry on the built content: a new guest passes what comes before the chosen direction and
-/// plays it through its choice to the clear, on a backend serving the content the entry prepared.
+/// plays it through its choice to the clear, on a backend serving the content as the game's build wrote it.
 /// </summary>
 public sealed class EpisodeEntryTests : IDisposable
 {
-    const int kEPISODE = 1001;
+    const int kEPISODE = 3001;
 
     readonly string m_Folder = Directory.CreateTempSubdirectory("quillnest-entry-").FullName;
     readonly EmbeddedBackend m_Backend;
@@ -18,12 +18,7 @@ public sealed class EpisodeEntryTests : IDisposable
 
     public EpisodeEntryTests()
     {
-        var built = BuiltContent();
-        var version = EpisodeServerContent.LatestBuiltVersion(built);
-        Assert.NotNull(version);
-        var content = Path.Combine(m_Folder, "content");
-        EpisodeServerContent.Prepare(built, version.Value, content);
-        m_Backend = EmbeddedBackend.Start(m_Folder, content);
+        m_Backend = EmbeddedBackend.Start(m_Folder, BuiltContent());
         BundleCache.Default = new BundleCache(Path.Combine(m_Folder, "cache"));
         BundleManager.InfoFolder = Path.Combine(m_Folder, "info");
         AssetBundleSetting.Instance.m_ContentServerUrl = new Uri(m_Backend.Address, "content/").AbsoluteUri;
@@ -57,7 +52,7 @@ public sealed class EpisodeEntryTests : IDisposable
             if (m_Game.Game.IsActive<UINetworkProgress>() || PacketManager.Instance.Count > 0) Thread.Sleep(1);
         }
 
-        Assert.Single(m_Game.Data.UserData!.STORY.CLEAR, c => c.INDEX == 1000);
+        Assert.Single(m_Game.Data.UserData!.STORY.CLEAR, c => c.INDEX == 3000);
         Assert.NotEmpty(Cleared()!.SELECT);
         Assert.NotNull(story.ClearRewards);
         Assert.Equal(2, m_Game.Data.UserData.STORY.SCENE_NUMBER);
