@@ -13,11 +13,14 @@ public sealed class EpisodeEntryTests : IDisposable
     const int kEPISODE = 3001;
 
     readonly string m_Folder = Directory.CreateTempSubdirectory("quillnest-entry-").FullName;
+    readonly ResourceStore m_PreviousStore = ResourceManager.Store;
     readonly EmbeddedBackend m_Backend;
     readonly NetGame m_Game;
 
     public EpisodeEntryTests()
     {
+        // A store of its own, since the entry adds the loaded bundles to it.
+        ResourceManager.Store = ResourceStore.ForFolder(ResourceManager.kRESOURCES_FOLDER);
         m_Backend = EmbeddedBackend.Start(m_Folder, BuiltContent());
         BundleCache.Default = new BundleCache(Path.Combine(m_Folder, "cache"));
         BundleManager.InfoFolder = Path.Combine(m_Folder, "info");
@@ -29,6 +32,9 @@ public sealed class EpisodeEntryTests : IDisposable
     {
         m_Game.Dispose();
         m_Backend.Dispose();
+        // The entry loads the real tables into the process-wide table manager; later tests expect none.
+        ResourceManager.Store = m_PreviousStore;
+        TableManager.ResetInstance();
         AssetBundleSetting.ResetInstance();
         BundleCache.Default = new BundleCache(BundleCache.DefaultFolder());
         BundleManager.InfoFolder = Path.Combine(PreferenceStore.DefaultFolder(), "BundleInfo");
