@@ -56,6 +56,17 @@ public class ContentBuildTests(ContentBuildFixture build) : IClassFixture<Conten
     }
 
     [Fact]
+    public void Output_root_holds_the_server_settings_naming_the_base_version()
+    {
+        var settings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(build.Root, ContentLayout.kSERVER_DATA_FILE)))!;
+
+        var row = settings["AOS"]!["VERSION"]!.AsObject().Select(r => r.Value!).Single(r => (int)r["VERSION_CODE"]! == Constants.kVERSION);
+        Assert.Equal(1, (int)row["BUNDLE_VERSION"]!);
+        Assert.Equal(1, (int)row["SERVER_VERSION"]!);
+        Assert.True((int)settings["AOS"]!["ESSENTIAL_VERSION"]! <= Constants.kVERSION);
+    }
+
+    [Fact]
     public void Bundle_outside_the_manifest_is_not_opened()
     {
         Assert.True(ContentVersion.TryOpen(build.Root, 1, out var content, out var error), error);

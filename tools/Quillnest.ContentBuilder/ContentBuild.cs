@@ -30,6 +30,7 @@ public static class ContentBuild
         }
 
         var sources = SourceSet.Collect(options.Source, options.Overlay);
+        var serverSettings = ServerSettingsFile.Load(sources, options);
         var art = StorySources.LoadArt(sources);
         var scripts = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         void AddScript(string source, string assetPath, byte[] json)
@@ -44,7 +45,7 @@ public static class ContentBuild
         var atlases = new SortedDictionary<string, (List<SourceFile> Sprites, SourceFile? Borders)>(StringComparer.Ordinal);
         foreach (var file in sources)
         {
-            if (StorySources.IsAuthoring(file.RelativePath))
+            if (StorySources.IsAuthoring(file.RelativePath) || ServerSettingsFile.Is(file.RelativePath))
                 continue;
             var route = BundleRouting.Route(file.RelativePath);
             switch (route.Kind)
@@ -74,7 +75,10 @@ public static class ContentBuild
         if (art is not null)
             ContentCheck.Run(scripts, art);
 
-        return Write(options, bundles);
+        var report = Write(options, bundles);
+        if (serverSettings is not null)
+            WriteFile(options.Output, ContentLayout.kSERVER_DATA_FILE, serverSettings);
+        return report;
     }
 
     static BuildReport Write(BuildOptions options, Dictionary<kBUNDLE, BundleWriter> bundles)

@@ -10,7 +10,7 @@ public static class ContentExtensions
     {
         services.AddSingleton<IContentCatalog>(sp => new LayeredContentCatalog(
             sp.GetRequiredService<IPlayerStore>(),
-            options.ContentDir is { } dir ? new FolderContentCatalog(dir) : null));
+            options.ContentDir is { } dir ? [new FolderContentCatalog(dir), new BundleContentCatalog(dir)] : []));
         return services;
     }
 

@@ -5,8 +5,11 @@ using Quillnest.Server.Store;
 
 namespace Quillnest.Server.Content;
 
-/// <summary>Tables the operator uploaded for a server data version win over the content folder's.</summary>
-public sealed class LayeredContentCatalog(IPlayerStore store, IContentCatalog? folder) : IContentCatalog
+/// <summary>
+/// Tables the operator uploaded for a server data version win over the shipped ones, which are asked in
+/// order (loose table files first, then the version's scripts bundle).
+/// </summary>
+public sealed class LayeredContentCatalog(IPlayerStore store, params IReadOnlyList<IContentCatalog> shipped) : IContentCatalog
 {
     public async Task<JsonNode?> GetTableAsync(int version, string tableName)
     {
@@ -23,6 +26,9 @@ public sealed class LayeredContentCatalog(IPlayerStore store, IContentCatalog? f
                 return null;
             }
         }
-        return folder is null ? null : await folder.GetTableAsync(version, tableName);
+        foreach (var catalog in shipped)
+            if (await catalog.GetTableAsync(version, tableName) is { } table)
+                return table;
+        return null;
     }
 }

@@ -10,7 +10,7 @@ namespace Quillnest.Server.Settings;
 /// </summary>
 public sealed class ServerDataDefaults(ServerOptions options)
 {
-    public const string FileName = "ServerData.json";
+    public const string FileName = ContentLayout.kSERVER_DATA_FILE;
 
     public async Task<JsonObject?> ReadAsync(string key)
     {

@@ -8,6 +8,9 @@ public static class ContentLayout
     /// <summary>The platform folder under the content root.</summary>
     public const string kPLATFORM = "AOS";
 
+    /// <summary>The server settings shipped with the content, at the content root.</summary>
+    public const string kSERVER_DATA_FILE = "ServerData.json";
+
     /// <summary>The bundle list of a version, in the version folder.</summary>
     public const string kBUNDLE_DATA_FILE = "BundleData.json";
 

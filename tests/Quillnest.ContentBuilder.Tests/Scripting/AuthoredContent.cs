@@ -4,7 +4,7 @@ namespace Quillnest.ContentBuilder.Tests;
 
 /// <summary>
 /// The smallest source tree that passes the content check: one prologue episode by Mira, its
-/// direction, her character row, the gem item and the texts they name. A test replaces one file to
+/// direction, her character row, the gem item and the texts they name (the episode's and the items' names too). A test replaces one file to
 /// show one fault.
 /// </summary>
 public static class AuthoredContent
@@ -17,7 +17,8 @@ public static class AuthoredContent
         ["Scripts/DIRECTION_SEQ.json"] = """[{ "INDEX": 1000, "DIRECTION_FILE": "EP_0000", "SCENE_NUMBER": { "CURRENT": 0, "NEXT": 1 }, "TYPE": 0 }]""",
         ["Scripts/CHARACTER.json"] = """[{ "INDEX": 2, "MAX_FAVOR": 100, "UNLOCK": 1000 }]""",
         ["Scripts/ITEM.json"] = """[{ "ITEM_TYPE": 1, "ITEM_CODE": 200, "ITEM_DESC": 100001, "CHAR_CODE": 1 }, { "ITEM_TYPE": 2, "ITEM_CODE": 1101, "ITEM_DESC": 100001, "CHAR_CODE": 2 }]""",
-        ["Scripts/STRING_SERVER.json"] = """[{ "INDEX": 100001, "SCRIPT": { "ENGLISH": "Gems" } }, { "INDEX": 100101, "SCRIPT": { "ENGLISH": "Mira" } }]""",
+        ["Scripts/STRING_SERVER.json"] = """[{ "INDEX": 100001, "SCRIPT": { "ENGLISH": "Gems" } }, { "INDEX": 100101, "SCRIPT": { "ENGLISH": "Mira" } }, """ +
+            """{ "INDEX": 200, "SCRIPT": { "ENGLISH": "Gems" } }, { "INDEX": 1101, "SCRIPT": { "ENGLISH": "Bookmark" } }, { "INDEX": 1000, "SCRIPT": { "ENGLISH": "Arrival" } }]""",
     };
 
     public static BuildReport Build(Dictionary<string, string> files, TempDirectory sources, TempDirectory output)

@@ -51,6 +51,22 @@ public class ContentCheckTests
     }
 
     [Theory]
+    [InlineData("""{"AOS": {"VERSION": {"1.0.0": {"BUNDLE_VERSION": 2}}}}""", "no AOS version row names bundle version 1")]
+    [InlineData("""{"AOS": """, "ServerData.json: not valid JSON")]
+    public void Server_settings_must_name_the_version_being_built(string json, string problem)
+    {
+        using var sources = new TempDirectory();
+        using var output = new TempDirectory();
+        var files = AuthoredContent.Valid();
+        files[ContentLayout.kSERVER_DATA_FILE] = json;
+
+        var e = Assert.Throws<ContentSourceException>(() => AuthoredContent.Build(files, sources, output));
+
+        Assert.Contains(problem, e.Message);
+        Assert.False(File.Exists(Path.Combine(output.Path, ContentLayout.kSERVER_DATA_FILE)));
+    }
+
+    [Theory]
     [InlineData("1000", true)]
     [InlineData("1001", false)]
     public void Gift_story_is_reachable_once_its_character_is_met(string unlock, bool reachable)

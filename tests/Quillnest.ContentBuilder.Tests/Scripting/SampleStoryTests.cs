@@ -128,4 +128,13 @@ public class SampleStoryTests(ContentBuildFixture build) : IClassFixture<Content
 
         Assert.Equal([], s_ScreenTexts.Where(c => !codes.Contains(c)));
     }
+
+    // A title card reads the text whose code is the direction's index, so none may be a screen's text.
+    [Fact]
+    public void Episode_names_are_texts_of_their_own()
+    {
+        var directions = Load().Tables.GetDirectionData().Select(d => d.INDEX);
+
+        Assert.Equal([], directions.Intersect(s_ScreenTexts));
+    }
 }

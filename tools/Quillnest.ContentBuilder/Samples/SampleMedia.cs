@@ -97,8 +97,9 @@ public static class SampleMedia
         return files;
     }
 
-    // Low-bitrate music keeps the fourteen loops small; effects stay uncompressed WAV.
-    const float kMUSIC_QUALITY = 0f;
+    // Low-bitrate music keeps the fourteen loops small; effects stay uncompressed WAV. At quality 0 and
+    // 22.05 kHz the encoder writes a setup header whose residue NVorbis (the game's decoder) refuses.
+    const float kMUSIC_QUALITY = 0.1f;
 
     static SortedDictionary<string, Func<byte[]>> WithSounds(SortedDictionary<string, Func<byte[]>> files)
     {

@@ -39,15 +39,22 @@ public static class ContentCheck
         void Art(string path, string table, string what) => Need(art.Contains(path), table, $"{what} names '{path}', which neither {ArtList.kFILE} nor the sources hold");
         void Reward(ItemQtyData reward, string table, string what) => Item(reward.ITEM_CODE, table, what);
 
+        var shopRows = tables.Table<ShopData>(TableNames.SHOP);
         foreach (var item in items)
         {
             Text(item.ITEM_DESC, TableNames.ITEM, $"item {item.ITEM_CODE}");
+            // Popups, mail and the shop name an item by the text whose code is the item code.
+            Text(item.ITEM_CODE, TableNames.ITEM, $"item {item.ITEM_CODE}'s name");
+            // The object popup of a choice sells the item through the shop row of the same index.
+            if (item.ITEM_TYPE == ItemData.kTYPE.Object)
+                Need(shopRows.Any(r => r.INDEX == item.ITEM_CODE && r.PAYMENT.ITEM_CODE == Constants.kITEM_GEM && r.REWARD.Any(w => w.ITEM_CODE == item.ITEM_CODE)),
+                    TableNames.SHOP, $"object item {item.ITEM_CODE} has no shop row {item.ITEM_CODE} selling it for gems");
             Art($"Atlas/Item/{item.ITEM_CODE}", TableNames.ITEM, $"item {item.ITEM_CODE}'s icon");
             Need(item.CHAR_CODE == (int)kCHARACTER.Player || characterCodes.Contains(item.CHAR_CODE), TableNames.ITEM, $"item {item.ITEM_CODE} belongs to unknown character {item.CHAR_CODE}");
             if (item.ITEM_TYPE == ItemData.kTYPE.Clothes)
                 Art($"Textures/LobbyCharacter/{item.ITEM_CODE}", TableNames.ITEM, $"costume {item.ITEM_CODE}");
         }
-        foreach (var row in tables.Table<ShopData>(TableNames.SHOP))
+        foreach (var row in shopRows)
         {
             Text(row.ITEM_DESC, TableNames.SHOP, $"shop row {row.INDEX}");
             // A store purchase's mail names the product by the text whose code is the shop index.
@@ -116,7 +123,7 @@ public static class ContentCheck
                 or Constants.kVALUE_SHOP_322_PACKAGE_SCENE_NUMBER or Constants.kVALUE_SHOP_323_PACKAGE_SCENE_NUMBER)
                 Need(directionIndexes.Contains(row.VALUE), TableNames.VALUE, $"value row {row.INDEX} names unknown episode {row.VALUE}");
 
-        CheckDirections(tables, directions, characterCodes, items, Need);
+        CheckDirections(tables, texts, directions, characterCodes, items, Need);
         CheckEpisodes(tables, texts, itemCodes, characterCodes, Need);
         foreach (var (name, lines) in tables.Episodes())
             foreach (var line in lines.OfType<JsonObject>())
@@ -153,14 +160,20 @@ public static class ContentCheck
             yield return ($"Sounds/SFX/{effect}", "sound effect");
     }
 
-    static void CheckDirections(ContentTables tables, List<DirectionData> directions, HashSet<int> characters, List<ItemData> items,
+    static void CheckDirections(ContentTables tables, HashSet<int> texts, List<DirectionData> directions, HashSet<int> characters, List<ItemData> items,
         Action<bool, string, string> need)
     {
         const string table = TableNames.DIRECTION_SEQ;
         var indexes = directions.Select(d => d.INDEX).ToHashSet();
+        var shopIndexes = tables.Table<ShopData>(TableNames.SHOP).Select(r => r.INDEX).ToHashSet();
         foreach (var direction in directions)
         {
             need(tables.Has("Scripts/Story/" + direction.DIRECTION_FILE), table, $"direction {direction.INDEX} plays {direction.DIRECTION_FILE}, which has no script");
+            // The episode's title card reads the text whose code is the direction's index, which items
+            // and shop rows use for their own names.
+            need(texts.Contains(direction.INDEX), table, $"direction {direction.INDEX} has no episode name: Scripts/STRING_SERVER lacks text {direction.INDEX}");
+            need(!items.Any(i => i.ITEM_CODE == direction.INDEX) && !shopIndexes.Contains(direction.INDEX), table,
+                $"direction {direction.INDEX} shares its index with an item or a shop row, whose name is the same text");
             if (direction.TYPE == DirectionData.kTYPE.Gift)
                 need(items.Any(i => i.ITEM_CODE == direction.PAY.NEED_INDEX && i.ITEM_TYPE == ItemData.kTYPE.Gift), table, $"gift direction {direction.INDEX} opens with {direction.PAY.NEED_INDEX}, which is not a gift item");
             foreach (var condition in direction.IF)

@@ -21,8 +21,9 @@ public sealed partial class EpisodeEntry : Behaviour
     IEnumerator Road()
     {
         var stack = GameManager.Instance;
-        yield return new WaitUntil(() => stack.HasKey<UITitle>());
-        stack.Pop<UITitle>();
+        // Start-up opens the network-progress layer and the title in one step; a host may have closed the title already.
+        yield return new WaitUntil(() => stack.HasKey<UINetworkProgress>());
+        if (stack.HasKey<UITitle>()) stack.Pop<UITitle>();
 
         var network = NetworkManager.Instance;
         bool? failed = null;
@@ -125,7 +126,7 @@ public sealed partial class EpisodeEntry : Behaviour
             var start = NetworkManager.Instance.ReqStartStory(target.INDEX, () => story.EnterStory(target.INDEX, HideLobby));
             yield return new WaitUntil(() => start.IsDone);
         }
-        // A refused start runs no callback.
+        // A refused start runs no callback; the first line plays once the title card is done.
         double until = Scene.Time.RealtimeSinceStartup + kSTART_TIMEOUT;
         while (!story.IsPlay() && Scene.Time.RealtimeSinceStartup < until) yield return null;
     }

@@ -36,16 +36,15 @@ public static class EpisodeProgram
         return entry;
     }
 
+    // The built content carries the server settings naming its version, so the backend serves it as it is.
     static EmbeddedBackend? StartBackend(string folder)
     {
-        var built = Path.Combine(AppContext.BaseDirectory, "Content");
-        if (EpisodeServerContent.LatestBuiltVersion(built) is not { } version)
+        var built = EmbeddedBackend.BuiltContentFolder;
+        if (!File.Exists(Path.Combine(built, ContentLayout.kSERVER_DATA_FILE)))
         {
             Console.Error.WriteLine($"Quillnest: no built content in {built}");
             return null;
         }
-        var content = Path.Combine(folder, "content");
-        EpisodeServerContent.Prepare(built, version, content);
-        return EmbeddedBackend.Start(folder, content);
+        return EmbeddedBackend.Start(folder);
     }
 }

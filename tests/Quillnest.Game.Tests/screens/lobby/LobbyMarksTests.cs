@@ -43,7 +43,7 @@ public sealed class LobbyMarksTests(RequestBackend backend) : IClassFixture<Requ
             LobbyGame.SetScene(document, scene);
             document["REVIEW"] = review;
         });
-        Assert.Equal(1003, TableManager.Instance.GetValue(Constants.kVALUE_REVIEW_EPISODE_INDEX));
+        Assert.Equal(3003, TableManager.Instance.GetValue(Constants.kVALUE_REVIEW_EPISODE_INDEX));
 
         var lobby = m_Game.OpenLobby();
         Assert.Equal(isAsked, m_Game.Stack.HasKey<UICharacterPopup>());

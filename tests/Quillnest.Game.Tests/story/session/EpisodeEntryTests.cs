@@ -11,8 +11,8 @@ namespace Quillnest.Game.Tests.Story.Session;
 /// </summary>
 public sealed class EpisodeEntryTests : IDisposable
 {
-    const int kPROLOGUE = 1000;
-    const int kCHOICE_EPISODE = 1001;
+    const int kPROLOGUE = 3000;
+    const int kCHOICE_EPISODE = 3001;
 
     readonly string m_Folder = Directory.CreateTempSubdirectory("quillnest-entry-").FullName;
     readonly EmbeddedBackend m_Backend;
@@ -21,12 +21,7 @@ public sealed class EpisodeEntryTests : IDisposable
 
     public EpisodeEntryTests()
     {
-        var built = BuiltContent();
-        var version = EpisodeServerContent.LatestBuiltVersion(built);
-        Assert.NotNull(version);
-        var content = Path.Combine(m_Folder, "content");
-        EpisodeServerContent.Prepare(built, version.Value, content);
-        m_Backend = EmbeddedBackend.Start(m_Folder, content);
+        m_Backend = EmbeddedBackend.Start(m_Folder, BuiltContent());
         BundleCache.Default = new BundleCache(Path.Combine(m_Folder, "cache"));
         BundleManager.InfoFolder = Path.Combine(m_Folder, "info");
         PreferenceManager.ResetInstance();
