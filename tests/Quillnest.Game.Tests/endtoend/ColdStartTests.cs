@@ -32,15 +32,16 @@ public sealed class ColdStartTests(GameInstall install) : IClassFixture<GameInst
 
             var first = run.Story.GetNextDirectionData()!;
             int gemsBefore = DataManager.Instance.GetItemQty(Constants.kITEM_GEM);
-            run.Announced.Clear();
             run.PlayUntil(() => PressStart(run) && run.Story.IsPlay(), "the first episode");
             run.PlayUntil(() => AtLobby(run), "the lobby after the first episode", seconds: 120);
 
             var clear = run.User.STORY.CLEAR.Single(c => c.INDEX == first.INDEX && c.ROUND == run.User.STORY.ROUND);
-            Assert.NotEmpty(clear.SELECT);
-            Assert.NotEmpty(run.Announced);
+            Assert.True(clear.SELECT.Count > 0, $"episode {first.INDEX} cleared without its answer; answers touched: {run.Choices}, chosen: {string.Join(",", run.Story.GetSelectIndexs())}");
+            // A main episode's reward waits in the lobby's reward popup; the player collects it.
+            Assert.Equal(1, run.StoryRewardsClaimed);
+            Assert.Equal(0, run.User.STORY.REWARD_SCENE_NUMBER);
             int gems = DataManager.Instance.GetItemQty(Constants.kITEM_GEM);
-            Assert.True(gems >= gemsBefore, "a clear never costs gems");
+            Assert.Equal(gemsBefore + TableManager.Instance.GetValue(Constants.kVALUE_MAIN_EPISODE_REWARD), gems);
             Assert.Equal(gems.ToString(), run.Game.GetObject<UITopBar>()!.m_LabelOfGemQty!.Text);
         }
 

@@ -10,17 +10,32 @@ namespace Quillnest.Game.Tests.EndToEnd;
 /// (found by its handler's name), typing, or a tap on the story. Answers arrive on other threads, so waits
 /// step frames against a wall-clock limit.
 /// </summary>
-public sealed class GameRun(HeadlessHost host) : IDisposable
+public sealed class GameRun : IDisposable
 {
     public const string kPLAYER_NAME = "Ari";
 
-    public HeadlessHost Host { get; } = host;
+    readonly List<string> m_Log = [];
+    readonly IDisposable m_LogCapture;
+
+    public GameRun(HeadlessHost host)
+    {
+        Host = host;
+        m_LogCapture = EngineLog.Capture((level, message) => { lock (m_Log) m_Log.Add($"{level}: {message}"); });
+    }
+
+    public HeadlessHost Host { get; }
     public GameManager Game => GameManager.Instance;
     public StoryManager Story => StoryManager.Instance;
     public UserData? User => DataManager.Instance.UserData;
 
     /// <summary>Every item announced by the item popup, in order.</summary>
     public List<ItemQtyData> Announced { get; } = [];
+
+    /// <summary>How many episode rewards the player collected from the reward popup.</summary>
+    public int StoryRewardsClaimed { get; private set; }
+
+    /// <summary>How many times an answer of a choice was touched.</summary>
+    public int Choices { get; private set; }
 
     /// <summary>The provider screen's answer when the title signs in with a provider by itself.</summary>
     public string ProviderChoice { get; set; } = "OnClickCancel";
@@ -31,10 +46,20 @@ public sealed class GameRun(HeadlessHost host) : IDisposable
         var watch = Stopwatch.StartNew();
         while (!goal())
         {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(seconds), $"timed out waiting for {what}; open: {string.Join(", ", Game.Layers.Keys.Select(k => k.Name))}");
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(seconds), $"timed out waiting for {what}; {Describe()}");
             if (!React()) Host.Step();
             Thread.Sleep(1);
         }
+    }
+
+    // What the screen shows, for a failure message: the open layers and the buttons a player could press.
+    string Describe()
+    {
+        var buttons = Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<UIButton>())
+            .SelectMany(b => b.OnClick.Select(h => h.MethodName));
+        string log;
+        lock (m_Log) log = string.Join(" | ", m_Log.TakeLast(20));
+        return $"open: {string.Join(", ", Game.Layers.Keys.Select(k => k.Name))}; buttons: {string.Join(", ", buttons)}; waiting: {Game.IsActive<UINetworkProgress>()}; log: {log}";
     }
 
     /// <summary>One player's reaction to the top of the screen; false when there is nothing to do this frame.</summary>
@@ -45,9 +70,15 @@ public sealed class GameRun(HeadlessHost host) : IDisposable
         // The provider's screen is drawn above the waiting indicator that its sign-in raises.
         if (Open<UIProviderSignIn>() is { } provider) return Press(provider, ProviderChoice);
         if (Game.IsActive<UINetworkProgress>()) return false;
-        if (Open<UIPopUp>() is { } popup) return PressRightmost(popup);
+        // The shared question popup comes from a pool, not the layer stack.
+        if (Host.Scene.FindObjectOfType<UIPopUp>() is { } popup) return PressRightmost(popup);
         if (Open<UIInputNamePopup>() is { } name) return GiveName(name);
         if (Open<UICharacterPopup>() is { } character) return character.Buttons.Count > 0 && Tap(character.Buttons[0].Transform);
+        if (Open<UIStoryRewardPopup>() is { } reward && Press(reward, "OnTouchConfirm"))
+        {
+            StoryRewardsClaimed++;
+            return true;
+        }
         if (Open<UIPermissionPopup>() is { } permission) return Press(permission, "OnTouchConfirm");
         if (Open<UINotice>() is { } notice) return Press(notice, "OnTouchClose");
         if (Open<UIItemPopup>() is { } items)
@@ -58,7 +89,11 @@ public sealed class GameRun(HeadlessHost host) : IDisposable
         if (Open<UITitle>() is { } title) return Press(title, "OnTouchGuest") || Press(title, "OnTouchStart");
         if (Story.IsPlay() && Game.IsTop<UIStoryOption>())
         {
-            if (Open<UISelect>() is { } select && select.Slots.Count > 0) return Tap(select.Slots[0].Transform);
+            if (Open<UISelect>() is { } select && select.Slots.Count > 0)
+            {
+                Choices++;
+                return Tap(select.Slots[0].Transform);
+            }
             Host.Tap(new Vector2(0, 150));
             return true;
         }
@@ -111,6 +146,7 @@ public sealed class GameRun(HeadlessHost host) : IDisposable
 
     public void Dispose()
     {
+        m_LogCapture.Dispose();
         foreach (var root in Host.Scene.Roots.ToArray()) root.DestroyImmediate();
         PreferenceManager.ResetInstance();
         UIToast.ResetCounters();

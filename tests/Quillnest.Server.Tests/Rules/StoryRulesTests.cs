@@ -105,7 +105,8 @@ public sealed class StoryRulesTests : IAsyncLifetime
         var story = clear.Result!["STORY"]!;
         Assert.Equal(6, story["FAVOR"]!["3"]!["QTY"]!.GetValue<int>());
         Assert.Equal(2, story["SCENE_NUMBER"]!.GetValue<int>());
-        Assert.Equal(2, story["REWARD_SCENE_NUMBER"]!.GetValue<int>());
+        // The reward waits for the episode cleared: scene 1, whose direction is 2.
+        Assert.Equal(1, story["REWARD_SCENE_NUMBER"]!.GetValue<int>());
         Assert.True(story["CLEAR"]!["2"]!["SELECT"]!.AsObject().ContainsKey("1001"));
         Assert.Equal(5000, again.ErrorCode);
     }

@@ -9,7 +9,18 @@ public sealed class GameUserDataObserver : IUserDataObserver
 
     public void OnAdRemoval(bool removed) => UserDataEvents.RaiseAdRemoval(removed);
 
-    public void OnCurrencyChanged(kITEM item) => UserDataEvents.RaiseCurrencyChanged(item);
+    public void OnCurrencyChanged(kITEM item)
+    {
+        UserDataEvents.RaiseCurrencyChanged(item);
+        Enum? refresh = item switch
+        {
+            kITEM.Gem => UITopBar.kNOTIFY.UpdateGem,
+            kITEM.Hint => UITopBar.kNOTIFY.UpdateHint,
+            kITEM.Ticket => UITopBar.kNOTIFY.UpdateTicket,
+            _ => null,
+        };
+        if (refresh is not null && GameManager.HasInstance) GameManager.Instance.Notify<UITopBar>(refresh);
+    }
 
     public void OnMailChanged() => UserDataEvents.RaiseMailChanged();
 

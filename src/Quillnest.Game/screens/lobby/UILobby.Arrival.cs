@@ -16,7 +16,8 @@ public sealed partial class UILobby
         {
             SetDragEnabled(false);
             stack.Push<UITutorial>(Constants.kPREFAB_UI_TUTORIAL);
-            return;
+            // A build without the tutorial screen goes on with the arrival rather than leave the player stuck.
+            if (stack.HasKey<UITutorial>()) return;
         }
         SetDragEnabled(true);
 

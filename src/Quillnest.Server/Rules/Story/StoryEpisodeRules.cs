@@ -55,8 +55,9 @@ public static class StoryEpisodeRules
             StoryRewards.Pay(state, characters, answer.REWARD);
         RecordClear(state, index, chosen);
         RecordCritical(state, directions, direction);
+        // The reward popup names the episode by its scene number, as the lobby does.
         if (direction.TYPE == DirectionData.kTYPE.Main)
-            state.SetField("STORY", "REWARD_SCENE_NUMBER", index);
+            state.SetField("STORY", "REWARD_SCENE_NUMBER", direction.SCENE_NUMBER.CURRENT);
         state.SetField("STORY", "SCENE_NUMBER", direction.SCENE_NUMBER.NEXT);
         if (StoryConditions.IsEnding(direction))
         {

@@ -13,7 +13,7 @@ sealed class LobbyGame : IDisposable
     static readonly string[] s_StandIns =
     [
         Constants.kPREFAB_UI_COMMON_ITEM_POPUP, Constants.kPREFAB_UI_ENDING, Constants.kPREFAB_UI_POPUP_STORY_REWARD_POPUP,
-        Constants.kPREFAB_UI_POPUP_CHARACTER,
+        Constants.kPREFAB_UI_POPUP_CHARACTER, Constants.kPREFAB_UI_TUTORIAL,
     ];
 
     readonly ResourceStore m_PreviousStore = ResourceManager.Store;
