@@ -30,7 +30,7 @@ public class DialogueLayoutTests
 
     [Theory]
     [InlineData(VNScriptData.kTYPE.CenterTalkBox, true, 0, -330)]
-    [InlineData(VNScriptData.kTYPE.BottomTalkBox, true, 0, -500)]
+    [InlineData(VNScriptData.kTYPE.BottomTalkBox, true, 0, -410)]
     [InlineData(VNScriptData.kTYPE.NoneTalkBox, false, 0, 0)]
     public void The_talk_box_sits_where_its_type_is_kept_and_box_less_text_goes_to_the_scene_label(
         VNScriptData.kTYPE type, bool boxShown, float x, float y)

@@ -88,7 +88,7 @@ public class UIScript : UIBaseScript
         if (faceChip != 0)
         {
             m_RootOfFaceChip?.SetActive(true);
-            if (m_SpriteOfFaceChip is not null) m_SpriteOfFaceChip.SpriteName = faceChip.ToString();
+            if (m_SpriteOfFaceChip is not null) SpriteManager.Instance.UpdateFaceChip(m_SpriteOfFaceChip, faceChip);
             Place(label, kFACE_CHIP_LABEL_POSIION, kFACE_CHIP_LABEL_WIDTH);
             Place(m_ObjectOfNameLabel, kFACE_CHIP_NAME_POS);
             return;

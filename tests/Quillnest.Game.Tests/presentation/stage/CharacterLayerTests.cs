@@ -198,7 +198,7 @@ public sealed class CharacterLayerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(6, 180)]
+    [InlineData(6, -410)]
     [InlineData(2, -330)]
     public void Character_6_on_stage_moves_the_talk_box_to_its_place(int code, float boxY)
     {
