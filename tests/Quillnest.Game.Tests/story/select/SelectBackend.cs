@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Hosting;
-using Quillnest.Server.Store;
 
 namespace Quillnest.Game.Tests.Story.Select;
 
@@ -86,17 +85,7 @@ public sealed class SelectBackend : IAsyncLifetime
     }
 
     /// <summary>Edits the stored record of <paramref name="uid"/> directly, behind the client's back.</summary>
-    public Task SeedAsync(string uid, Action<JsonObject> edit)
-    {
-        var store = (IPlayerStore)m_Server!.Services.GetService(typeof(IPlayerStore))!;
-        return store.UpdatePlayerAsync(uid, tx =>
-        {
-            var document = tx.Document!;
-            edit(document);
-            tx.Write(document);
-            return Task.FromResult(0);
-        });
-    }
+    public Task SeedAsync(string uid, Action<JsonObject> edit) => PlayerSeed.SeedAsync(m_Server!, uid, edit);
 
     public async Task DisposeAsync()
     {
