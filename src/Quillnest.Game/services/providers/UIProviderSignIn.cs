@@ -30,6 +30,9 @@ public sealed class UIProviderSignIn : SLayer
     public UILabel? m_LabelOfContinue;
     public UILabel? m_LabelOfAnother;
     public UILabel? m_LabelOfCancel;
+    // Where "use another account" moves up to when there is no account to continue as, so no gap is left.
+    public System.Numerics.Vector3 m_AnotherPositionAlone;
+    System.Numerics.Vector3? m_AnotherPosition;
 
     Action<kCHOICE>? m_Callback;
     bool m_IsBackPressed;
@@ -52,6 +55,11 @@ public sealed class UIProviderSignIn : SLayer
         if (m_LabelOfAnother is not null) m_LabelOfAnother.Text = text.GetLocalText(kANOTHER_ACCOUNT_TEXT);
         if (m_LabelOfCancel is not null) m_LabelOfCancel.Text = text.GetLocalText(kCANCEL_TEXT);
         m_RootOfContinue?.SetActive(rememberedAccount is not null);
+        if (m_LabelOfAnother?.Transform.Parent is { } another)
+        {
+            m_AnotherPosition ??= another.LocalPosition;
+            another.LocalPosition = rememberedAccount is null ? m_AnotherPositionAlone : m_AnotherPosition.Value;
+        }
         if (m_SpriteOfContinue is not null) m_SpriteOfContinue.Color = style.Brand;
         if (m_LabelOfContinue is not null && rememberedAccount is not null)
             m_LabelOfContinue.Text = text.GetLocalText(kCONTINUE_AS_TEXT).Replace("{0}", rememberedAccount, StringComparison.Ordinal);
