@@ -36,7 +36,7 @@ public sealed class ColdStartTests(GameInstall install) : IClassFixture<GameInst
             run.PlayUntil(() => AtLobby(run), "the lobby after the first episode", seconds: 120);
 
             var clear = run.User.STORY.CLEAR.Single(c => c.INDEX == first.INDEX && c.ROUND == run.User.STORY.ROUND);
-            Assert.True(clear.SELECT.Count > 0, $"episode {first.INDEX} cleared without its answer; answers touched: {run.Choices}, chosen: {string.Join(",", run.Story.GetSelectIndexs())}");
+            Assert.True(clear.SELECT.Count > 0, $"episode {first.INDEX} cleared without its answer; answers touched: {run.Choices}; log: {run.RecentLog(60)}");
             // A main episode's reward waits in the lobby's reward popup; the player collects it.
             Assert.Equal(1, run.StoryRewardsClaimed);
             Assert.Equal(0, run.User.STORY.REWARD_SCENE_NUMBER);

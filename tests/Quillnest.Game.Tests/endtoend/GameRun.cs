@@ -52,13 +52,18 @@ public sealed class GameRun : IDisposable
         }
     }
 
+    /// <summary>The last lines the game logged, for a failure message.</summary>
+    public string RecentLog(int lines = 20)
+    {
+        lock (m_Log) return string.Join(" | ", m_Log.TakeLast(lines));
+    }
+
     // What the screen shows, for a failure message: the open layers and the buttons a player could press.
     string Describe()
     {
         var buttons = Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<UIButton>())
             .SelectMany(b => b.OnClick.Select(h => h.MethodName));
-        string log;
-        lock (m_Log) log = string.Join(" | ", m_Log.TakeLast(20));
+        string log = RecentLog();
         return $"open: {string.Join(", ", Game.Layers.Keys.Select(k => k.Name))}; buttons: {string.Join(", ", buttons)}; waiting: {Game.IsActive<UINetworkProgress>()}; log: {log}";
     }
 
@@ -147,6 +152,9 @@ public sealed class GameRun : IDisposable
     public void Dispose()
     {
         m_LogCapture.Dispose();
+        // The program ends: the wrappers let go of the handlers they keep on process-wide events.
+        if (IAPManager.HasInstance) IAPManager.Instance.DisposeObject();
+        if (AppLovinManager.HasInstance) AppLovinManager.Instance.DisposeObject();
         foreach (var root in Host.Scene.Roots.ToArray()) root.DestroyImmediate();
         PreferenceManager.ResetInstance();
         UIToast.ResetCounters();

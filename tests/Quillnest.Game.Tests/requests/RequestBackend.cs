@@ -1,65 +1,13 @@
-using System.Text.Json.Nodes;
-using Quillnest.Server.Hosting;
-
 namespace Quillnest.Game.Tests;
 
 /// <summary>
 /// The real service on loopback with the request tables as the content of the client's server version, and
 /// the store receipt key it shares with the stand-in store by default.
 /// </summary>
-public sealed class RequestBackend : IAsyncLifetime
+public sealed class RequestBackend() : TableBackend("requests")
 {
-    RunningServer? m_Server;
-
-    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "quillnest-requests-" + Guid.NewGuid().ToString("N"));
-
-    public Uri Address => m_Server?.Address ?? throw new InvalidOperationException("The service has not started.");
-
-    string ContentDir => Path.Combine(Folder, "content");
-
-    string TableDir => Path.Combine(ContentDir, "AOS", BackendFixture.kSERVER_VERSION.ToString(), "Scripts");
-
-    public async Task InitializeAsync()
+    protected override void WriteTables()
     {
-        Directory.CreateDirectory(TableDir);
-        Directory.CreateDirectory(Path.Combine(Folder, "data"));
-        foreach (var (name, rows) in RequestTables.Tables())
-            File.WriteAllText(Path.Combine(TableDir, name + ".json"), rows.ToJsonString());
-        var settings = new JsonObject
-        {
-            ["AOS"] = new JsonObject
-            {
-                ["ESSENTIAL_VERSION"] = 1,
-                ["REVIEW_VERSION"] = 1,
-                ["URL"] = "https://store.example/quillnest",
-                ["VERSION"] = new JsonObject { ["1.1.0"] = BackendFixture.Row(Constants.kVERSION, BackendFixture.kSERVER_VERSION) },
-            },
-            ["NOTICE"] = new JsonObject(),
-        };
-        File.WriteAllText(Path.Combine(ContentDir, "ServerData.json"), settings.ToJsonString());
-        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(Path.Combine(Folder, "data"), ContentDir));
-    }
-
-    /// <summary>The client's table loader over the same files the service reads.</summary>
-    public string? ReadTable(string path)
-    {
-        var file = Path.Combine(ContentDir, "AOS", BackendFixture.kSERVER_VERSION.ToString(), path + ".json");
-        return File.Exists(file) ? File.ReadAllText(file) : null;
-    }
-
-    /// <summary>Edits the stored record of <paramref name="uid"/> directly: the state a case starts from.</summary>
-    public Task SeedAsync(string uid, Action<JsonObject> edit) => PlayerSeed.SeedAsync(m_Server!, uid, edit);
-
-    public async Task DisposeAsync()
-    {
-        if (m_Server is not null) await m_Server.DisposeAsync();
-        try
-        {
-            Directory.Delete(Folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A file the OS still holds only leaves a temp folder behind.
-        }
+        foreach (var (name, rows) in RequestTables.Tables()) Write(name, rows);
     }
 }

@@ -10,6 +10,9 @@ public sealed class StoreRegistrationTests : IDisposable
     readonly List<(bool Error, string Reason)> m_Ready = [];
     readonly List<bool> m_Connect = [];
 
+    // Handlers that earlier tests' games left on the store's process-wide events would count as ready ones.
+    public StoreRegistrationTests() => IAPManager.Instance.DisposeObject();
+
     IAPManager Start(Func<string, decimal?> priceOf, bool reachable = true)
     {
         var iap = IAPManager.Instance;

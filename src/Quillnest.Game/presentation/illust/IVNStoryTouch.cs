@@ -5,6 +5,9 @@ public interface IVNStoryTouch
 {
     kAUTO Auto { get; }
 
+    /// <summary>Whether a choice is open: only its answers move the story on then.</summary>
+    bool IsSelecting { get; }
+
     /// <summary>Whether any story layer is running an effect.</summary>
     bool IsEnableDirection();
 

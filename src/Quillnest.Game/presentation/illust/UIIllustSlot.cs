@@ -35,7 +35,7 @@ public sealed class UIIllustSlot : UIBaseIllustSlot, IPointerClickHandler
     public void OnTouch()
     {
         var session = Session ?? SceneObject.GetComponentInParent<UIBaseVNLayer>()?.Playback as IVNStoryTouch;
-        if (session is null || session.Auto != kAUTO.None) return;
+        if (session is null || session.Auto != kAUTO.None || session.IsSelecting) return;
         if (session.IsEnableDirection())
         {
             session.FinishDirection();

@@ -60,6 +60,8 @@ public abstract partial class VNScriptManager<TClass> : SingletonGameObject<TCla
 
     public kSTATE State => m_State;
 
+    public bool IsSelecting => m_State == kSTATE.Select;
+
     public kAUTO Auto
     {
         get => m_Auto;

@@ -25,9 +25,12 @@ public sealed partial class StoryManager
     /// </summary>
     public void EnterStory(Action? successCallback)
     {
+        // A second press while the first start is on its way, or while an episode plays, would start it again
+        // and forget the answers already chosen.
+        if (m_StartCall is { IsDone: false } || IsPlay()) return;
         m_CurrentDirection = GetNextDirectionData();
         if (m_CurrentDirection is not { } direction) return;
-        NetworkManager.Instance.ReqStartStory(direction.INDEX, () =>
+        m_StartCall = NetworkManager.Instance.ReqStartStory(direction.INDEX, () =>
         {
             SoundManager.Instance.StopBGM();
             var stack = GameManager.Instance;

@@ -11,6 +11,8 @@ public sealed partial class StoryManager : VNScriptManager<StoryManager>, IVNSto
     DirectionData? m_CurrentDirection;
     readonly List<int> m_ListOfSelectIndex = [];
     bool m_IsReplay;
+    // The lobby's start request while it is on its way to the server.
+    Routine? m_StartCall;
 
     /// <summary>The items the server granted for the last cleared episode; none after an end that sent nothing.</summary>
     public Queue<ItemQtyData>? ClearRewards { get; set; }

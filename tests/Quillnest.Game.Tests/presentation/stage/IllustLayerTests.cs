@@ -192,6 +192,7 @@ public sealed class IllustLayerTests : IDisposable
     sealed class Session : IVNStoryTouch
     {
         public kAUTO Auto { get; set; }
+        public bool IsSelecting { get; set; }
         public bool Directing { get; set; }
         public List<string> Calls { get; } = [];
         public bool HasNext { get; set; } = true;
@@ -202,14 +203,16 @@ public sealed class IllustLayerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(kAUTO.Fast, false, true, "")]
-    [InlineData(kAUTO.None, true, true, "finish")]
-    [InlineData(kAUTO.None, false, true, "next")]
-    [InlineData(kAUTO.None, false, false, "next,end None False")]
-    public void A_tap_on_an_illustration_is_passed_to_the_session(kAUTO auto, bool directing, bool hasNext, string calls)
+    [InlineData(kAUTO.Fast, false, false, true, "")]
+    [InlineData(kAUTO.None, false, true, true, "finish")]
+    [InlineData(kAUTO.None, false, false, true, "next")]
+    [InlineData(kAUTO.None, false, false, false, "next,end None False")]
+    // With a choice open only an answer moves the story on; a tap on the picture must not pass the choice.
+    [InlineData(kAUTO.None, true, false, true, "")]
+    public void A_tap_on_an_illustration_is_passed_to_the_session(kAUTO auto, bool selecting, bool directing, bool hasNext, string calls)
     {
         Show(Illust());
-        var session = new Session { Auto = auto, Directing = directing, HasNext = hasNext };
+        var session = new Session { Auto = auto, IsSelecting = selecting, Directing = directing, HasNext = hasNext };
         var slot = (UIIllustSlot)Slot;
         slot.Session = session;
 

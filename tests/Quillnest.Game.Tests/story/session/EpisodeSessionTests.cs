@@ -67,6 +67,20 @@ public sealed class EpisodeSessionTests : IClassFixture<BackendFixture>, IDispos
     }
 
     [Fact]
+    public void A_second_start_press_while_the_first_is_on_its_way_starts_the_episode_once()
+    {
+        m_Game.GiveName();
+        int started = 0;
+        m_Game.Story.EnterStory(() => started++);
+        m_Game.Story.EnterStory(() => started++);
+        m_Game.StepUntil(() => m_Game.Story.IsPlay(), "the story start");
+        m_Game.Story.EnterStory(() => started++);
+        m_Game.Host.StepSeconds(1);
+
+        Assert.Equal(1, started);
+    }
+
+    [Fact]
     public void Giving_up_sends_nothing_and_returns_to_the_lobby()
     {
         m_Game.GiveName();
