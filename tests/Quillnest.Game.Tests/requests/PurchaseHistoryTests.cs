@@ -100,7 +100,9 @@ public sealed class PurchaseHistoryTests : IDisposable
         var (pid, transactionId, token) = order!.ExtractOrderInfo();
         Assert.Equal(new StoreReceipt(pid, transactionId, "player-1", 42), StoreReceipt.Verify(token, key));
         Assert.Null(StoreReceipt.Verify(token, "another key"u8.ToArray()));
-        Assert.Null(StoreReceipt.Verify(token[..^2] + "AA", key));
+        // A changed character well inside the signature; the last one may only carry padding bits.
+        char changed = token[^10] == 'A' ? 'B' : 'A';
+        Assert.Null(StoreReceipt.Verify(token[..^10] + changed + token[^9..], key));
 
         var restarted = new LocalStore(Settings());
         Assert.Equal([order!], restarted.PendingOrders);

@@ -162,7 +162,12 @@ public class ScriptRunnerTests
             Assert.Equal(VNStoryData.kESCAPE.None, session.FinishedWith);
             Assert.True(((HeadlessDevice)host!.Scene.Device).QuitRequested);
         }
-        finally { folder.Delete(recursive: true); }
+        finally
+        {
+            // The runner points the stage's picture and script loads at its folder for the rest of the process.
+            StageAssets.BundleLoader = null;
+            folder.Delete(recursive: true);
+        }
     }
 
     [Theory]

@@ -53,8 +53,10 @@ public sealed class EpisodeEntryTests : IDisposable
     public void The_chosen_episode_is_reached_played_through_and_cleared(int episode, int sceneAfter, bool hasChoice)
     {
         var starts = new List<string>();
+        var lines = new List<string>();
         using var log = EngineLog.Capture((_, message) =>
         {
+            lock (lines) lines.Add(message);
             if (message.StartsWith($"analytics: {StoryAnalytics.kEPISODE_START} ", StringComparison.Ordinal)) starts.Add(message);
         });
         EpisodeProgram.BuildGame(m_Host.Scene, episode, m_Backend.Address, new Uri(m_Backend.Address, "content/"), m_Folder);
@@ -73,7 +75,7 @@ public sealed class EpisodeEntryTests : IDisposable
         }
 
         Assert.Single(data.UserData!.STORY.CLEAR, c => c.INDEX == kPROLOGUE);
-        Assert.Equal(hasChoice, Cleared()!.SELECT.Count > 0);
+        Assert.True(hasChoice == Cleared()!.SELECT.Count > 0, "the clear's answers do not match the episode; log: " + string.Join(" | ", lines.TakeLast(30)));
         Assert.NotNull(story.ClearRewards);
         Assert.Equal(sceneAfter, data.UserData.STORY.SCENE_NUMBER);
         // The episode played once from its title card, whoever of the lobby and the entry started it.
