@@ -11,5 +11,8 @@ public static class VNTools
 
     public static kRESOURCE_PATH ResourcePath { get; set; } = kRESOURCE_PATH.AseetBundle;
 
+    /// <summary>Prologue mode: episodes come from the resources folder and nothing is sent to the server.</summary>
+    public static bool IsPrologueMode => ResourcePath == kRESOURCE_PATH.ResourcesFolder;
+
     public static void Initialization() => ResourcePath = kRESOURCE_PATH.AseetBundle;
 }

@@ -30,7 +30,7 @@ public sealed partial class SoundManager
             if (m_AudioSourceForBGM is { } bgm) m_CoroutineStopBGM = StartRoutine(FadeOut(bgm, m_BGMVolume, FinishBGMFade));
             return;
         }
-        if (VNTools.ResourcePath == VNTools.kRESOURCE_PATH.ResourcesFolder) PlayBGM(key);
+        if (VNTools.IsPrologueMode) PlayBGM(key);
         else PlayBGM(kBUNDLE.BGM, key);
     }
 
@@ -44,7 +44,7 @@ public sealed partial class SoundManager
             if (m_AudioSourceForStoryEffect is { } story) m_CoroutineStopEffect = StartRoutine(FadeOut(story, m_EffectVolume, FinishEffectFade));
             return;
         }
-        if (VNTools.ResourcePath == VNTools.kRESOURCE_PATH.ResourcesFolder) PlayStoryEffect(key);
+        if (VNTools.IsPrologueMode) PlayStoryEffect(key);
         else PlayStoryEffect(kBUNDLE.SFX, key);
     }
 

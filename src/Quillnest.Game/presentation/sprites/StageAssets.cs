@@ -15,7 +15,7 @@ public static class StageAssets
 
     public static T? Load<T>(string bundle, string path, string extension) where T : class
     {
-        if (VNTools.ResourcePath == VNTools.kRESOURCE_PATH.ResourcesFolder)
+        if (VNTools.IsPrologueMode)
             return ResourceManager.Store.Load<T>(path);
         if (BundleLoader is { } loader) return loader(bundle, path + extension, typeof(T)) as T;
         return ResourceManager.Instance.LoadBundle<T>(bundle, path, extension);

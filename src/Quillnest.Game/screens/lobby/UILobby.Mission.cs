@@ -43,7 +43,7 @@ public sealed partial class UILobby
             NetworkManager.Instance.ReqChangeMission(pick.INDEX, OnTouchMission);
             return;
         }
-        LobbyAnalytics.Button("Mission");
+        GameAnalytics.Button("Mission");
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
         GameManager.Instance.Push<UIMission>(Constants.kPREFAB_UI_MISSION);
     }

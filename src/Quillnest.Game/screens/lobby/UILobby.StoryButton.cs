@@ -45,7 +45,7 @@ public sealed partial class UILobby
 
     public void OnTouchEnterStory()
     {
-        LobbyAnalytics.Button("Enter_Story");
+        GameAnalytics.Button("Enter_Story");
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.EPISODE);
         var stack = GameManager.Instance;
         var next = StoryManager.Instance.GetNextDirectionData();

@@ -48,7 +48,7 @@ public sealed partial class UILobby : SLayer
     public override void Initialization()
     {
         base.Initialization();
-        LobbyAnalytics.Event("Lobby_arrive");
+        GameAnalytics.Event("Lobby_arrive");
 
         var stack = GameManager.Instance;
         stack.Push<UIStoryProgress>(Constants.kPREFAB_UI_LOBBY_PROGRESS, null, CacheTransform);

@@ -87,20 +87,20 @@ public sealed class UILobbyNav : SLayer
     public void OnTouchLeftMove()
     {
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
-        LobbyAnalytics.Button(m_State == kSTATE.Room ? "Lobby_Main" : "Lobby_Dress");
+        GameAnalytics.Button(m_State == kSTATE.Room ? "Lobby_Main" : "Lobby_Dress");
         MoveLeft();
     }
 
     public void OnTouchRightMove()
     {
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
-        LobbyAnalytics.Button(m_State == kSTATE.Wardrobe ? "Lobby_Main" : "Lobby_Map");
+        GameAnalytics.Button(m_State == kSTATE.Wardrobe ? "Lobby_Main" : "Lobby_Map");
         MoveRight();
     }
 
     public void OnTouchMail()
     {
-        LobbyAnalytics.Button("Mail");
+        GameAnalytics.Button("Mail");
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
         GameManager.Instance.Push<UIMail>(Constants.kPREFAB_UI_MAIL);
     }

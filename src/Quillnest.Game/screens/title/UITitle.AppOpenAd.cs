@@ -25,7 +25,7 @@ public sealed partial class UITitle
         if (!ads.IsReadyInterstitialAd()) return;
 
         StopWaitingForInterstitial();
-        EngineLog.Info("analytics: app opening ad");
+        GameAnalytics.Event("app opening ad");
         // Marked before it closes, so a second sign-in answer meanwhile cannot stack another ad on it.
         m_IsAlreadyShowAppOpenAd = true;
         ads.ShowInterstitial(null);

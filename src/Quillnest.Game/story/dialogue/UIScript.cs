@@ -77,7 +77,7 @@ public class UIScript : UIBaseScript
         base.UpdateName();
         if (m_Data is null || m_Data.NAME_CODE == 0 || m_LabelOfName is null) return;
         int code = m_Data.NAME_CODE;
-        m_LabelOfName.Text = IsPrologueMode ? Context.GetLocalText(code)
+        m_LabelOfName.Text = VNTools.IsPrologueMode ? Context.GetLocalText(code)
             : code == VNScriptData.kNAME_CODE_PLAYER ? Context.UserName
             : Context.GetDownloadedText(code);
     }
@@ -116,13 +116,11 @@ public class UIScript : UIBaseScript
     public static string CheckUserName(string text)
     {
         if (!text.Contains(kUSER_NAME_MARK, StringComparison.Ordinal)) return text;
-        var name = IsPrologueMode ? Context.PrologueName
+        var name = VNTools.IsPrologueMode ? Context.PrologueName
             : Context.UserName.Length > 0 ? Context.UserName
             : Context.UserPrevName;
         return text.Replace(kUSER_NAME_MARK, name, StringComparison.Ordinal);
     }
-
-    static bool IsPrologueMode => VNTools.ResourcePath == VNTools.kRESOURCE_PATH.ResourcesFolder;
 
     // Thai marks stack above and below the line, so Thai text keeps its size and grows the label instead.
     void ApplyLanguageOverflow()

@@ -22,7 +22,7 @@ public sealed class UIStoryOption : SLayer
     public override void Initialization()
     {
         base.Initialization();
-        bool canLeave = !StoryManager.IsPrologueMode;
+        bool canLeave = !VNTools.IsPrologueMode;
         m_RootOfEscapeButton?.SetActive(canLeave);
         // Skipping is offered from the second play-through on.
         m_RootOfSkip?.SetActive(canLeave && DataManager.Instance.UserStoryData is { ROUND: > 0 });
@@ -59,7 +59,7 @@ public sealed class UIStoryOption : SLayer
     /// <summary>The back key and the leave button: after a yes the episode ends as given up, sending nothing.</summary>
     public override void OnEscapeEvent()
     {
-        if (StoryManager.IsPrologueMode) return;
+        if (VNTools.IsPrologueMode) return;
         PlayEffect(kSFX.CANCEL);
         PopupManager.Instance.ShowYesNoPopup(kLEAVE_TEXT_CODE, Leave, null);
     }

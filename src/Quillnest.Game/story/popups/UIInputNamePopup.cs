@@ -50,7 +50,7 @@ public sealed class UIInputNamePopup : SLayer
 
     void Confirm(string name)
     {
-        if (StoryManager.IsPrologueMode)
+        if (VNTools.IsPrologueMode)
         {
             DataManager.Instance.PrologueName = name;
             Close();

@@ -33,7 +33,7 @@ public sealed partial class UISelectSlot
     void Purchase(VNSelectData data)
     {
         if (DataManager.Instance.Queries is not { } user || !user.HasItemQty(data.PAY.NEED_INDEX, data.PAY.NEED_QTY, true)) return;
-        if (data.PAY.NEED_INDEX == Constants.kITEM_GEM) EngineLog.Info("analytics: PAY use_gem_type=SELECT");
+        if (data.PAY.NEED_INDEX == Constants.kITEM_GEM) GameAnalytics.LogEvent("PAY", "use_gem_type=SELECT");
         NetworkManager.Instance.ReqBuySelect(data.SELECT_INDEX, () =>
         {
             if (!IsShowing(data)) return;
@@ -60,7 +60,7 @@ public sealed partial class UISelectSlot
         AppLovinManager.Instance.ShowRewardedVideo(result =>
         {
             sound.PlayBGM();
-            EngineLog.Info($"analytics: ads click {result}");
+            GameAnalytics.LogEvent("ads click", result.ToString());
             if (!IsShowing(data)) return;
             switch (result)
             {

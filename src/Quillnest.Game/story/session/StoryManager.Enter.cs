@@ -57,12 +57,12 @@ public sealed partial class StoryManager
             PlayFollowing(data.PrologueLastIndex + 1, null, kSCRIPT_TYPE.Script);
             MoveToNext(false);
             data.PrologueLastIndex = 0;
-            StoryAnalytics.LogEvent(StoryAnalytics.kPROLOGUE_START, direction.DIRECTION_FILE);
+            GameAnalytics.LogEvent(GameAnalytics.kPROLOGUE_START, direction.DIRECTION_FILE);
             return;
         }
         ShowLogo(direction, () =>
         {
-            StoryAnalytics.LogEvent(StoryAnalytics.kEPISODE_START, direction.DIRECTION_FILE);
+            GameAnalytics.LogEvent(GameAnalytics.kEPISODE_START, direction.DIRECTION_FILE);
             Play(kSCRIPT_TYPE.Script);
         });
     }
@@ -99,7 +99,7 @@ public sealed partial class StoryManager
         m_CurrentDirection = data;
         NetworkManager.Instance.ReqStartStory(data.INDEX, () =>
         {
-            StoryAnalytics.LogEvent(StoryAnalytics.kENDING_START, data.DIRECTION_FILE);
+            GameAnalytics.LogEvent(GameAnalytics.kENDING_START, data.DIRECTION_FILE);
             PlayAfterLogo(data, replay: false);
             successCallback?.Invoke();
         });
@@ -131,7 +131,7 @@ public sealed partial class StoryManager
     public void EnterReplayHiddenEnding(Action? successCallback)
     {
         if (GetDirectionDatas(DirectionData.kTYPE.Hidden, true) is not [var hidden, ..]) return;
-        StoryAnalytics.LogEvent(StoryAnalytics.kENDING_START, hidden.DIRECTION_FILE);
+        GameAnalytics.LogEvent(GameAnalytics.kENDING_START, hidden.DIRECTION_FILE);
         PlayAfterLogo(hidden, replay: true);
         successCallback?.Invoke();
     }

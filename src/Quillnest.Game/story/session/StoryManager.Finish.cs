@@ -14,7 +14,7 @@ public sealed partial class StoryManager
     public override void FinishEpisode(VNStoryData.kESCAPE escapeType, bool giveUp)
     {
         var direction = m_CurrentDirection;
-        if (escapeType == VNStoryData.kESCAPE.Prologue && direction?.TYPE == DirectionData.kTYPE.Prologue && !IsPrologueMode)
+        if (escapeType == VNStoryData.kESCAPE.Prologue && direction?.TYPE == DirectionData.kTYPE.Prologue && !VNTools.IsPrologueMode)
         {
             m_EscapeType = VNStoryData.kESCAPE.None;
             MoveToNext(false);
@@ -24,7 +24,7 @@ public sealed partial class StoryManager
         AppLovinManager.Instance.HideBanner();
         if (giveUp || m_IsReplay || direction is null || IsDoNotSaveStory())
         {
-            if (IsPrologueMode) DataManager.Instance.PrologueLastIndex = m_Index;
+            if (VNTools.IsPrologueMode) DataManager.Instance.PrologueLastIndex = m_Index;
             ClearRewards = null;
             EscapeStory(giveUp);
             return;
@@ -32,7 +32,7 @@ public sealed partial class StoryManager
         m_ClearCall = NetworkManager.Instance.ReqClearStory(direction, m_ListOfSelectIndex, rewards =>
         {
             bool prologue = direction.TYPE == DirectionData.kTYPE.Prologue;
-            StoryAnalytics.LogEvent(prologue ? StoryAnalytics.kPROLOGUE_END : StoryAnalytics.kEPISODE_CLEAR, direction.DIRECTION_FILE);
+            GameAnalytics.LogEvent(prologue ? GameAnalytics.kPROLOGUE_END : GameAnalytics.kEPISODE_CLEAR, direction.DIRECTION_FILE);
             ClearRewards = rewards;
             EscapeStory(giveUp);
         });
@@ -69,7 +69,7 @@ public sealed partial class StoryManager
         var stack = GameManager.Instance;
         stack.Pop<UIStoryOption>();
 
-        if (IsPrologueMode)
+        if (VNTools.IsPrologueMode)
         {
             sound.PlayBGM(kBGM.INTRO);
             return;

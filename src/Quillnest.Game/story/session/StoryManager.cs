@@ -28,11 +28,9 @@ public sealed partial class StoryManager : VNScriptManager<StoryManager>, IVNSto
 
     public bool IsReplay() => m_IsReplay;
 
-    public static bool IsPrologueMode => VNTools.ResourcePath == VNTools.kRESOURCE_PATH.ResourcesFolder;
-
     /// <summary>Prologue mode, or the direction is already cleared in the current play-through.</summary>
     public bool IsDoNotSaveStory() =>
-        IsPrologueMode || (m_CurrentDirection is { } direction && User is { } user && user.IsClearStory(direction.INDEX));
+        VNTools.IsPrologueMode || (m_CurrentDirection is { } direction && User is { } user && user.IsClearStory(direction.INDEX));
 
     public void UpdateVibrate() => Vibration = DataManager.Instance.SettingData.VIB;
 

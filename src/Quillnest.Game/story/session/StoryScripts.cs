@@ -22,7 +22,7 @@ public static class StoryScripts
 
     // A build under store review plays the review episode, which ships in the resources folder.
     static bool IsReviewBuild() =>
-        StoryManager.IsPrologueMode && DataManager.Instance.ServerData is { } server && server.REVIEW_VERSION == Constants.kVERSION;
+        VNTools.IsPrologueMode && DataManager.Instance.ServerData is { } server && server.REVIEW_VERSION == Constants.kVERSION;
 
     static string? ReadText(string path) => StageAssets.Load<TextAsset>(nameof(kBUNDLE.Scripts), path, kEXTENSION)?.Text;
 }

@@ -57,7 +57,7 @@ public sealed class EpisodeEntryTests : IDisposable
         using var log = EngineLog.Capture((_, message) =>
         {
             lock (lines) lines.Add(message);
-            if (message.StartsWith($"analytics: {StoryAnalytics.kEPISODE_START} ", StringComparison.Ordinal)) starts.Add(message);
+            if (message.StartsWith($"analytics: {GameAnalytics.kEPISODE_START} ", StringComparison.Ordinal)) starts.Add(message);
         });
         EpisodeProgram.BuildGame(m_Host.Scene, episode, m_Backend.Address, new Uri(m_Backend.Address, "content/"), m_Folder);
         var stack = GameManager.Instance;
