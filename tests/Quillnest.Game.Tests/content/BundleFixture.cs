@@ -116,15 +116,9 @@ public sealed class BundleFixture : IDisposable
         return JsonMapper.Parse<AssetBundleManifest>(bundle.LoadText(ContentLayout.kMANIFEST_ASSET)!);
     }
 
-    /// <summary>The game build writes version 1 beside the game program; the tests read it from there.</summary>
     static string BuiltVersionFolder()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        var configuration = dir.Parent!.Name;
-        var framework = dir.Name;
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Quillnest.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var built = ContentLayout.VersionDirectory(Path.Combine(dir.FullName, "src", "Quillnest.Game", "bin", configuration, framework, "Content"), 1);
+        var built = ContentLayout.VersionDirectory(BuiltContent.Folder(), 1);
         Assert.True(File.Exists(Path.Combine(built, ContentLayout.kBUNDLE_DATA_FILE)), $"no built content in {built}");
         return built;
     }

@@ -21,7 +21,7 @@ public sealed class GameInstall : IAsyncLifetime
     public async Task InitializeAsync()
     {
         var data = Directory.CreateDirectory(Path.Combine(Folder, "server")).FullName;
-        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(data, BuiltContentFolder()));
+        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(data, BuiltContent.Folder()));
         BundleCache.Default = new BundleCache(CacheFolder);
         BundleManager.InfoFolder = Path.Combine(Folder, "info");
         AssetBundleSetting.Instance.m_ContentServerUrl = new Uri(Address, "content/").AbsoluteUri;
@@ -49,16 +49,6 @@ public sealed class GameInstall : IAsyncLifetime
         Directory.Exists(CacheFolder)
             ? Directory.EnumerateFiles(CacheFolder, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.GetLastWriteTimeUtc)
             : [];
-
-    static string BuiltContentFolder()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        var configuration = dir.Parent!.Name;
-        var framework = dir.Name;
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Quillnest.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return Path.Combine(dir.FullName, "src", "Quillnest.Game", "bin", configuration, framework, "Content");
-    }
 
     public async Task DisposeAsync()
     {

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quillnest.Engine;
 
 namespace Quillnest.Game.Tests;
@@ -36,16 +35,7 @@ public sealed class NetGame : IDisposable
     public HeadlessDevice Device => (HeadlessDevice)Host.Scene.Device;
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after 10 s of wall-clock time.</summary>
-    public void StepUntil(Func<bool> done, string what)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting for " + what);
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> done, string what) => Host.StepUntil(done, what);
 
     /// <summary>Runs a call to its end: until its routine has finished.</summary>
     public void Await(Routine routine, string what) => StepUntil(() => routine.IsDone, what);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Quillnest;
@@ -143,17 +142,7 @@ public sealed class TitleGame : IDisposable
     public void Tap(SceneObject target) => Host.Tap(target.Transform.TransformPoint(Vector2.Zero));
 
     /// <summary>Steps frames until <paramref name="done"/> holds; calls and downloads run on workers, so frames wait a little.</summary>
-    public void StepUntil(Func<bool> done, string what, Action? eachFrame = null)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(20), "timed out waiting for " + what);
-            Host.Step();
-            eachFrame?.Invoke();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> done, string what, Action? eachFrame = null) => Host.StepUntil(done, what, 20, eachFrame);
 
     /// <summary>From a stored sign-in to the start button: sign-in, bundles, tables and texts.</summary>
     public void RunToStartButton() => StepUntil(() => StartButtonShown && !Game.HasKey<UIBundle>(), "the start button");
@@ -171,11 +160,7 @@ public sealed class TitleGame : IDisposable
 
     static string BuiltContentRoot()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        string configuration = dir.Parent!.Name, framework = dir.Name;
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Quillnest.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var root = Path.Combine(dir.FullName, "src", "Quillnest.Game", "bin", configuration, framework, "Content");
+        var root = BuiltContent.Folder();
         Assert.True(File.Exists(Path.Combine(ContentLayout.VersionDirectory(root, kBUNDLE_VERSION), ContentLayout.kBUNDLE_DATA_FILE)), $"no built content in {root}");
         return root;
     }

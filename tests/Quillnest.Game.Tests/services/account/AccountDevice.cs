@@ -118,16 +118,7 @@ public sealed class AccountDevice : IDisposable
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after 10 s of wall-clock time.</summary>
-    public void StepUntil(Func<bool> done, string what)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "timed out waiting for " + what);
-            Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> done, string what) => Host.StepUntil(done, what);
 
     void CountConnect(bool connecting) => m_ConnectBalance += connecting ? 1 : -1;
 

@@ -21,7 +21,7 @@ public sealed class EpisodeEntryTests : IDisposable
 
     public EpisodeEntryTests()
     {
-        m_Backend = EmbeddedBackend.Start(m_Folder, BuiltContent());
+        m_Backend = EmbeddedBackend.Start(m_Folder, BuiltContent.Folder());
         BundleCache.Default = new BundleCache(Path.Combine(m_Folder, "cache"));
         BundleManager.InfoFolder = Path.Combine(m_Folder, "info");
         PreferenceManager.ResetInstance();
@@ -83,16 +83,5 @@ public sealed class EpisodeEntryTests : IDisposable
         // The title gave way for good: its own road opened nothing of its own.
         Assert.False(stack.HasKey<UITitle>());
         Assert.False(stack.HasKey<UIBundle>());
-    }
-
-    /// <summary>The game build writes its content beside the game program; the tests read it from there.</summary>
-    static string BuiltContent()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        var configuration = dir.Parent!.Name;
-        var framework = dir.Name;
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Quillnest.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return Path.Combine(dir.FullName, "src", "Quillnest.Game", "bin", configuration, framework, "Content");
     }
 }
