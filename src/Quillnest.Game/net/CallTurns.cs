@@ -4,7 +4,7 @@ namespace Quillnest;
 /// The line state-changing calls wait in: each goes out only once every call before it has been answered
 /// and its answer handled, because each carries the record's stamp that the one before it renews.
 /// </summary>
-public sealed class CallTurns
+sealed class CallTurns
 {
     readonly LinkedList<object> m_Waiting = new();
 
