@@ -49,7 +49,7 @@ public sealed partial class NetworkManager
             AddChildNode(node, "COUNTRY", country);
             AddChildNode(node, "IS_FIRST_CONNECTION", true);
         }
-        RequestFunction("user", node, (answer, isError) =>
+        RequestRead("user", node, (answer, isError) =>
         {
             if (isError || answer is null || IsErrorAnswer(answer))
             {

@@ -9,7 +9,7 @@ public sealed partial class NetworkManager
     public Routine ReqGetServerData(Action<bool>? callback)
     {
         GameManager.Instance.ClearTick();
-        return RequestFunction(kFUNCTION_SERVER_DATA, null, (answer, isError) =>
+        return RequestRead(kFUNCTION_SERVER_DATA, null, (answer, isError) =>
         {
             if (!isError) DataManager.Instance.SetServerData(answer);
             callback?.Invoke(isError);

@@ -15,8 +15,10 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
 
     const string kERROR = "ERROR";
     const string kOBTAIN_ITEM = "OBTAIN_ITEM";
+    const string kDT = "DT";
 
     CallableFunctionsClient? m_Functions;
+    readonly CallTurns m_Turns = new();
 
     /// <summary>The callable-functions client for the account wrapper's backend, made on first use (and again when that backend changes).</summary>
     public CallableFunctionsClient FunctionsInstance
@@ -43,9 +45,11 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
             ["API_TYPE"] = apiType,
             ["SERVER_VERSION"] = DataManager.Instance.ServerData is { } server ? server.VERSION.SERVER_VERSION : null,
         };
-        if (DataManager.Instance.UserData is { } user) node["DT"] = user.DT.ToString(CultureInfo.InvariantCulture);
+        if (DataManager.Instance.UserData is { } user) node[kDT] = StampText(user);
         return node;
     }
+
+    static string StampText(UserData user) => user.DT.ToString(CultureInfo.InvariantCulture);
 
     public static JsonObject AddChildNode(JsonObject node, string key, JsonNode? value)
     {
@@ -58,22 +62,48 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
     /// <summary>
     /// Calls <paramref name="function"/> with the request's JSON text and runs <paramref name="callback"/> on the
     /// main thread with the answer object, or with null and true when the call failed or answered no object.
+    /// The call changes the player's state, so it waits for the ones before it, and its "DT" is the record's
+    /// stamp when it goes out, after their answers are merged.
     /// </summary>
     public Routine RequestFunction(string function, JsonObject? node, Action<JsonObject?, bool> callback) =>
-        StartRoutine(CallRoutine(function, node, callback));
+        StartRoutine(CallRoutine(function, node, callback, m_Turns.Join()));
 
-    IEnumerator CallRoutine(string function, JsonObject? node, Action<JsonObject?, bool> callback)
+    // A read changes nothing on the server, so it needs no turn and may overlap any call.
+    Routine RequestRead(string function, JsonObject? node, Action<JsonObject?, bool> callback) =>
+        StartRoutine(CallRoutine(function, node, callback, null));
+
+    IEnumerator CallRoutine(string function, JsonObject? node, Action<JsonObject?, bool> callback, object? place)
     {
         GameManager.Instance.Show<UINetworkProgress>();
-        var pending = StartCall(function, node);
-        while (!pending.IsDone) yield return null;
-        GameManager.Instance.Hide<UINetworkProgress>();
+        try
+        {
+            if (place is not null)
+            {
+                while (!m_Turns.IsTurn(place)) yield return null;
+                // The call before this one hid the layer as it ended.
+                GameManager.Instance.Show<UINetworkProgress>();
+                RenewStamp(node);
+            }
+            var pending = StartCall(function, node);
+            while (!pending.IsDone) yield return null;
+            GameManager.Instance.Hide<UINetworkProgress>();
 
-        var result = pending.Result;
-        if (result.IsError) EngineLog.Warning($"{function}: {result.Error}");
-        else if (result.Answer is null) EngineLog.Warning($"{function}: the answer is not a JSON object");
-        bool isError = result.IsError || result.Answer is null;
-        callback(isError ? null : result.Answer, isError);
+            var result = pending.Result;
+            if (result.IsError) EngineLog.Warning($"{function}: {result.Error}");
+            else if (result.Answer is null) EngineLog.Warning($"{function}: the answer is not a JSON object");
+            bool isError = result.IsError || result.Answer is null;
+            callback(isError ? null : result.Answer, isError);
+        }
+        finally
+        {
+            // Also when the completion throws: the next call must not wait for ever.
+            if (place is not null) m_Turns.Leave(place);
+        }
+    }
+
+    static void RenewStamp(JsonObject? node)
+    {
+        if (node is not null && node.ContainsKey(kDT) && DataManager.Instance.UserData is { } user) node[kDT] = StampText(user);
     }
 
     /// <summary>The standard completion: a failed call or an "ERROR" answer stops here; otherwise merge, then <paramref name="callback"/>.</summary>

@@ -15,6 +15,7 @@ public sealed class ScriptedBackend : IDisposable
 
     readonly TcpListener m_Listener = new(IPAddress.Loopback, 0);
     readonly ConcurrentDictionary<string, (int Status, string Body)> m_Answers = new();
+    readonly ConcurrentDictionary<string, TaskCompletionSource> m_Holds = new();
     readonly CancellationTokenSource m_Stop = new();
 
     public ScriptedBackend()
@@ -30,6 +31,15 @@ public sealed class ScriptedBackend : IDisposable
     public void Answer(string path, int status, string body) => m_Answers[path] = (status, body);
 
     public Request[] To(string path) => Requests.Where(r => r.Path == path).ToArray();
+
+    /// <summary>Requests to <paramref name="path"/> from now on are recorded but not answered until <see cref="Release"/>.</summary>
+    public void Hold(string path) => m_Holds[path] = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>Answers the held requests to <paramref name="path"/>; later ones are answered at once.</summary>
+    public void Release(string path)
+    {
+        if (m_Holds.TryRemove(path, out var hold)) hold.SetResult();
+    }
 
     async Task AcceptLoopAsync()
     {
@@ -68,6 +78,7 @@ public sealed class ScriptedBackend : IDisposable
             var body = new char[length];
             for (int read = 0; read < length;) read += await reader.ReadAsync(body.AsMemory(read));
             Requests.Enqueue(new Request(path, authorization, new string(body)));
+            if (m_Holds.TryGetValue(path, out var hold)) await hold.Task;
 
             var (status, answer) = m_Answers.TryGetValue(path, out var scripted) ? scripted : (404, """{"error":{"status":"NOT_FOUND","message":"none"}}""");
             byte[] payload = Encoding.UTF8.GetBytes(answer);
@@ -80,6 +91,7 @@ public sealed class ScriptedBackend : IDisposable
     public void Dispose()
     {
         m_Stop.Cancel();
+        foreach (var path in m_Holds.Keys) Release(path);
         m_Listener.Stop();
     }
 }

@@ -66,6 +66,30 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
     }
 
     [Fact]
+    public void Two_orders_left_pending_are_both_granted_at_the_next_start_without_a_duplicate_access()
+    {
+        // Two paid orders the game never handed over before it closed.
+        var store = new LocalStore(Settings());
+        store.Connect();
+        store.FetchProducts([RequestTables.kGEM_PACK]);
+        store.Purchase(RequestTables.kGEM_PACK);
+        store.Purchase(RequestTables.kGEM_PACK);
+        var orders = store.PendingOrders.Select(o => o.TransactionId).ToList();
+        Assert.Equal(2, orders.Count);
+
+        // Both are handed over in the same frame.
+        var iap = Start(Settings());
+        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        m_Game.Net.StepUntil(() => iap.Controller!.PendingOrders.Count == 0 && !m_Game.Net.Game.IsActive<UINetworkProgress>(), "both grants");
+
+        Assert.False(m_Game.Net.Game.IsActivePopup());
+        Assert.All(orders, tx => Assert.True(iap.HasReceipt(RequestTables.kGEM_PACK, tx)));
+        m_Game.Reload();
+        Assert.All(orders, tx => Assert.Equal(1, MailsOf(tx)));
+        Assert.Empty(new LocalStore(Settings()).PendingOrders);
+    }
+
+    [Fact]
     public void Ready_prices_are_announced_and_a_granted_purchase_is_confirmed_and_its_mail_opened()
     {
         var iap = Start(Settings());

@@ -79,13 +79,43 @@ public class PlaybackWalkTests
         f.Load(TwoBranches(), [Answer(2, 99, 3), .. s_TwoAnswers]);
         f.Story.Play(TestStory.kSCRIPT_TYPE.Script);
         f.TapThrough(limit: 6);
-        // Taps do not hurry the choice line's own typing; the answers come when it ends.
+        // A tap finishes the choice line's typing and the answers come; the taps after it do not pass them.
         f.Host.StepSeconds(1);
 
         Assert.Equal(2, f.Story.GetCurrentIndex());
         Assert.Equal(TestStory.kSTATE.Select, f.Story.State);
         Assert.Equal([11, 12], f.Select.Answers!.Select(a => a.SELECT_INDEX));
         Assert.Equal(1, f.Select.Opened);
+        Assert.Null(f.Story.FinishedWith);
+    }
+
+    [Theory]
+    [InlineData("background")]
+    [InlineData("character")]
+    public void A_tap_ends_a_choice_lines_effect_that_lasts_until_a_tap_and_the_answers_then_show(string effect)
+    {
+        var f = new StoryFixture();
+        var script = TwoBranches();
+        if (effect == "background") script[1].BG = new VNBackgroundData { IMAGE_NAME = "night", DURATION = TestStory.kLIMITED_DURATION };
+        else script[1].CHARACTER.Add(new VNCharacterData { CODE = 2, DURATION = TestStory.kLIMITED_DURATION });
+        f.Load(script, s_TwoAnswers);
+        f.Story.Play(TestStory.kSCRIPT_TYPE.Script);
+        f.Host.StepSeconds(1);
+        f.Tap();
+        f.Host.StepSeconds(5);
+        Assert.True(f.Story.IsEnableDirection(), effect);
+        Assert.Equal(0, f.Select.Opened);
+
+        f.Tap();
+
+        Assert.Equal([11, 12], f.Select.Answers!.Select(a => a.SELECT_INDEX));
+        Assert.Equal(1, f.Select.Opened);
+        Assert.Equal("line 2", f.Script.Shown[^1]);
+        // Only an answer moves the story on from here.
+        f.Tap();
+        f.Host.StepSeconds(1);
+        f.Tap();
+        Assert.Equal((2, TestStory.kSTATE.Select, 1), (f.Story.GetCurrentIndex(), f.Story.State, f.Select.Opened));
         Assert.Null(f.Story.FinishedWith);
     }
 

@@ -5,7 +5,7 @@ public interface IVNStoryTouch
 {
     kAUTO Auto { get; }
 
-    /// <summary>Whether a choice is open: only its answers move the story on then.</summary>
+    /// <summary>Whether the line shown opens a choice, its answers up or still to come: only an answer moves the story on then.</summary>
     bool IsSelecting { get; }
 
     /// <summary>Whether any story layer is running an effect.</summary>

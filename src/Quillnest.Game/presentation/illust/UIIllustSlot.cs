@@ -35,12 +35,14 @@ public sealed class UIIllustSlot : UIBaseIllustSlot, IPointerClickHandler
     public void OnTouch()
     {
         var session = Session ?? SceneObject.GetComponentInParent<UIBaseVNLayer>()?.Playback as IVNStoryTouch;
-        if (session is null || session.Auto != kAUTO.None || session.IsSelecting) return;
+        if (session is null || session.Auto != kAUTO.None) return;
         if (session.IsEnableDirection())
         {
             session.FinishDirection();
             return;
         }
+        // With a choice on its way or open, only an answer moves the story on.
+        if (session.IsSelecting) return;
         if (!session.MoveToNext(false)) session.FinishEpisode(VNStoryData.kESCAPE.None, false);
     }
 }

@@ -6,8 +6,9 @@ public sealed partial class AppLovinManager
     Action<kSTATE>? m_RewardedVideoCallback;
 
     /// <summary>
-    /// Shows a rewarded ad and reports once how it went. A second request while one is pending replaces the
-    /// kept callback; the waiting indicator keeps callers from making one.
+    /// Shows a rewarded ad and reports once how it went. A request made while another is loading or on the
+    /// screen is answered <see cref="kSTATE.Cancel"/> at once: no second ad, no reward, and the first request
+    /// keeps its ad and its answer.
     /// </summary>
     public void ShowRewardedVideo(Action<kSTATE> rewardCallback)
     {
@@ -20,6 +21,12 @@ public sealed partial class AppLovinManager
         if (!HasUnit(unit))
         {
             rewardCallback(kSTATE.NotInit);
+            return;
+        }
+        if (m_RewardedVideoCallback is not null)
+        {
+            // A double tap or a second screen asking while the player watches: one ad, one reward.
+            rewardCallback(kSTATE.Cancel);
             return;
         }
         RaiseConnect(true);

@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Quillnest;
 
-// Taps and auto mode, once per frame while a line is being read (not while a choice is open).
+// Taps and auto mode, once per frame while an episode plays. On a choice line taps only finish what is
+// moving, so its answers can appear; only an answer moves the story on from there.
 public abstract partial class VNScriptManager<TClass>
 {
     /// <summary>A tap whose pointer has moved this far sideways, in design pixels, is a swipe, not a tap.</summary>
@@ -10,9 +11,11 @@ public abstract partial class VNScriptManager<TClass>
 
     bool IsReading => m_State is kSTATE.Talk or kSTATE.SelectTalk;
 
+    bool TakesTaps => IsReading || m_State == kSTATE.Select;
+
     protected override void Update()
     {
-        if (!IsReading || IsAuto) return;
+        if (!TakesTaps || IsAuto) return;
         var input = Scene.Input;
         if (!input.PointerWentDown || OnTouchIgnore()) return;
         m_IsTouch = true;
@@ -21,9 +24,11 @@ public abstract partial class VNScriptManager<TClass>
 
     protected override void LateUpdate()
     {
-        if (!IsReading) return;
-        if (IsAuto) AdvanceAutomatically();
-        else if (m_IsTouch) FollowTap();
+        if (IsAuto)
+        {
+            if (IsReading) AdvanceAutomatically();
+        }
+        else if (m_IsTouch && TakesTaps) FollowTap();
     }
 
     void AdvanceAutomatically()
@@ -45,7 +50,7 @@ public abstract partial class VNScriptManager<TClass>
         m_IsTouch = false;
         if (OnTouchIgnore()) return;
         if (IsEnableDirection()) FinishDirection();
-        else if (!MoveToNext(m_Index + 1, false)) FinishEpisode(m_EscapeType, false);
+        else if (IsReading && !MoveToNext(m_Index + 1, false)) FinishEpisode(m_EscapeType, false);
     }
 
     Vector2 PointerInDesign() => Scene.Viewport.ScreenToWorld(Scene.Input.PointerPosition);

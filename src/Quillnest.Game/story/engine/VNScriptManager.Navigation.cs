@@ -35,6 +35,8 @@ public abstract partial class VNScriptManager<TClass>
     /// </summary>
     public virtual bool MoveToSelect(int currentIndex, int nextIndex)
     {
+        // A press made while the answers were up is not a tap on the branch.
+        m_IsTouch = false;
         m_State = kSTATE.SelectTalk;
         if (!TryGetStoryData(currentIndex, out var choiceLine) || !TryGetStoryData(nextIndex, out var next)) return false;
 

@@ -207,7 +207,8 @@ public sealed class IllustLayerTests : IDisposable
     [InlineData(kAUTO.None, false, true, true, "finish")]
     [InlineData(kAUTO.None, false, false, true, "next")]
     [InlineData(kAUTO.None, false, false, false, "next,end None False")]
-    // With a choice open only an answer moves the story on; a tap on the picture must not pass the choice.
+    // On a choice line a tap on the picture finishes what is moving, but only an answer passes the choice.
+    [InlineData(kAUTO.None, true, true, true, "finish")]
     [InlineData(kAUTO.None, true, false, true, "")]
     public void A_tap_on_an_illustration_is_passed_to_the_session(kAUTO auto, bool selecting, bool directing, bool hasNext, string calls)
     {

@@ -57,6 +57,30 @@ public class RewardedAdTests
     }
 
     [Theory]
+    [InlineData(0f)]
+    [InlineData(0.6f)]
+    public void A_second_request_while_one_loads_or_shows_is_cancelled_at_once_and_the_first_keeps_its_ad(float before)
+    {
+        using var f = new AdsFixture();
+        f.Initialize();
+        f.StepSeconds(before);
+        f.RequestRewarded();
+        var second = new List<kSTATE>();
+
+        f.Ads.ShowRewardedVideo(second.Add);
+        Assert.Equal([kSTATE.Cancel], second);
+
+        f.StepSeconds(0.6f + 5.2f);
+        Assert.NotNull(f.Screen);
+        f.TapClose();
+        f.StepSeconds(1.5f);
+        Assert.Equal([kSTATE.Rewarded], f.Results);
+        Assert.Equal([kSTATE.Cancel], second);
+        Assert.Equal([true, false], f.Connects);
+        Assert.Null(f.Screen);
+    }
+
+    [Theory]
     [InlineData(kAD_FILL.NoFill, kSTATE.Failed)]
     [InlineData(kAD_FILL.DisplayFail, kSTATE.FailedToDisplay)]
     public void A_network_that_cannot_fill_or_show_ends_the_request_with_its_failure(kAD_FILL fill, kSTATE expected)
