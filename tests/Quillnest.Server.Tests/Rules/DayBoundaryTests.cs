@@ -23,8 +23,8 @@ public sealed class DayBoundaryTests : IAsyncLifetime
     public static TheoryData<string, string, int, string, string, int, int, double> LimitsUnderMovedOffsets()
     {
         var data = new TheoryData<string, string, int, string, string, int, int, double>();
-        // Offsets at which 12:20 UTC is already tomorrow.
-        foreach (var offset in new[] { 12.0, 13.75, 14.0 })
+        // Offsets that put a local midnight between the last use (12:00 or 12:10 UTC) and the try at 13:10 UTC.
+        foreach (var offset in new[] { 11.0, 11.5, 11.75 })
         {
             foreach (var (name, function, apiType, first, again, uses, error) in s_Limits)
                 data.Add(name, function, apiType, first, again, uses, error, offset);
@@ -43,6 +43,7 @@ public sealed class DayBoundaryTests : IAsyncLifetime
             Assert.True((await m_World.CallAsync(client, function, apiType, Keys(first))).ErrorCode is null, name);
             m_World.Time.Now = m_World.Time.Now.AddMinutes(10); // past the advertisement's cooldown
         }
+        await m_World.AdvanceAsync(client, TimeSpan.FromHours(1));
 
         var moved = await m_World.CallAsync(client, function, apiType, Keys(again), TimeSpan.FromHours(movedOffset));
         Assert.True(error == moved.ErrorCode, $"{name} at UTC+{movedOffset}");
@@ -64,7 +65,7 @@ public sealed class DayBoundaryTests : IAsyncLifetime
         ("an offset that is not a whole quarter hour is no zone", "04-09 13:00", 12 + 7 / 60.0, 5000),
         ("a move east 30 days after the start: 04-10 01:00 there is a new day", "04-09 13:00", 12, null),
         ("the same day at the new offset", "04-09 14:00", 12, 5000),
-        ("the day before the next move is allowed", "05-09 11:00", 12, null),
+        ("29 days after that move, still at it: 05-09 23:00 there", "05-09 11:00", 12, null),
         ("the next day there", "05-09 13:00", 12, null),
         ("a move west that would turn 05-10 back into 05-09 waits", "05-09 13:30", -11, 5000),
         ("taken once both offsets read 05-10, which counted already", "05-10 11:30", -11, 5000),
