@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Quillnest.Server.Rules;
+using Quillnest.Server.Rules.Story;
 using Quillnest.Server.Store;
 
 namespace Quillnest.Server.Players;
@@ -46,6 +48,19 @@ public static class PlayerDocuments
             ["TUTORIAL"] = 0L,
             ["IS_DO_NOT_SELL"] = false,
         };
+    }
+
+    /// <summary>The server's own notes in the document (the episode being played, what this play-through has
+    /// paid, the day boundary), which the client's record does not have.</summary>
+    private static readonly string[] ServerNotes = [StoryPlay.Key, RoundRewards.Key, PlayerCalendar.Key];
+
+    /// <summary>The document as the client's user object: a copy without the server's notes.</summary>
+    public static JsonObject ForClient(JsonObject document)
+    {
+        var user = (JsonObject)document.DeepClone();
+        foreach (var key in ServerNotes)
+            user.Remove(key);
+        return user;
     }
 
     /// <summary>"PURCHASE": shop index → purchase time → transaction id.</summary>

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Operations;
 using Quillnest.Server.Protocol;
+using Quillnest.Server.Rules;
 using Quillnest.Server.Store;
 
 namespace Quillnest.Server.Players;
@@ -11,7 +12,6 @@ namespace Quillnest.Server.Players;
 public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, GameRuleDispatch dispatch, ServerOptions options) : ICallableFunction
 {
     public const int GetAll = 1;
-    private const int MaxNameLength = 32;
 
     public string Name => "user";
 
@@ -29,8 +29,8 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
     {
         var body = bound.Request.Body;
         var name = "";
-        if (body["NAME"] is { } nameNode && (!JsonRead.TryString(nameNode, out name) || name.Trim().Length > MaxNameLength))
-            return GameErrors.Outcome(GameErrors.InvalidRequest, $"NAME must be text of at most {MaxNameLength} characters.");
+        if (body["NAME"] is { } nameNode && (!JsonRead.TryString(nameNode, out name) || name.Trim().Length > TextLimits.Name))
+            return GameErrors.Outcome(GameErrors.InvalidRequest, $"NAME must be text of at most {TextLimits.Name} characters.");
         var country = "";
         if (body["COUNTRY"] is { } countryNode && (!JsonRead.TryString(countryNode, out country) || country.Length != 3 || !country.All(char.IsAsciiLetter)))
             return GameErrors.Outcome(GameErrors.InvalidRequest, "COUNTRY must be a three-letter code.");
@@ -44,7 +44,10 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
             var now = changes.Now;
             var document = transaction.Document ?? PlayerDocuments.New(now, options.StartingItems);
             if (transaction.Document is null)
+            {
+                PlayerCalendar.Start(document, bound.Request.LocalDt, now);
                 await ItemLedger.RecordAsync(transaction, [], document, "user/1 new player", now);
+            }
             if (name.Length > 0 && name != document["NAME"]?.GetValue<string>())
             {
                 document["PREV_NAME"] = document["NAME"]?.DeepClone();
@@ -57,8 +60,7 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
             PlayerChanges.Stamp(document, stamp, JsonRead.Int64Or(document["DT"], 0), now);
             transaction.Write(document);
 
-            var user = (JsonObject)document.DeepClone();
-            user.Remove(Rules.Story.StoryPlay.Key); // the server's own note of the episode being played
+            var user = PlayerDocuments.ForClient(document);
             user["PURCHASE"] = PlayerDocuments.Purchases(await transaction.ReadReceiptsAsync());
             user["SERVER"] = stamp["SERVER"]!.DeepClone();
             user["RESTORE_CODE"] = bound.Caller.RestoreCode;

@@ -12,22 +12,27 @@ public sealed class MailRules(IRandomSource random)
         .Add("mail", 2, Obtain)
         .Add("mail", 3, Delete);
 
-    /// <summary>The one mail named by "MAIL_ID", or every mail when the key is absent; null for an unknown id.</summary>
-    private static List<(string Id, JsonObject Mail)>? Target(GameCall call, PlayerState state)
+    /// <summary>The one mail named by "MAIL_ID", or every mail when the key is absent; null with the refusal
+    /// for an id that is not a mail id's text or names no mail.</summary>
+    private static List<(string Id, JsonObject Mail)>? Target(GameCall call, PlayerState state, out JsonObject refusal)
     {
+        refusal = GameErrors.Error(RuleErrors.NotAllowed, "No such mail.");
         var mails = state.Part("MAIL").Where(p => p.Value is JsonObject).Select(p => (p.Key, (JsonObject)p.Value!)).ToList();
         if (!call.Request.Body.ContainsKey("MAIL_ID"))
             return mails;
-        return RequestKeys.MailId(call) is { } id && mails.FindIndex(m => m.Key == PlayerState.Key(id)) is var at and >= 0
-            ? [mails[at]]
-            : null;
+        if (RequestKeys.MailId(call) is not { } id)
+        {
+            refusal = GameErrors.Error(GameErrors.InvalidRequest, $"MAIL_ID must be decimal text of at most {TextLimits.MailId} digits.");
+            return null;
+        }
+        return mails.FindIndex(m => m.Key == PlayerState.Key(id)) is var at and >= 0 ? [mails[at]] : null;
     }
 
     private static async Task<JsonObject> Open(GameCall call)
     {
         var state = new PlayerState(call.Document, call.Now);
-        if (Target(call, state) is not { } mails)
-            return await RuleErrors.Refuse("No such mail.");
+        if (Target(call, state, out var refusal) is not { } mails)
+            return refusal;
         foreach (var (id, mail) in mails.Where(m => JsonRead.Int64Or(m.Mail["OPEN_DT"], 0) == 0))
         {
             mail["OPEN_DT"] = call.Now;
@@ -39,8 +44,8 @@ public sealed class MailRules(IRandomSource random)
     private static async Task<JsonObject> Delete(GameCall call)
     {
         var state = new PlayerState(call.Document, call.Now);
-        if (Target(call, state) is not { } mails)
-            return await RuleErrors.Refuse("No such mail.");
+        if (Target(call, state, out var refusal) is not { } mails)
+            return refusal;
         // Deleting all keeps what still holds a reward; a single mail goes as the player asked.
         var all = !call.Request.Body.ContainsKey("MAIL_ID");
         foreach (var (id, mail) in mails.Where(m => !all || JsonRead.Int64Or(m.Mail["OBTAIN_DT"], 0) != 0))
@@ -54,8 +59,8 @@ public sealed class MailRules(IRandomSource random)
     private async Task<JsonObject> Obtain(GameCall call)
     {
         var state = new PlayerState(call.Document, call.Now);
-        if (Target(call, state) is not { } mails)
-            return await RuleErrors.Refuse("No such mail.");
+        if (Target(call, state, out var refusal) is not { } mails)
+            return refusal;
         var selected = call.Request.Body["SELECTED_ITEM"];
         if (selected is not null and not JsonObject)
             return await RuleErrors.Invalid("SELECTED_ITEM must be an object.");

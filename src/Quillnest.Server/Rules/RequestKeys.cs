@@ -1,4 +1,4 @@
-using System.Text.Json.Nodes;
+using System.Globalization;
 using Quillnest.Server.Operations;
 using Quillnest.Server.Protocol;
 
@@ -22,7 +22,18 @@ public static class RequestKeys
     public static string? Text(GameCall call, string key) =>
         JsonRead.TryString(call.Request.Body[key], out var value) ? value : null;
 
+    /// <summary>Text of at most <paramref name="maxLength"/> units; longer text reads as absent.</summary>
+    public static string? Text(GameCall call, string key, int maxLength) =>
+        Text(call, key) is { } text && text.Length <= maxLength ? text : null;
+
     /// <summary>A mail id, sent as decimal text.</summary>
     public static long? MailId(GameCall call) =>
-        call.Request.Body["MAIL_ID"] is JsonValue v && JsonRead.TryString(v, out var text) && long.TryParse(text, out var id) ? id : null;
+        Text(call, "MAIL_ID") is { } text && TryParseMailId(text, out var id) ? id : null;
+
+    /// <summary>Digits only, as the server writes mail ids: no sign, spaces or more digits than an int64 has.</summary>
+    public static bool TryParseMailId(string text, out long id)
+    {
+        id = 0;
+        return text.Length <= TextLimits.MailId && long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out id);
+    }
 }

@@ -22,8 +22,8 @@ public static class UserRules
             return await RuleErrors.Invalid("INDEX must be a number and IS_AD 1 or 0.");
         var attendance = state.Part("ATTENDANCE");
         var last = JsonRead.Int64Or(attendance["DT"], 0);
-        var offset = LocalCalendar.OffsetMs(call.Request.LocalDt, call.Now);
-        if (last != 0 && LocalCalendar.Day(last, offset) == LocalCalendar.Day(call.Now, offset))
+        var calendar = PlayerCalendar.Of(call);
+        if (last != 0 && calendar.DayOf(last) == calendar.Today)
             return await RuleErrors.Refuse("Already attended today.");
         var rows = await RuleTables.RowsAsync<AttendanceData>(call, "ATTENDANCE");
         if (rows.Count == 0)

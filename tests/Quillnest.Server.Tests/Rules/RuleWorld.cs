@@ -77,12 +77,15 @@ public sealed class RuleWorld : IAsyncDisposable
         return new RuleWorld(server, root, time, random);
     }
 
-    public async Task<GameClient> PlayerAsync()
+    /// <summary>A new account whose first request shows the hand clock at <paramref name="utcOffset"/>, which fixes its day boundary.</summary>
+    public async Task<GameClient> PlayerAsync(TimeSpan utcOffset = default)
     {
         var client = await new GameClient(m_Http).SignUpAsync();
-        await client.GetAllAsync();
+        await client.GetAllAsync(new JsonObject { ["LOCAL_DT"] = LocalDt(utcOffset) });
         return client;
     }
+
+    private string LocalDt(TimeSpan utcOffset) => (Time.Ms + (long)utcOffset.TotalMilliseconds).ToString();
 
     /// <summary>Moves the clock and renews the client's session, whose token would have run out meanwhile.</summary>
     public async Task AdvanceAsync(GameClient client, TimeSpan by)
@@ -115,7 +118,7 @@ public sealed class RuleWorld : IAsyncDisposable
     public JsonObject Request(GameClient client, int apiType, JsonObject? keys = null, TimeSpan utcOffset = default)
     {
         var request = client.Request(apiType, keys);
-        request["LOCAL_DT"] = (Time.Ms + (long)utcOffset.TotalMilliseconds).ToString();
+        request["LOCAL_DT"] = LocalDt(utcOffset);
         return request;
     }
 

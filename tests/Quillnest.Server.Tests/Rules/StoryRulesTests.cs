@@ -151,6 +151,74 @@ public sealed class StoryRulesTests : IAsyncLifetime
         Assert.Null(clear.Result!["OBTAIN_ITEM"]);
     }
 
+    private Task<GameClient.Reply> SelectRewardAsync(GameClient client, int index) =>
+        m_World.CallAsync(client, "story", 4, new JsonObject { ["INDEX"] = index });
+
+    private static int FavorOf3(JsonObject user) => user["STORY"]!["FAVOR"]?["3"]?["QTY"]?.GetValue<int>() ?? 0;
+
+    [Fact]
+    public async Task RestartingAnEpisodePaysItsAnswersOncePerRound()
+    {
+        var client = await m_World.PlayerAsync();
+        await SeedStoryAsync(client, 1);
+
+        // 1001 gives 6 favor with character 3 (capped at 20), the advertised 1003 gives 4 gems.
+        var repeats = new List<string>();
+        for (var start = 0; start < 3; start++)
+        {
+            Assert.Null((await StartAsync(client, 2)).ErrorCode);
+            foreach (var answer in new[] { 1001, 1003 })
+            {
+                var reward = await SelectRewardAsync(client, answer);
+                Assert.Null(reward.ErrorCode);
+                if (start > 0)
+                    repeats.Add(reward.Result!["STORY"]!["SELECT_REWARD"]!.ToJsonString());
+            }
+        }
+        var clear = await ClearAsync(client, 2, Chosen(1001, 1003));
+
+        Assert.All(repeats, shown => Assert.Equal("[]", shown));
+        Assert.Null(clear.ErrorCode);
+        Assert.Null(clear.Result!["OBTAIN_ITEM"]);
+        var user = await client.GetAllAsync();
+        Assert.Equal((34, 6), (RuleWorld.Qty(user, 200), FavorOf3(user)));
+    }
+
+    /// <summary>Plays episode 2 from scene 1, collecting both rewarded answers, and clears it with them.</summary>
+    private async Task<JsonObject> PlayEpisode2Async(GameClient client)
+    {
+        Assert.Null((await StartAsync(client, 2)).ErrorCode);
+        Assert.Null((await SelectRewardAsync(client, 1001)).ErrorCode);
+        Assert.Null((await SelectRewardAsync(client, 1003)).ErrorCode);
+        Assert.Null((await ClearAsync(client, 2, Chosen(1001, 1003))).ErrorCode);
+        return await client.GetAllAsync();
+    }
+
+    [Fact]
+    public async Task ResetGivesFavorAgainButItemsAndTheEpisodeRewardWaitForTheNextRound()
+    {
+        var client = await m_World.PlayerAsync();
+        await SeedStoryAsync(client, 1);
+        Assert.Equal(1, (await PlayEpisode2Async(client))["STORY"]!["REWARD_SCENE_NUMBER"]!.GetValue<int>());
+        Assert.Null((await m_World.CallAsync(client, "story", 10, new JsonObject { ["IS_AD"] = 0 })).ErrorCode);
+
+        Assert.Null((await m_World.CallAsync(client, "story", 7)).ErrorCode);
+        await SeedStoryAsync(client, 1);
+        var replayed = await PlayEpisode2Async(client);
+
+        Assert.Equal((30 + 4 + 15, 6, 0), (RuleWorld.Qty(replayed, 200), FavorOf3(replayed), replayed["STORY"]!["REWARD_SCENE_NUMBER"]!.GetValue<int>()));
+        Assert.Equal(5000, (await m_World.CallAsync(client, "story", 10, new JsonObject { ["IS_AD"] = 0 })).ErrorCode);
+
+        // An ending begins the next round, which pays everything again.
+        await SeedStoryAsync(client, 3);
+        Assert.Null((await StartAsync(client, 6)).ErrorCode);
+        Assert.Null((await ClearAsync(client, 6, "")).ErrorCode);
+        await SeedStoryAsync(client, 1, round: 1);
+        var nextRound = await PlayEpisode2Async(client);
+
+        Assert.Equal((30 + 4 + 15 + 4, 6, 1), (RuleWorld.Qty(nextRound, 200), FavorOf3(nextRound), nextRound["STORY"]!["REWARD_SCENE_NUMBER"]!.GetValue<int>()));
+    }
+
     [Theory]
     [InlineData(3, 10, true)]
     [InlineData(4, 0, false)]

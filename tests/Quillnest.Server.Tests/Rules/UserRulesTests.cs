@@ -16,11 +16,11 @@ public sealed class UserRulesTests : IAsyncLifetime
 
     public static TheoryData<string, double, double, int?> SecondAttendance => new()
     {
-        // case, hours after the first (at 12:00 UTC), player's UTC offset, error
+        // case, hours after the first (at 12:00 UTC), the UTC offset the account started with, error
         { "later the same day", 11.5, 0, 5000 },
         { "after local midnight, less than a day later", 12.5, 0, null },
         { "the same UTC day, but the next day at UTC+11", 1, 11, null },
-        { "an offset beyond 14 h counts as 14 h", 1, 40, 5000 },
+        { "an offset beyond 14 h is no zone: the day is UTC's", 1, 40, 5000 },
         { "a device clock 20 s behind still reads as UTC+11", 1, 11 - 20 / 3600.0, null },
         { "a device clock 20 s ahead at UTC+0 stays on the same day", 11.5, 20 / 3600.0, 5000 },
         { "the same instant from UTC-11: still the previous local day", 11.5, -11, 5000 },
@@ -30,7 +30,7 @@ public sealed class UserRulesTests : IAsyncLifetime
     [MemberData(nameof(SecondAttendance))]
     public async Task AttendanceIsOncePerLocalCalendarDay(string name, double hoursLater, double offset, int? error)
     {
-        var client = await m_World.PlayerAsync();
+        var client = await m_World.PlayerAsync(TimeSpan.FromHours(offset));
         Assert.Null((await AttendAsync(client, 1, 0, offset)).ErrorCode);
         await m_World.AdvanceAsync(client, TimeSpan.FromHours(hoursLater));
 

@@ -5,7 +5,7 @@ namespace Quillnest.Server.Rules.Shop;
 /// <summary>Whether a shop row may be bought now, judged by the player's receipts under each row's receipt key.</summary>
 public static class PurchaseLimits
 {
-    public static string? Refusal(ShopData row, IReadOnlyList<ShopData> shop, IReadOnlyList<PurchaseReceipt> receipts, long now, long offsetMs)
+    public static string? Refusal(ShopData row, IReadOnlyList<ShopData> shop, IReadOnlyList<PurchaseReceipt> receipts, long now, PlayerCalendar calendar)
     {
         if (!row.ACTIVE)
             return "This row is not on sale.";
@@ -16,8 +16,7 @@ public static class PurchaseLimits
         var bought = Under(row, shop, receipts);
         if (row.MAX_PURCHASE > 0 && bought.Count >= row.MAX_PURCHASE)
             return "The purchase limit is reached.";
-        var today = LocalCalendar.Day(now, offsetMs);
-        if (row.DAILY_MAX_PURCHASE > 0 && bought.Count(r => LocalCalendar.Day(r.PurchasedAt, offsetMs) == today) >= row.DAILY_MAX_PURCHASE)
+        if (row.DAILY_MAX_PURCHASE > 0 && bought.Count(r => calendar.DayOf(r.PurchasedAt) == calendar.Today) >= row.DAILY_MAX_PURCHASE)
             return "Today's purchase limit is reached.";
         return null;
     }

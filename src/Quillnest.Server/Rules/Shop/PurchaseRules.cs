@@ -17,11 +17,11 @@ public sealed class PurchaseRules(byte[]? receiptKey)
         if (shop.FirstOrDefault(r => r.INDEX == index) is not { } row)
             return await RuleErrors.Refuse("No such shop row.");
         var receipts = await call.ReadReceiptsAsync();
-        var offset = LocalCalendar.OffsetMs(call.Request.LocalDt, call.Now);
+        var calendar = PlayerCalendar.Of(call);
 
         if (row.PAYMENT.ITEM_CODE != 0)
         {
-            if (PurchaseLimits.Refusal(row, shop, receipts, call.Now, offset) is { } refusal)
+            if (PurchaseLimits.Refusal(row, shop, receipts, call.Now, calendar) is { } refusal)
                 return await RuleErrors.Refuse(refusal);
             if (!state.TrySpend(row.PAYMENT.ITEM_CODE, row.PAYMENT.QTY))
                 return await RuleErrors.Refuse("Not enough items for this row.");
@@ -34,15 +34,15 @@ public sealed class PurchaseRules(byte[]? receiptKey)
             return state.Answer;
         }
 
-        if (RequestKeys.Text(call, "TRANSACTION_ID") is not { Length: > 0 } transactionId || RequestKeys.Text(call, "RECEIPT") is not { } text)
-            return await RuleErrors.Invalid("A store row needs TRANSACTION_ID and RECEIPT.");
+        if (RequestKeys.Text(call, "TRANSACTION_ID", TextLimits.TransactionId) is not { Length: > 0 } transactionId || RequestKeys.Text(call, "RECEIPT") is not { } text)
+            return await RuleErrors.Invalid($"A store row needs TRANSACTION_ID (at most {TextLimits.TransactionId} characters) and RECEIPT.");
         if (receiptKey is null || StoreReceipt.Verify(text, receiptKey) is not { } proof
             || proof.ProductId != row.AOS_ID || row.AOS_ID.Length == 0 || proof.TransactionId != transactionId || proof.Account != call.Uid)
             return await RuleErrors.Refuse("The store receipt does not prove this purchase.");
         // The store may hand the same transaction over again; it was paid once already.
         if (receipts.Any(r => r.TransactionId == transactionId))
             return state.Answer;
-        if (PurchaseLimits.Refusal(row, shop, receipts, call.Now, offset) is { } limit)
+        if (PurchaseLimits.Refusal(row, shop, receipts, call.Now, calendar) is { } limit)
             return await RuleErrors.Refuse(limit);
         var stored = new PurchaseReceipt(transactionId, index, call.Now);
         if (!await call.AddReceiptAsync(stored))

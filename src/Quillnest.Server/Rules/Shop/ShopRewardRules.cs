@@ -35,9 +35,9 @@ public sealed class ShopRewardRules(byte[]? receiptKey)
             return await RuleErrors.AdRefused("The shop advertisement is not set.");
         var delay = await RuleTables.ValueAsync(call, Constants.kVALUE_DAILY_SHOP_AD_DELAY) ?? 0;
         var ad = state.Part("AD");
-        var offset = LocalCalendar.OffsetMs(call.Request.LocalDt, call.Now);
+        var calendar = PlayerCalendar.Of(call);
         var last = JsonRead.Int64Or(ad["SHOP_AD_DT"], 0);
-        var count = last != 0 && LocalCalendar.Day(last, offset) == LocalCalendar.Day(call.Now, offset)
+        var count = last != 0 && calendar.DayOf(last) == calendar.Today
             ? (int)JsonRead.Int64Or(ad["SHOP_AD_COUNT"], 0)
             : 0;
         if (count >= max)
@@ -56,10 +56,11 @@ public sealed class ShopRewardRules(byte[]? receiptKey)
     public async Task<JsonObject> Offerwall(GameCall call)
     {
         var state = new PlayerState(call.Document, call.Now);
-        if (RequestKeys.Text(call, "NAME") is not { } name || RequestKeys.Int(call, "REWARD") is not { } reward || RequestKeys.Text(call, "RECEIPT") is not { } text)
-            return await RuleErrors.Invalid("NAME, REWARD and RECEIPT are needed.");
+        if (RequestKeys.Text(call, "NAME", TextLimits.OfferwallName) is not { } name || RequestKeys.Int(call, "REWARD") is not { } reward
+            || RequestKeys.Text(call, "RECEIPT") is not { } text)
+            return await RuleErrors.Invalid($"NAME (at most {TextLimits.OfferwallName} characters), REWARD and RECEIPT are needed.");
         if (receiptKey is null || StoreReceipt.Verify(text, receiptKey) is not { } proof || proof.ProductId != StoreReceipt.OfferwallProductId(name)
-            || proof.Qty != reward || reward <= 0 || proof.Account != call.Uid || proof.TransactionId.Length == 0)
+            || proof.Qty != reward || reward <= 0 || proof.Account != call.Uid || proof.TransactionId.Length is 0 or > TextLimits.TransactionId)
             return await RuleErrors.Refuse("The offerwall receipt does not prove this credit.");
         if ((await call.ReadReceiptsAsync()).Any(r => r.TransactionId == proof.TransactionId))
             return state.Answer;

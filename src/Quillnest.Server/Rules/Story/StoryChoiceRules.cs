@@ -36,13 +36,16 @@ public static class StoryChoiceRules
             return Protocol.GameErrors.Error(RuleErrors.UnknownSelect, $"Answer {index} is not in this episode.");
         if (play.IsRewarded(index))
             return await RuleErrors.Refuse("This answer was already rewarded in this play.");
+        // Recorded for the clear, which takes an advertised answer only once its advertisement is in, even
+        // when an earlier start of this round already paid the answer.
         play.MarkRewarded(index);
-        if (!play.IsReplay)
-            StoryRewards.Pay(state, await RuleTables.RowsAsync<CharacterData>(call, "CHARACTER"), answer.REWARD);
-        var paid = new JsonArray();
-        foreach (var reward in answer.REWARD)
-            paid.Add(new JsonObject { ["TYPE"] = reward.TYPE, ["ITEM_CODE"] = reward.ITEM_CODE, ["QTY"] = reward.QTY });
-        state.AnswerPart("STORY")["SELECT_REWARD"] = paid;
+        var paid = play.IsReplay
+            ? []
+            : RoundRewards.Of(state).PayAnswer(state, await RuleTables.RowsAsync<CharacterData>(call, "CHARACTER"), answer);
+        var shown = new JsonArray();
+        foreach (var reward in paid)
+            shown.Add(new JsonObject { ["TYPE"] = reward.TYPE, ["ITEM_CODE"] = reward.ITEM_CODE, ["QTY"] = reward.QTY });
+        state.AnswerPart("STORY")["SELECT_REWARD"] = shown;
         return state.Answer;
     }
 

@@ -51,12 +51,13 @@ public static class StoryEpisodeRules
             return state.Answer;
 
         var characters = await RuleTables.RowsAsync<CharacterData>(call, "CHARACTER");
-        foreach (var answer in picked.Where(a => !play.IsRewarded(a.SELECT_INDEX)))
-            StoryRewards.Pay(state, characters, answer.REWARD);
+        var paid = RoundRewards.Of(state);
+        foreach (var answer in picked)
+            paid.PayAnswer(state, characters, answer);
         RecordClear(state, index, chosen);
         RecordCritical(state, directions, direction);
         // The reward popup names the episode by its scene number, as the lobby does.
-        if (direction.TYPE == DirectionData.kTYPE.Main)
+        if (direction.TYPE == DirectionData.kTYPE.Main && paid.EarnEpisodeReward(direction.INDEX))
             state.SetField("STORY", "REWARD_SCENE_NUMBER", direction.SCENE_NUMBER.CURRENT);
         state.SetField("STORY", "SCENE_NUMBER", direction.SCENE_NUMBER.NEXT);
         if (StoryConditions.IsEnding(direction))

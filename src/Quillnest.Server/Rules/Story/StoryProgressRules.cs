@@ -12,16 +12,19 @@ public static class StoryProgressRules
         var state = new PlayerState(call.Document, call.Now);
         var name = RequestKeys.Text(call, "NAME")?.Trim();
         if (name is null || !PlayerName.IsValid(name))
-            return await RuleErrors.Invalid("NAME must be letters and digits.");
+            return await RuleErrors.Invalid($"NAME must be letters and digits, at most {TextLimits.Name} of them.");
         state.SetUser("PREV_NAME", call.Document["NAME"]?.DeepClone() ?? "");
         state.SetUser("NAME", name);
         return state.Answer;
     }
 
+    /// <summary>Starts the story over in the same round: what the round paid stays paid, except favor,
+    /// which the reset takes away.</summary>
     public static Task<JsonObject> Reset(GameCall call)
     {
         var state = new PlayerState(call.Document, call.Now);
         StoryPlay.End(call.Document);
+        RoundRewards.Of(state).ForgetFavor();
         foreach (var list in new[] { "CLEAR", "FAVOR" })
         {
             state.Story[list] = new JsonObject();
