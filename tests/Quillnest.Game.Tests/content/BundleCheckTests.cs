@@ -88,7 +88,10 @@ public sealed class BundleCheckTests : IDisposable
         Assert.Equal(0, PacketManager.Instance.Count);
         Assert.False(connects[^1]);
         Assert.Equal([names[^1], names[^2], failing], BundleRequests(1));
-        Assert.False(Directory.Exists(Path.Combine(m_Fixture.Cache.Root, failing)), "the failed bundle left files in the cache");
+        // Only what arrived before the cut is left, to be resumed.
+        var hash = m_Fixture.Manifest(1).GetAssetBundleHash(failing);
+        Assert.False(m_Fixture.Cache.IsCached(failing, hash));
+        Assert.Equal([hash + ".part"], Directory.GetFiles(Path.Combine(m_Fixture.Cache.Root, failing)).Select(Path.GetFileName));
 
         m_Fixture.Server.ClearFaults();
         m_Fixture.Server.ClearRequests();
