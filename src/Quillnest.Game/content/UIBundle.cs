@@ -95,7 +95,7 @@ public sealed class UIBundle : SLayer
     IEnumerator RetryAfterWait()
     {
         yield return RetryCountdown.Run(Scene.Time, m_LabelOfProceed, m_Backoff.NextDelay());
-        if (Owner is { } owner) owner.GetServerData(CheckBundle);
+        if (Owner is { } owner) owner.GetServerData(CheckBundle, m_LabelOfProceed);
         else CheckBundle();
     }
 

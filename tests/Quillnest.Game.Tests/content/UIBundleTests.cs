@@ -212,7 +212,7 @@ public sealed class BundleOwnerLayer : SLayer, IBundleScreenOwner
 
     public int GetBundleVersion() => Version;
 
-    public void GetServerData(Action onSuccess)
+    public void GetServerData(Action onSuccess, UILabel? countdown)
     {
         Refetches++;
         OnRefetch?.Invoke();

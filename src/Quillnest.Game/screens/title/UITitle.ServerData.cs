@@ -1,5 +1,6 @@
 using System.Collections;
 using Quillnest;
+using Quillnest.Engine;
 
 // The server settings and the version gate.
 public sealed partial class UITitle
@@ -15,13 +16,17 @@ public sealed partial class UITitle
     /// failure in a row and is counted down on the title; a build that is too old stops at the update popup.
     /// Otherwise runs <paramref name="onSuccess"/>.
     /// </summary>
-    public void GetServerData(Action onSuccess) =>
+    public void GetServerData(Action onSuccess) => GetServerData(onSuccess, m_LabelOfRetry);
+
+    void IBundleScreenOwner.GetServerData(Action onSuccess, UILabel? countdown) => GetServerData(onSuccess, countdown);
+
+    void GetServerData(Action onSuccess, UILabel? countdown) =>
         NetworkManager.Instance.ReqGetServerData(isError =>
         {
             if (m_IsDisposed) return;
             if (isError)
             {
-                StartRoutine(RetryServerData(onSuccess));
+                StartRoutine(RetryServerData(onSuccess, countdown));
                 return;
             }
             m_ServerDataBackoff.Reset();
@@ -29,10 +34,10 @@ public sealed partial class UITitle
             else onSuccess();
         });
 
-    IEnumerator RetryServerData(Action onSuccess)
+    IEnumerator RetryServerData(Action onSuccess, UILabel? countdown)
     {
-        yield return RetryCountdown.Run(Scene.Time, m_LabelOfRetry, m_ServerDataBackoff.NextDelay());
-        GetServerData(onSuccess);
+        yield return RetryCountdown.Run(Scene.Time, countdown, m_ServerDataBackoff.NextDelay());
+        GetServerData(onSuccess, countdown);
     }
 
     void ShowUpdatePopup(Action onSuccess) =>
