@@ -135,6 +135,28 @@ public sealed class BundleCheckTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(m_Fixture.Cache.Root, "scripts")));
     }
 
+    [Theory]
+    // A partial file that already holds the whole bundle: the server has nothing more, and the hash check passes it.
+    [InlineData(0, new[] { 416 })]
+    // One longer than the bundle cannot be part of it: the bundle is fetched afresh.
+    [InlineData(7, new[] { 416, 200 })]
+    public void A_partial_file_the_server_has_no_more_for_is_checked_as_it_is_or_fetched_afresh(int extra, int[] statuses)
+    {
+        var hash = m_Fixture.Manifest(1).GetAssetBundleHash("scripts");
+        var whole = File.ReadAllBytes(Path.Combine(m_Fixture.VersionDirectory(1), "scripts"));
+        using (var partial = m_Fixture.Cache.OpenPartial("scripts", hash, 0, 0))
+        {
+            partial.Write(whole);
+            partial.Write(new byte[extra]);
+        }
+        m_Fixture.Check(1);
+        m_Fixture.Download();
+
+        Assert.Equal(statuses, m_Fixture.Server.Answers("AOS/1/scripts").Select(a => a.Status));
+        Assert.Equal($"bytes={whole.Length + extra}-", m_Fixture.Server.Answers("AOS/1/scripts")[0].Range);
+        Assert.True(m_Fixture.Cache.IsCached("scripts", hash));
+    }
+
     [Fact]
     public void An_unreachable_list_reports_one_error_and_drops_the_callback()
     {
