@@ -1,13 +1,16 @@
 using System.Globalization;
+using System.Security.Cryptography;
 using Quillnest;
 using Quillnest.Engine;
 
 /// <summary>
 /// The device's bundle cache, keyed by (name, hash): "{root}/{name}/{hash}.bundle" with a "{hash}.size"
-/// record beside it. A bundle counts as present when its record exists and the file has the recorded
-/// size; it is hashed once, when it is stored, never at start. A download lands in a partial file, is
-/// verified, then renamed into place before its record is written, so a crash or a full disk leaves
-/// either no entry or an entry without record, which reads as missing.
+/// record beside it holding the file's size and a digest of its bytes. A bundle counts as present when its
+/// record exists and the file has the recorded size; the content is hashed once, when it is stored, never at
+/// start, and the digest is checked as the bytes are read to open the bundle. A download lands in a partial
+/// file (kept across failures, so the next attempt resumes it), is verified, then renamed into place before
+/// its record is written, so a crash or a full disk leaves either no entry or an entry without record, which
+/// reads as missing.
 /// </summary>
 public sealed class BundleCache
 {
@@ -50,40 +53,80 @@ public sealed class BundleCache
     {
         if (!IsValidName(name)) return false;
         var file = new FileInfo(BundlePath(name, hash));
-        return file.Exists && ReadRecord(name, hash) is { } size && size == file.Length;
+        return file.Exists && ReadRecord(name, hash) is { } record && record.Size == file.Length;
     }
 
     /// <summary>The cached file of (name, hash); only meaningful when <see cref="IsCached"/>.</summary>
     public string BundlePath(string name, Hash128 hash) => Path.Combine(Root, name, hash + kBUNDLE_EXTENSION);
 
-    /// <summary>Opens a cached bundle, or gives why not.</summary>
+    /// <summary>
+    /// Opens a cached bundle, held in memory, or gives why not. Its bytes are checked against the record's digest
+    /// as they are read; a bundle damaged on disk is dropped from the cache, so the next check downloads it again.
+    /// Safe on a worker thread.
+    /// </summary>
     public AssetBundle? Open(string name, Hash128 hash, out string error)
     {
-        if (!IsCached(name, hash))
+        if (!IsValidName(name) || ReadRecord(name, hash) is not { } record)
         {
             error = $"bundle '{name}' ({hash}) is not cached";
             return null;
         }
         try
         {
-            if (AssetBundle.TryOpen(File.OpenRead(BundlePath(name, hash)), out var bundle, out error)) return bundle;
+            var bytes = ReadWithDigest(BundlePath(name, hash), out var digest);
+            if (bytes.Length == record.Size && digest == record.Digest
+                && AssetBundle.TryOpen(new MemoryStream(bytes, writable: false), out var bundle, out error))
+                return bundle;
+            Drop(name, hash);
+            error = $"the cached bundle '{name}' ({hash}) is damaged and was dropped";
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             error = e.Message;
         }
         return null;
     }
 
-    /// <summary>Creates the partial file a download of (name, hash) writes to, after checking there is room.</summary>
-    public Stream CreatePartial(string name, Hash128 hash, long expectedLength)
+    /// <summary>
+    /// A download of (name, hash) begins: partial downloads of the name's other hashes are dropped, and the bytes
+    /// this one already holds are answered, for the download to resume after them.
+    /// </summary>
+    public long BeginPartial(string name, Hash128 hash)
+    {
+        if (!IsValidName(name)) return 0;
+        var folder = new DirectoryInfo(Path.Combine(Root, name));
+        if (!folder.Exists) return 0;
+        var own = PartialPath(name, hash);
+        long held = 0;
+        foreach (var partial in folder.GetFiles("*" + kPARTIAL_EXTENSION))
+        {
+            if (partial.FullName == own) held = partial.Length;
+            else TryDelete(partial.FullName);
+        }
+        return held;
+    }
+
+    /// <summary>
+    /// Opens the partial file of (name, hash) for the body from <paramref name="start"/> on (0 empties it), after
+    /// checking there is room for <paramref name="remaining"/> more bytes. Writes go straight to the file, so what
+    /// arrived before a failure is there to resume from.
+    /// </summary>
+    public Stream OpenPartial(string name, Hash128 hash, long start, long remaining)
     {
         if (!IsValidName(name)) throw new IOException($"'{name}' is not a bundle name the cache accepts");
         var folder = Path.Combine(Root, name);
         Directory.CreateDirectory(folder);
-        if (expectedLength > 0 && FreeSpace(folder) is { } free && free < expectedLength + kFREE_SPACE_MARGIN)
-            throw new IOException($"not enough free space for bundle '{name}': {expectedLength} bytes needed, {free} free");
-        return new FileStream(PartialPath(name, hash), FileMode.Create, FileAccess.Write, FileShare.None);
+        if (remaining > 0 && FreeSpace(folder) is { } free && free < remaining + kFREE_SPACE_MARGIN)
+            throw new IOException($"not enough free space for bundle '{name}': {remaining} bytes needed, {free} free");
+        var stream = new FileStream(PartialPath(name, hash), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize: 0);
+        if (stream.Length < start)
+        {
+            stream.Dispose();
+            throw new IOException($"the partial download of '{name}' is shorter than the {start} bytes it held");
+        }
+        stream.SetLength(start);
+        stream.Position = start;
+        return stream;
     }
 
     /// <summary>
@@ -95,12 +138,12 @@ public sealed class BundleCache
         var partial = PartialPath(name, hash);
         try
         {
-            string error = Verify(partial, hash);
+            var bytes = ReadWithDigest(partial, out var digest);
+            string error = Verify(bytes, hash);
             if (error.Length > 0) return error;
-            var target = BundlePath(name, hash);
             File.Delete(RecordPath(name, hash));
-            File.Move(partial, target, overwrite: true);
-            WriteRecord(name, hash, new FileInfo(target).Length);
+            File.Move(partial, BundlePath(name, hash), overwrite: true);
+            WriteRecord(name, hash, new Record(bytes.Length, digest));
             return "";
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
@@ -113,10 +156,9 @@ public sealed class BundleCache
         }
     }
 
-    static string Verify(string partial, Hash128 hash)
+    static string Verify(byte[] bytes, Hash128 hash)
     {
-        using var stream = File.OpenRead(partial);
-        if (!AssetBundle.TryOpen(stream, out var bundle, out var error)) return $"the downloaded bundle does not open: {error}";
+        if (!AssetBundle.TryOpen(new MemoryStream(bytes, writable: false), out var bundle, out var error)) return $"the downloaded bundle does not open: {error}";
         using (bundle)
         {
             var actual = bundle.ComputeContentHash();
@@ -124,14 +166,19 @@ public sealed class BundleCache
         }
     }
 
-    /// <summary>Forgets every cached version of a name, and any partial download of it.</summary>
+    /// <summary>
+    /// Forgets every cached version of a name. A partial download stays: it is only ever resumed for its own hash,
+    /// and the hash check at its end catches anything else.
+    /// </summary>
     public void ClearAllVersions(string name)
     {
         if (!IsValidName(name)) return;
-        var folder = Path.Combine(Root, name);
+        var folder = new DirectoryInfo(Path.Combine(Root, name));
         try
         {
-            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            if (!folder.Exists) return;
+            foreach (var file in folder.GetFiles().Where(f => f.Extension != kPARTIAL_EXTENSION)) file.Delete();
+            if (folder.GetFileSystemInfos().Length == 0) folder.Delete(recursive: true);
         }
         catch (IOException e)
         {
@@ -143,13 +190,25 @@ public sealed class BundleCache
 
     string RecordPath(string name, Hash128 hash) => Path.Combine(Root, name, hash + kRECORD_EXTENSION);
 
-    long? ReadRecord(string name, Hash128 hash)
+    void Drop(string name, Hash128 hash)
+    {
+        TryDelete(RecordPath(name, hash));
+        TryDelete(BundlePath(name, hash));
+    }
+
+    /// <summary>The record beside a cached file: its size and the first 128 bits of SHA-256 over its bytes.</summary>
+    readonly record struct Record(long Size, Hash128 Digest);
+
+    // "{size} {digest}"; anything else (an older record without a digest included) reads as no record.
+    Record? ReadRecord(string name, Hash128 hash)
     {
         try
         {
             var path = RecordPath(name, hash);
             if (!File.Exists(path)) return null;
-            return long.TryParse(File.ReadAllText(path), NumberStyles.None, CultureInfo.InvariantCulture, out var size) ? size : null;
+            var parts = File.ReadAllText(path).Split(' ');
+            return parts.Length == 2 && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var size)
+                && Hash128.TryParse(parts[1], out var digest) ? new Record(size, digest) : null;
         }
         catch (IOException)
         {
@@ -157,12 +216,28 @@ public sealed class BundleCache
         }
     }
 
-    void WriteRecord(string name, Hash128 hash, long size)
+    void WriteRecord(string name, Hash128 hash, Record record)
     {
         var path = RecordPath(name, hash);
         var temp = path + ".tmp";
-        File.WriteAllText(temp, size.ToString(CultureInfo.InvariantCulture));
+        File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"{record.Size} {record.Digest}"));
         File.Move(temp, path, overwrite: true);
+    }
+
+    // The file's bytes and their digest, in one read.
+    static byte[] ReadWithDigest(string path, out Hash128 digest)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
+        var bytes = new byte[stream.Length];
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        for (int at = 0, read; at < bytes.Length; at += read)
+        {
+            read = stream.Read(bytes, at, Math.Min(1 << 20, bytes.Length - at));
+            if (read == 0) throw new IOException($"'{path}' ended after {at} of {bytes.Length} bytes");
+            sha.AppendData(bytes, at, read);
+        }
+        digest = Hash128.FromBytes(sha.GetHashAndReset());
+        return bytes;
     }
 
     // The drive whose mount point is the longest prefix of the folder holds it.

@@ -3,8 +3,9 @@ using Quillnest;
 
 /// <summary>
 /// Fills the device cache with one bundle: streamed to a partial file and verified on a worker, then
-/// renamed into place. An auto-released packet hands back no bundle (it exists only to fill the cache);
-/// otherwise the cached bundle is opened. A failure abandons the whole packet queue.
+/// renamed into place; a partial file left by an earlier attempt is resumed. An auto-released packet hands
+/// back no bundle (it exists only to fill the cache); otherwise the cached bundle is opened. A failure,
+/// a stalled transfer included, abandons the whole packet queue.
 /// </summary>
 public sealed class BundleDownloadPacket : BundlePacket
 {
@@ -26,21 +27,19 @@ public sealed class BundleDownloadPacket : BundlePacket
     public override IEnumerator Execute(Action done)
     {
         string error = "";
-        if (!m_Cache.IsCached(m_BundleName, m_Hash))
-        {
-            HttpTransfer transfer = HttpTransfer.Start(
-                new HttpRequestMessage(HttpMethod.Get, m_Path),
-                length => m_Cache.CreatePartial(m_BundleName, m_Hash, length),
-                () => m_Cache.Commit(m_BundleName, m_Hash));
-            while (!transfer.IsDone)
-            {
-                InvokeProgress(transfer.Progress);
-                yield return null;
-            }
-            error = transfer.Error;
-        }
         AssetBundle? bundle = null;
-        if (error.Length == 0 && !m_IsAutoRelease) bundle = m_Cache.Open(m_BundleName, m_Hash, out error);
+        // A cached bundle found damaged as it opens is dropped, so it is fetched again right here.
+        if (!m_IsAutoRelease && m_Cache.IsCached(m_BundleName, m_Hash)) bundle = m_Cache.Open(m_BundleName, m_Hash, out error);
+        if (bundle is null && !m_Cache.IsCached(m_BundleName, m_Hash))
+        {
+            long held = m_Cache.BeginPartial(m_BundleName, m_Hash);
+            var transfer = HttpTransfer.StartResumable(m_Path, held,
+                (start, remaining) => m_Cache.OpenPartial(m_BundleName, m_Hash, start, remaining),
+                () => m_Cache.Commit(m_BundleName, m_Hash));
+            yield return Follow(transfer);
+            error = transfer.Error;
+            if (error.Length == 0 && !m_IsAutoRelease) bundle = m_Cache.Open(m_BundleName, m_Hash, out error);
+        }
         if (error.Length > 0)
         {
             Quillnest.Engine.EngineLog.Warning($"bundle download '{m_BundleName}' failed: {error}");

@@ -16,9 +16,6 @@ public sealed class UIBundle : SLayer
     public const string kPROGRESS_FORMAT = "Downloading {0}% ({1:0.00MB}/{2:0.00MB})";
     public const float kLOADING_DELAY = 4f;
 
-    /// <summary>How long a screen without owner waits before checking again.</summary>
-    const float kRETRY_DELAY = 1f;
-
     public UILabel? m_LabelOfProceed;
     public UISprite? m_SpriteOfProceed;
     public SceneObject? m_RootOfLoading;
@@ -34,6 +31,7 @@ public sealed class UIBundle : SLayer
     int m_LoadingIndex;
     IEnumerator? m_TipBody;
     Routine? m_TipRoutine;
+    readonly RetryBackoff m_Backoff = new();
 
     public kSTATE State => m_State;
     public int LoadingIndex => m_LoadingIndex;
@@ -73,6 +71,7 @@ public sealed class UIBundle : SLayer
                 DownloadBundle();
                 break;
             case BundleManager.kRESULT_TYPE.ProceedToTheNext:
+                m_Backoff.Reset();
                 ProceedToTheNext();
                 break;
             case BundleManager.kRESULT_TYPE.Error:
@@ -89,17 +88,15 @@ public sealed class UIBundle : SLayer
         }
     }
 
-    // A new bundle version may have arrived with the fresh server data; no limit on attempts.
-    void RetryCheck()
-    {
-        if (Owner is { } owner) owner.GetServerData(CheckBundle);
-        else StartRoutine(CheckLater());
-    }
+    // After a wait that grows with each failure in a row, shown where the progress is; a new bundle version may
+    // have arrived with the fresh server data. No limit on attempts; what a stalled download had stays to resume.
+    void RetryCheck() => StartRoutine(RetryAfterWait());
 
-    IEnumerator CheckLater()
+    IEnumerator RetryAfterWait()
     {
-        yield return new WaitForSecondsRealtime(kRETRY_DELAY);
-        CheckBundle();
+        yield return RetryCountdown.Run(Scene.Time, m_LabelOfProceed, m_Backoff.NextDelay());
+        if (Owner is { } owner) owner.GetServerData(CheckBundle, m_LabelOfProceed);
+        else CheckBundle();
     }
 
     public void DownloadBundle()

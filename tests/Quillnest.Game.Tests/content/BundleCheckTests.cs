@@ -88,7 +88,10 @@ public sealed class BundleCheckTests : IDisposable
         Assert.Equal(0, PacketManager.Instance.Count);
         Assert.False(connects[^1]);
         Assert.Equal([names[^1], names[^2], failing], BundleRequests(1));
-        Assert.False(Directory.Exists(Path.Combine(m_Fixture.Cache.Root, failing)), "the failed bundle left files in the cache");
+        // Only what arrived before the cut is left, to be resumed.
+        var hash = m_Fixture.Manifest(1).GetAssetBundleHash(failing);
+        Assert.False(m_Fixture.Cache.IsCached(failing, hash));
+        Assert.Equal([hash + ".part"], Directory.GetFiles(Path.Combine(m_Fixture.Cache.Root, failing)).Select(Path.GetFileName));
 
         m_Fixture.Server.ClearFaults();
         m_Fixture.Server.ClearRequests();
@@ -130,6 +133,28 @@ public sealed class BundleCheckTests : IDisposable
         var hash = m_Fixture.Manifest(1).GetAssetBundleHash("scripts");
         Assert.False(m_Fixture.Cache.IsCached("scripts", hash));
         Assert.False(Directory.Exists(Path.Combine(m_Fixture.Cache.Root, "scripts")));
+    }
+
+    [Theory]
+    // A partial file that already holds the whole bundle: the server has nothing more, and the hash check passes it.
+    [InlineData(0, new[] { 416 })]
+    // One longer than the bundle cannot be part of it: the bundle is fetched afresh.
+    [InlineData(7, new[] { 416, 200 })]
+    public void A_partial_file_the_server_has_no_more_for_is_checked_as_it_is_or_fetched_afresh(int extra, int[] statuses)
+    {
+        var hash = m_Fixture.Manifest(1).GetAssetBundleHash("scripts");
+        var whole = File.ReadAllBytes(Path.Combine(m_Fixture.VersionDirectory(1), "scripts"));
+        using (var partial = m_Fixture.Cache.OpenPartial("scripts", hash, 0, 0))
+        {
+            partial.Write(whole);
+            partial.Write(new byte[extra]);
+        }
+        m_Fixture.Check(1);
+        m_Fixture.Download();
+
+        Assert.Equal(statuses, m_Fixture.Server.Answers("AOS/1/scripts").Select(a => a.Status));
+        Assert.Equal($"bytes={whole.Length + extra}-", m_Fixture.Server.Answers("AOS/1/scripts")[0].Range);
+        Assert.True(m_Fixture.Cache.IsCached("scripts", hash));
     }
 
     [Fact]

@@ -61,12 +61,15 @@ public sealed class BundleFixture : IDisposable
         Scene.Current = null;
     }
 
-    /// <summary>Steps frames until the condition holds; the transfers run on workers, so frames wait a little for them.</summary>
-    public void RunUntil(Func<bool> condition, string what, int maxFrames = 3000)
+    /// <summary>
+    /// Steps frames until the condition holds; the transfers run on workers, so frames wait a little for them.
+    /// Frames of <paramref name="delta"/> 0 keep the clock still while work on the workers goes on.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, string what, int maxFrames = 3000, float delta = HeadlessHost.DefaultDelta)
     {
         for (int i = 0; i < maxFrames && !condition(); i++)
         {
-            Host.Step();
+            Host.Step(delta);
             Thread.Sleep(1);
         }
         Assert.True(condition(), $"{what} did not happen");

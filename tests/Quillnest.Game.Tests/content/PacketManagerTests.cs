@@ -60,6 +60,23 @@ public sealed class PacketManagerTests : IDisposable
     }
 
     [Fact]
+    public void An_answer_that_stops_coming_fails_once_the_stall_time_passes_without_a_byte_and_the_queue_goes_on()
+    {
+        m_Fixture.Server.Fault("AOS/1/scripts", LoopbackContentServer.kFAULT.StallHalfway);
+        var packets = PacketManager.Instance;
+        packets.StallTimeout = 3;
+        var results = new List<string>();
+        packets.AddPacket(new BytesPacket(Url("scripts"), (error, bytes) => results.Add($"{error}:{bytes is null}")));
+        packets.AddPacket(new TextPacket(Url("BundleData.json"), (error, _) => results.Add($"list:{error}")));
+
+        m_Fixture.RunUntil(() => m_Fixture.Server.Stalled == 1, "the stall", delta: 0);
+        m_Fixture.Host.StepSeconds(2.9f);
+        Assert.Empty(results);
+        m_Fixture.RunUntil(() => results.Count == 2, "both answers");
+        Assert.Equal(["no data for 3 s:True", "list:"], results);
+    }
+
+    [Fact]
     public void Bundle_downloads_keep_the_network_spinner_away_when_muted()
     {
         ConnectionEvents.IgnorePackets = true;

@@ -1,9 +1,10 @@
 using Quillnest;
 using Quillnest.Engine;
+using static Quillnest.Game.Tests.LoopbackContentServer;
 
 namespace Quillnest.Game.Tests;
 
-/// <summary>The bundle screen on loopback: progress, tips, closing, and the retry after an error.</summary>
+/// <summary>The bundle screen on loopback: progress, tips, closing, and the retry after an error, a stall or a damaged cache.</summary>
 public sealed class UIBundleTests : IDisposable
 {
     // Tip texts in every column, so the current language does not matter.
@@ -17,12 +18,19 @@ public sealed class UIBundleTests : IDisposable
 
     readonly BundleFixture m_Fixture = new();
 
+    // No spread: every first retry comes after exactly one second.
+    readonly FixedJitter m_Jitter = FixedJitter.Use(0.5);
+
     public UIBundleTests()
     {
         m_Fixture.Templates.Add("Prefabs/Test/BundleOwner.json", """{ "name": "BundleOwner", "components": [ { "type": "BundleOwnerLayer" } ] }""");
     }
 
-    public void Dispose() => m_Fixture.Dispose();
+    public void Dispose()
+    {
+        m_Jitter.Dispose();
+        m_Fixture.Dispose();
+    }
 
     BundleOwnerLayer PushScreen(int version = 1)
     {
@@ -115,6 +123,72 @@ public sealed class UIBundleTests : IDisposable
         Assert.Equal(m_Fixture.Manifest(1).GetAllAssetBundles().Length, m_Fixture.Bundles.Bundles.Count);
     }
 
+    Hash128 HashOf(string bundle) => m_Fixture.Manifest(1).GetAssetBundleHash(bundle);
+
+    long PartLength(string bundle)
+    {
+        var part = new FileInfo(Path.Combine(m_Fixture.Cache.Root, bundle, HashOf(bundle) + ".part"));
+        return part.Exists ? part.Length : -1;
+    }
+
+    // "200" for a whole answer to a request without a range, "206@half" for a 206 to "bytes={half}-", and so on.
+    static string[] Shapes(Answer[] answers, long half) =>
+        [.. answers.Select(a => a.Status + (a.Range.Length == 0 ? "" : a.Range == $"bytes={half}-" ? "@half" : "@" + a.Range))];
+
+    [Theory]
+    [InlineData(kRANGE.Honoured, new[] { "200", "206@half" })]
+    [InlineData(kRANGE.Ignored, new[] { "200", "200@half" })]
+    [InlineData(kRANGE.FromStart, new[] { "200", "206@half", "200" })]
+    public void A_stalled_download_fails_after_the_stall_time_and_its_retry_resumes_where_it_stopped_when_the_server_allows(kRANGE ranges, string[] answers)
+    {
+        const string kBUNDLE = "illust";
+        long size = new FileInfo(Path.Combine(m_Fixture.VersionDirectory(1), kBUNDLE)).Length;
+        long half = size / 2;
+        m_Fixture.Server.Fault("AOS/1/" + kBUNDLE, kFAULT.StallHalfway);
+        m_Fixture.Server.RangeAnswer = ranges;
+        PacketManager.Instance.StallTimeout = 5;
+        PushScreen();
+
+        // The clock stands still until the first half is on disk, so only the stall itself can end the transfer.
+        m_Fixture.RunUntil(() => PartLength(kBUNDLE) == half, "the first half on disk", delta: 0);
+        m_Fixture.Host.StepSeconds(4.9f);
+        Assert.Equal(UIBundle.kSTATE.Download, Screen.State);
+        Assert.StartsWith("Downloading", Label("Progress/Text").Text);
+
+        m_Fixture.Host.StepSeconds(0.2f);
+        m_Fixture.RunUntil(() => Label("Progress/Text").Text == RetryCountdown.Format(1), "the retry countdown", delta: 0);
+        Assert.Equal(half, PartLength(kBUNDLE));
+
+        m_Fixture.RunUntil(() => !m_Fixture.Game.HasKey<UIBundle>(), "the screen closing");
+        Assert.Equal(answers, Shapes(m_Fixture.Server.Answers("AOS/1/" + kBUNDLE), half));
+        Assert.True(m_Fixture.Bundles.IsLoaded(kBUNDLE));
+        using var cached = m_Fixture.Cache.Open(kBUNDLE, HashOf(kBUNDLE), out _);
+        Assert.Equal(HashOf(kBUNDLE), cached!.ComputeContentHash());
+    }
+
+    [Fact]
+    public void A_cached_bundle_damaged_on_disk_is_dropped_downloaded_again_and_served()
+    {
+        m_Fixture.CheckDownloadAndLoad(1);
+        m_Fixture.StartScene();
+        m_Fixture.Server.ClearRequests();
+        var file = m_Fixture.Cache.BundlePath("scripts", HashOf("scripts"));
+        var bytes = File.ReadAllBytes(file);
+        Array.Fill(bytes, (byte)0, bytes.Length / 4, 64);
+        File.WriteAllBytes(file, bytes);
+
+        var owner = PushScreen();
+        m_Fixture.RunUntil(() => !m_Fixture.Game.HasKey<UIBundle>(), "the screen closing");
+
+        Assert.Equal(1, owner.Completed);
+        Assert.Equal(1, owner.Refetches);
+        Assert.Contains("AOS/1/scripts", m_Fixture.Server.Requests);
+        Assert.Equal(m_Fixture.Manifest(1).GetAllAssetBundles().Order(), m_Fixture.Bundles.Bundles.Keys.Order());
+        using var original = AssetBundle.OpenFile(Path.Combine(m_Fixture.VersionDirectory(1), "scripts"));
+        Assert.Equal(original.LoadText(ContentLayout.kDEFAULT_RESOURCE_PATH + "Scripts/VALUE.json"),
+            ResourceManager.Instance.LoadBundleJson(kBUNDLE.Scripts, "Scripts/VALUE"));
+    }
+
     [Fact]
     public void An_error_refetches_the_server_data_and_checks_the_version_it_names()
     {
@@ -138,7 +212,7 @@ public sealed class BundleOwnerLayer : SLayer, IBundleScreenOwner
 
     public int GetBundleVersion() => Version;
 
-    public void GetServerData(Action onSuccess)
+    public void GetServerData(Action onSuccess, UILabel? countdown)
     {
         Refetches++;
         OnRefetch?.Invoke();

@@ -25,4 +25,19 @@ public abstract class BasedPacket
     public virtual void InvokeProgress(float progress) => m_OnProgress?.Invoke(progress);
 
     public virtual string GetPath() => m_Path;
+
+    /// <summary>
+    /// Steps a transfer to its end, reporting its progress each frame. One that receives nothing for the queue's
+    /// <see cref="PacketManager.StallTimeout"/> fails, so the caller's retry comes.
+    /// </summary>
+    protected IEnumerator Follow(HttpTransfer transfer)
+    {
+        var packets = PacketManager.Instance;
+        while (!transfer.IsDone)
+        {
+            InvokeProgress(transfer.Progress);
+            transfer.CheckStall(packets.Scene.Time.RealtimeSinceStartup, packets.StallTimeout);
+            yield return null;
+        }
+    }
 }

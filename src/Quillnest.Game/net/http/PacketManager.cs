@@ -14,6 +14,11 @@ public sealed class PacketManager : SingletonGameObject<PacketManager>
     bool m_IsError;
     double m_ExecuteTime;
 
+    public const double kDEFAULT_STALL_TIMEOUT = 15;
+
+    /// <summary>Seconds of the frame clock a transfer may go without receiving a byte before it fails.</summary>
+    public double StallTimeout { get; set; } = kDEFAULT_STALL_TIMEOUT;
+
     /// <summary>True when a packet starts, false once the queue has run dry or was abandoned.</summary>
     public static event Action<bool>? OnConnect;
 

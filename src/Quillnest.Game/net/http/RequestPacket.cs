@@ -52,11 +52,7 @@ public abstract class RequestPacket : BasedPacket
             done();
             yield break;
         }
-        while (!transfer.IsDone)
-        {
-            InvokeProgress(transfer.Progress);
-            yield return null;
-        }
+        yield return Follow(transfer);
         if (transfer.Error.Length > 0) OnResult(transfer.Error, null);
         else OnResult("", buffer.ToArray());
         done();

@@ -1,25 +1,44 @@
+using System.Collections;
 using Quillnest;
+using Quillnest.Engine;
 
 // The server settings and the version gate.
 public sealed partial class UITitle
 {
     Action? m_ActionAfterStore;
+    readonly RetryBackoff m_ServerDataBackoff = new();
 
     /// <summary>This build is below the lowest version the server still allows.</summary>
     public bool IsOldVersion() => DataManager.Instance.ServerData is { } data && VersionGate.IsUpdateRequired(data);
 
     /// <summary>
-    /// Fetches the server settings, asking again at once for as long as the call fails; a build that is too old
-    /// stops at the update popup. Otherwise runs <paramref name="onSuccess"/>.
+    /// Fetches the server settings, asking again for as long as the call fails, after a wait that grows with each
+    /// failure in a row and is counted down on the title; a build that is too old stops at the update popup.
+    /// Otherwise runs <paramref name="onSuccess"/>.
     /// </summary>
-    public void GetServerData(Action onSuccess) =>
+    public void GetServerData(Action onSuccess) => GetServerData(onSuccess, m_LabelOfRetry);
+
+    void IBundleScreenOwner.GetServerData(Action onSuccess, UILabel? countdown) => GetServerData(onSuccess, countdown);
+
+    void GetServerData(Action onSuccess, UILabel? countdown) =>
         NetworkManager.Instance.ReqGetServerData(isError =>
         {
             if (m_IsDisposed) return;
-            if (isError) GetServerData(onSuccess);
-            else if (IsOldVersion()) ShowUpdatePopup(onSuccess);
+            if (isError)
+            {
+                StartRoutine(RetryServerData(onSuccess, countdown));
+                return;
+            }
+            m_ServerDataBackoff.Reset();
+            if (IsOldVersion()) ShowUpdatePopup(onSuccess);
             else onSuccess();
         });
+
+    IEnumerator RetryServerData(Action onSuccess, UILabel? countdown)
+    {
+        yield return RetryCountdown.Run(Scene.Time, countdown, m_ServerDataBackoff.NextDelay());
+        GetServerData(onSuccess, countdown);
+    }
 
     void ShowUpdatePopup(Action onSuccess) =>
         PopupManager.Instance.ShowLocalPopup(kUPDATE_TEXT, true, () =>

@@ -35,6 +35,7 @@ public sealed partial class UITitle : SLayer, IBundleScreenOwner
     public SceneObject? m_RootOfBackground;
     public SceneObject? m_RootOfAnimation;
     public UITexture? m_TextureOfLogo;
+    public UILabel? m_LabelOfRetry;
     public UITitleAnimation? m_TitleAnimation;
     public bool m_IsAnim;
 

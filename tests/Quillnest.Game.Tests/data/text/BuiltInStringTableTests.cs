@@ -12,11 +12,11 @@ public class BuiltInStringTableTests
     static readonly int[] s_CodesInUse =
     [
         999, 1000, 1035, 1523, 1527, 2056, 7501, 7502, 7503, 7504, 7505, 8000,
-        10000, 10003, 10025, 10027, 10031, 10032, 10053, 10054, 10059, 10060, 10062, 10076,
+        10000, 10003, 10025, 10026, 10027, 10031, 10032, 10053, 10054, 10059, 10060, 10062, 10076,
     ];
 
     /// <summary>Codes the game formats with a value.</summary>
-    static readonly int[] s_FormattedCodes = [10003, 10032];
+    static readonly int[] s_FormattedCodes = [10003, 10026, 10032];
 
     static JsonElement[] ReadRows()
     {

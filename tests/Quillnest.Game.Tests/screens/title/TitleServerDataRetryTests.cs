@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quillnest;
 
 namespace Quillnest.Game.Tests;
@@ -8,23 +7,38 @@ public sealed class TitleServerDataRetryTests
     const string kPATH = "/" + NetworkManager.kFUNCTION_SERVER_DATA;
 
     [Fact]
-    public void A_failed_settings_call_is_asked_again_at_once_until_an_answer_arrives()
+    public void A_failed_settings_call_is_asked_again_after_a_doubling_wait_counted_down_on_the_title_until_it_succeeds()
     {
+        // +10 % on every wait.
+        using var jitter = FixedJitter.Use(0.75);
+        double[] waits = [1.1, 2.2, 4.4];
         using var f = new StartupFixture();
         f.Backend.Answer(kPATH, 500, """{"error":{"status":"INTERNAL","message":"down"}}""");
-        var watch = Stopwatch.StartNew();
-        while (f.Backend.To(kPATH).Length < 3)
+        f.Host.StepUntil(() => f.Game.HasKey<UITitle>(), "the title");
+        var title = f.Game.GetObject<UITitle>()!;
+        var retry = title.m_LabelOfRetry!;
+        var time = f.Host.Scene.Time;
+
+        for (int failure = 0; failure < waits.Length; failure++)
         {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "the title did not ask again");
-            f.Host.Step();
-            Thread.Sleep(1);
+            f.Host.StepUntil(() => retry.Text.Length > 0, $"failure {failure + 1}");
+            double failedAt = time.RealtimeSinceStartup;
+            Assert.Equal(failure + 1, f.Backend.To(kPATH).Length);
+            Assert.Equal(RetryCountdown.Format((int)Math.Ceiling(waits[failure])), retry.Text);
+            Assert.False(title.m_RootOfButtons!.ActiveSelf);
+            if (failure == waits.Length - 1) f.Backend.Answer(kPATH, 200, StartupFixture.kSERVER_DATA_ANSWER);
+
+            // The count falls a second at a time, and the next call goes out when it runs out, not before.
+            f.Host.StepSeconds(1f);
+            Assert.Equal(RetryCountdown.Format((int)Math.Ceiling(waits[failure] - 1)), retry.Text);
+            f.Host.StepUntil(() => retry.Text.Length == 0, $"the wait after failure {failure + 1}");
+            Assert.InRange(time.RealtimeSinceStartup - failedAt, waits[failure], waits[failure] + 0.02);
         }
-        Assert.Null(DataManager.Instance.ServerData);
-        Assert.False(f.Game.GetObject<UITitle>()!.m_RootOfButtons!.ActiveSelf);
 
-        f.Backend.Answer(kPATH, 200, StartupFixture.kSERVER_DATA_ANSWER);
         f.RunToTitle();
-
-        Assert.True(f.Game.GetObject<UITitle>()!.m_RootOfSignInButtons!.ActiveInHierarchy);
+        Assert.Equal(waits.Length + 1, f.Backend.To(kPATH).Length);
+        Assert.NotNull(DataManager.Instance.ServerData);
+        Assert.True(title.m_RootOfSignInButtons!.ActiveInHierarchy);
+        Assert.Equal("", retry.Text);
     }
 }
