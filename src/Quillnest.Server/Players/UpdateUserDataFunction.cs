@@ -27,7 +27,7 @@ public sealed class UpdateUserDataFunction(PlayerChanges changes) : ICallableFun
         // The client may only ask for expired mails to go; any other patch of its own is refused.
         if (body.Select(pair => pair.Key).FirstOrDefault(key => !AllowedKeys.Contains(key)) is { } other)
             return GameErrors.Outcome(GameErrors.InvalidRequest, $"\"{Name}\" does not take \"{other}\".");
-        if (body["MAIL"] is not JsonObject request || request.Any(pair => pair.Value is not null || !long.TryParse(pair.Key, out _)))
+        if (body["MAIL"] is not JsonObject request || request.Any(pair => pair.Value is not null || !JsonRead.TryDecimal(pair.Key, out _)))
             return GameErrors.Outcome(GameErrors.InvalidRequest, "MAIL must map mail ids to null.");
         var ids = request.Select(pair => pair.Key).ToList();
 

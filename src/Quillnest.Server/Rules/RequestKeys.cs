@@ -24,5 +24,5 @@ public static class RequestKeys
 
     /// <summary>A mail id, sent as decimal text.</summary>
     public static long? MailId(GameCall call) =>
-        call.Request.Body["MAIL_ID"] is JsonValue v && JsonRead.TryString(v, out var text) && long.TryParse(text, out var id) ? id : null;
+        JsonRead.TryString(call.Request.Body["MAIL_ID"], out var text) && JsonRead.TryDecimal(text, out var id) ? id : null;
 }

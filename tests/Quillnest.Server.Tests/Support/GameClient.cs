@@ -13,6 +13,9 @@ public sealed class GameClient(HttpClient http)
     {
         public int? ErrorCode => Result?["ERROR"]?["CODE"]?.GetValue<int>();
         public string? ErrorStatus => Error?["status"]?.GetValue<string>();
+
+        /// <summary>Refused either way: an "ERROR" answer, or a request the protocol could not read.</summary>
+        public bool Refused => ErrorCode is not null || ErrorStatus == "INVALID_ARGUMENT";
     }
 
     public string Uid { get; private set; } = "";
