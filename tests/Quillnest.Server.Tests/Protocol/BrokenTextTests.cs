@@ -1,8 +1,6 @@
 using System.Buffers.Text;
 using System.Net;
-using System.Net.Http.Headers;
 using System.Text;
-using System.Text.Json.Nodes;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Settings;
 using Quillnest.Server.Tests.Support;
@@ -191,18 +189,6 @@ public sealed class BrokenTextTests : IAsyncLifetime
 
     private const string InvalidArgument = "400 INVALID_ARGUMENT";
 
-    /// <summary>The answer in short: status code, then the error status or the result's "ERROR" code.</summary>
-    private async Task<string> AnswerAsync(string path, byte[] body)
-    {
-        var message = new HttpRequestMessage(HttpMethod.Post, path) { Content = new ByteArrayContent(body) };
-        message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
-        message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", m_Client.IdToken);
-        message.Headers.Add(OperatorCredential.HeaderName, TestServer.OperatorKey);
-        using var response = await m_Server.Http.SendAsync(message);
-        var text = await response.Content.ReadAsStringAsync();
-        var envelope = text.Length > 0 ? JsonNode.Parse(text) as JsonObject : null;
-        var detail = envelope?["error"]?["status"]?.GetValue<string>()
-            ?? (envelope?["result"]?.GetValue<string>() is { } result && JsonNode.Parse(result)?["ERROR"]?["CODE"] is { } code ? "ERROR " + code : "result");
-        return $"{(int)response.StatusCode} {detail}";
-    }
+    private async Task<string> AnswerAsync(string path, byte[] body) =>
+        (await m_Client.PostBytesAsync(path, body, new Dictionary<string, string> { [OperatorCredential.HeaderName] = TestServer.OperatorKey })).Summary;
 }
