@@ -63,7 +63,7 @@ public sealed class BrokenTextTests : IAsyncLifetime
     public async Task BrokenTextInAnyBodyIsInvalidArgument(string fragment)
     {
         var bad = FragmentBytes[fragment];
-        var escapeOnly = bad.All(b => b is > 0 and < 0x80);
+        var escapeOnly = IsEscapeOnly(bad);
         var failures = new List<string>();
         async Task ExpectAsync(string place, string path, byte[] body, string expected)
         {
@@ -104,6 +104,7 @@ public sealed class BrokenTextTests : IAsyncLifetime
     public async Task BrokenTextInTheTokenCountsAsNoToken(string fragment)
     {
         var bad = FragmentBytes[fragment];
+        var escapeOnly = IsEscapeOnly(bad);
         var tokens = new Dictionary<string, byte[]>
         {
             ["algorithm"] = Token(Fill("""{"alg":"§","typ":"JWT"}""", bad), Fill("""{"sub":"x"}""", bad)),
@@ -118,10 +119,10 @@ public sealed class BrokenTextTests : IAsyncLifetime
             foreach (var (place, token) in tokens)
             {
                 var status = await send(token);
-                // Bytes the HTTP layer cannot take as a header are its own bad request, before any route.
-                var refusedByHttp = place == "header bytes" && status == HttpStatusCode.BadRequest;
-                if (status != baseline && !refusedByHttp)
-                    failures.Add($"{route} token {place}: {(int)status}, without a token {(int)baseline}");
+                // Bytes that are not ASCII in a header are the HTTP layer's own bad request, before any route.
+                var expected = place == "header bytes" && !escapeOnly ? HttpStatusCode.BadRequest : baseline;
+                if (status != expected)
+                    failures.Add($"{route} token {place}: {(int)status}, expected {(int)expected} (without a token {(int)baseline})");
             }
         }
 
@@ -172,6 +173,9 @@ public sealed class BrokenTextTests : IAsyncLifetime
     }
 
     private static byte[] Envelope(byte[] request) => Fill("""{"data":"§"}""", Escaped(request));
+
+    /// <summary>A fragment written with JSON escapes only, so the bytes on the wire stay printable ASCII.</summary>
+    private static bool IsEscapeOnly(byte[] fragment) => fragment.All(b => b is > 0 and < 0x80);
 
     /// <summary>JSON text as the content of a JSON string: quotes and backslashes escaped, every other byte as it is.</summary>
     private static byte[] Escaped(byte[] text) =>
