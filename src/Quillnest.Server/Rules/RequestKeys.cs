@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
 using Quillnest.Server.Protocol;
 
