@@ -17,6 +17,7 @@ public static class QuillnestServer
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         // Inside the game the host's start-up chatter is noise on the player's console.
         if (options.Embedded) builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Warning);
+        if (options.LogSink is { } sink) builder.Logging.AddProvider(sink);
         builder.Services.AddPlayerStore(options);
         builder.Services.AddIdentityTokens(options);
         builder.Services.AddCallerRateLimits(options);

@@ -48,6 +48,9 @@ public sealed class ServerOptions
     /// <summary>Where weighted rewards are drawn from.</summary>
     public Rules.IRandomSource Random { get; init; } = new Rules.SystemRandomSource();
 
+    /// <summary>A further receiver of the service's log (the tests read what was logged).</summary>
+    public ILoggerProvider? LogSink { get; init; }
+
     /// <summary>Fills the dispatch table; when null, the game's own rules are registered.</summary>
     public Action<GameOperationTable>? ConfigureOperations { get; init; }
 

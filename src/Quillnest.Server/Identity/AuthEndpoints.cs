@@ -76,8 +76,13 @@ public static class AuthEndpoints
     private static async Task StandInTokenAsync(string provider, HttpContext http, ProviderTokens providers)
     {
         // The stand-in's own user id; a new one when the caller has none yet.
-        var (status, body) = await RequestBody.ReadObjectAsync(http.Request, http.RequestAborted);
-        var subject = status == RequestBody.ReadStatus.Ok && JsonRead.TryString(body!["subject"], out var given) && given.Length is > 0 and <= 128
+        var (status, body, error) = await RequestBody.ReadObjectAsync(http.Request, http.RequestAborted);
+        if (status is RequestBody.ReadStatus.TooLarge or RequestBody.ReadStatus.Malformed)
+        {
+            await CallableResponses.WriteErrorAsync(http, CallableStatus.InvalidArgument, $"The body must be empty or a JSON object ({error ?? "too large"}).");
+            return;
+        }
+        var subject = body is not null && JsonRead.TryString(body["subject"], out var given) && given.Length is > 0 and <= 128
             ? given
             : "standin-" + Guid.NewGuid().ToString("N");
         if (providers.IssueStandIn(provider, subject) is not { } token)
@@ -94,10 +99,11 @@ public static class AuthEndpoints
 
     private static async Task<string?> ReadTextAsync(HttpContext http, string key)
     {
-        var (_, body) = await RequestBody.ReadObjectAsync(http.Request, http.RequestAborted);
+        var (_, body, error) = await RequestBody.ReadObjectAsync(http.Request, http.RequestAborted);
         if (body is not null && JsonRead.TryString(body[key], out var text) && text.Length > 0)
             return text;
-        await CallableResponses.WriteErrorAsync(http, CallableStatus.InvalidArgument, $"The body must be a JSON object with \"{key}\" text.");
+        var reason = error is null ? "" : $" ({error})";
+        await CallableResponses.WriteErrorAsync(http, CallableStatus.InvalidArgument, $"The body must be a JSON object with \"{key}\" text{reason}.");
         return null;
     }
 

@@ -1,7 +1,7 @@
 using System.Buffers.Text;
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillnest.Server.Protocol;
 
 namespace Quillnest.Server.Identity;
 
@@ -31,11 +31,11 @@ public static class JwtCodec
         byte[] signature;
         try
         {
-            header = JsonNode.Parse(Base64Url.DecodeFromChars(parts[0]), documentOptions: Protocol.JsonParsing.Strict) as JsonObject;
-            claims = JsonNode.Parse(Base64Url.DecodeFromChars(parts[1]), documentOptions: Protocol.JsonParsing.Strict) as JsonObject;
+            header = JsonParsing.Parse(Base64Url.DecodeFromChars(parts[0]), JsonParsing.Numbers.Any).Node as JsonObject;
+            claims = JsonParsing.Parse(Base64Url.DecodeFromChars(parts[1]), JsonParsing.Numbers.Any).Node as JsonObject;
             signature = Base64Url.DecodeFromChars(parts[2]);
         }
-        catch (Exception e) when (e is FormatException or JsonException)
+        catch (FormatException)
         {
             return (null, "malformed token");
         }
@@ -51,11 +51,12 @@ public static class JwtCodec
             return (null, "wrong audience");
         var seconds = now.ToUnixTimeSeconds();
         var skew = (long)expected.ClockSkew.TotalSeconds;
-        if (ReadSeconds(claims, "exp") is not { } exp || exp + skew <= seconds)
+        // Compared against now ± skew, so no claim value can overflow the sum.
+        if (ReadSeconds(claims, "exp") is not { } exp || exp <= seconds - skew)
             return (null, "token expired");
-        if (ReadSeconds(claims, "nbf") is { } nbf && nbf - skew > seconds)
+        if (ReadSeconds(claims, "nbf") is { } nbf && nbf > seconds + skew)
             return (null, "token not yet valid");
-        if (ReadSeconds(claims, "iat") is { } iat && iat - skew > seconds)
+        if (ReadSeconds(claims, "iat") is { } iat && iat > seconds + skew)
             return (null, "token issued in the future");
         if (string.IsNullOrEmpty(ReadString(claims, "sub")))
             return (null, "token has no subject");

@@ -21,8 +21,8 @@ public sealed class ActiveTimeFunction(IPlayerStore store, PlayerChanges changes
     {
         if (call.Http.GetCaller() is not { } caller)
             return call.Http.UnauthenticatedOutcome();
-        if (call.Data is not JsonObject map || !JsonRead.TryString(map["UUID"], out var uuid) || !JsonRead.TryInt64(map["PACKET"], out var packet))
-            return GameErrors.Outcome(GameErrors.InvalidRequest, "The report must be a map of UUID and PACKET.");
+        if (call.Data is not JsonObject map || !JsonRead.TryString(map["UUID"], out var uuid) || !JsonRead.TryStamp(map["PACKET"], out var packet))
+            return CallOutcome.Fail(CallableStatus.InvalidArgument, "The report must be a map of UUID and PACKET, the decimal text of a time.");
         if (uuid != caller.Uid)
             return CallOutcome.Fail(CallableStatus.PermissionDenied, "UUID does not match the signed-in account.");
         var answer = await store.UpdatePlayerAsync(caller.Uid, transaction =>

@@ -15,7 +15,7 @@ public static class GameFunctionCall
             return (null, call.Http.UnauthenticatedOutcome());
         var (request, error) = GameRequest.Parse(call.Data);
         if (request is null)
-            return (null, GameErrors.Outcome(GameErrors.InvalidRequest, error!));
+            return (null, CallOutcome.Fail(CallableStatus.InvalidArgument, error!));
         // The body's UUID only has to agree with the token; the token alone says who calls.
         if (request.Uuid != caller.Uid)
             return (null, CallOutcome.Fail(CallableStatus.PermissionDenied, "UUID does not match the signed-in account."));

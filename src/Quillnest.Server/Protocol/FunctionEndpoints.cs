@@ -21,7 +21,7 @@ public static class FunctionEndpoints
             await CallableResponses.WriteErrorAsync(http, CallableStatus.NotFound, $"No function named '{function}'.");
             return;
         }
-        var (status, body) = await RequestBody.ReadObjectAsync(http.Request, http.RequestAborted);
+        var (status, body, error) = await RequestBody.ReadObjectAsync(http.Request, http.RequestAborted);
         if (status == RequestBody.ReadStatus.TooLarge)
         {
             await CallableResponses.WriteAsync(http, GameErrors.Outcome(GameErrors.RequestTooLarge, $"Request bodies are limited to {RequestBody.MaxBytes} bytes."));
@@ -29,7 +29,8 @@ public static class FunctionEndpoints
         }
         if (body is null || body.Count != 1 || !body.ContainsKey("data"))
         {
-            await CallableResponses.WriteErrorAsync(http, CallableStatus.InvalidArgument, "The body must be a JSON object holding only \"data\".");
+            var reason = error is null ? "" : $" ({error})";
+            await CallableResponses.WriteErrorAsync(http, CallableStatus.InvalidArgument, $"The body must be a JSON object holding only \"data\"{reason}.");
             return;
         }
         CallOutcome outcome;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Quillnest.Server.Protocol;
@@ -31,26 +30,19 @@ public sealed class GameRequest
     /// <summary>The change stamp the client holds; null before it has a user record.</summary>
     public long? Dt { get; }
 
-    /// <summary>Parses the callable's data: a JSON text holding the request object.</summary>
+    /// <summary>Parses the callable's data: a JSON text holding the request object. Whatever it refuses is
+    /// a request the protocol cannot read, answered INVALID_ARGUMENT.</summary>
     public static (GameRequest? Request, string? Error) Parse(JsonNode? data)
     {
         if (!JsonRead.TryString(data, out var text))
             return (null, "data must be the request's JSON text");
-        JsonObject? body;
-        try
-        {
-            body = JsonNode.Parse(text, documentOptions: JsonParsing.Strict) as JsonObject;
-        }
-        catch (JsonException)
-        {
-            return (null, "request text is not JSON");
-        }
-        if (body is null)
-            return (null, "request must be a JSON object");
+        var (node, error) = JsonParsing.Parse(text, JsonParsing.Numbers.WholeInt32);
+        if (node is not JsonObject body)
+            return (null, "request must be a JSON object" + (error is null ? "" : $" ({error})"));
         if (!JsonRead.TryString(body["UUID"], out var uuid))
             return (null, "UUID must be text");
-        if (!JsonRead.TryInt64(body["LOCAL_DT"], out var localDt))
-            return (null, "LOCAL_DT must be decimal text");
+        if (!JsonRead.TryStamp(body["LOCAL_DT"], out var localDt))
+            return (null, "LOCAL_DT must be the decimal text of a time");
         if (!JsonRead.TryInt32(body["API_TYPE"], out var apiType))
             return (null, "API_TYPE must be a number");
         int? serverVersion = null;
@@ -63,8 +55,8 @@ public sealed class GameRequest
         long? dt = null;
         if (body.ContainsKey("DT"))
         {
-            if (!JsonRead.TryInt64(body["DT"], out var stamp))
-                return (null, "DT must be decimal text");
+            if (!JsonRead.TryStamp(body["DT"], out var stamp))
+                return (null, "DT must be the decimal text of a time");
             dt = stamp;
         }
         return (new GameRequest(body, text, uuid, localDt, apiType, serverVersion, dt), null);

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Quillnest.Server.Protocol;
@@ -9,12 +8,15 @@ public static class RequestBody
 {
     public const int MaxBytes = 64 * 1024;
 
-    public enum ReadStatus { Ok, TooLarge, NotJson }
+    public enum ReadStatus { Ok, TooLarge, Empty, Malformed }
 
-    public static async Task<(ReadStatus Status, JsonObject? Body)> ReadObjectAsync(HttpRequest request, CancellationToken ct)
+    /// <summary>The body's object; <c>Error</c> says why a malformed body was refused.</summary>
+    public readonly record struct Read(ReadStatus Status, JsonObject? Body, string? Error);
+
+    public static async Task<Read> ReadObjectAsync(HttpRequest request, CancellationToken ct)
     {
         if (request.ContentLength > MaxBytes)
-            return (ReadStatus.TooLarge, null);
+            return new Read(ReadStatus.TooLarge, null, null);
         var buffer = ArrayPool<byte>.Shared.Rent(MaxBytes + 1);
         try
         {
@@ -27,15 +29,14 @@ public static class RequestBody
                 length += read;
             }
             if (length > MaxBytes)
-                return (ReadStatus.TooLarge, null);
+                return new Read(ReadStatus.TooLarge, null, null);
+            if (length == 0)
+                return new Read(ReadStatus.Empty, null, "the body is empty");
             // Parsing copies what it keeps, so the pooled buffer can go back afterwards.
-            return JsonNode.Parse(buffer.AsSpan(0, length), documentOptions: JsonParsing.Strict) is JsonObject body
-                ? (ReadStatus.Ok, body)
-                : (ReadStatus.NotJson, null);
-        }
-        catch (JsonException)
-        {
-            return (ReadStatus.NotJson, null);
+            var (node, error) = JsonParsing.Parse(buffer.AsSpan(0, length), JsonParsing.Numbers.WholeInt32);
+            return node is JsonObject body
+                ? new Read(ReadStatus.Ok, body, null)
+                : new Read(ReadStatus.Malformed, null, error ?? "the body is not a JSON object");
         }
         finally
         {

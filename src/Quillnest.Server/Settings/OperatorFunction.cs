@@ -16,9 +16,9 @@ public abstract class OperatorFunction(OperatorCredential credential) : ICallabl
         if (credential.Refusal(call.Http) is { } denied)
             return denied;
         if (!JsonRead.TryString(call.Data, out var text))
-            return GameErrors.Outcome(GameErrors.InvalidRequest, "data must be the request's JSON text");
-        if (OperatorRequest.TryParseObject(text) is not { } body)
-            return GameErrors.Outcome(GameErrors.InvalidRequest, "request must be a JSON object");
+            return CallOutcome.Fail(CallableStatus.InvalidArgument, "data must be the request's JSON text");
+        if (JsonParsing.Parse(text, JsonParsing.Numbers.WholeInt32) is not (JsonObject body, _))
+            return CallOutcome.Fail(CallableStatus.InvalidArgument, "request must be a JSON object");
         return await RunAsync(body);
     }
 

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quillnest.Server.Protocol;
 
@@ -10,15 +9,5 @@ internal static class OperatorRequest
     public static JsonObject? TryParseObject(string text) => TryParseNode(text) as JsonObject;
 
     /// <summary>The JSON value of the text, or none when it is not valid JSON (repeated keys refused).</summary>
-    public static JsonNode? TryParseNode(string text)
-    {
-        try
-        {
-            return JsonNode.Parse(text, documentOptions: JsonParsing.Strict);
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
+    public static JsonNode? TryParseNode(string text) => JsonParsing.Parse(text, JsonParsing.Numbers.Any).Node;
 }

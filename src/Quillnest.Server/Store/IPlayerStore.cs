@@ -31,7 +31,8 @@ public interface IPlayerStore : IAsyncDisposable
 
     /// <summary>
     /// Runs <paramref name="change"/> on the player's document in one transaction. The change may run more
-    /// than once when a concurrent writer wins, so it must depend only on what the transaction gives it.
+    /// than once when a concurrent writer wins, so it must depend only on what the transaction gives it; a
+    /// change that writes nothing is answered only while the document is still the one it read.
     /// </summary>
     Task<T> UpdatePlayerAsync<T>(string uid, Func<PlayerTransaction, Task<T>> change);
 

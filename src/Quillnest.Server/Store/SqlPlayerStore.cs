@@ -143,6 +143,7 @@ public abstract class SqlPlayerStore : IPlayerStore
             var (document, version) = await ReadDocumentAsync(scope, uid, "");
             var transaction = new SqlPlayerTransaction(scope, uid, document);
             var result = await change(transaction);
+            bool current;
             if (transaction.Written is { } written)
             {
                 var text = written.ToJsonString();
@@ -153,13 +154,20 @@ public abstract class SqlPlayerStore : IPlayerStore
                     : await scope.ExecuteAsync(
                         $"UPDATE players SET doc = {DocumentParameter}, version = version + 1 WHERE uid = @uid AND version = @expected",
                         ("@uid", uid), ("@doc", text), ("@expected", version.Value));
-                if (rows == 0)
-                {
-                    // Another writer got there first: roll back, wait a little (spread out), run the change again.
-                    await scope.DisposeAsync();
-                    await Task.Delay(Random.Shared.Next(0, Math.Min(50, 2 * (attempt + 1))));
-                    continue;
-                }
+                current = rows == 1;
+            }
+            else
+            {
+                // A refusal or a replay judged the document it read; if another writer committed since (a copy
+                // of this very request, whose receipt this one then found taken), it must judge again.
+                current = await VersionAsync(scope, uid) == version;
+            }
+            if (!current)
+            {
+                // Another writer got there first: roll back, wait a little (spread out), run the change again.
+                await scope.DisposeAsync();
+                await Task.Delay(Random.Shared.Next(0, Math.Min(50, 2 * (attempt + 1))));
+                continue;
             }
             await scope.CommitAsync();
             return result;
@@ -259,6 +267,9 @@ public abstract class SqlPlayerStore : IPlayerStore
         await scope.ExecuteAsync("DELETE FROM idempotency WHERE uid = @uid", ("@uid", uid));
         return await scope.ExecuteAsync("DELETE FROM accounts WHERE uid = @uid", ("@uid", uid)) == 1;
     }
+
+    private static async Task<long?> VersionAsync(WriteScope scope, string uid) =>
+        await scope.ScalarAsync("SELECT version FROM players WHERE uid = @uid", ("@uid", uid)) is { } version ? Convert.ToInt64(version) : null;
 
     private static async Task<(JsonObject? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
     {

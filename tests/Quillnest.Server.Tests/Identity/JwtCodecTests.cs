@@ -34,6 +34,34 @@ public sealed class JwtCodecTests
         Assert.False(JwtKey.Es256(publicPem).CanSign);
     }
 
+    public static TheoryData<string, string, string?> ExtremeTimeClaims => new()
+    {
+        // claim, JSON value, refusal (null = accepted)
+        { "exp", "9223372036854775807", null },
+        { "exp", "-9223372036854775808", "token expired" },
+        { "exp", "1e400", "token expired" },
+        { "exp", "1800000060.5", "token expired" },
+        { "nbf", "-9223372036854775808", null },
+        { "nbf", "9223372036854775807", "token not yet valid" },
+        { "iat", "-9223372036854775808", null },
+        { "iat", "9223372036854775807", "token issued in the future" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExtremeTimeClaims))]
+    public void ExtremeTimeClaimsAreJudgedByTheirValue(string claim, string value, string? refusal)
+    {
+        var key = JwtKey.Hs256(new byte[32]);
+        var claims = Claims();
+        claims[claim] = JsonNode.Parse(value);
+        var token = JwtCodec.Encode(claims, key);
+
+        var (decoded, error) = JwtCodec.Decode(token, new JwtExpectation(key, "https://id.example", "quillnest-game", TimeSpan.FromSeconds(30)), Now);
+
+        Assert.Equal(refusal, error);
+        Assert.Equal(refusal is null, decoded is not null);
+    }
+
     [Fact]
     public void ShortHmacKeysAreRejected() =>
         Assert.Throws<ArgumentException>(() => JwtKey.Hs256(new byte[16]));

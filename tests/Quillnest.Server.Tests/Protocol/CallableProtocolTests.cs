@@ -81,24 +81,25 @@ public sealed class CallableProtocolTests : IAsyncLifetime
 
     public static TheoryData<string, string, string, int> MalformedCalls => new()
     {
-        // function, body, expected transport status ("" = answered), expected ERROR code
+        // function, body, expected transport status ("" = answered), expected ERROR code.
+        // What the protocol itself cannot read is INVALID_ARGUMENT; an operation's own keys answer an ERROR.
         { "user", "not json", "INVALID_ARGUMENT", 0 },
         { "user", """{"data":"{}","extra":1}""", "INVALID_ARGUMENT", 0 },
         { "user", """{"payload":"{}"}""", "INVALID_ARGUMENT", 0 },
         { "user", """["data"]""", "INVALID_ARGUMENT", 0 },
-        { "user", """{"data":{"UUID":"x"}}""", "", 1000 },
-        { "user", """{"data":"{not json"}""", "", 1000 },
-        { "user", """{"data":"[1,2]"}""", "", 1000 },
-        { "user", """{"data":"{\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":\"1\"}"}""", "", 1000 },
-        { "user", """{"data":"{\"UUID\":\"{uid}\",\"LOCAL_DT\":[],\"API_TYPE\":1}"}""", "", 1000 },
+        { "user", """{"data":{"UUID":"x"}}""", "INVALID_ARGUMENT", 0 },
+        { "user", """{"data":"{not json"}""", "INVALID_ARGUMENT", 0 },
+        { "user", """{"data":"[1,2]"}""", "INVALID_ARGUMENT", 0 },
+        { "user", """{"data":"{\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":\"1\"}"}""", "INVALID_ARGUMENT", 0 },
+        { "user", """{"data":"{\"UUID\":\"{uid}\",\"LOCAL_DT\":[],\"API_TYPE\":1}"}""", "INVALID_ARGUMENT", 0 },
         { "user", """{"data":"{\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":1,\"NAME\":5}"}""", "", 1000 },
-        { "user", """{"data":"{\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":1,\"SERVER_VERSION\":\"x\"}"}""", "", 1000 },
+        { "user", """{"data":"{\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":1,\"SERVER_VERSION\":\"x\"}"}""", "INVALID_ARGUMENT", 0 },
         { "user", """{"data":"{\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":99,\"DT\":\"{dt}\"}"}""", "", 1001 },
         { "mail", """{"data":"{\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":1,\"DT\":\"{dt}\"}"}""", "", 1001 },
         { "onUpdateUserData", """{"data":"{\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":0,\"DT\":\"{dt}\",\"MAIL\":{\"1\":5}}"}""", "", 1000 },
-        { "onUpdateActiveDT", """{"data":"{\"UUID\":\"{uid}\"}"}""", "", 1000 },
+        { "onUpdateActiveDT", """{"data":"{\"UUID\":\"{uid}\"}"}""", "INVALID_ARGUMENT", 0 },
         { "user", """{"data":"{}","data":"{}"}""", "INVALID_ARGUMENT", 0 },
-        { "user", """{"data":"{\"UUID\":\"x\",\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":1}"}""", "", 1000 },
+        { "user", """{"data":"{\"UUID\":\"x\",\"UUID\":\"{uid}\",\"LOCAL_DT\":\"1\",\"API_TYPE\":1}"}""", "INVALID_ARGUMENT", 0 },
         { "user", "{\"data\":\"" + new string('x', 70_000) + "\"}", "", 1002 },
     };
 

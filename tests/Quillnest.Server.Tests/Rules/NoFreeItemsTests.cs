@@ -66,7 +66,7 @@ public sealed class NoFreeItemsTests : IAsyncLifetime
 
         var reply = await m_World.CallAsync(client, function, apiType, (JsonObject)JsonNode.Parse(keys)!);
 
-        Assert.NotNull(reply.ErrorCode);
+        Assert.True(reply.Refused);
         Assert.Equal(before, await HoldingsAsync(client));
     }
 

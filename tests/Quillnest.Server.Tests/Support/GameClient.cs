@@ -13,6 +13,12 @@ public sealed class GameClient(HttpClient http)
     {
         public int? ErrorCode => Result?["ERROR"]?["CODE"]?.GetValue<int>();
         public string? ErrorStatus => Error?["status"]?.GetValue<string>();
+
+        /// <summary>Refused either way: an "ERROR" answer, or a request the protocol could not read.</summary>
+        public bool Refused => ErrorCode is not null || ErrorStatus == "INVALID_ARGUMENT";
+
+        /// <summary>The answer in short: the status code, then the error status, "ERROR" and its code, or "result".</summary>
+        public string Summary => $"{(int)Status} {ErrorStatus ?? (ErrorCode is { } code ? $"ERROR {code}" : "result")}";
     }
 
     public string Uid { get; private set; } = "";
@@ -43,7 +49,7 @@ public sealed class GameClient(HttpClient http)
 
     public async Task<JsonObject> PostJsonAsync(string path, JsonObject body, bool withToken = false)
     {
-        using var response = await SendAsync(path, body.ToJsonString(), withToken ? IdToken : null);
+        using var response = await SendAsync(path, Encoding.UTF8.GetBytes(body.ToJsonString()), withToken ? IdToken : null);
         var text = await response.Content.ReadAsStringAsync();
         if (!response.IsSuccessStatusCode)
             throw new HttpRequestException($"{path}: {(int)response.StatusCode} {text}");
@@ -72,16 +78,21 @@ public sealed class GameClient(HttpClient http)
 
     public async Task<Reply> CallRawAsync(string function, string body, string? token = null, IDictionary<string, string>? headers = null)
     {
-        var response = await SendAsync("/" + function, body, token ?? IdToken, headers);
+        var reply = await ReadReplyAsync(await SendAsync("/" + function, Encoding.UTF8.GetBytes(body), token ?? IdToken, headers));
+        if (reply.Result?["DT"] is { } dt && reply.ErrorCode is null)
+            Dt = dt.GetValue<long>();
+        return reply;
+    }
+
+    /// <summary>Posts the bytes as they are, with this client's token; the answer's stamp is not taken.</summary>
+    public async Task<Reply> PostBytesAsync(string path, byte[] body, IDictionary<string, string>? headers = null) =>
+        await ReadReplyAsync(await SendAsync(path, body, IdToken, headers));
+
+    private static async Task<Reply> ReadReplyAsync(HttpResponseMessage response)
+    {
         var text = await response.Content.ReadAsStringAsync();
         var envelope = text.Length > 0 ? JsonNode.Parse(text) as JsonObject : null;
-        JsonObject? result = null;
-        if (envelope?["result"] is JsonValue resultText)
-        {
-            result = JsonNode.Parse(resultText.GetValue<string>()) as JsonObject;
-            if (result?["DT"] is { } dt && result["ERROR"] is null)
-                Dt = dt.GetValue<long>();
-        }
+        var result = envelope?["result"] is JsonValue resultText ? JsonNode.Parse(resultText.GetValue<string>()) as JsonObject : null;
         return new Reply(response.StatusCode, result, envelope?["error"] as JsonObject, response);
     }
 
@@ -95,12 +106,10 @@ public sealed class GameClient(HttpClient http)
         return reply.Result!;
     }
 
-    private Task<HttpResponseMessage> SendAsync(string path, string body, string? token, IDictionary<string, string>? headers = null)
+    private Task<HttpResponseMessage> SendAsync(string path, byte[] body, string? token, IDictionary<string, string>? headers = null)
     {
-        var message = new HttpRequestMessage(HttpMethod.Post, path)
-        {
-            Content = new StringContent(body, Encoding.UTF8, "application/json"),
-        };
+        var message = new HttpRequestMessage(HttpMethod.Post, path) { Content = new ByteArrayContent(body) };
+        message.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
         if (!string.IsNullOrEmpty(token))
             message.Headers.Authorization = new AuthenticationHeaderValue("Bearer", token);
         foreach (var (name, value) in headers ?? new Dictionary<string, string>())

@@ -12,16 +12,22 @@ public sealed class TestServer : IAsyncDisposable
     private readonly RunningServer m_Server;
     private readonly string m_DataDir;
 
-    private TestServer(RunningServer server, string dataDir, ServerOptions options)
+    private TestServer(RunningServer server, string dataDir, ServerOptions options, LogCapture log)
     {
         m_Server = server;
         m_DataDir = dataDir;
         Options = options;
+        Log = log;
         Http = new HttpClient { BaseAddress = server.Address };
     }
 
     public HttpClient Http { get; }
     public ServerOptions Options { get; }
+
+    /// <summary>Everything the service logged.</summary>
+    public LogCapture Log { get; }
+
+    public Uri Address => m_Server.Address;
     public IServiceProvider Services => m_Server.Services;
 
     public static async Task<TestServer> StartAsync(
@@ -30,11 +36,13 @@ public sealed class TestServer : IAsyncDisposable
         TimeProvider? time = null,
         Action<GameOperationTable>? operations = null,
         string? contentDir = null,
-        string? postgres = null)
+        string? postgres = null,
+        byte[]? storeReceiptKey = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "quillnest-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
         var embedded = ServerOptions.ForEmbedded(dataDir, contentDir);
+        var log = new LogCapture();
         var options = new ServerOptions
         {
             DataDir = dataDir,
@@ -47,8 +55,10 @@ public sealed class TestServer : IAsyncDisposable
             RateLimit = rateLimit ?? new RateLimitSettings { Burst = 10_000, PerSecond = 10_000 },
             Time = time ?? TimeProvider.System,
             ConfigureOperations = operations,
+            StoreReceiptKey = storeReceiptKey,
+            LogSink = log,
         };
-        return new TestServer(await QuillnestServer.StartAsync(options), dataDir, options);
+        return new TestServer(await QuillnestServer.StartAsync(options), dataDir, options, log);
     }
 
     public GameClient NewClient() => new(Http);
