@@ -1,3 +1,5 @@
+using static Quillnest.Story.Compiler.Tests.StoryText;
+
 namespace Quillnest.ContentBuilder.Tests;
 
 public class ContentCheckTests
@@ -103,7 +105,7 @@ public class ContentCheckTests
         using var sources = new TempDirectory();
         using var output = new TempDirectory();
         var files = AuthoredContent.Valid();
-        var choice = StoryFixture.Say("me", "Well?") + "choose 3\noption free\n" + StoryFixture.Texts("Yes") + "join\nbeat\n";
+        var choice = Say("me", "Well?") + "choose 3\noption free\n" + Texts("Yes") + "join\nbeat\n";
         files["Episodes/EP_0001.story"] = choice;
         files["Episodes/EP_0002.story"] = choice;
 

@@ -1,6 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillnest.Story.Compiler;
+using Quillnest.Story.Compiler.References;
+using Quillnest.Story.Compiler.Syntax;
 
 namespace Quillnest.ContentBuilder;
 
@@ -26,7 +29,7 @@ public static class StorySources
     {
         var list = files.FirstOrDefault(f => f.RelativePath == ArtList.kFILE);
         return list is null ? null
-            : ArtList.Parse(File.ReadAllBytes(list.FullPath), files.Where(f => !IsAuthoring(f.RelativePath) && !f.RelativePath.StartsWith("Scripts/", StringComparison.Ordinal)).Select(f => f.RelativePath));
+            : Builder(() => ArtList.Parse(File.ReadAllBytes(list.FullPath), files.Where(f => !IsAuthoring(f.RelativePath) && !f.RelativePath.StartsWith("Scripts/", StringComparison.Ordinal)).Select(f => f.RelativePath)));
     }
 
     public static IReadOnlyList<GeneratedScript> Compile(IReadOnlyList<SourceFile> files, ArtList? art)
@@ -47,7 +50,7 @@ public static class StorySources
         var groups = new Dictionary<int, string>();
         foreach (var file in episodes)
         {
-            var script = EpisodeCompiler.Compile(file.RelativePath, File.ReadAllText(file.FullPath), context);
+            var script = Builder(() => EpisodeCompiler.Compile(file.RelativePath, File.ReadAllText(file.FullPath), context));
             var assetPath = $"Scripts/Story/{script.Name}.json";
             if (handWritten.Contains(assetPath))
                 throw new ContentSourceException(file.RelativePath, $"{assetPath} is also given by hand; keep one of them");
@@ -68,7 +71,7 @@ public static class StorySources
     {
         var castFile = files.FirstOrDefault(f => f.RelativePath == StoryCast.kFILE)
             ?? throw new ContentSourceException(StoryCast.kFILE, "the episodes need their cast file");
-        var cast = StoryCast.Parse(File.ReadAllText(castFile.FullPath));
+        var cast = Builder(() => StoryCast.Parse(File.ReadAllText(castFile.FullPath)));
         var items = new Dictionary<int, ItemData.kTYPE>();
         var itemTable = files.FirstOrDefault(f => f.RelativePath == TableNames.ITEM + ".json");
         if (itemTable is not null)
@@ -84,5 +87,18 @@ public static class StorySources
             }
         }
         return new StoryContext(cast, art, items);
+    }
+
+    // The compiler names its own sources; the builder reports them as every other source.
+    static T Builder<T>(Func<T> compile)
+    {
+        try
+        {
+            return compile();
+        }
+        catch (StorySourceException e)
+        {
+            throw new ContentSourceException(e.SourceFile, e.Problem);
+        }
     }
 }

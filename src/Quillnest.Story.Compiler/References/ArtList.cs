@@ -1,6 +1,8 @@
 using System.Text.Json;
 
-namespace Quillnest.ContentBuilder;
+using Quillnest.Story.Compiler.Syntax;
+
+namespace Quillnest.Story.Compiler.References;
 
 /// <summary>
 /// The pictures, clips, sounds and atlas sprites the content may name ("Art.json"): each section maps
@@ -28,7 +30,7 @@ public sealed class ArtList
         }
         catch (JsonException e)
         {
-            throw new ContentSourceException(kFILE, $"expected sections of \"asset path\": \"description\" pairs: {e.Message}");
+            throw new StorySourceException(kFILE, $"expected sections of \"asset path\": \"description\" pairs: {e.Message}");
         }
         var paths = new List<string>();
         foreach (var (_, entries) in sections ?? [])

@@ -1,4 +1,6 @@
-namespace Quillnest.ContentBuilder;
+using Quillnest.Story.Compiler.Syntax;
+
+namespace Quillnest.Story.Compiler.References;
 
 /// <summary>One character an episode may show or let speak: its short name in sources, code and name plate text.</summary>
 public sealed record CastMember(string Id, int Code, int NameCode);
@@ -28,11 +30,11 @@ public sealed class StoryCast
             var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
             if (words.Length != 3 || !int.TryParse(words[1], out var code) || !int.TryParse(words[2], out var nameCode)
                 || code < 2 || nameCode < 2)
-                throw new ContentSourceException(kFILE, $"line {i + 1}: expected \"id code name-code\" with a character code and a text code above 1");
+                throw new StorySourceException(kFILE, $"line {i + 1}: expected \"id code name-code\" with a character code and a text code above 1");
             if (words[0] is StoryWords.kNARRATOR or StoryWords.kPLAYER)
-                throw new ContentSourceException(kFILE, $"line {i + 1}: '{words[0]}' is a reserved speaker");
+                throw new StorySourceException(kFILE, $"line {i + 1}: '{words[0]}' is a reserved speaker");
             if (!members.TryAdd(words[0], new CastMember(words[0], code, nameCode)))
-                throw new ContentSourceException(kFILE, $"line {i + 1}: '{words[0]}' is listed twice");
+                throw new StorySourceException(kFILE, $"line {i + 1}: '{words[0]}' is listed twice");
         }
         return new StoryCast(members);
     }

@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.Story.Compiler.Syntax;
 
 /// <summary>
 /// Finds markup that would show wrongly while typed: a style tag ("[b]", "[i]", "[u]", "[s]", "[c]")

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Quillnest.Story.Compiler.Directions;
+using Quillnest.Story.Compiler.References;
+using Quillnest.Story.Compiler.Syntax;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.Story.Compiler;
 
 /// <summary>
 /// Compiles one episode source into script lines and answers. Stage directions gather until the next
@@ -42,7 +45,7 @@ public sealed class EpisodeCompiler
         m_Terms = new AnswerTerms(context, m_Error, m_Stage);
     }
 
-    /// <summary>The episode named by the file name; throws <see cref="ContentSourceException"/> naming file and line.</summary>
+    /// <summary>The episode named by the file name; throws <see cref="StorySourceException"/> naming file and line.</summary>
     public static EpisodeScript Compile(string sourceFile, string text, StoryContext context)
     {
         var compiler = new EpisodeCompiler(sourceFile, context);

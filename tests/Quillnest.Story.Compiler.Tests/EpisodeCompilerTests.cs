@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
-using static Quillnest.ContentBuilder.Tests.StoryFixture;
+using Quillnest.Story.Compiler.Syntax;
+using static Quillnest.Story.Compiler.Tests.StoryFixture;
+using static Quillnest.Story.Compiler.Tests.StoryText;
 
-namespace Quillnest.ContentBuilder.Tests;
+namespace Quillnest.Story.Compiler.Tests;
 
 public class EpisodeCompilerTests
 {
@@ -92,7 +94,7 @@ public class EpisodeCompilerTests
     [InlineData("wave hello\n", 1, "unknown direction 'wave'")]
     public void Faulty_source_is_reported_with_file_and_line(string source, int line, string problem)
     {
-        var e = Assert.Throws<ContentSourceException>(() => Compile(source.Replace("@A\n", Texts("A"))));
+        var e = Assert.Throws<StorySourceException>(() => Compile(source.Replace("@A\n", Texts("A"))));
 
         Assert.Equal("Episodes/EP_TEST.story", e.SourceFile);
         Assert.StartsWith($"line {line}: ", e.Problem);

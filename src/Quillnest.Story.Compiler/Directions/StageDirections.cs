@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Quillnest.Story.Compiler.References;
+using Quillnest.Story.Compiler.Syntax;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.Story.Compiler.Directions;
 
 /// <summary>
 /// Turns the stage directions of an episode source (bg, show, illust/cutscene/video, screen, bgm, sfx,

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Quillnest.Story.Compiler.References;
+using Quillnest.Story.Compiler.Syntax;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.Story.Compiler.Directions;
 
 /// <summary>
 /// The terms of an option line: at most one price ("free", "gems N", "tickets N", "item CODE N", "ad"),

@@ -1,4 +1,4 @@
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.Story.Compiler.Syntax;
 
 /// <summary>One meaningful line of an episode source: its number in the file, indentation and words.</summary>
 public sealed record StorySourceLine(int Number, bool Indented, string Text)
