@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Quillnest.Story.Compiler.Directions;
-using Quillnest.Story.Compiler.References;
 using Quillnest.Story.Compiler.Syntax;
 
 namespace Quillnest.Story.Compiler;
@@ -11,27 +10,30 @@ namespace Quillnest.Story.Compiler;
 /// text block or "beat", which makes one script line of them. "choose GROUP" opens a choice after the
 /// last line; each "option" is an answer whose caption becomes its label line and whose following lines
 /// are its branch; "join" is where the branches meet again.
+/// A faulty line is reported and compiling goes on with the next line (the language lines under a
+/// faulty header go with it). Speeches, options and choices keep their place even when faulty, so
+/// one mistake is not reported again by every line after it.
 /// </summary>
 public sealed class EpisodeCompiler
 {
-    readonly StoryContext m_Context;
     readonly StoryLineError m_Error;
     readonly StageDirections m_Stage;
     readonly AnswerTerms m_Terms;
+    readonly List<StoryError> m_Errors = [];
     readonly JsonArray m_Lines = [];
     readonly List<JsonObject> m_Answers = [];
-    readonly List<(int Group, int Line)> m_Groups = [];
+    readonly List<(int Group, int Line, int Column)> m_Groups = [];
     JsonObject m_Pending = [];
-    int m_PendingSince;
+    StorySourceLine? m_PendingSince;
     OpenChoice? m_Choice;
     int m_Branch;
     int m_LastBranch;
-    int m_JoinedAt;
+    StorySourceLine? m_JoinedAt;
 
-    sealed class OpenChoice(int group, int openedAt)
+    sealed class OpenChoice(int group, StorySourceLine openedAt)
     {
-        public int Group = group;
-        public int OpenedAt = openedAt;
+        public readonly int Group = group;
+        public readonly StorySourceLine OpenedAt = openedAt;
         public int Options;
         public bool BranchEscaped;
         public bool AllEscaped = true;
@@ -39,72 +41,95 @@ public sealed class EpisodeCompiler
 
     EpisodeCompiler(string sourceFile, StoryContext context)
     {
-        m_Context = context;
         m_Error = new StoryLineError(sourceFile);
         m_Stage = new StageDirections(context, m_Error);
         m_Terms = new AnswerTerms(context, m_Error, m_Stage);
     }
 
-    /// <summary>The episode named by the file name; throws <see cref="StorySourceException"/> naming file and line.</summary>
+    /// <summary>The episode named by the file name, with every problem of the source in file order.</summary>
     public static EpisodeScript Compile(string sourceFile, string text, StoryContext context)
     {
         var compiler = new EpisodeCompiler(sourceFile, context);
         compiler.Run(StorySourceLine.Read(text));
-        return new EpisodeScript(Path.GetFileNameWithoutExtension(sourceFile), compiler.m_Lines, compiler.m_Answers, compiler.m_Groups);
+        var errors = compiler.m_Errors.OrderBy(e => e.Line).ThenBy(e => e.Column).ToList();
+        return new EpisodeScript(Path.GetFileNameWithoutExtension(sourceFile), compiler.m_Lines, compiler.m_Answers, compiler.m_Groups, errors);
     }
 
     void Run(List<StorySourceLine> lines)
     {
         for (var i = 0; i < lines.Count; i++)
         {
-            var line = lines[i];
-            if (line.Indented)
-                throw m_Error.At(line, line.TryLanguage(out _, out _) ? "a language line belongs under a speaker or an option" : "unexpected indented line");
-            if (line.Text.EndsWith(':'))
+            try
             {
-                if (line.Words[0].TrimEnd(':') is not (StoryWords.kNARRATOR or StoryWords.kPLAYER) and var speaker)
-                    m_Stage.Member(line, speaker);
-                Emit(line, Speech(line, Texts(lines, ref i, line, "speech")));
-                continue;
+                Line(lines, ref i);
             }
-            var words = line.Words;
-            switch (words[0])
+            catch (StoryLineException e)
             {
-                case "bg": Stage(line, "BG", m_Stage.Background(line)); break;
-                case "show": Stage(line, "CHARACTER", m_Stage.Character(line)); break;
-                case "illust" or "cutscene" or "video": Stage(line, "ILLUST", m_Stage.Illustration(line)); break;
-                case "screen": Stage(line, "SCREEN_EFFECT", m_Stage.Screen(line)); break;
-                case "reward": Stage(line, "REWARD", m_Stage.Reward(line)); break;
-                case "bgm" or "sfx": Sound(line, words[0] == "bgm" ? "BGM" : "SFX", m_Stage.Sound(line)); break;
-                case "vibrate": Stage(line, "VIB", 1); break;
-                case "auto": Stage(line, "AUTO", true); break;
-                case "speed": Stage(line, "SPEED", Speed(line)); break;
-                case "escape": Escape(line); break;
-                case "beat": Emit(line, Speech(line, new string[StoryWords.kLANGUAGES.Length], "narrator none")); break;
-                case "choose": Choose(line); break;
-                case "option": Option(lines, ref i, line); break;
-                case "join": Join(line); break;
-                default:
-                    throw m_Error.At(line, $"unknown direction '{words[0]}' (bg, show, illust, cutscene, video, screen, bgm, sfx, vibrate, reward, speed, auto, escape, beat, choose, option, join, or 'speaker:')");
+                m_Errors.Add(e.Error);
+                while (i + 1 < lines.Count && lines[i + 1].Indented)
+                    i++;
             }
         }
-        var end = lines.Count > 0 ? lines[^1].Number : 1;
         if (m_Pending.Count > 0)
-            throw m_Error.At(m_PendingSince, "stage directions at the end belong to no line (add a speech or 'beat')");
+            m_Errors.Add(m_Error.Error(m_PendingSince!, "stage directions at the end belong to no line (add a speech or 'beat')"));
         if (m_Choice is not null)
-            throw m_Error.At(m_Choice.OpenedAt, $"the branches of choice {m_Choice.Group} never meet again (no 'join')");
-        if (m_JoinedAt != 0)
-            throw m_Error.At(m_JoinedAt, "the branches meet again at no line: a line must follow 'join' unless every branch escapes");
+            m_Errors.Add(m_Error.Error(m_Choice.OpenedAt, $"the branches of choice {m_Choice.Group} never meet again (no 'join')"));
+        if (m_JoinedAt is not null)
+            m_Errors.Add(m_Error.Error(m_JoinedAt, "the branches meet again at no line: a line must follow 'join' unless every branch escapes"));
         if (m_Lines.Count == 0)
-            throw m_Error.At(end, "the episode has no lines");
+            m_Errors.Add(lines.Count > 0 ? m_Error.Error(lines[^1], "the episode has no lines") : m_Error.Error(1, 1, "the episode has no lines"));
+    }
+
+    void Line(List<StorySourceLine> lines, ref int i)
+    {
+        var line = lines[i];
+        if (line.Indented)
+            throw m_Error.At(line, line.TryLanguage(out _, out _, out _) ? "a language line belongs under a speaker or an option" : "unexpected indented line");
+        if (line.Text.EndsWith(':'))
+        {
+            var texts = Texts(lines, ref i, line, "speech");
+            JsonObject speech;
+            try
+            {
+                speech = Speech(line, texts);
+            }
+            catch (StoryLineException e)
+            {
+                // The line still counts, so a choice after it has a line to follow.
+                m_Errors.Add(e.Error);
+                speech = Speech(line, texts, StoryWords.kNARRATOR);
+            }
+            Emit(line, speech);
+            return;
+        }
+        var words = line.Words;
+        switch (words[0])
+        {
+            case "bg": Stage(line, "BG", m_Stage.Background(line)); break;
+            case "show": Stage(line, "CHARACTER", m_Stage.Character(line)); break;
+            case "illust" or "cutscene" or "video": Stage(line, "ILLUST", m_Stage.Illustration(line)); break;
+            case "screen": Stage(line, "SCREEN_EFFECT", m_Stage.Screen(line)); break;
+            case "reward": Stage(line, "REWARD", m_Stage.Reward(line)); break;
+            case "bgm" or "sfx": Sound(line, words[0] == "bgm" ? "BGM" : "SFX", m_Stage.Sound(line)); break;
+            case "vibrate": Stage(line, "VIB", 1); break;
+            case "auto": Stage(line, "AUTO", true); break;
+            case "speed": Stage(line, "SPEED", Speed(line)); break;
+            case "escape": Escape(line); break;
+            case "beat": Emit(line, Speech(line, new string[StoryWords.kLANGUAGES.Length], "narrator none")); break;
+            case "choose": Choose(line); break;
+            case "option": Option(lines, ref i, line); break;
+            case "join": Join(line); break;
+            default:
+                throw m_Error.At(line, 0, $"unknown direction '{words[0]}' (bg, show, illust, cutscene, video, screen, bgm, sfx, vibrate, reward, speed, auto, escape, beat, choose, option, join, or 'speaker:')");
+        }
     }
 
     void Stage(StorySourceLine line, string key, JsonNode value)
     {
         if (m_Pending.ContainsKey(key))
-            throw m_Error.At(line, $"a line holds one {key}; put a speech or 'beat' between them");
+            throw m_Error.At(line, 0, $"a line holds one {key}; put a speech or 'beat' between them");
         if (m_Pending.Count == 0)
-            m_PendingSince = line.Number;
+            m_PendingSince = line;
         m_Pending[key] = value;
     }
 
@@ -113,42 +138,47 @@ public sealed class EpisodeCompiler
         if (m_Pending["SOUND"] is not JsonObject sound)
             Stage(line, "SOUND", sound = new JsonObject { ["BGM"] = "", ["SFX"] = "" });
         if ((string?)sound[key] != "")
-            throw m_Error.At(line, $"a line starts one {key}");
+            throw m_Error.At(line, 0, $"a line starts one {key}");
         sound[key] = clip;
     }
 
     float Speed(StorySourceLine line) =>
         line.Words.Length == 2 && float.TryParse(line.Words[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) && speed > 0 ? speed
-            : throw m_Error.At(line, "speed needs a positive factor");
+            : throw m_Error.At(line, 1, "speed needs a positive factor");
 
     void Escape(StorySourceLine line)
     {
         if (line.Words.Length != 2 || !StoryWords.Escapes.TryGetValue(line.Words[1], out var kind))
-            throw m_Error.At(line, "escape needs 'prologue' or 'failure'");
+            throw m_Error.At(line, 1, "escape needs 'prologue' or 'failure'");
         Stage(line, "ESCAPE", kind);
     }
 
+    /// <summary>
+    /// The language lines under <paramref name="header"/>, one text per language ("" where one is missing).
+    /// Each faulty language line is reported on its own; what the block lacks, on the header.
+    /// </summary>
     string[] Texts(List<StorySourceLine> lines, ref int i, StorySourceLine header, string what)
     {
         var texts = new string?[StoryWords.kLANGUAGES.Length];
-        while (i + 1 < lines.Count && lines[i + 1].Indented && lines[i + 1].TryLanguage(out var language, out var text))
+        while (i + 1 < lines.Count && lines[i + 1].Indented && lines[i + 1].TryLanguage(out var language, out var text, out var column))
         {
-            i++;
+            var line = lines[++i];
+            var name = StoryWords.kLANGUAGES[language];
             if (texts[language] is not null)
-                throw m_Error.At(lines[i], $"{StoryWords.kLANGUAGES[language]} is given twice");
-            if (text.Length == 0)
-                throw m_Error.At(lines[i], $"{StoryWords.kLANGUAGES[language]} is empty");
-            if (MarkupCheck.Problem(text) is { } markup)
-                throw m_Error.At(lines[i], $"{StoryWords.kLANGUAGES[language]}: {markup}");
-            texts[language] = text;
+                m_Errors.Add(m_Error.Error(line, $"{name} is given twice"));
+            else if (text.Length == 0)
+                m_Errors.Add(m_Error.Error(line, $"{name} is empty"));
+            else if (MarkupCheck.Problem(text, out var at) is { } markup)
+                m_Errors.Add(m_Error.Error(line.Number, column + at, $"{name}: {markup}"));
+            texts[language] ??= text;
         }
-        for (var l = 0; l < texts.Length; l++)
-            if (texts[l] is null)
-                throw m_Error.At(header, $"the {what} lacks {StoryWords.kLANGUAGES[l]} ('{StoryWords.kLANGUAGE_TAGS[l]}:' line)");
-        var withName = texts.Count(t => t!.Contains("{0}", StringComparison.Ordinal));
-        if (withName != 0 && withName != texts.Length)
-            throw m_Error.At(header, "\"{0}\" (the player's name) must appear in every language or in none");
-        return texts!;
+        var missing = Array.IndexOf(texts, null);
+        if (missing >= 0)
+            m_Errors.Add(m_Error.Error(header, $"the {what} lacks {StoryWords.kLANGUAGES[missing]} ('{StoryWords.kLANGUAGE_TAGS[missing]}:' line)"));
+        var withName = texts.Count(t => t is not null && t.Contains("{0}", StringComparison.Ordinal));
+        if (missing < 0 && withName != 0 && withName != texts.Length)
+            m_Errors.Add(m_Error.Error(header, "\"{0}\" (the player's name) must appear in every language or in none"));
+        return [.. texts.Select(t => t ?? "")];
     }
 
     JsonObject Speech(StorySourceLine line, string?[] texts, string? header = null)
@@ -158,22 +188,23 @@ public sealed class EpisodeCompiler
         {
             StoryWords.kNARRATOR => 0,
             StoryWords.kPLAYER => StoryWords.kPLAYER_NAME_CODE,
-            _ => m_Stage.Member(line, words[0]).NameCode,
+            _ => m_Stage.Member(line, 0).NameCode,
         };
-        int box = 1, chip = 0;
-        foreach (var word in words.Skip(1))
+        int box = 1, chip = 0, chipWord = 0;
+        for (var w = 1; w < words.Length; w++)
         {
+            var word = words[w];
             if (StoryWords.TalkBoxes.TryGetValue(word, out var value))
                 box = value;
             else if (word == "chip")
-                chip = m_Stage.Member(line, words[0]).Code;
+                (chip, chipWord) = (m_Stage.Member(line, 0).Code, w);
             else if (word.StartsWith("chip=", StringComparison.Ordinal) && int.TryParse(word[5..], out value) && value > 0)
-                chip = value;
+                (chip, chipWord) = (value, w);
             else
-                throw m_Error.At(line, $"unknown speaker term '{word}' (center, bottom, none, chip, chip=N)");
+                throw m_Error.At(line, w, $"unknown speaker term '{word}' (center, bottom, none, chip, chip=N)");
         }
         if (chip != 0)
-            m_Stage.RequireArt(line, $"Atlas/FaceChip/{chip}", "face chip");
+            m_Stage.RequireArt(line, chipWord, $"Atlas/FaceChip/{chip}", "face chip");
         var script = new JsonObject
         {
             ["SPEED"] = 0f, ["SELECT_TYPE"] = 0, ["NAME_CODE"] = nameCode, ["FACE_CHIP"] = chip, ["AUTO"] = false, ["TYPE"] = box,
@@ -186,7 +217,10 @@ public sealed class EpisodeCompiler
     void Emit(StorySourceLine line, JsonObject script)
     {
         if (m_Choice is not null && m_Branch == 0)
+        {
+            m_Pending = [];
             throw m_Error.At(line, "a line between 'choose' and its first option belongs to no branch");
+        }
         var stage = m_Pending;
         m_Pending = [];
         script["SELECT_TYPE"] = m_Branch;
@@ -206,8 +240,17 @@ public sealed class EpisodeCompiler
         }
         if (row.ContainsKey("ESCAPE") && m_Choice is not null)
             m_Choice.BranchEscaped = true;
-        m_JoinedAt = 0;
+        m_JoinedAt = null;
         m_Lines.Add(row);
+    }
+
+    /// <summary>Stage directions waiting when a choice, option or join comes belong to no line: reported where they start, then dropped.</summary>
+    void DropPending(string before)
+    {
+        if (m_Pending.Count == 0)
+            return;
+        m_Errors.Add(m_Error.Error(m_PendingSince!, $"stage directions before {before} belong to no line"));
+        m_Pending = [];
     }
 
     void Choose(StorySourceLine line)
@@ -215,47 +258,45 @@ public sealed class EpisodeCompiler
         var words = line.Words;
         if (m_Choice is not null)
             throw m_Error.At(line, "a choice inside a branch: join the open choice first");
-        if (m_Pending.Count > 0)
-            throw m_Error.At(line, "stage directions before 'choose' belong to no line");
+        var group = words.Length >= 2 && int.TryParse(words[1], out var code) && code > 0 ? code : 0;
+        // Open even when the line is faulty, so its options and join are still read as a choice's.
+        m_Choice = new OpenChoice(group, line);
+        DropPending("'choose'");
         if (m_Lines.Count == 0 || m_Lines[^1] is not JsonObject last || last.ContainsKey("SELECT") || last.ContainsKey("ESCAPE"))
             throw m_Error.At(line, "'choose' follows the line after which the choice opens (one that neither escapes nor opens a choice)");
-        if (words.Length < 2 || !int.TryParse(words[1], out var group) || group <= 0)
-            throw m_Error.At(line, "choose needs a positive group code");
+        if (group == 0)
+            throw m_Error.At(line, 1, "choose needs a positive group code");
         var time = 0f;
-        foreach (var word in words.Skip(2))
-            if (!word.StartsWith("time=", StringComparison.Ordinal)
-                || !float.TryParse(word[5..], NumberStyles.Float, CultureInfo.InvariantCulture, out time) || time <= 0)
-                throw m_Error.At(line, $"unknown choice term '{word}' (time=SECONDS)");
+        for (var w = 2; w < words.Length; w++)
+            if (!words[w].StartsWith("time=", StringComparison.Ordinal)
+                || !float.TryParse(words[w][5..], NumberStyles.Float, CultureInfo.InvariantCulture, out time) || time <= 0)
+                throw m_Error.At(line, w, $"unknown choice term '{words[w]}' (time=SECONDS)");
         if (m_Groups.Any(g => g.Group == group))
-            throw m_Error.At(line, $"group {group} is used twice");
+            throw m_Error.At(line, 1, $"group {group} is used twice");
         last["SELECT"] = new JsonObject { ["GROUP_CODE"] = group, ["TIME_LIMIT"] = time };
-        m_Groups.Add((group, line.Number));
-        m_Choice = new OpenChoice(group, line.Number);
+        m_Groups.Add((group, line.Number, line.ColumnOf(1)));
     }
 
     void Option(List<StorySourceLine> lines, ref int i, StorySourceLine line)
     {
         if (m_Choice is null)
             throw m_Error.At(line, "an option outside a choice ('choose GROUP' first)");
-        if (m_Pending.Count > 0)
-            throw m_Error.At(m_PendingSince, "stage directions before an option belong to no line");
+        DropPending("an option");
         CloseBranch();
-        if (++m_Choice.Options > 9)
-            throw m_Error.At(line, "a choice holds at most nine options");
-        if (i + 1 >= lines.Count || !lines[i + 1].Indented)
-            throw m_Error.At(line, "the option has no label line: give its caption in the seven languages below it");
-        var caption = Texts(lines, ref i, line, "option's label line");
-        var answer = m_Terms.Answer(line, m_Choice.Group, m_Choice.Group * 10 + m_Choice.Options, m_Lines.Count + 1);
+        var number = ++m_Choice.Options;
+        var labelled = i + 1 < lines.Count && lines[i + 1].Indented;
+        var caption = labelled ? Texts(lines, ref i, line, "option's label line") : new string[StoryWords.kLANGUAGES.Length];
+        var labelIndex = m_Lines.Count + 1;
+        // The branch opens whatever is wrong with the option, so the lines under it stay in it.
         m_Branch = ++m_LastBranch;
         var label = Speech(line, caption, StoryWords.kPLAYER);
-        m_Lines.Add(new JsonObject { ["INDEX"] = m_Lines.Count + 1, ["SCRIPT"] = With(label, m_Branch) });
-        m_Answers.Add(answer);
-    }
-
-    static JsonObject With(JsonObject script, int branch)
-    {
-        script["SELECT_TYPE"] = branch;
-        return script;
+        label["SELECT_TYPE"] = m_Branch;
+        m_Lines.Add(new JsonObject { ["INDEX"] = labelIndex, ["SCRIPT"] = label });
+        if (number > 9)
+            throw m_Error.At(line, "a choice holds at most nine options");
+        if (!labelled)
+            throw m_Error.At(line, "the option has no label line: give its caption in the seven languages below it");
+        m_Answers.Add(m_Terms.Answer(line, m_Choice.Group, m_Choice.Group * 10 + number, labelIndex));
     }
 
     void CloseBranch()
@@ -270,13 +311,13 @@ public sealed class EpisodeCompiler
     {
         if (m_Choice is null)
             throw m_Error.At(line, "'join' without an open choice");
-        if (m_Choice.Options == 0)
-            throw m_Error.At(line, $"choice {m_Choice.Group} has no options");
-        if (m_Pending.Count > 0)
-            throw m_Error.At(m_PendingSince, "stage directions before 'join' belong to no line");
+        DropPending("'join'");
         CloseBranch();
-        m_JoinedAt = m_Choice.AllEscaped ? 0 : line.Number;
+        var choice = m_Choice;
+        m_JoinedAt = choice.AllEscaped ? null : line;
         m_Choice = null;
         m_Branch = 0;
+        if (choice.Options == 0)
+            throw m_Error.At(line, $"choice {choice.Group} has no options");
     }
 }

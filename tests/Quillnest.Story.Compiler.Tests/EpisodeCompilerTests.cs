@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Quillnest.Story.Compiler.Syntax;
+using Quillnest.Story.Compiler.References;
 using static Quillnest.Story.Compiler.Tests.StoryFixture;
 using static Quillnest.Story.Compiler.Tests.StoryText;
 
@@ -66,38 +66,83 @@ public class EpisodeCompilerTests
     }
 
     [Theory]
-    [InlineData("show mora\n" + "beat\n", 1, "unknown character 'mora'")]
-    [InlineData("nobody:\n  en: Hi\n", 1, "unknown character 'nobody'")]
-    [InlineData("mira:\n  en: Hi\n  ko: Hi\n", 1, "lacks GERMAN")]
-    [InlineData("bg bg_attic\nbeat\n", 1, "unknown background 'Textures/BG/bg_attic'")]
-    [InlineData("bgm THEME\nbeat\n", 1, "unknown music 'Sounds/BGM/THEME'")]
-    [InlineData("sfx BANG\nbeat\n", 1, "unknown sound effect 'Sounds/SFX/BANG'")]
-    [InlineData("show mira face=9\nbeat\n", 1, "unknown character face 'Textures/Character/Char_2/face_9'")]
-    [InlineData("bg bg_library spin\nbeat\n", 1, "unknown background effect 'spin'")]
-    [InlineData("beat\nchoose 1\noption free\njoin\nbeat\n", 3, "no label line")]
-    [InlineData("beat\nchoose 1\noption free\n  en: A\n", 3, "lacks KOREAN")]
-    [InlineData("beat\nchoose 1\noption gems 0\n@A\njoin\nbeat\n", 3, "bad price: '0' is not a positive quantity")]
-    [InlineData("beat\nchoose 1\noption tickets\n@A\njoin\nbeat\n", 3, "bad price: '' is not a positive quantity")]
-    [InlineData("beat\nchoose 1\noption item 1101 1\n@A\njoin\nbeat\n", 3, "bad price: item 1101 is not an object item")]
-    [InlineData("beat\nchoose 1\noption gems 5 ad\n@A\njoin\nbeat\n", 3, "bad price: an option has one price")]
-    [InlineData("beat\nchoose 1\noption favor mira 2\n@A\njoin\nbeat\n", 3, "bad price: an option names its price")]
-    [InlineData("beat\nchoose 1\noption free\n@A\nbeat\n", 2, "never meet again")]
-    [InlineData("beat\nchoose 1\noption free\n@A\njoin\n", 11, "meet again at no line")]
-    [InlineData("beat\nchoose 1\noption free\n@A\nchoose 2\n", 11, "a choice inside a branch")]
-    [InlineData("beat\nchoose 1\nbeat\n", 3, "belongs to no branch")]
-    [InlineData("option free\n@A\n", 1, "outside a choice")]
-    [InlineData("mira:\n  en: Hi {0}\n  ko: Hi\n  de: Hi\n  pt: Hi\n  es: Hi\n  th: Hi\n  fr: Hi\n", 1, "\"{0}\"")]
-    [InlineData("bg bg_library\n", 1, "belong to no line")]
-    [InlineData("mira:\n  en: A [b]bold word\n", 2, "ENGLISH: [b] is not closed with [/b]")]
-    [InlineData("mira:\n  ko: [ff0000]red\n", 2, "KOREAN: a colour is not closed with [-]")]
-    [InlineData("mira:\n  de: [i]kursiv[/b][/i]\n", 2, "GERMAN: [/b] closes nothing open")]
-    [InlineData("wave hello\n", 1, "unknown direction 'wave'")]
-    public void Faulty_source_is_reported_with_file_and_line(string source, int line, string problem)
+    [InlineData("show mora\n" + "beat\n", 1, 6, "unknown character 'mora'")]
+    [InlineData("nobody:\n  en: Hi\n", 1, 1, "unknown character 'nobody'")]
+    [InlineData("mira:\n  en: Hi\n  ko: Hi\n", 1, 1, "lacks GERMAN")]
+    [InlineData("bg bg_attic\nbeat\n", 1, 4, "unknown background 'Textures/BG/bg_attic'")]
+    [InlineData("bgm THEME\nbeat\n", 1, 5, "unknown music 'Sounds/BGM/THEME'")]
+    [InlineData("sfx BANG\nbeat\n", 1, 5, "unknown sound effect 'Sounds/SFX/BANG'")]
+    [InlineData("show mira face=9\nbeat\n", 1, 11, "unknown character face 'Textures/Character/Char_2/face_9'")]
+    [InlineData("bg bg_library spin\nbeat\n", 1, 15, "unknown background effect 'spin'")]
+    [InlineData("beat\nchoose 1\noption free\njoin\nbeat\n", 3, 1, "no label line")]
+    [InlineData("beat\nchoose 1\noption free\n  en: A\n", 3, 1, "lacks KOREAN")]
+    [InlineData("beat\nchoose 1\noption gems 0\n@A\njoin\nbeat\n", 3, 13, "bad price: '0' is not a positive quantity")]
+    [InlineData("beat\nchoose 1\noption tickets\n@A\njoin\nbeat\n", 3, 8, "bad price: '' is not a positive quantity")]
+    [InlineData("beat\nchoose 1\noption item 1101 1\n@A\njoin\nbeat\n", 3, 13, "bad price: item 1101 is not an object item")]
+    [InlineData("beat\nchoose 1\noption gems 5 ad\n@A\njoin\nbeat\n", 3, 15, "bad price: an option has one price")]
+    [InlineData("beat\nchoose 1\noption favor mira 2\n@A\njoin\nbeat\n", 3, 1, "bad price: an option names its price")]
+    [InlineData("beat\nchoose 1\noption free\n@A\nbeat\n", 2, 1, "never meet again")]
+    [InlineData("beat\nchoose 1\noption free\n@A\njoin\n", 11, 1, "meet again at no line")]
+    [InlineData("beat\nchoose 1\noption free\n@A\nchoose 2\n", 11, 1, "a choice inside a branch")]
+    [InlineData("beat\nchoose 1\nbeat\n", 3, 1, "belongs to no branch")]
+    [InlineData("option free\n@A\n", 1, 1, "outside a choice")]
+    [InlineData("mira:\n  en: Hi {0}\n  ko: Hi\n  de: Hi\n  pt: Hi\n  es: Hi\n  th: Hi\n  fr: Hi\n", 1, 1, "\"{0}\"")]
+    [InlineData("bg bg_library\n", 1, 1, "belong to no line")]
+    [InlineData("mira:\n  en: A [b]bold word\n", 2, 9, "ENGLISH: [b] is not closed with [/b]")]
+    [InlineData("mira:\n  ko: [ff0000]red\n", 2, 7, "KOREAN: a colour is not closed with [-]")]
+    [InlineData("mira:\n  de: [i]kursiv[/b][/i]\n", 2, 16, "GERMAN: [/b] closes nothing open")]
+    [InlineData("wave hello\n", 1, 1, "unknown direction 'wave'")]
+    public void Faulty_source_is_reported_at_its_line_and_column(string source, int line, int column, string problem)
     {
-        var e = Assert.Throws<StorySourceException>(() => Compile(source.Replace("@A\n", Texts("A"))));
+        var script = Compile(source.Replace("@A\n", Texts("A")));
 
-        Assert.Equal("Episodes/EP_TEST.story", e.SourceFile);
-        Assert.StartsWith($"line {line}: ", e.Problem);
-        Assert.Contains(problem, e.Problem);
+        Assert.False(script.Succeeded);
+        Assert.All(script.Errors, e => Assert.Equal("Episodes/EP_TEST.story", e.File));
+        Assert.Contains(script.Errors, e => (e.Line, e.Column) == (line, column) && e.Message.Contains(problem, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_faulty_line_of_a_file_is_reported_and_the_lines_after_each_are_still_read()
+    {
+        var source =
+            "bg bg_attic fadein\n" +
+            "show mira face=x\n" +
+            "mira chip=0:\n" + Texts("Hello").Replace("  en: EN Hello", "  en: [b]Hello") +
+            "choose 4 time=soon\n" +
+            "option gems\n" + Texts("Stay") +
+            "wave\n" +
+            "option free\n" + Texts("Go") +
+            "join\nbeat\n";
+
+        var script = Compile(source);
+
+        Assert.Equal(
+            [
+                (1, 4, "unknown background 'Textures/BG/bg_attic' (not in Art.json nor the sources)"),
+                (2, 11, "face needs a whole number, not 'face=x'"),
+                (3, 6, "unknown speaker term 'chip=0' (center, bottom, none, chip, chip=N)"),
+                (5, 7, "ENGLISH: [b] is not closed with [/b]"),
+                (11, 10, "unknown choice term 'time=soon' (time=SECONDS)"),
+                (12, 8, "bad price: '' is not a positive quantity"),
+                (20, 1, "unknown direction 'wave' (bg, show, illust, cutscene, video, screen, bgm, sfx, vibrate, reward, speed, auto, escape, beat, choose, option, join, or 'speaker:')"),
+            ],
+            script.Errors.Select(e => (e.Line, e.Column, e.Message)));
+        Assert.Equal("Episodes/EP_TEST.story: line 12, column 8: bad price: '' is not a positive quantity", script.Errors[5].ToString());
+    }
+
+    [Fact]
+    public void Faulty_cast_lines_are_reported_and_the_others_kept()
+    {
+        var errors = new List<StoryError>();
+
+        var cast = StoryCast.Parse("# id code name-code\nmira 2 100101\n  rowan three 100102\nme 7 100107\nmira 4 100104\n", errors);
+
+        Assert.True(cast.TryGet("mira", out var mira));
+        Assert.Equal(2, mira.Code);
+        Assert.False(cast.TryGet("rowan", out _));
+        Assert.Equal(
+            [("Episodes/CAST.txt", 3, 3, "expected \"id code name-code\" with a character code and a text code above 1"),
+             ("Episodes/CAST.txt", 4, 1, "'me' is a reserved speaker"), ("Episodes/CAST.txt", 5, 1, "'mira' is listed twice")],
+            errors.Select(e => (e.File, e.Line, e.Column, e.Message)));
     }
 }

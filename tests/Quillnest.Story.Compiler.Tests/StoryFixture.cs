@@ -15,7 +15,7 @@ public static class StoryFixture
     ];
 
     public static StoryContext Context() => new(
-        StoryCast.Parse(kCAST), new ArtList(kART),
+        StoryCast.Parse(kCAST, []), new ArtList(kART),
         new Dictionary<int, ItemData.kTYPE> { [200] = ItemData.kTYPE.Goods, [211] = ItemData.kTYPE.Goods, [1301] = ItemData.kTYPE.Object, [1101] = ItemData.kTYPE.Gift });
 
     public static EpisodeScript Compile(string source) => EpisodeCompiler.Compile("Episodes/EP_TEST.story", source, Context());
