@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Quillnest.Story.Compiler.References;
 using SkiaSharp;
 
 namespace Quillnest.ContentBuilder.Tests;

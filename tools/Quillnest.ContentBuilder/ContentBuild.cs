@@ -1,4 +1,5 @@
 using System.Text;
+using Quillnest.Story.Compiler;
 
 namespace Quillnest.ContentBuilder;
 
@@ -45,7 +46,7 @@ public static class ContentBuild
         var atlases = new SortedDictionary<string, (List<SourceFile> Sprites, SourceFile? Borders)>(StringComparer.Ordinal);
         foreach (var file in sources)
         {
-            if (StorySources.IsAuthoring(file.RelativePath) || ServerSettingsFile.Is(file.RelativePath))
+            if (StoryInputs.IsAuthoring(file.RelativePath) || ServerSettingsFile.Is(file.RelativePath))
                 continue;
             var route = BundleRouting.Route(file.RelativePath);
             switch (route.Kind)

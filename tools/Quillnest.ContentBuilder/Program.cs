@@ -42,6 +42,7 @@ try
 }
 catch (ContentSourceException e)
 {
-    Console.Error.WriteLine($"error: {e.Message}");
+    foreach (var problem in e.Problems)
+        Console.Error.WriteLine($"error: {problem}");
     return 1;
 }

@@ -1,4 +1,5 @@
-using static Quillnest.ContentBuilder.Tests.StoryFixture;
+using Quillnest.Story.Compiler.References;
+using static Quillnest.Story.Compiler.Tests.StoryText;
 
 namespace Quillnest.ContentBuilder.Tests;
 

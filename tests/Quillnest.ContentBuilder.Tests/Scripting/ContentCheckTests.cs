@@ -1,3 +1,5 @@
+using static Quillnest.Story.Compiler.Tests.StoryText;
+
 namespace Quillnest.ContentBuilder.Tests;
 
 public class ContentCheckTests
@@ -103,13 +105,34 @@ public class ContentCheckTests
         using var sources = new TempDirectory();
         using var output = new TempDirectory();
         var files = AuthoredContent.Valid();
-        var choice = StoryFixture.Say("me", "Well?") + "choose 3\noption free\n" + StoryFixture.Texts("Yes") + "join\nbeat\n";
+        var choice = Say("me", "Well?") + "choose 3\noption free\n" + Texts("Yes") + "join\nbeat\n";
         files["Episodes/EP_0001.story"] = choice;
         files["Episodes/EP_0002.story"] = choice;
 
         var e = Assert.Throws<ContentSourceException>(() => AuthoredContent.Build(files, sources, output));
 
         Assert.Equal("Episodes/EP_0002.story", e.SourceFile);
-        Assert.Contains("line 9: group 3 is already used by Episodes/EP_0001.story", e.Message);
+        Assert.Contains("Episodes/EP_0002.story: line 9, column 8: group 3 is already used by Episodes/EP_0001.story", e.Message);
+    }
+
+    [Fact]
+    public void Every_problem_of_every_episode_is_reported_before_the_build_stops()
+    {
+        using var sources = new TempDirectory();
+        using var output = new TempDirectory();
+        var files = AuthoredContent.Valid();
+        files["Episodes/EP_0000.story"] = "show mora\n" + Say("mira", "Hi.") + "wave\n";
+        files["Episodes/EP_0001.story"] = "bg bg_attic\nbeat\n";
+
+        var e = Assert.Throws<ContentSourceException>(() => AuthoredContent.Build(files, sources, output));
+
+        Assert.Equal(
+            [
+                "Episodes/EP_0000.story: line 1, column 6: unknown character 'mora'",
+                "Episodes/EP_0000.story: line 10, column 1: unknown direction 'wave'",
+                "Episodes/EP_0001.story: line 1, column 4: unknown background 'Textures/BG/bg_attic'",
+            ],
+            e.Problems.Select(p => p.ToString().Split(" (")[0]));
+        Assert.False(File.Exists(Path.Combine(ContentLayout.VersionDirectory(output.Path, 1), ContentLayout.kBUNDLE_DATA_FILE)));
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillnest.Story.Compiler.Syntax;
 
 namespace Quillnest.ContentBuilder.Tests;
 

@@ -1,4 +1,6 @@
 using System.Text.Json.Nodes;
+using Quillnest.Story.Compiler.References;
+using Quillnest.Story.Compiler.Syntax;
 
 namespace Quillnest.ContentBuilder;
 

@@ -1,6 +1,7 @@
 using System.Text;
-using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillnest.Story.Compiler;
+using Quillnest.Story.Compiler.References;
 
 namespace Quillnest.ContentBuilder;
 
@@ -8,39 +9,34 @@ namespace Quillnest.ContentBuilder;
 public sealed record GeneratedScript(string SourceFile, string AssetPath, byte[] Json);
 
 /// <summary>
-/// The authoring sources of a build: "Episodes/*.story" with their "Episodes/CAST.txt", and the
-/// art list "Art.json". Episodes compile into "Scripts/Story/NAME.json" and together into the answer
-/// file "Scripts/SELECT.json", which then must not also be given by hand.
+/// The build's episode step: "Episodes/*.story" compile into "Scripts/Story/NAME.json" and together into
+/// the answer file "Scripts/SELECT.json", which then must not also be given by hand. Every problem of every
+/// episode is reported before the build stops.
 /// </summary>
 public static class StorySources
 {
-    public const string kEPISODE_FOLDER = "Episodes/";
-    public const string kEPISODE_EXTENSION = ".story";
     public const string kANSWER_FILE = "Scripts/SELECT.json";
-
-    public static bool IsAuthoring(string relativePath) =>
-        relativePath.StartsWith(kEPISODE_FOLDER, StringComparison.Ordinal) || relativePath == ArtList.kFILE;
 
     /// <summary>The art list of the sources, or none when they have no "Art.json".</summary>
     public static ArtList? LoadArt(IReadOnlyList<SourceFile> files)
     {
-        var list = files.FirstOrDefault(f => f.RelativePath == ArtList.kFILE);
-        return list is null ? null
-            : ArtList.Parse(File.ReadAllBytes(list.FullPath), files.Where(f => !IsAuthoring(f.RelativePath) && !f.RelativePath.StartsWith("Scripts/", StringComparison.Ordinal)).Select(f => f.RelativePath));
+        var errors = new List<StoryError>();
+        var art = StoryInputs.LoadArt(files, errors);
+        return errors.Count > 0 ? throw Failed(errors) : art;
     }
 
     public static IReadOnlyList<GeneratedScript> Compile(IReadOnlyList<SourceFile> files, ArtList? art)
     {
-        var episodes = files.Where(f => f.RelativePath.StartsWith(kEPISODE_FOLDER, StringComparison.Ordinal)
-            && f.RelativePath.EndsWith(kEPISODE_EXTENSION, StringComparison.Ordinal)).ToList();
+        var episodes = files.Where(f => StoryInputs.IsEpisode(f.RelativePath)).ToList();
         foreach (var file in files)
-            if (file.RelativePath.StartsWith(kEPISODE_FOLDER, StringComparison.Ordinal) && file.RelativePath != StoryCast.kFILE
+            if (file.RelativePath.StartsWith(StoryInputs.kEPISODE_FOLDER, StringComparison.Ordinal) && file.RelativePath != StoryCast.kFILE
                 && !episodes.Contains(file))
-                throw new ContentSourceException(file.RelativePath, $"the episode folder holds only *{kEPISODE_EXTENSION} files and CAST.txt");
+                throw new ContentSourceException(file.RelativePath, $"the episode folder holds only *{StoryInputs.kEPISODE_EXTENSION} files and CAST.txt");
         if (episodes.Count == 0)
             return [];
 
-        var context = Context(files, art ?? throw new ContentSourceException(episodes[0].RelativePath, $"episodes need the art list {ArtList.kFILE}"));
+        var errors = new List<StoryError>();
+        var context = StoryInputs.LoadContext(files, art, errors) ?? throw Failed(errors);
         var handWritten = files.Select(f => f.RelativePath).ToHashSet(StringComparer.Ordinal);
         var generated = new List<GeneratedScript>();
         var answers = new JsonArray();
@@ -48,41 +44,24 @@ public static class StorySources
         foreach (var file in episodes)
         {
             var script = EpisodeCompiler.Compile(file.RelativePath, File.ReadAllText(file.FullPath), context);
+            errors.AddRange(script.Errors);
             var assetPath = $"Scripts/Story/{script.Name}.json";
             if (handWritten.Contains(assetPath))
-                throw new ContentSourceException(file.RelativePath, $"{assetPath} is also given by hand; keep one of them");
-            foreach (var (group, line) in script.Groups)
+                errors.Add(new StoryError(file.RelativePath, 0, 0, $"{assetPath} is also given by hand; keep one of them"));
+            foreach (var (group, line, column) in script.Groups)
                 if (!groups.TryAdd(group, file.RelativePath))
-                    throw new ContentSourceException(file.RelativePath, $"line {line}: group {group} is already used by {groups[group]}");
+                    errors.Add(new StoryError(file.RelativePath, line, column, $"group {group} is already used by {groups[group]}"));
             foreach (var answer in script.Answers)
                 answers.Add(answer.DeepClone());
             generated.Add(new GeneratedScript(file.RelativePath, assetPath, Encoding.UTF8.GetBytes(script.Lines.ToJsonString())));
         }
+        if (errors.Count > 0)
+            throw Failed(errors);
         if (handWritten.Contains(kANSWER_FILE))
             throw new ContentSourceException(kANSWER_FILE, "the answer file is compiled from the episodes; remove the hand-written one");
-        generated.Add(new GeneratedScript(kEPISODE_FOLDER, kANSWER_FILE, Encoding.UTF8.GetBytes(answers.ToJsonString())));
+        generated.Add(new GeneratedScript(StoryInputs.kEPISODE_FOLDER, kANSWER_FILE, Encoding.UTF8.GetBytes(answers.ToJsonString())));
         return generated;
     }
 
-    static StoryContext Context(IReadOnlyList<SourceFile> files, ArtList art)
-    {
-        var castFile = files.FirstOrDefault(f => f.RelativePath == StoryCast.kFILE)
-            ?? throw new ContentSourceException(StoryCast.kFILE, "the episodes need their cast file");
-        var cast = StoryCast.Parse(File.ReadAllText(castFile.FullPath));
-        var items = new Dictionary<int, ItemData.kTYPE>();
-        var itemTable = files.FirstOrDefault(f => f.RelativePath == TableNames.ITEM + ".json");
-        if (itemTable is not null)
-        {
-            try
-            {
-                foreach (var row in JsonSerializer.Deserialize<List<ItemData>>(File.ReadAllText(itemTable.FullPath), JsonMapper.Options) ?? [])
-                    items.TryAdd(row.ITEM_CODE, row.ITEM_TYPE);
-            }
-            catch (JsonException e)
-            {
-                throw new ContentSourceException(itemTable.RelativePath, $"a row does not fit the table's record: {e.Message}");
-            }
-        }
-        return new StoryContext(cast, art, items);
-    }
+    static ContentSourceException Failed(List<StoryError> errors) => new([.. errors.Select(e => new SourceProblem(e.File, e.Problem))]);
 }

@@ -1,17 +1,11 @@
 namespace Quillnest.ContentBuilder;
 
-/// <summary>One source file: its path relative to the source root (forward slashes) and on disk.</summary>
-public sealed record SourceFile(string RelativePath, string FullPath);
-
 /// <summary>
-/// The source files of one build: every file under the source root, with the files of an optional
-/// overlay folder replacing or adding to them by relative path. The root's README and its
-/// "Versions" folder of overlays are not sources.
+/// The source files of one build: the files of the source tree (<see cref="SourceTree"/>), with the files
+/// of an optional overlay folder replacing or adding to them by relative path.
 /// </summary>
 public static class SourceSet
 {
-    public const string kOVERLAY_FOLDER = "Versions";
-
     public static IReadOnlyList<SourceFile> Collect(string root, string? overlay)
     {
         if (!Directory.Exists(root))
@@ -29,17 +23,7 @@ public static class SourceSet
 
     static void AddTree(SortedDictionary<string, SourceFile> files, string root)
     {
-        foreach (var path in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
-        {
-            var relative = Path.GetRelativePath(root, path).Replace(Path.DirectorySeparatorChar, '/');
-            if (IsIgnored(relative))
-                continue;
-            files[relative] = new SourceFile(relative, path);
-        }
+        foreach (var file in SourceTree.Files(root))
+            files[file.RelativePath] = file;
     }
-
-    static bool IsIgnored(string relative) =>
-        relative.Equals("README.md", StringComparison.OrdinalIgnoreCase)
-        || relative.StartsWith(kOVERLAY_FOLDER + "/", StringComparison.Ordinal)
-        || relative.Split('/').Any(segment => segment.StartsWith('.'));
 }

@@ -3,21 +3,21 @@ using Quillnest.Engine;
 namespace Quillnest;
 
 /// <summary>
-/// Plays a script file from disk with the game's story layers and no server, so authors can try a script
-/// (see <see cref="ScriptRunnerOptions"/>): in a window given by the caller, or in the console.
+/// Plays a script file from disk (an episode source or a compiled script) with the game's story layers and
+/// no server, so authors can try a script as they write it (see <see cref="ScriptRunnerOptions"/>): in a
+/// window given by the caller, or in the console.
 /// </summary>
 public static class ScriptRunner
 {
-    const string kANSWER_FILE = "SELECT.json";
     const string kUISCRIPT_PATH = "Prefabs/UI/Story/UIScript";
 
     /// <summary>Whether the arguments ask for the runner.</summary>
     public static bool IsRequested(string[] args) => args.Contains(ScriptRunnerOptions.kARGUMENT);
 
     /// <summary>
-    /// Reads the files the arguments name and plays the script; the process exit code.
-    /// <paramref name="runWindow"/> opens a window with the host's arguments and a scene builder and
-    /// returns its exit code; without it, or with <c>--console</c>, the script plays in the console.
+    /// Reads the files the arguments name and plays the script, reloading it whenever its file changes; the
+    /// process exit code. <paramref name="runWindow"/> opens a window with the host's arguments and a scene
+    /// builder and returns its exit code; without it, or with <c>--console</c>, the script plays in the console.
     /// </summary>
     public static int Run(string[] args, Func<string[], Action<Scene>, int>? runWindow = null)
     {
@@ -27,16 +27,14 @@ public static class ScriptRunner
             System.Console.Error.WriteLine($"usage: {ScriptRunnerOptions.Usage}");
             return 2;
         }
-        if (!File.Exists(options.ScriptPath))
+        var (script, problems) = ScriptRunnerScript.Load(options);
+        if (script is null)
         {
-            System.Console.Error.WriteLine($"Quillnest: no script at '{options.ScriptPath}'");
+            foreach (var problem in problems) System.Console.Error.WriteLine($"Quillnest: {problem}");
             return 1;
         }
-        var lines = VNScriptReader.ParseScript(File.ReadAllText(options.ScriptPath), options.ScriptPath);
-        var answerFile = options.AnswersPath ?? FindBeside(options.ScriptPath, kANSWER_FILE);
-        var answers = answerFile is not null && File.Exists(answerFile) ? VNScriptReader.ParseSelect(File.ReadAllText(answerFile), answerFile) : [];
         var context = new VNDialogueContext { Language = options.Language, UserName = "Player" };
-        if (FindBeside(options.ScriptPath, ScriptRunnerTexts.kFILE_NAME) is { } strings)
+        if (ScriptRunnerScript.FindTexts(options.ScriptPath) is { } strings)
             ScriptRunnerTexts.Load(strings, options.Language, context.DownloadedTexts);
         UIScript.Context = context;
         var store = ResourceStore.ForFolder(ResourceManager.kRESOURCES_FOLDER);
@@ -47,13 +45,22 @@ public static class ScriptRunner
         if (runWindow is not null && !options.Console)
             return runWindow([.. options.HostArguments], scene =>
             {
-                Build(scene, lines, answers, templates);
+                Build(scene, script.Lines, script.Answers, templates);
+                Watch(scene, options);
                 scene.CreateObject("ScriptRunnerKeys").AddComponent<ScriptRunnerKeys>();
             });
 
         var host = new HeadlessHost(new Scene());
-        var session = Build(host.Scene, lines, answers, templates);
-        return new ScriptRunnerConsole(host, session, System.Console.In, System.Console.Out).Run();
+        var session = Build(host.Scene, script.Lines, script.Answers, templates);
+        var input = new ScriptRunnerInput(System.Console.In);
+        return new ScriptRunnerConsole(host, session, input, System.Console.Out, Watch(host.Scene, options)).Run();
+    }
+
+    static ScriptRunnerReload Watch(Scene scene, ScriptRunnerOptions options)
+    {
+        var reload = scene.CreateObject("ScriptRunnerReload").AddComponent<ScriptRunnerReload>();
+        reload.Watch(options.ScriptPath, () => ScriptRunnerScript.Load(options));
+        return reload;
     }
 
     /// <summary>
@@ -85,17 +92,5 @@ public static class ScriptRunner
         var layer = scene.CreateObject(name).AddComponent<T>();
         layer.Initialization();
         return layer;
-    }
-
-    /// <summary>A file of that name beside the script or in its parent folder, as content lays them out.</summary>
-    static string? FindBeside(string script, string fileName)
-    {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(script));
-        for (int up = 0; up < 2 && folder is not null; up++, folder = Path.GetDirectoryName(folder))
-        {
-            var candidate = Path.Combine(folder, fileName);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
     }
 }

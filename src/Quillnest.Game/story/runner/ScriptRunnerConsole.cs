@@ -4,21 +4,33 @@ namespace Quillnest;
 
 /// <summary>
 /// The runner's console: prints each line once it has settled and reads what the player does next:
-/// Enter taps, "s" skips, a number picks an answer, "q" quits.
+/// Enter taps, "s" skips, a number picks an answer, "q" quits. Frames go on while a command is awaited,
+/// so a reload of the script (<paramref name="reload"/>) shows its line, or its problems, at once.
 /// </summary>
-public sealed class ScriptRunnerConsole(HeadlessHost host, ScriptRunnerSession session, TextReader input, TextWriter output)
+public sealed class ScriptRunnerConsole(HeadlessHost host, ScriptRunnerSession session, TextReader input, TextWriter output,
+    ScriptRunnerReload? reload = null)
 {
     // A line settles within this many frames unless something waits for a tap.
     const int kSETTLE_FRAMES = 1200;
 
+    Task<string?>? m_Read;
+    bool m_Replayed;
+
     public int Run()
     {
+        if (reload is not null)
+        {
+            reload.Replayed += _ => m_Replayed = true;
+            reload.Failed += PrintProblems;
+        }
         int shown = -1;
         while (session.FinishedWith is null)
         {
             Settle();
-            if (session.GetCurrentIndex() != shown)
+            if (session.GetCurrentIndex() != shown || m_Replayed)
             {
+                if (m_Replayed) output.WriteLine("(the script reloaded)");
+                m_Replayed = false;
                 shown = session.GetCurrentIndex();
                 PrintLine(shown);
             }
@@ -26,12 +38,37 @@ public sealed class ScriptRunnerConsole(HeadlessHost host, ScriptRunnerSession s
             if (select is { Answers.Count: > 0 })
                 for (int i = 0; i < select.Answers.Count; i++) output.WriteLine($"  {i + 1}. {select.CaptionOf(select.Answers[i])}");
             output.Write("> ");
-            var command = input.ReadLine();
+            if (!TryWaitForCommand(out var command)) continue;
             if (command is null || command.Trim() == "q") return 0;
             Act(command.Trim(), select);
         }
         output.WriteLine($"(the episode ends: {session.FinishedWith})");
         return 0;
+    }
+
+    /// <summary>The next command, stepping frames in real time until it comes; false when a reload came first.</summary>
+    bool TryWaitForCommand(out string? command)
+    {
+        command = null;
+        m_Read ??= input.ReadLineAsync();
+        while (!m_Read.IsCompleted)
+        {
+            if (m_Replayed) return false;
+            host.Step();
+            Thread.Sleep(TimeSpan.FromSeconds(HeadlessHost.DefaultDelta));
+        }
+        if (m_Replayed) return false;
+        command = m_Read.IsCompletedSuccessfully ? m_Read.Result : null;
+        m_Read = null;
+        return true;
+    }
+
+    void PrintProblems(IReadOnlyList<string> errors)
+    {
+        output.WriteLine();
+        output.WriteLine("(the script did not reload; the last good one plays on)");
+        foreach (var error in errors) output.WriteLine($"  {error}");
+        output.Write("> ");
     }
 
     void Act(string command, ScriptRunnerSelect? select)

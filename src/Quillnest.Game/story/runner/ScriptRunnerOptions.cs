@@ -1,18 +1,19 @@
 namespace Quillnest;
 
 /// <summary>
-/// The runner's command line: <c>--play-script PATH [--answers PATH] [--language NAME] [--console]</c>;
-/// every other argument is left for the window host.
+/// The runner's command line: <c>--play-script PATH [--answers PATH] [--language NAME] [--console]</c>, where
+/// PATH is an episode source (".story") or a compiled script (".json"); every other argument is left for the
+/// window host.
 /// </summary>
 public sealed record ScriptRunnerOptions
 {
     public const string kARGUMENT = "--play-script";
-    public const string Usage = "--play-script PATH [--answers PATH] [--language NAME] [--console]";
+    public const string Usage = "--play-script PATH.story|PATH.json [--answers PATH] [--language NAME] [--console]";
 
     public string ScriptPath { get; init; } = "";
 
-    /// <summary>The answer file; none to look for "SELECT.json" beside the script or in its parent folder (where
-    /// "STRING_SERVER.json" names the speakers too).</summary>
+    /// <summary>The answer file of a compiled script; none to look for "SELECT.json" beside the script or in its
+    /// parent folder (where "STRING_SERVER.json" names the speakers too). An episode source brings its own answers.</summary>
     public string? AnswersPath { get; init; }
 
     /// <summary>The platform name of the language to show ("English", "Korean", "Thai", ...).</summary>

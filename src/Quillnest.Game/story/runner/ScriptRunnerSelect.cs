@@ -57,6 +57,7 @@ public sealed class ScriptRunnerSelect : UIBaseSelect
         if (number < 1 || number > m_Rows.Count || Playback is null) return false;
         var answer = m_Rows[number - 1].Answer;
         ClearRows();
+        ScriptRunnerSession.Instance.Chose(answer);
         MoveToSelect(answer);
         return true;
     }
@@ -71,6 +72,13 @@ public sealed class ScriptRunnerSelect : UIBaseSelect
         var world = Scene.Viewport.ScreenToWorld(input.PointerPosition);
         for (int i = 0; i < m_Rows.Count; i++)
             if (m_Rows[i].Row.WorldRect.Contains(world) && Choose(i + 1)) return;
+    }
+
+    /// <summary>A replay closes an open choice.</summary>
+    public override void Hide()
+    {
+        ClearRows();
+        base.Hide();
     }
 
     void ClearRows()

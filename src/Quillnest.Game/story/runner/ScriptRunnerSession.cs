@@ -14,6 +14,29 @@ public sealed class ScriptRunnerSession : VNScriptManager<ScriptRunnerSession>, 
     /// <summary>Raised when the episode ends.</summary>
     public event Action<VNStoryData.kESCAPE>? Finished;
 
+    // The answers taken so far (SELECT_INDEX), so a replay walks the same branches.
+    readonly List<int> m_Chosen = [];
+
+    /// <summary>Records an answer the player took.</summary>
+    public void Chose(VNSelectData answer) => m_Chosen.Add(answer.SELECT_INDEX);
+
+    /// <summary>
+    /// Plays <paramref name="script"/> in place of the current one from the line the player is on: the line
+    /// with the same INDEX, or else the nearest INDEX the new script has, with what the earlier lines and
+    /// the answers taken so far built. The line played; 0 when the new script has none.
+    /// </summary>
+    public int Replay(ScriptRunnerScript script)
+    {
+        int at = GetCurrentIndex();
+        if (m_Select is { IsDestroyed: false } select) select.Hide();
+        SetEpisodeData(script.Lines);
+        SetSelectData(script.Answers);
+        int index = script.Lines.Count == 0 ? 0
+            : script.Lines.Select(l => l.INDEX).MinBy(i => (Math.Abs(i - at), i));
+        PlayFollowing(index, m_Chosen, kSCRIPT_TYPE.Script);
+        return index;
+    }
+
     public override void UpdateApplicationFocus(bool active) { }
 
     /// <summary>A tap on an interactive element (an illustration passes its taps on itself) does not advance.</summary>

@@ -1,4 +1,4 @@
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.Story.Compiler.Syntax;
 
 /// <summary>
 /// The words an episode source uses for the script format's numbered members: effect, position,

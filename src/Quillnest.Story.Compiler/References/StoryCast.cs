@@ -1,4 +1,6 @@
-namespace Quillnest.ContentBuilder;
+using Quillnest.Story.Compiler.Syntax;
+
+namespace Quillnest.Story.Compiler.References;
 
 /// <summary>One character an episode may show or let speak: its short name in sources, code and name plate text.</summary>
 public sealed record CastMember(string Id, int Code, int NameCode);
@@ -16,23 +18,21 @@ public sealed class StoryCast
 
     public bool TryGet(string id, out CastMember member) => m_Members.TryGetValue(id, out member!);
 
-    public static StoryCast Parse(string text)
+    /// <summary>The members of every well-formed line; each faulty line adds its problem to <paramref name="errors"/>.</summary>
+    public static StoryCast Parse(string text, List<StoryError> errors)
     {
+        var error = new StoryLineError(kFILE);
         var members = new Dictionary<string, CastMember>(StringComparer.Ordinal);
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        foreach (var line in StorySourceLine.Read(text))
         {
-            var line = lines[i].Trim();
-            if (line.Length == 0 || line.StartsWith('#'))
-                continue;
-            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            var words = line.Words;
             if (words.Length != 3 || !int.TryParse(words[1], out var code) || !int.TryParse(words[2], out var nameCode)
                 || code < 2 || nameCode < 2)
-                throw new ContentSourceException(kFILE, $"line {i + 1}: expected \"id code name-code\" with a character code and a text code above 1");
-            if (words[0] is StoryWords.kNARRATOR or StoryWords.kPLAYER)
-                throw new ContentSourceException(kFILE, $"line {i + 1}: '{words[0]}' is a reserved speaker");
-            if (!members.TryAdd(words[0], new CastMember(words[0], code, nameCode)))
-                throw new ContentSourceException(kFILE, $"line {i + 1}: '{words[0]}' is listed twice");
+                errors.Add(error.Error(line, "expected \"id code name-code\" with a character code and a text code above 1"));
+            else if (words[0] is StoryWords.kNARRATOR or StoryWords.kPLAYER)
+                errors.Add(error.Error(line, 0, $"'{words[0]}' is a reserved speaker"));
+            else if (!members.TryAdd(words[0], new CastMember(words[0], code, nameCode)))
+                errors.Add(error.Error(line, 0, $"'{words[0]}' is listed twice"));
         }
         return new StoryCast(members);
     }

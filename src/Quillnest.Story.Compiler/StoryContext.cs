@@ -1,4 +1,6 @@
-namespace Quillnest.ContentBuilder;
+using Quillnest.Story.Compiler.References;
+
+namespace Quillnest.Story.Compiler;
 
 /// <summary>What episode sources are checked against while they compile: the cast, the art list and the item table.</summary>
 public sealed record StoryContext(StoryCast Cast, ArtList Art, IReadOnlyDictionary<int, ItemData.kTYPE> Items)

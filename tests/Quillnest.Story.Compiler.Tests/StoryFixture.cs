@@ -1,4 +1,6 @@
-namespace Quillnest.ContentBuilder.Tests;
+using Quillnest.Story.Compiler.References;
+
+namespace Quillnest.Story.Compiler.Tests;
 
 /// <summary>A small cast, art list and item table to compile episode sources against.</summary>
 public static class StoryFixture
@@ -13,14 +15,8 @@ public static class StoryFixture
     ];
 
     public static StoryContext Context() => new(
-        StoryCast.Parse(kCAST), new ArtList(kART),
+        StoryCast.Parse(kCAST, []), new ArtList(kART),
         new Dictionary<int, ItemData.kTYPE> { [200] = ItemData.kTYPE.Goods, [211] = ItemData.kTYPE.Goods, [1301] = ItemData.kTYPE.Object, [1101] = ItemData.kTYPE.Gift });
-
-    /// <summary>The seven language lines of one text, each marked with its tag so a test can tell them apart.</summary>
-    public static string Texts(string text) =>
-        string.Concat(StoryWords.kLANGUAGE_TAGS.Select(tag => $"  {tag}: {tag.ToUpperInvariant()} {text}\n"));
-
-    public static string Say(string speaker, string text) => $"{speaker}:\n{Texts(text)}";
 
     public static EpisodeScript Compile(string source) => EpisodeCompiler.Compile("Episodes/EP_TEST.story", source, Context());
 }

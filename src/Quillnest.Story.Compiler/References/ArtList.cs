@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.Story.Compiler.References;
 
 /// <summary>
 /// The pictures, clips, sounds and atlas sprites the content may name ("Art.json"): each section maps
@@ -18,8 +18,8 @@ public sealed class ArtList
 
     public bool Contains(string assetPath) => m_Paths.Contains(assetPath);
 
-    /// <summary>The list's entries plus the media the sources already hold (by asset path without extension).</summary>
-    public static ArtList Parse(byte[] json, IEnumerable<string> existingSources)
+    /// <summary>The list's entries plus the media the sources already hold (by asset path without extension); none when the list does not read.</summary>
+    public static ArtList? Parse(byte[] json, IEnumerable<string> existingSources, List<StoryError> errors)
     {
         Dictionary<string, Dictionary<string, string>>? sections;
         try
@@ -28,7 +28,8 @@ public sealed class ArtList
         }
         catch (JsonException e)
         {
-            throw new ContentSourceException(kFILE, $"expected sections of \"asset path\": \"description\" pairs: {e.Message}");
+            errors.Add(new StoryError(kFILE, 0, 0, $"expected sections of \"asset path\": \"description\" pairs: {e.Message}"));
+            return null;
         }
         var paths = new List<string>();
         foreach (var (_, entries) in sections ?? [])

@@ -1,9 +1,0 @@
-namespace Quillnest.ContentBuilder;
-
-/// <summary>Builds the error for a line of an episode source: "file: line N: problem".</summary>
-public readonly record struct StoryLineError(string SourceFile)
-{
-    public ContentSourceException At(int line, string problem) => new(SourceFile, $"line {line}: {problem}");
-
-    public ContentSourceException At(StorySourceLine line, string problem) => At(line.Number, problem);
-}
