@@ -1,6 +1,8 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Quillnest;
+using Quillnest.Shared.Content;
+
+namespace Quillnest.Benchmarks;
 
 /// <summary>
 /// Reading a bundle: opening it and loading one table (done for every table at start-up), and

@@ -2,8 +2,14 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Quillnest;
-using Quillnest.Engine;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Content;
+using Quillnest.Game.Frame;
+using Quillnest.Game.Net.Http;
+using Quillnest.Shared.Content;
+
+namespace Quillnest.Benchmarks;
 
 /// <summary>
 /// A 50 MB content version (ten 5 MB bundles) downloaded over loopback into an empty device cache and

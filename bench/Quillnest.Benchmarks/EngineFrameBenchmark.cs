@@ -1,6 +1,10 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quillnest.Engine;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
 
 namespace Quillnest.Benchmarks;
 

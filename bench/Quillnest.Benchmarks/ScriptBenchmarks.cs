@@ -1,7 +1,11 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Quillnest;
-using Quillnest.Engine;
+using Quillnest.Engine.Hosting;
+using Quillnest.Game.Story.Data;
+using Quillnest.Game.Story.Engine;
+using Quillnest.Game.Story.Files;
+
+namespace Quillnest.Benchmarks;
 
 /// <summary>Reading a 2,000-line episode script, and skipping from its first line to its last.</summary>
 [MemoryDiagnoser]

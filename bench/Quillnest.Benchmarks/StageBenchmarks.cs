@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Quillnest;
-using Quillnest.Engine;
+using Quillnest.Engine.Rendering;
+using Quillnest.Game.Presentation.Character;
+
+namespace Quillnest.Benchmarks;
 
 /// <summary>
 /// The costs a line pays on the stage: painting a 180x200 face into a 420x980 body (once per character per

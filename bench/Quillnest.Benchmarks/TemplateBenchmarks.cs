@@ -1,5 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Quillnest.Engine;
+using Quillnest.Engine.Resources;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.Templates;
+using Quillnest.Engine.UI;
 
 namespace Quillnest.Benchmarks;
 

@@ -2,7 +2,10 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
-using Quillnest;
+using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
+
+namespace Quillnest.Benchmarks;
 
 /// <summary>The user-data merge of a large answer, and loading a large design table.</summary>
 [MemoryDiagnoser]

@@ -1,6 +1,6 @@
 using Quillnest.Server.Hosting;
 
-namespace Quillnest;
+namespace Quillnest.Game;
 
 /// <summary>The backend and content server inside the game's process, on 127.0.0.1 at a free port.</summary>
 public sealed class EmbeddedBackend : IDisposable

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Game;
 
 /// <summary>The game's own command-line options; everything else goes to the desktop host.</summary>
 public sealed record GameOptions

@@ -1,7 +1,15 @@
-using Quillnest.Engine;
-using Quillnest.Engine.Desktop;
+using Quillnest.Engine.Desktop.Hosting;
+using Quillnest.Engine.Preferences;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Content;
+using Quillnest.Game.Data.Settings;
+using Quillnest.Game.Frame;
+using Quillnest.Game.Net;
+using Quillnest.Game.Services;
+using Quillnest.Game.Story.Runner;
+using Quillnest.Game.Story.Session;
 
-namespace Quillnest;
+namespace Quillnest.Game;
 
 /// <summary>
 /// The game's entry: the game's scene in the desktop host, on the embedded backend and content server

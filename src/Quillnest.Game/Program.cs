@@ -1,1 +1,3 @@
-return Quillnest.GameProgram.Run(args);
+using Quillnest.Game;
+
+return Quillnest.Game.GameProgram.Run(args);

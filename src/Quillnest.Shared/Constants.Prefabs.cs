@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared;
 
 public static partial class Constants
 {

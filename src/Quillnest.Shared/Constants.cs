@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared;
 
 /// <summary>Well-known item codes.</summary>
 public enum kITEM

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared;
 
 /// <summary>Operation codes of the callable functions (numbered per function) and the server's error codes.</summary>
 public static partial class Constants

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared;
 
 /// <summary>
 /// Base of the plain (scene-less) singletons: the instance is created with the default

@@ -1,3 +1,4 @@
+using Quillnest.Shared.Tables;
 using Quillnest.Story.Compiler.References;
 
 namespace Quillnest.Story.Compiler;

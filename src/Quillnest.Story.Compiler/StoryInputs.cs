@@ -1,4 +1,6 @@
 using System.Text.Json;
+using Quillnest.Shared.Json;
+using Quillnest.Shared.Tables;
 using Quillnest.Story.Compiler.References;
 using Quillnest.Story.Compiler.Sources;
 

@@ -1,4 +1,11 @@
 using System.Text;
+using Quillnest.ContentBuilder.Atlas;
+using Quillnest.ContentBuilder.Media;
+using Quillnest.ContentBuilder.Samples;
+using Quillnest.ContentBuilder.Sources;
+using Quillnest.Shared.Content;
+using Quillnest.Shared.Json;
+using Quillnest.Story.Compiler.Sources;
 
 namespace Quillnest.ContentBuilder.Tests;
 

@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.Text;
+using Quillnest.Shared.Content;
 
 namespace Quillnest.ContentBuilder.Tests;
 

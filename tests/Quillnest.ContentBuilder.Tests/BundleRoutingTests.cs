@@ -1,3 +1,6 @@
+using Quillnest.ContentBuilder.Sources;
+using Quillnest.Shared.Content;
+
 namespace Quillnest.ContentBuilder.Tests;
 
 public class BundleRoutingTests

@@ -1,3 +1,7 @@
+using Quillnest.Shared;
+using Quillnest.Shared.Content;
+using Quillnest.Shared.Tables;
+
 namespace Quillnest.ContentBuilder.Tests;
 
 public class ContentBuildTests(ContentBuildFixture build) : IClassFixture<ContentBuildFixture>

@@ -1,3 +1,5 @@
+using Quillnest.Shared.Content;
+
 namespace Quillnest.ContentBuilder.Tests;
 
 public class ManifestTests

@@ -1,6 +1,7 @@
 using System.Text.Json;
-using Quillnest.Story.Compiler.References;
 using SkiaSharp;
+using Quillnest.ContentBuilder.Samples;
+using Quillnest.Story.Compiler.References;
 
 namespace Quillnest.ContentBuilder.Tests;
 

@@ -1,3 +1,7 @@
+using Quillnest.ContentBuilder.Media;
+using Quillnest.ContentBuilder.Samples;
+using Quillnest.ContentBuilder.Sources;
+
 namespace Quillnest.ContentBuilder.Tests;
 
 public class SampleMediaTests

@@ -1,3 +1,7 @@
+using Quillnest.ContentBuilder.Sources;
+using Quillnest.Shared.Content;
+using Quillnest.Story.Compiler.Sources;
+
 namespace Quillnest.ContentBuilder.Tests;
 
 public class SourceErrorTests

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
 
-namespace Quillnest.Tests;
+namespace Quillnest.Shared.Tests;
 
 /// <summary>Small design tables and user records the tests share.</summary>
 internal static class Fixtures

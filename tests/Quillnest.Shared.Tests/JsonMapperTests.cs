@@ -1,7 +1,10 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillnest.Shared.Json;
+using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
 
-namespace Quillnest.Tests;
+namespace Quillnest.Shared.Tests;
 
 public class JsonMapperTests
 {

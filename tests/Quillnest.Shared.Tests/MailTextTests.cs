@@ -1,4 +1,6 @@
-namespace Quillnest.Tests;
+using Quillnest.Shared.User;
+
+namespace Quillnest.Shared.Tests;
 
 public class MailTextTests
 {

@@ -1,4 +1,7 @@
-namespace Quillnest.Tests;
+using Quillnest.Shared.Tables;
+using Quillnest.Shared.Time;
+
+namespace Quillnest.Shared.Tests;
 
 public class TableManagerTests
 {

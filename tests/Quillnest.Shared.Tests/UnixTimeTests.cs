@@ -1,4 +1,6 @@
-namespace Quillnest.Tests;
+using Quillnest.Shared.Time;
+
+namespace Quillnest.Shared.Tests;
 
 public class UnixTimeTests
 {

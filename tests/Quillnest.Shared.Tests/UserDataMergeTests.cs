@@ -1,4 +1,7 @@
-namespace Quillnest.Tests;
+using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
+
+namespace Quillnest.Shared.Tests;
 
 public class UserDataMergeTests
 {

@@ -1,4 +1,8 @@
-namespace Quillnest.Tests;
+using Quillnest.Shared.Story;
+using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
+
+namespace Quillnest.Shared.Tests;
 
 public class UserDataQueriesTests
 {

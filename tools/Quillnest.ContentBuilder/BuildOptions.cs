@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
+using Quillnest.Shared.Content;
 
 namespace Quillnest.ContentBuilder;
 

@@ -1,5 +1,12 @@
 using System.Text;
+using Quillnest.ContentBuilder.Atlas;
+using Quillnest.ContentBuilder.Media;
+using Quillnest.ContentBuilder.Scripting;
+using Quillnest.ContentBuilder.Scripts;
+using Quillnest.ContentBuilder.Sources;
+using Quillnest.Shared.Content;
 using Quillnest.Story.Compiler;
+using Quillnest.Story.Compiler.Sources;
 
 namespace Quillnest.ContentBuilder;
 

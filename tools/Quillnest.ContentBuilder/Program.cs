@@ -1,4 +1,6 @@
 using Quillnest.ContentBuilder;
+using Quillnest.ContentBuilder.Samples;
+using Quillnest.ContentBuilder.Sources;
 
 if (args.Length > 0 && args[0] == "samples")
 {

@@ -1,8 +1,17 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Quillnest.Engine;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
+using Quillnest.Engine.UI.Animation;
+using Quillnest.Engine.UI.Particles;
+using Quillnest.Engine.UI.Scrolling;
+using Quillnest.Engine.UI.Tweens;
 
-namespace Quillnest.Benchmarks;
+namespace Quillnest.Benchmarks.UI;
 
 /// <summary>
 /// One frame of the moving parts of the UI toolkit, warm: a full particle emitter simulated and drawn (alone in

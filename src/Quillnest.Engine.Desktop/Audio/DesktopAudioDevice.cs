@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework.Audio;
+using Quillnest.Engine.Audio;
+using Quillnest.Engine.Diagnostics;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Audio;
 
 /// <summary>
 /// Plays clips through MonoGame: WAV effects as sound effects, Ogg Vorbis music streamed from its file.

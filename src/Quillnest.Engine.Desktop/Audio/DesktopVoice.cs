@@ -1,4 +1,6 @@
-namespace Quillnest.Engine.Desktop;
+using Quillnest.Engine.Audio;
+
+namespace Quillnest.Engine.Desktop.Audio;
 
 /// <summary>
 /// What effect and music voices share: play state and a position that advances with real time, so it

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Audio;
+using Quillnest.Engine.Audio;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Audio;
 
 /// <summary>A WAV clip, decoded once per clip and played through a sound effect instance.</summary>
 internal sealed class EffectVoice : DesktopVoice

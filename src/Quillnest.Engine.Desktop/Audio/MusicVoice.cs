@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework.Audio;
 using NVorbis;
+using Quillnest.Engine.Audio;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Audio;
 
 /// <summary>
 /// An Ogg Vorbis clip decoded a little at a time on the main thread and queued to a dynamic sound

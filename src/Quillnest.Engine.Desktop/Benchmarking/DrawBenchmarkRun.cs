@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quillnest.Engine.Desktop.Hosting;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Benchmarking;
 
 /// <summary>Times the frames of the drawing benchmark: warm-up frames first, then a measured run, then exit.</summary>
 public sealed class DrawBenchmarkRun

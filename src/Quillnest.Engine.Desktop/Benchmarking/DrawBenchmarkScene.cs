@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quillnest.Engine.Desktop.Gallery;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Benchmarking;
 
 /// <summary>The drawing benchmark's scene: 1,000 atlas sprites turning slowly under 50 labels.</summary>
 public static class DrawBenchmarkScene

@@ -1,7 +1,13 @@
 using System.Numerics;
-using static Quillnest.Engine.Desktop.GalleryParts;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
+using Quillnest.Engine.UI.Input;
+using Quillnest.Engine.UI.Scrolling;
+using static Quillnest.Engine.Desktop.Gallery.GalleryParts;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Gallery;
 
 /// <summary>The gallery's interactive part: a scroll view, a progress bar, a text field and a shake button.</summary>
 internal static class GalleryControls

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Gallery;
 
 /// <summary>Where the gallery puts the things a render test looks for, in world units.</summary>
 public static class GalleryLayout

@@ -1,7 +1,14 @@
 using System.Numerics;
-using static Quillnest.Engine.Desktop.GalleryParts;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
+using Quillnest.Engine.UI.Animation;
+using Quillnest.Engine.UI.Particles;
+using Quillnest.Engine.UI.Tweens;
+using static Quillnest.Engine.Desktop.Gallery.GalleryParts;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Gallery;
 
 /// <summary>The gallery's moving part: a position tween, a scale tween, particles and a frame animation.</summary>
 internal static class GalleryMotion

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Gallery;
 
 /// <summary>Small makers of the gallery's widgets: a named child at a place, with its component set up.</summary>
 internal static class GalleryParts

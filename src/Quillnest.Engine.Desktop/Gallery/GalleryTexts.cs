@@ -1,4 +1,4 @@
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Gallery;
 
 /// <summary>The gallery's sample lines, one per language, each using every kind of markup.</summary>
 public static class GalleryTexts

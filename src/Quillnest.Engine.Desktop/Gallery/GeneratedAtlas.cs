@@ -1,4 +1,6 @@
-namespace Quillnest.Engine.Desktop;
+using Quillnest.Engine.Rendering;
+
+namespace Quillnest.Engine.Desktop.Gallery;
 
 /// <summary>A small atlas drawn in code: a bordered frame for nine-slicing, a few flat icons and a soft dot.</summary>
 public static class GeneratedAtlas

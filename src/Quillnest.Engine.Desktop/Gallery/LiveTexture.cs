@@ -1,4 +1,7 @@
-namespace Quillnest.Engine.Desktop;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.Desktop.Gallery;
 
 /// <summary>A texture whose pixels are redrawn in code four times a second: colour bands that march sideways.</summary>
 internal sealed class LiveTexture : Behaviour

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Gallery;
 
 /// <summary>Encodes straight RGBA pixels as a plain PNG, so pictures made in code take the same road as shipped ones.</summary>
 internal static class PngWriter

@@ -1,7 +1,11 @@
 using System.Numerics;
-using static Quillnest.Engine.Desktop.GalleryParts;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
+using static Quillnest.Engine.Desktop.Gallery.GalleryParts;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Gallery;
 
 /// <summary>
 /// A scene showing the UI toolkit at work, for looking at and for the render test: flat colours, a clipping

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
+using Quillnest.Engine.Desktop.Rendering;
+using Quillnest.Engine.Rendering;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Hosting;
 
 /// <summary>
 /// The F3 overlay: draw calls, quads, draw-list commands, resident textures and frame-time percentiles

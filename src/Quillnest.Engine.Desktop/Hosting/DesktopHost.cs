@@ -1,9 +1,19 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
+using Quillnest.Engine.Desktop.Audio;
+using Quillnest.Engine.Desktop.Input;
+using Quillnest.Engine.Desktop.Platform;
+using Quillnest.Engine.Desktop.Rendering;
+using Quillnest.Engine.Desktop.Text;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Hosting;
 
 /// <summary>
 /// The desktop window around an engine scene: a resizable portrait window stepping the scene at a fixed

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Hosting;
 
 /// <summary>How the desktop host was asked to run, read from the command line.</summary>
 public sealed record DesktopHostOptions

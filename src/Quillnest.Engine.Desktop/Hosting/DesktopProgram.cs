@@ -1,4 +1,9 @@
-namespace Quillnest.Engine.Desktop;
+using Quillnest.Engine.Desktop.Benchmarking;
+using Quillnest.Engine.Desktop.Gallery;
+using Quillnest.Engine.Desktop.Text;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.Desktop.Hosting;
 
 /// <summary>Runs the desktop host from a command line; the game's entry point hands its arguments here.</summary>
 public static class DesktopProgram

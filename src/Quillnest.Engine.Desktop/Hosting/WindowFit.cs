@@ -1,4 +1,4 @@
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Hosting;
 
 /// <summary>The window's first size: the portrait design screen scaled to fit the user's display.</summary>
 public static class WindowFit

@@ -1,9 +1,10 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using Quillnest.Engine.Input;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Input;
 
 /// <summary>
 /// Turns the window's mouse, touch, keyboard and text events into the engine's input queue. The mouse is

@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
+using Quillnest.Engine.Platform;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Platform;
 
 /// <summary>The desktop standing in for a phone: vibration shakes the picture, addresses open in the browser.</summary>
 public sealed class DesktopDevice : IDevice

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Platform;
 
 /// <summary>The user's language and region, read from the POSIX locale variables or the current culture.</summary>
 public static class SystemLocale

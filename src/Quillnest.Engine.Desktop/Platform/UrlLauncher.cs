@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Quillnest.Engine.Diagnostics;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Platform;
 
 /// <summary>
 /// Opens web and mail addresses with the desktop's own opener. Only absolute http, https and mailto

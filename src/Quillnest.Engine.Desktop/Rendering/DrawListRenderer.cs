@@ -1,9 +1,16 @@
 using Microsoft.Xna.Framework.Graphics;
+using Quillnest.Engine.Desktop.Text;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using Matrix3x2 = System.Numerics.Matrix3x2;
 using Vector2 = System.Numerics.Vector2;
+using Viewport = Quillnest.Engine.Input.Viewport;
+using Texture = Quillnest.Engine.Rendering.Texture;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws a frame's <see cref="DrawList"/> onto the current render target: world corners go through the

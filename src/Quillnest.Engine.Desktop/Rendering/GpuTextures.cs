@@ -1,6 +1,10 @@
 using Microsoft.Xna.Framework.Graphics;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Texture = Quillnest.Engine.Rendering.Texture;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Uploads engine textures on first use and keeps the GPU copy in <see cref="Texture.Native"/>:

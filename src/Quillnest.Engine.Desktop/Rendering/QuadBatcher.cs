@@ -1,7 +1,8 @@
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
+using Quillnest.Engine.Rendering;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Collects quads with free corners in screen pixels and draws them in as few calls as it can: a batch

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.Primitives;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Rendering;
 
 /// <summary>Turns world-space clip rectangles into pixel scissor rectangles of the render target.</summary>
 internal static class ScissorMapper

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
+using Quillnest.Engine.Primitives;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Rendering;
 
 /// <summary>Renders a frame into an off-screen target of the back buffer's size and saves it as PNG.</summary>
 internal static class ScreenCapture

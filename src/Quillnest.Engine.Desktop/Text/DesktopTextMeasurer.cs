@@ -1,6 +1,7 @@
 using System.Text;
+using Quillnest.Engine.Rendering;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Text;
 
 /// <summary>Measures text with the same fonts the renderer draws it with.</summary>
 public sealed class DesktopTextMeasurer(FontLibrary fonts) : ITextMeasurer

@@ -1,4 +1,4 @@
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Text;
 
 /// <summary>The font files the game ships and the fallback order each language draws with.</summary>
 public static class FontFamilies

@@ -1,6 +1,8 @@
 using FontStashSharp;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Text;
 
 /// <summary>
 /// The font systems of the game, one per lead family and weight, loaded from a fonts folder. Measuring and

@@ -1,12 +1,16 @@
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
+using Quillnest.Engine.Desktop.Rendering;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using Matrix3x2 = System.Numerics.Matrix3x2;
 using Vector2 = System.Numerics.Vector2;
 
-namespace Quillnest.Engine.Desktop;
+namespace Quillnest.Engine.Desktop.Text;
 
 /// <summary>
 /// Draws text runs into the quad batcher: FontStashSharp lays the glyphs out in its own pixel space

@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Audio;
 
 public enum AudioFormat : byte { Wav, OggVorbis }
 

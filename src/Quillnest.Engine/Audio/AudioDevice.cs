@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Audio;
 
 /// <summary>Plays clips. The desktop backend plays through the sound card; headless and silent devices only keep time.</summary>
 public interface IAudioDevice

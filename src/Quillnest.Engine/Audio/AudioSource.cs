@@ -1,4 +1,6 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.Audio;
 
 /// <summary>
 /// Plays clips through the scene's audio device: one main voice for <see cref="Clip"/> (music, a story

@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Diagnostics;
 
 public enum LogLevel { Info, Warning, Error }
 

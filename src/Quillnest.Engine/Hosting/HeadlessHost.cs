@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Hosting;
 
 /// <summary>
 /// Runs a scene without a window, GPU or sound device: frames advance by a chosen delta, input is injected,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Input;
 
 /// <summary>
 /// The frame's input, as the host reported it: one primary pointer (screen pixels, origin at the top-left),

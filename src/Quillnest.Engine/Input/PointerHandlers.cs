@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Input;
 
 // Pointer events are delivered by the UI event system to the behaviours of the object hit by the pointer.
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Input;
 
 /// <summary>
 /// Turns the scene's pointer into UI events each frame, before updates: it raycasts the pointer into the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Input;
 
 /// <summary>
 /// Finds the collider under a world point: among active, enabled colliders whose point lies inside their

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Input;
 
 /// <summary>
 /// Maps between screen pixels (origin top-left, y down) and world units (origin at the centre, y up).

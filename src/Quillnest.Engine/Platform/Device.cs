@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Platform;
 
 /// <summary>What the game asks of the device it runs on.</summary>
 public interface IDevice

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillnest.Engine.Diagnostics;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Preferences;
 
 /// <summary>
 /// Small typed values kept between runs in one JSON file ("preferences.json") in the user data folder.

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Preferences;
 
 internal enum PreferenceKind : byte { String, Int, Float }
 

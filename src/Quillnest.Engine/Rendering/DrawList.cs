@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Rendering;
 
 public enum DrawKind : byte { Quad, Text }
 

@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Rendering;
 
 /// <summary>One sprite of an atlas: its pixel rectangle on the page (origin top-left) and its nine-slice borders.</summary>
 public sealed record SpriteData(

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Rendering;
 
 [Flags]
 public enum FontStyle : byte

@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Rendering;
 
 /// <summary>
 /// A picture the backend can draw. The core knows its size and where its pixels come from: an encoded

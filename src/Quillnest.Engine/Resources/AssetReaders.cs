@@ -1,4 +1,9 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.Audio;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.Templates;
+
+namespace Quillnest.Engine.Resources;
 
 /// <summary>Which files make which asset type, tried in order of extension, and how each is read.</summary>
 internal static class AssetReaders

@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Resources;
 
 /// <summary>
 /// Resource files in a folder on disk. A path that is absolute or climbs out of the folder (a ".." part)

@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Resources;
 
 /// <summary>
 /// A place resource files come from: the application's resources folder, later downloaded bundles.

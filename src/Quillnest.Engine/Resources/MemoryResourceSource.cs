@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Resources;
 
 /// <summary>Resource files held in memory: content made in code, and tests.</summary>
 public sealed class MemoryResourceSource : IResourceSource

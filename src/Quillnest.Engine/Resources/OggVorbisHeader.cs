@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Resources;
 
 /// <summary>
 /// Reads an Ogg Vorbis file's sample rate from the identification header on its first page and its length

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Resources;
 
 /// <summary>Reads a PNG's size from its signature and IHDR chunk, without decoding pixels.</summary>
 public static class PngHeader

@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Resources;
 
 /// <summary>Checks on relative resource paths.</summary>
 public static class ResourcePath

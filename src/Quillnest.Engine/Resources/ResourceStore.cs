@@ -1,4 +1,9 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.Audio;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.Templates;
+
+namespace Quillnest.Engine.Resources;
 
 /// <summary>
 /// The one door to resource files: asks its sources in order and reads the first that has the file.

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Rendering;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Resources;
 
 /// <summary>
 /// Reads an atlas description ("&lt;path&gt;.asset", JSON): the page texture's resource path ("texture",

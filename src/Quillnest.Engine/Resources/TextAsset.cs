@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Resources;
 
 /// <summary>A text or binary file from the resources (.json, .txt, .bytes).</summary>
 public sealed class TextAsset(string name, byte[] bytes)

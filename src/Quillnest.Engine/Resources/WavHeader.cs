@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Resources;
 
 /// <summary>Reads a RIFF WAVE file's format and length from its "fmt " and "data" chunks.</summary>
 public static class WavHeader

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Templates;
 
 /// <summary>
 /// Finds component types by simple name ("UIPanel") or full name across the loaded assemblies, the game's

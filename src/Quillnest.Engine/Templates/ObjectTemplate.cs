@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillnest.Engine.Resources;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Templates;
 
 /// <summary>
 /// A parsed object template: a tree of nodes, each with a name, tag, active flag, transform, components

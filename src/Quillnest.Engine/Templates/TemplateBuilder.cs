@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Templates;
 
 /// <summary>
 /// One build of a template: objects and components first, then every field, since a field may bind to

@@ -1,6 +1,8 @@
 using System.Reflection;
+using Quillnest.Engine.Resources;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Templates;
 
 /// <summary>
 /// Builds every template of a resources folder in a throwaway scene, without waking anything, and reports

@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Templates;
 
 /// <summary>One problem of an object template: the file, the node path from the template's root, the field (or "") and what is wrong.</summary>
 public sealed record TemplateError(string File, string Node, string Field, string Message)

@@ -1,4 +1,8 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Resources;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.Templates;
 
 /// <summary>
 /// Builds scene objects from object templates in the resources ("Prefabs/UI/Lobby/UILobby" for

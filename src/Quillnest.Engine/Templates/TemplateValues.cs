@@ -3,8 +3,14 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillnest.Engine.Audio;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.Resources;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Templates;
 
 /// <summary>
 /// Turns a template's JSON value into a field's value: numbers, bools, texts, enums (name or number),

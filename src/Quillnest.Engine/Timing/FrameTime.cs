@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Timing;
 
 /// <summary>The scene's clocks. Scaled values follow <see cref="TimeScale"/>; real time also runs while no frames do.</summary>
 public sealed class FrameTime

@@ -1,6 +1,7 @@
 using System.Collections;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Timing;
 
 /// <summary>A running routine: a C# iterator stepped by the frame loop. See <see cref="Behaviour.StartRoutine"/>.</summary>
 public sealed class Routine

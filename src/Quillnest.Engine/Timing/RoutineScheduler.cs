@@ -1,4 +1,6 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.Timing;
 
 /// <summary>Keeps the scene's running routines and resumes them in the frame loop.</summary>
 public sealed class RoutineScheduler

@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.Timing;
 
 /// <summary>Resume after this many seconds of scaled time. Holds no state, so one instance can be shared.</summary>
 public sealed class WaitForSeconds(float seconds)

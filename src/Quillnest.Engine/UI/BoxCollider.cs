@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI;
 
 /// <summary>Makes an object hit by the pointer: a box in local space, centred on <see cref="Center"/>.</summary>
 public class BoxCollider : Behaviour

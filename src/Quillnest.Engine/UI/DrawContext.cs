@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI;
 
 /// <summary>What a widget needs to emit commands: the list, its world matrix, its final alpha and clip.</summary>
 public ref struct DrawContext

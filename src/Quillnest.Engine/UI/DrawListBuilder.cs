@@ -1,4 +1,9 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.UI;
 
 /// <summary>
 /// Builds a frame's <see cref="DrawList"/>: walks the active hierarchy once, assigns every enabled widget

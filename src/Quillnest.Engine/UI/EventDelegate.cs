@@ -1,6 +1,8 @@
 using System.Reflection;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI;
 
 /// <summary>
 /// A handler bound by name: a method with no parameters on a target component, as object templates

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI;
 
 /// <summary>The quads of sliced and filled sprites, in the widget's local space.</summary>
 internal static class SpriteGeometry

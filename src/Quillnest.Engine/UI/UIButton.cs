@@ -1,4 +1,8 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.UI;
 
 /// <summary>
 /// A clickable control: tints its target widget (normal, pressed, disabled) and runs its handlers on click.

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI.Text;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI;
 
 public enum TextAlignment : byte { Left, Center, Right, Justified }
 

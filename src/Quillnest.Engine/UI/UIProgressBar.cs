@@ -1,4 +1,6 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.UI;
 
 /// <summary>
 /// A bar whose <see cref="Value"/> (0 to 1) drives a foreground sprite: the fill amount of a filled sprite,

@@ -1,4 +1,6 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.UI;
 
 /// <summary>
 /// The common base of panels and widgets: an alpha that multiplies down the hierarchy, so fading

@@ -1,4 +1,7 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+
+namespace Quillnest.Engine.UI;
 
 public enum UISpriteType : byte { Simple, Sliced, Filled }
 

@@ -1,4 +1,7 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+
+namespace Quillnest.Engine.UI;
 
 /// <summary>A whole texture (or a part of it, by <see cref="UvRect"/>) stretched over the widget.</summary>
 public class UITexture : UIWidget

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI;
 
 /// <summary>
 /// A rectangle of the UI: size, pivot, colour and depth within its panel. A plain widget draws nothing;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillnest.Shared.Content;
 
 namespace Quillnest.Server.Content;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Quillnest.Server.Identity;
+using Quillnest.Shared.Store;
 
 namespace Quillnest.Server.Hosting;
 

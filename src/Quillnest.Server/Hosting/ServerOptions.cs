@@ -1,5 +1,6 @@
 using Quillnest.Server.Identity;
 using Quillnest.Server.Operations;
+using Quillnest.Server.Rules;
 
 namespace Quillnest.Server.Hosting;
 

@@ -1,4 +1,5 @@
 using Quillnest.Server.Content;
+using Quillnest.Server.Identity;
 using Quillnest.Server.Players;
 using Quillnest.Server.Protocol;
 

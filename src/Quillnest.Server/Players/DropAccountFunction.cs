@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillnest.Server.Identity;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Store;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Hosting;
+using Quillnest.Server.Identity;
 using Quillnest.Server.Operations;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Rules;

@@ -1,6 +1,7 @@
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Operations;
 using Quillnest.Server.Players;
+using Quillnest.Server.Rules;
 using Quillnest.Server.Settings;
 
 namespace Quillnest.Server.Protocol;

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Protocol;
+using Quillnest.Shared.Tables;
 
 namespace Quillnest.Server.Rules;
 

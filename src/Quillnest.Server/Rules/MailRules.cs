@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
 using Quillnest.Server.Protocol;
+using Quillnest.Shared.Json;
+using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
 
 namespace Quillnest.Server.Rules;
 

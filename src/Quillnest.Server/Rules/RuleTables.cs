@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
+using Quillnest.Shared.Json;
+using Quillnest.Shared.Tables;
 
 namespace Quillnest.Server.Rules;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Hosting;
+using Quillnest.Shared.Content;
 
 namespace Quillnest.Server.Settings;
 

@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.IO.Compression;
 using System.Text;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Content;
 
 /// <summary>
 /// A bundle opened for reading: its assets listed and opened by full asset name. Every entry name

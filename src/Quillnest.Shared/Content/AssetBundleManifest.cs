@@ -1,7 +1,8 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
+using Quillnest.Shared.Json;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Content;
 
 /// <summary>
 /// The "AssetBundleManifest" asset of a version's manifest bundle: every bundle name of the version

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.Content;
 
 /// <summary>
 /// An atlas description, "Atlas/&lt;name&gt;.asset" in the atlas bundle: the page texture's relative

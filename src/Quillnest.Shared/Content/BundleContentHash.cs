@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Content;
 
 /// <summary>
 /// The content hash of a bundle: the first 128 bits of SHA-256 over its entries in ordinal name

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.Content;
 
 /// <summary>
 /// The rule for asset names inside a bundle: relative, forward slashes only, no empty, "." or ".."

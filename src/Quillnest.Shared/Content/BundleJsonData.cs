@@ -1,4 +1,6 @@
-namespace Quillnest;
+using Quillnest.Shared.Json;
+
+namespace Quillnest.Shared.Content;
 
 /// <summary>"BundleData.json", the bundle list of one content version.</summary>
 public sealed class BundleJsonData

@@ -1,6 +1,6 @@
 using System.IO.Compression;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Content;
 
 /// <summary>
 /// Collects the assets of one bundle and writes it as a zip archive whose entries are the full

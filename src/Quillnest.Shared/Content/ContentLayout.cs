@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Content;
 
 /// <summary>Where the files of one content version lie, and how assets inside a bundle are named.</summary>
 public static class ContentLayout

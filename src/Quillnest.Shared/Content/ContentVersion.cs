@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Content;
 
 /// <summary>
 /// One content version laid out on disk ("AOS/{version}/" under a content root): its bundle list

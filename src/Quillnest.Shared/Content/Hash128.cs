@@ -1,7 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Content;
 
 /// <summary>A 128-bit content hash; its text is 32 lower-case hexadecimal digits.</summary>
 public readonly record struct Hash128(UInt128 Value)

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.Content;
 
 /// <summary>The asset bundle groups; a bundle's file name is the member's name in lower case.</summary>
 public enum kBUNDLE

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Json;
 
 /// <summary>Helpers for the answer objects keyed by numbers written as text.</summary>
 public static class JsonKeys

@@ -4,7 +4,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Json;
 
 /// <summary>
 /// Maps JSON objects onto records by field name: public fields named as the keys (case-sensitive),

@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Json;
 
 /// <summary>
 /// Adjusts the serializer's record contracts so that a JSON null never replaces a field:

@@ -4,7 +4,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Store;
 
 /// <summary>
 /// A purchase proof of the stand-in store: base64url(payload JSON) "." base64url(HMAC-SHA256 of the first

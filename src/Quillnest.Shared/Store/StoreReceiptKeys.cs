@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Store;
 
 /// <summary>
 /// The receipt key the embedded service and the local stand-in store share by default. It is public in

@@ -1,4 +1,7 @@
-namespace Quillnest;
+using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
+
+namespace Quillnest.Shared.Story;
 
 /// <summary>One row of the direction table: an episode or story piece and the conditions for playing it.</summary>
 public class DirectionData

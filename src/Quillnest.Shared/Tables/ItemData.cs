@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.Tables;
 
 public class ItemData
 {

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.Tables;
 
 /// <summary>A loading tip; <c>NAME</c> and <c>SCRIPT</c> are codes of the built-in string table.</summary>
 public class LoadingData

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.Tables;
 
 /// <summary>A store product to register with the purchase module.</summary>
 public class ProductData

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.Tables;
 
 /// <summary>Contents of a random box; the weights are only shown, the server draws.</summary>
 public class RandomItemData

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.Tables;
 
 /// <summary>The rewards a <c>Select</c> item lets the player pick from.</summary>
 public class SelectItemData

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.Tables;
 
 /// <summary>A quantity of one item; <c>DT</c> is a time stamp in ms since 1970 UTC (0 = none).</summary>
 public class ItemQtyData

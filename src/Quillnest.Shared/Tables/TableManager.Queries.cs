@@ -1,4 +1,6 @@
-namespace Quillnest;
+using Quillnest.Shared.Story;
+
+namespace Quillnest.Shared.Tables;
 
 // Lookups answer the first row in file order, or null / 0 / None when nothing matches.
 public partial class TableManager

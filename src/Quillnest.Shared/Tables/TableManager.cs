@@ -1,4 +1,7 @@
-namespace Quillnest;
+using Quillnest.Shared.Story;
+using Quillnest.Shared.Time;
+
+namespace Quillnest.Shared.Tables;
 
 /// <summary>
 /// The design tables and their lookups. The game uses the <see cref="SingletonObject{T}.Instance"/>;

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.Tables;
 
 /// <summary>Asset paths of the design tables.</summary>
 public static class TableNames

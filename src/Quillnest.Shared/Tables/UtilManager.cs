@@ -1,6 +1,7 @@
 using System.Text.Json;
+using Quillnest.Shared.Json;
 
-namespace Quillnest;
+namespace Quillnest.Shared.Tables;
 
 /// <summary>
 /// Reads table-shaped JSON texts (one array of row objects) into records in file order.

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.Time;
 
 /// <summary>The server clock and the device's time zone, as the game sees them.</summary>
 public interface IGameClock

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.Time;
 
 /// <summary>Time stamps are int64 ms since 1970-01-01 00:00 UTC; 0 means not set.</summary>
 public static class UnixTime

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.User;
 
 /// <summary>Whether a gift item may be given to a character.</summary>
 public enum kGIFT_STATE

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.User;
 
 /// <summary>Device storage of the last purchase history received, as JSON text.</summary>
 public interface IPurchaseCache

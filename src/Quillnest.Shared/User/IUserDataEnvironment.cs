@@ -1,4 +1,6 @@
-namespace Quillnest;
+using Quillnest.Shared.Time;
+
+namespace Quillnest.Shared.User;
 
 /// <summary>What the user-record queries need from the rest of the game.</summary>
 public interface IUserDataEnvironment : IGameClock

@@ -1,4 +1,4 @@
-namespace Quillnest;
+namespace Quillnest.Shared.User;
 
 /// <summary>
 /// What the user-data merge tells the rest of the game. The client implements it over the purchase

@@ -1,4 +1,6 @@
-namespace Quillnest;
+using Quillnest.Shared.Tables;
+
+namespace Quillnest.Shared.User;
 
 public class MailData
 {

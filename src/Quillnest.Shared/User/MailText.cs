@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Quillnest;
+namespace Quillnest.Shared.User;
 
 /// <summary>The title and message a mail shows, given the current language and the downloaded texts.</summary>
 public static class MailText

@@ -1,4 +1,6 @@
-namespace Quillnest;
+using Quillnest.Shared.Tables;
+
+namespace Quillnest.Shared.User;
 
 /// <summary>The player's story progress.</summary>
 public class StoryData

@@ -1,4 +1,6 @@
-namespace Quillnest;
+using Quillnest.Shared.Tables;
+
+namespace Quillnest.Shared.User;
 
 /// <summary>The player's record as the server last gave it; changed locally only where noted.</summary>
 public class UserData

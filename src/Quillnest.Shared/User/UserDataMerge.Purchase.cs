@@ -1,7 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillnest.Shared.Json;
 
-namespace Quillnest;
+namespace Quillnest.Shared.User;
 
 // The purchase history: { shop index: { purchase time: transaction id } }.
 public sealed partial class UserDataMerge

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Quillnest.Shared.Json;
+using Quillnest.Shared.Tables;
 
-namespace Quillnest;
+namespace Quillnest.Shared.User;
 
 // The story part of an answer: keyed objects that patch the lists, and plain fields.
 public sealed partial class UserDataMerge

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
+using Quillnest.Shared.Json;
+using Quillnest.Shared.Tables;
 
-namespace Quillnest;
+namespace Quillnest.Shared.User;
 
 /// <summary>
 /// Builds the user record from the full user object and merges every later server answer into it.
@@ -93,9 +95,9 @@ public sealed partial class UserDataMerge
                 continue;
             var entry = FindOrAddItem(items, code);
             JsonMapper.Overwrite(entry, fields);
-            if (entry.ITEM_CODE == (int)Quillnest.kITEM.AdRemove)
+            if (entry.ITEM_CODE == (int)Quillnest.Shared.kITEM.AdRemove)
                 m_Observer.OnAdRemoval(true);
-            if (withEffects && entry.ITEM_CODE is (int)Quillnest.kITEM.Gem or (int)Quillnest.kITEM.Hint or (int)Quillnest.kITEM.Ticket)
+            if (withEffects && entry.ITEM_CODE is (int)Quillnest.Shared.kITEM.Gem or (int)Quillnest.Shared.kITEM.Hint or (int)Quillnest.Shared.kITEM.Ticket)
                 m_Observer.OnCurrencyChanged((kITEM)entry.ITEM_CODE);
         }
     }

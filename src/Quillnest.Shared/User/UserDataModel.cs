@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
+using Quillnest.Shared.Tables;
 
-namespace Quillnest;
+namespace Quillnest.Shared.User;
 
 /// <summary>
 /// The user record with its merge and queries, as the client's data manager and the tools hold it.

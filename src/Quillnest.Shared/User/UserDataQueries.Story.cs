@@ -1,4 +1,8 @@
-namespace Quillnest;
+using Quillnest.Shared.Story;
+using Quillnest.Shared.Tables;
+using Quillnest.Shared.Time;
+
+namespace Quillnest.Shared.User;
 
 // Story progress, mail, attendance, mission and lobby package questions.
 public sealed partial class UserDataQueries

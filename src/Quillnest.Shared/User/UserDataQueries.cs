@@ -1,4 +1,6 @@
-namespace Quillnest;
+using Quillnest.Shared.Tables;
+
+namespace Quillnest.Shared.User;
 
 /// <summary>
 /// Read-only questions about the user record, answered together with the design tables.

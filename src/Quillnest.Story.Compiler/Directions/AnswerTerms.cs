@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillnest.Shared;
 using Quillnest.Story.Compiler.Syntax;
 
 namespace Quillnest.Story.Compiler.Directions;

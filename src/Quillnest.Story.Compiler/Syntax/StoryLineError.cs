@@ -1,3 +1,5 @@
+using Quillnest.Story.Compiler.Sources;
+
 namespace Quillnest.Story.Compiler.Syntax;
 
 /// <summary>Places the problems of one story source at a line and column.</summary>

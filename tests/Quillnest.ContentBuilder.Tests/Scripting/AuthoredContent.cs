@@ -1,7 +1,8 @@
+using Quillnest.Shared.Content;
 using Quillnest.Story.Compiler.References;
 using static Quillnest.Story.Compiler.Tests.StoryText;
 
-namespace Quillnest.ContentBuilder.Tests;
+namespace Quillnest.ContentBuilder.Tests.Scripting;
 
 /// <summary>
 /// The smallest source tree that passes the content check: one prologue episode by Mira, its

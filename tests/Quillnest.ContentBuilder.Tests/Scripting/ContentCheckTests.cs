@@ -1,6 +1,9 @@
+using Quillnest.ContentBuilder.Sources;
+using Quillnest.Shared.Content;
+using Quillnest.Story.Compiler.Sources;
 using static Quillnest.Story.Compiler.Tests.StoryText;
 
-namespace Quillnest.ContentBuilder.Tests;
+namespace Quillnest.ContentBuilder.Tests.Scripting;
 
 public class ContentCheckTests
 {

@@ -1,7 +1,11 @@
 using System.Text.Json.Nodes;
+using Quillnest.Shared;
+using Quillnest.Shared.Content;
+using Quillnest.Shared.Story;
+using Quillnest.Shared.Tables;
 using Quillnest.Story.Compiler.Syntax;
 
-namespace Quillnest.ContentBuilder.Tests;
+namespace Quillnest.ContentBuilder.Tests.Scripting;
 
 /// <summary>The sample story reaches every feature a line, a choice and the direction table can ask for.</summary>
 public class SampleStoryTests(ContentBuildFixture build) : IClassFixture<ContentBuildFixture>

@@ -1,7 +1,11 @@
 using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
+using Quillnest.Engine.Audio;
+using Quillnest.Engine.Desktop.Audio;
+using Quillnest.Engine.Desktop.Tests.Support;
+using Quillnest.Engine.Diagnostics;
 
-namespace Quillnest.Engine.Desktop.Tests;
+namespace Quillnest.Engine.Desktop.Tests.Audio;
 
 /// <summary>The audio device through OpenAL's null output, as CI runs it.</summary>
 public class DesktopAudioDeviceTests

@@ -1,6 +1,13 @@
 using System.Numerics;
+using Quillnest.Engine.Desktop.Gallery;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.Platform;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
+using Quillnest.Engine.UI.Input;
 
-namespace Quillnest.Engine.Desktop.Tests;
+namespace Quillnest.Engine.Desktop.Tests.Gallery;
 
 /// <summary>The gallery's controls answer the pointer and the keyboard, run headless.</summary>
 public class WidgetGalleryTests

@@ -1,4 +1,6 @@
-namespace Quillnest.Engine.Desktop.Tests;
+using Quillnest.Engine.Desktop.Hosting;
+
+namespace Quillnest.Engine.Desktop.Tests.Hosting;
 
 public class WindowFitTests
 {

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Input;
+using Quillnest.Engine.Desktop.Input;
 
-namespace Quillnest.Engine.Desktop.Tests;
+namespace Quillnest.Engine.Desktop.Tests.Input;
 
 public class DesktopInputTests
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quillnest.Engine.Desktop.Platform;
 
-namespace Quillnest.Engine.Desktop.Tests;
+namespace Quillnest.Engine.Desktop.Tests.Platform;
 
 public class DesktopDeviceTests
 {

@@ -1,4 +1,6 @@
-namespace Quillnest.Engine.Desktop.Tests;
+using Quillnest.Engine.Desktop.Platform;
+
+namespace Quillnest.Engine.Desktop.Tests.Platform;
 
 public class SystemLocaleTests
 {

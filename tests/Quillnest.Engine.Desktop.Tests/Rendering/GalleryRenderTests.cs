@@ -1,7 +1,11 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Quillnest.Engine.Desktop.Gallery;
+using Quillnest.Engine.Desktop.Tests.Support;
+using Quillnest.Engine.Desktop.Text;
+using Quillnest.Engine.Primitives;
 
-namespace Quillnest.Engine.Desktop.Tests;
+namespace Quillnest.Engine.Desktop.Tests.Rendering;
 
 /// <summary>Gallery screenshots taken by the built game under X, once per window size.</summary>
 public sealed class GalleryScreenshots

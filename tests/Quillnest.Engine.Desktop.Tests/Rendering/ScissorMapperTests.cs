@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quillnest.Engine.Desktop.Rendering;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.Primitives;
 
-namespace Quillnest.Engine.Desktop.Tests;
+namespace Quillnest.Engine.Desktop.Tests.Rendering;
 
 public class ScissorMapperTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Quillnest.Engine.Desktop.Tests;
+namespace Quillnest.Engine.Desktop.Tests.Support;
 
 /// <summary>Runs the built game under an X display: the one given, or a virtual one started with xvfb-run.</summary>
 public static class GameRunner

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Quillnest.Engine.Desktop.Tests;
+namespace Quillnest.Engine.Desktop.Tests.Support;
 
 /// <summary>A decoded 8-bit RGB or RGBA PNG (not interlaced): enough to read our own screenshots.</summary>
 public sealed class PngImage

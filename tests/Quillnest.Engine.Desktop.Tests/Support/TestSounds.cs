@@ -1,6 +1,7 @@
 using OggVorbisEncoder;
+using Quillnest.Engine.Audio;
 
-namespace Quillnest.Engine.Desktop.Tests;
+namespace Quillnest.Engine.Desktop.Tests.Support;
 
 /// <summary>Short tones made in code, as WAV and as Ogg Vorbis.</summary>
 public static class TestSounds

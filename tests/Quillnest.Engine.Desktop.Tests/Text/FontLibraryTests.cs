@@ -1,4 +1,7 @@
-namespace Quillnest.Engine.Desktop.Tests;
+using Quillnest.Engine.Desktop.Text;
+using Quillnest.Engine.Rendering;
+
+namespace Quillnest.Engine.Desktop.Tests.Text;
 
 public class FontLibraryTests
 {

@@ -1,4 +1,8 @@
-namespace Quillnest.Engine.Tests;
+using Quillnest.Engine.Audio;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.Tests.Audio;
 
 public class AudioSourceTests
 {

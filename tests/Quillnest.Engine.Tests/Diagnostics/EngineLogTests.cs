@@ -1,4 +1,6 @@
-namespace Quillnest.Engine.Tests;
+using Quillnest.Engine.Diagnostics;
+
+namespace Quillnest.Engine.Tests.Diagnostics;
 
 public class EngineLogTests
 {

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
 
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.Input;
 
 /// <summary>A headless scene with the UI event system and helpers to place hit targets.</summary>
 sealed class PointerFixture

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
 
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.Input;
 
 public class UIEventSystemTests
 {

@@ -1,4 +1,8 @@
-namespace Quillnest.Engine.Tests;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Preferences;
+using Quillnest.Engine.Tests.Support;
+
+namespace Quillnest.Engine.Tests.Preferences;
 
 public class PreferenceStoreTests
 {

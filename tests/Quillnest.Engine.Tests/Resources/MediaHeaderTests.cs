@@ -1,4 +1,9 @@
-namespace Quillnest.Engine.Tests;
+using Quillnest.Engine.Audio;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.Resources;
+using Quillnest.Engine.Tests.Support;
+
+namespace Quillnest.Engine.Tests.Resources;
 
 public class MediaHeaderTests
 {

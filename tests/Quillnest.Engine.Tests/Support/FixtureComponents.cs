@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
 
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.Support;
 
 /// <summary>A layer-like component with one field of every kind templates and copies handle.</summary>
 public sealed class FixtureLayer : Behaviour

@@ -1,4 +1,6 @@
-namespace Quillnest.Engine.Tests;
+using Quillnest.Engine.Diagnostics;
+
+namespace Quillnest.Engine.Tests.Support;
 
 /// <summary>Collects engine log lines that mention a marker (tests run in parallel and share the log).</summary>
 sealed class LogCapture : IDisposable

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.Support;
 
 /// <summary>Tiny media files made byte by byte: only the headers the resource store reads are real.</summary>
 static class MediaFiles

@@ -1,4 +1,4 @@
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.Support;
 
 /// <summary>A fresh folder per test, deleted afterwards; optionally seeded with the fixture resources.</summary>
 sealed class TempFolder : IDisposable

@@ -1,4 +1,9 @@
-namespace Quillnest.Engine.Tests;
+using Quillnest.Engine.Resources;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.Templates;
+using Quillnest.Engine.Tests.Support;
+
+namespace Quillnest.Engine.Tests.Templates;
 
 public class TemplateErrorTests
 {

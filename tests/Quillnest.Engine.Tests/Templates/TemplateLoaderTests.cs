@@ -1,6 +1,15 @@
 using System.Numerics;
+using Quillnest.Engine.Audio;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Resources;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.Templates;
+using Quillnest.Engine.Tests.Support;
+using Quillnest.Engine.UI;
 
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.Templates;
 
 public class TemplateLoaderTests
 {

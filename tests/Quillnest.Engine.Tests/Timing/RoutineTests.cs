@@ -1,7 +1,10 @@
 using System.Collections;
-using Quillnest.Engine;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.Timing;
 
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.Timing;
 
 public class RoutineTests
 {

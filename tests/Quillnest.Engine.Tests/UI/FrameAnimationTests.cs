@@ -1,6 +1,12 @@
 using System.Numerics;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
+using Quillnest.Engine.UI.Animation;
 
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.UI;
 
 public class FrameAnimationTests
 {

@@ -1,7 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
 
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.UI;
 
 // The monospace measurer: a cluster is half the font size wide, a line 1.25 font sizes high.
 public class LabelLayoutTests

@@ -1,4 +1,6 @@
-namespace Quillnest.Engine.Tests;
+using Quillnest.Engine.UI.Text;
+
+namespace Quillnest.Engine.Tests.UI;
 
 public class LabelMarkupTests
 {

@@ -1,6 +1,11 @@
 using System.Numerics;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
+using Quillnest.Engine.UI.Tweens;
 
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.UI;
 
 public class TweenTests
 {

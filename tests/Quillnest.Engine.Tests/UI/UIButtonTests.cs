@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.Tests.Input;
+using Quillnest.Engine.UI;
 
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.UI;
 
 public class UIButtonTests
 {

@@ -1,6 +1,10 @@
 using System.Numerics;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI.Layout;
 
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.UI;
 
 public class UIGridTests
 {

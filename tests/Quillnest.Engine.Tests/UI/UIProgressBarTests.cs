@@ -1,4 +1,8 @@
-namespace Quillnest.Engine.Tests;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
+
+namespace Quillnest.Engine.Tests.UI;
 
 public class UIProgressBarTests
 {

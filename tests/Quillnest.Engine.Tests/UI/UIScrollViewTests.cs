@@ -1,6 +1,12 @@
 using System.Numerics;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
+using Quillnest.Engine.UI.Scrolling;
 
-namespace Quillnest.Engine.Tests;
+namespace Quillnest.Engine.Tests.UI;
 
 public class UIScrollViewTests
 {

@@ -1,4 +1,11 @@
-namespace Quillnest.Engine.Tests;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI;
+using Quillnest.Engine.UI.Video;
+
+namespace Quillnest.Engine.Tests.UI;
 
 public class UIVideoPlayerTests
 {

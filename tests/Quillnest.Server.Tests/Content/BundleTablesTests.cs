@@ -1,6 +1,7 @@
 using System.Text;
 using Quillnest.Server.Content;
 using Quillnest.Server.Tests.Support;
+using Quillnest.Shared.Content;
 
 namespace Quillnest.Server.Tests.Content;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Text;
 using System.Net;
 using System.Text;
+using Quillnest.Server.Identity;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Settings;
 using Quillnest.Server.Tests.Support;

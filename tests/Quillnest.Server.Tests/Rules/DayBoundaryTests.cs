@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
-using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Rules;
 

@@ -1,5 +1,7 @@
 using System.Text.Json.Nodes;
-using Quillnest.Server.Tests.Support;
+using Quillnest.Shared.Json;
+using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
 
 namespace Quillnest.Server.Tests.Rules;
 

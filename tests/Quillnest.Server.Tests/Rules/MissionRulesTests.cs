@@ -1,5 +1,5 @@
-using Quillnest.Server.Tests.Support;
 using System.Text.Json.Nodes;
+using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Rules;
 

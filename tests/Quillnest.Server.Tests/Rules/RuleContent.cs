@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillnest.Server.Rules;
 
 namespace Quillnest.Server.Tests.Rules;
 

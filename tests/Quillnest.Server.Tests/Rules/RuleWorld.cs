@@ -4,6 +4,7 @@ using Quillnest.Server.Identity;
 using Quillnest.Server.Rules;
 using Quillnest.Server.Store;
 using Quillnest.Server.Tests.Support;
+using Quillnest.Shared.Store;
 
 namespace Quillnest.Server.Tests.Rules;
 
@@ -134,7 +135,7 @@ public sealed class RuleWorld : IAsyncDisposable
     public static int Qty(JsonObject user, int code) => user["ITEM"]?[code.ToString()]?["QTY"]?.GetValue<int>() ?? 0;
 
     public static string Receipt(string product, string transaction, string account, int qty = 0) =>
-        new Quillnest.StoreReceipt(product, transaction, account, 1, qty).Sign(ReceiptKey);
+        new Quillnest.Shared.Store.StoreReceipt(product, transaction, account, 1, qty).Sign(ReceiptKey);
 
     public async ValueTask DisposeAsync()
     {

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Tests.Support;
+using Quillnest.Shared.Store;
 
 namespace Quillnest.Server.Tests.Rules;
 
@@ -56,7 +57,7 @@ public sealed class ShopRulesTests : IAsyncLifetime
         var client = await m_World.PlayerAsync();
         var receipt = rightKey
             ? RuleWorld.Receipt(product, transaction, client.Uid)
-            : new Quillnest.StoreReceipt(product, transaction, client.Uid, 1).Sign("another key"u8.ToArray());
+            : new Quillnest.Shared.Store.StoreReceipt(product, transaction, client.Uid, 1).Sign("another key"u8.ToArray());
         var before = await RuleWorld.StateAsync(client);
 
         var reply = await BuyFromStoreAsync(client, row, sent, receipt);

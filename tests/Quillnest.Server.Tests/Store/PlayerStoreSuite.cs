@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Store;
+using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Store;
 

@@ -1,4 +1,10 @@
-namespace Quillnest.ContentBuilder;
+using Quillnest.ContentBuilder.Media;
+using Quillnest.ContentBuilder.Sources;
+using Quillnest.Shared.Content;
+using Quillnest.Shared.Json;
+using Quillnest.Story.Compiler.Sources;
+
+namespace Quillnest.ContentBuilder.Atlas;
 
 /// <summary>
 /// Packs the loose sprites of one "Atlas/&lt;name&gt;/" source folder onto a page and gives the

@@ -1,4 +1,4 @@
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Atlas;
 
 /// <summary>A sprite to place: its name and size in pixels.</summary>
 public readonly record struct PackItem(string Name, int Width, int Height);

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using Quillnest.ContentBuilder.Sources;
+using Quillnest.Shared.Json;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Atlas;
 
 /// <summary>Nine-slice borders of one sprite, in pixels.</summary>
 public sealed class SpriteBorder

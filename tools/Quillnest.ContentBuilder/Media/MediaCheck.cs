@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json;
+using Quillnest.ContentBuilder.Sources;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Media;
 
 /// <summary>Checks that a picture, sound, font or clip info source is what its extension says; they go into bundles as they are.</summary>
 public static class MediaCheck

@@ -1,6 +1,6 @@
 using OggVorbisEncoder;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Media;
 
 /// <summary>Encodes mono samples in -1..1 as Ogg Vorbis; a fixed stream serial keeps the bytes the same on every run.</summary>
 public static class OggVorbisWriter

@@ -1,6 +1,7 @@
 using SkiaSharp;
+using Quillnest.ContentBuilder.Sources;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Media;
 
 /// <summary>A picture as straight-alpha RGBA bytes, row by row from the top.</summary>
 public sealed class RgbaImage(int width, int height, byte[] pixels)

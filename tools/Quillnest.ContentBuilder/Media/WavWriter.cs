@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Media;
 
 /// <summary>Writes mono samples in -1..1 as a 16-bit PCM WAV file.</summary>
 public static class WavWriter

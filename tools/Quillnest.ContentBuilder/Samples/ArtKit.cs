@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>
 /// Drawing helpers shared by the sample pictures: shapes only (no system fonts), on RGBA surfaces of

@@ -1,8 +1,8 @@
 using SkiaSharp;
-using static Quillnest.ContentBuilder.ArtKit;
-using static Quillnest.ContentBuilder.SceneryKit;
+using static Quillnest.ContentBuilder.Samples.ArtKit;
+using static Quillnest.ContentBuilder.Samples.SceneryKit;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>The story's backgrounds, 720x1280: layered gradients, silhouettes and warm light.</summary>
 public static class BackgroundArt

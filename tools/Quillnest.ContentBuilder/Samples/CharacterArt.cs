@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static Quillnest.ContentBuilder.ArtKit;
+using static Quillnest.ContentBuilder.Samples.ArtKit;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>
 /// A character's story pictures: the body without features, face pictures (only fully opaque

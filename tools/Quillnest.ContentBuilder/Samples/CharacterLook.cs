@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 public enum kHAIR_STYLE { Shoulder, Braid, Short, Curly, Bob, Long }
 

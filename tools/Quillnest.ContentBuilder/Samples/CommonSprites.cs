@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static Quillnest.ContentBuilder.ArtKit;
+using static Quillnest.ContentBuilder.Samples.ArtKit;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>"Common32" sprites the screens name: buttons, log boxes, tabs, critical result flags, the image font.</summary>
 public static class CommonSprites

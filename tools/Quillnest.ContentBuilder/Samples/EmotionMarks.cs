@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static Quillnest.ContentBuilder.ArtKit;
+using static Quillnest.ContentBuilder.Samples.ArtKit;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>Emotion marks over a character's head, 96x96, "Emotion{n}".</summary>
 public static class EmotionMarks

@@ -1,8 +1,8 @@
 using SkiaSharp;
-using static Quillnest.ContentBuilder.ArtKit;
-using static Quillnest.ContentBuilder.SceneryKit;
+using static Quillnest.ContentBuilder.Samples.ArtKit;
+using static Quillnest.ContentBuilder.Samples.SceneryKit;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>Full-screen illustrations (720x1280): scenes with the cast drawn in, endings and memories.</summary>
 public static class IllustrationArt

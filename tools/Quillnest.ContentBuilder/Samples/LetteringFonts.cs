@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>
 /// The game's own font files, for the few pictures with lettering. Read from the repository (never

@@ -1,8 +1,8 @@
 using SkiaSharp;
-using static Quillnest.ContentBuilder.ArtKit;
-using static Quillnest.ContentBuilder.SceneryKit;
+using static Quillnest.ContentBuilder.Samples.ArtKit;
+using static Quillnest.ContentBuilder.Samples.SceneryKit;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>Mission location pictures, 640x360 (named by the mission's IMAGE_NAME).</summary>
 public static class MissionArt

@@ -1,8 +1,8 @@
 using SkiaSharp;
-using static Quillnest.ContentBuilder.ArtKit;
-using static Quillnest.ContentBuilder.SceneryKit;
+using static Quillnest.ContentBuilder.Samples.ArtKit;
+using static Quillnest.ContentBuilder.Samples.SceneryKit;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>
 /// The diary puzzle: the island seen from the sea, a 1280x720 scene. The game shows it turned a

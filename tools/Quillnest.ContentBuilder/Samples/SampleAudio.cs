@@ -1,4 +1,4 @@
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>The sample story's sounds, synthesized: pure arithmetic, so every run gives the same samples.</summary>
 public static class SampleAudio

@@ -1,6 +1,7 @@
 using SkiaSharp;
+using Quillnest.ContentBuilder.Media;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>
 /// Writes the generated pictures and sounds of the sample story into a source folder, beside the

@@ -1,4 +1,4 @@
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>
 /// The sample story's music: seamless loops of 20 to 32 seconds, a chord progression under a piano,

@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>The sample story's illustration and its short clip, drawn in code like the rest of the art.</summary>
 public static class SampleStageArt

@@ -1,4 +1,4 @@
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>
 /// A small mono mixing buffer with the few voices the sample sounds are made of: struck tones with

@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static Quillnest.ContentBuilder.ArtKit;
+using static Quillnest.ContentBuilder.Samples.ArtKit;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>Pieces the backgrounds and illustrations are built from: skies, sea, rooftops, shelves, rain.</summary>
 public static class SceneryKit

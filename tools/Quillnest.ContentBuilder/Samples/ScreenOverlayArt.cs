@@ -1,6 +1,6 @@
 using SkiaSharp;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>Full-screen overlays the screen effect layer draws over a scene: mostly clear, so the scene shows through.</summary>
 public static class ScreenOverlayArt

@@ -1,7 +1,7 @@
 using SkiaSharp;
-using static Quillnest.ContentBuilder.ArtKit;
+using static Quillnest.ContentBuilder.Samples.ArtKit;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>
 /// The title screen's logo, "Lanternfall" lettered in each language with its tagline under a lit lantern.

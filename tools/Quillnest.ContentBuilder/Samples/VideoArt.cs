@@ -1,9 +1,9 @@
 using System.Text;
 using SkiaSharp;
-using static Quillnest.ContentBuilder.ArtKit;
-using static Quillnest.ContentBuilder.SceneryKit;
+using static Quillnest.ContentBuilder.Samples.ArtKit;
+using static Quillnest.ContentBuilder.Samples.SceneryKit;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>
 /// The one video clip, as numbered frames ("Textures/Illust/&lt;clip&gt;/0.png", 1.png, ...) and a

@@ -1,8 +1,12 @@
 using System.Text.Json.Nodes;
+using Quillnest.ContentBuilder.Sources;
+using Quillnest.Shared;
+using Quillnest.Shared.Story;
+using Quillnest.Shared.Tables;
 using Quillnest.Story.Compiler.References;
 using Quillnest.Story.Compiler.Syntax;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Scripting;
 
 /// <summary>
 /// Checks that the built scripts hold together: every text code, picture, sound, atlas sprite, item,

@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillnest.Shared.Json;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Scripting;
 
 /// <summary>The compiled "Scripts/" assets of a build read back as table records, string codes and episode lines.</summary>
 public sealed class ContentTables(IReadOnlyDictionary<string, byte[]> scripts)

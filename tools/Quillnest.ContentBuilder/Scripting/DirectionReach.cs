@@ -1,4 +1,7 @@
-namespace Quillnest.ContentBuilder;
+using Quillnest.Shared.Story;
+using Quillnest.Shared.Tables;
+
+namespace Quillnest.ContentBuilder.Scripting;
 
 /// <summary>
 /// Which directions a player can reach from the first prologue: the story line walks scene numbers

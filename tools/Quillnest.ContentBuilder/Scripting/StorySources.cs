@@ -1,9 +1,11 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using Quillnest.ContentBuilder.Sources;
 using Quillnest.Story.Compiler;
 using Quillnest.Story.Compiler.References;
+using Quillnest.Story.Compiler.Sources;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Scripting;
 
 /// <summary>A script asset made from authored sources rather than copied from "Scripts/".</summary>
 public sealed record GeneratedScript(string SourceFile, string AssetPath, byte[] Json);

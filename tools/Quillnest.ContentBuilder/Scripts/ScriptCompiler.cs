@@ -2,8 +2,12 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillnest.ContentBuilder.Sources;
+using Quillnest.Shared.Json;
+using Quillnest.Shared.Story;
+using Quillnest.Shared.Tables;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Scripts;
 
 /// <summary>
 /// Checks a "Scripts/" source and gives its bundle form (compact UTF-8 JSON, keys in authored order).

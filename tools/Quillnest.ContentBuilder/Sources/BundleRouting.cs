@@ -1,4 +1,6 @@
-namespace Quillnest.ContentBuilder;
+using Quillnest.Shared.Content;
+
+namespace Quillnest.ContentBuilder.Sources;
 
 /// <summary>How a source file is turned into bundle content.</summary>
 public enum SourceKind

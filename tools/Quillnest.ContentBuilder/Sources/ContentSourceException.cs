@@ -1,4 +1,6 @@
-namespace Quillnest.ContentBuilder;
+using Quillnest.Story.Compiler.Sources;
+
+namespace Quillnest.ContentBuilder.Sources;
 
 /// <summary>One problem of a source file: the file's path and what is wrong with it.</summary>
 public sealed record SourceProblem(string SourceFile, string Problem)

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Quillnest.Shared.Content;
+using Quillnest.Story.Compiler.Sources;
 
-namespace Quillnest.ContentBuilder;
+namespace Quillnest.ContentBuilder.Sources;
 
 /// <summary>
 /// The server settings the content ships with ("ServerData.json" at the source root): the version rows

@@ -1,4 +1,6 @@
-namespace Quillnest.ContentBuilder;
+using Quillnest.Story.Compiler.Sources;
+
+namespace Quillnest.ContentBuilder.Sources;
 
 /// <summary>
 /// The source files of one build: the files of the source tree (<see cref="SourceTree"/>), with the files

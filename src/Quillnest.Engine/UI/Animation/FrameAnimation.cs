@@ -1,6 +1,9 @@
 using System.Reflection;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Animation;
 
 /// <summary>
 /// Plays named <see cref="FrameAnimationClip"/>s on its object: frames onto the <see cref="UISprite"/> or

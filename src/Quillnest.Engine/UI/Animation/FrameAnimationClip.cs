@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quillnest.Engine.Rendering;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Animation;
 
 /// <summary>A point of a property track: the value at a time in seconds from the clip's start.</summary>
 [Serializable]

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Input;
 
 /// <summary>
 /// A text field shown through a <see cref="UILabel"/>. A click selects it (one field at a time, see

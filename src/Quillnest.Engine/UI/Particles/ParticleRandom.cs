@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Particles;
 
 /// <summary>A small seedable generator (xorshift32), so an emitter replays the same particles from the same seed.</summary>
 public struct ParticleRandom

@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Particles;
 
 /// <summary>A number of particles emitted at once, <see cref="Time"/> seconds into each emission cycle.</summary>
 public readonly record struct ParticleBurst(float Time, int Count);

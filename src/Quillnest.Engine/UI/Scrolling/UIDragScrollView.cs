@@ -1,6 +1,8 @@
 using System.Numerics;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Scrolling;
 
 /// <summary>Forwards drags that begin on an item (a button of a list) to the scroll view above it.</summary>
 public class UIDragScrollView : Behaviour, IDragHandler

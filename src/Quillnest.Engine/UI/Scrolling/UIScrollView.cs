@@ -1,6 +1,9 @@
 using System.Numerics;
+using Quillnest.Engine.Input;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Scrolling;
 
 public enum ScrollMovement : byte { Horizontal, Vertical, Unrestricted }
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text;
+using Quillnest.Engine.Primitives;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Text;
 
 public enum MarkupTagKind : byte { None, Color, PopColor, Open, Close }
 

@@ -1,6 +1,8 @@
 using System.Text;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.Rendering;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Text;
 
 /// <summary>A stretch of visible text in one style and colour.</summary>
 internal readonly record struct StyleSpan(int Start, int Length, FontStyle Style, Color Color, bool Untinted)

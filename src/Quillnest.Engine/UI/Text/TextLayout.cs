@@ -1,6 +1,7 @@
 using System.Globalization;
+using Quillnest.Engine.Rendering;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Text;
 
 /// <summary>
 /// Breaks styled text into lines: at "\n", at spaces when a word would pass the width, and between

@@ -1,4 +1,7 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.UI.Tweens;
 
 /// <summary>Tweens the colour of the widget on the same object.</summary>
 public class TweenColor : UITweener<Color>

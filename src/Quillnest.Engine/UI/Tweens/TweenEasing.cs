@@ -1,4 +1,4 @@
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Tweens;
 
 public enum TweenStyle : byte { Once, Loop, PingPong }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Tweens;
 
 /// <summary>Tweens the local position.</summary>
 public class TweenPosition : UITweener<Vector3>

@@ -1,4 +1,6 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.UI.Tweens;
 
 /// <summary>Tweens the local rotation, in degrees; 0 to 360 is a full turn (no shortest-path wrapping).</summary>
 public class TweenRotation : UITweener<float>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Quillnest.Engine.SceneGraph;
 
-namespace Quillnest.Engine;
+namespace Quillnest.Engine.UI.Tweens;
 
 /// <summary>Tweens the local scale.</summary>
 public class TweenScale : UITweener<Vector3>

@@ -1,4 +1,6 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.UI.Tweens;
 
 /// <summary>
 /// Moves a value from its start to its end over <see cref="Duration"/> seconds, after <see cref="Delay"/>,
@@ -63,7 +65,7 @@ public abstract class UITweener : Behaviour
     public void Sample(float factor, bool isFinished)
     {
         factor = Math.Clamp(factor, 0f, 1f);
-        float value = Curve is { } curve ? curve(factor) : Engine.Easing.Apply(Easing, factor);
+        float value = Curve is { } curve ? curve(factor) : Tweens.Easing.Apply(Easing, factor);
         OnUpdate(value, isFinished);
     }
 

@@ -1,4 +1,6 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.UI.Tweens;
 
 /// <summary>A tween of one typed property between <see cref="From"/> and <see cref="To"/>.</summary>
 public abstract class UITweener<TValue> : UITweener where TValue : struct

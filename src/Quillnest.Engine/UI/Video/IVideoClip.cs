@@ -1,4 +1,6 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.Rendering;
+
+namespace Quillnest.Engine.UI.Video;
 
 /// <summary>A clip of timed frames. <see cref="GetFrame"/> may answer none when a frame cannot be produced.</summary>
 public interface IVideoClip

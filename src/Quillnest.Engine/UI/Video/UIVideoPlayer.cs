@@ -1,4 +1,8 @@
-namespace Quillnest.Engine;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Engine.UI.Video;
 
 /// <summary>
 /// Plays an <see cref="IVideoClip"/> onto a <see cref="UITexture"/>, frame by frame in scaled time. At the end

@@ -1,4 +1,5 @@
 using Quillnest.Server.Store;
+using Quillnest.Shared.Tables;
 
 namespace Quillnest.Server.Rules.Shop;
 

@@ -1,6 +1,9 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
 using Quillnest.Server.Store;
+using Quillnest.Shared.Store;
+using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
 
 namespace Quillnest.Server.Rules.Shop;
 

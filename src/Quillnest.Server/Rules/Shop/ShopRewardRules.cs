@@ -2,6 +2,9 @@ using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Store;
+using Quillnest.Shared;
+using Quillnest.Shared.Store;
+using Quillnest.Shared.Tables;
 
 namespace Quillnest.Server.Rules.Shop;
 

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillnest.Server.Content;
 using Quillnest.Server.Operations;
 using Quillnest.Server.Protocol;
+using Quillnest.Shared.Story;
 
 namespace Quillnest.Server.Rules.Story;
 

@@ -1,3 +1,5 @@
+using Quillnest.Shared.Tables;
+
 namespace Quillnest.Server.Rules.Story;
 
 /// <summary>One answer of the answer file, as far as the rules read it.</summary>

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Protocol;
+using Quillnest.Shared.Story;
 
 namespace Quillnest.Server.Rules.Story;
 

@@ -1,6 +1,8 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
-using Quillnest.Server.Protocol;
+using Quillnest.Shared;
+using Quillnest.Shared.Story;
+using Quillnest.Shared.Tables;
 
 namespace Quillnest.Server.Rules.Story;
 

@@ -1,3 +1,5 @@
+using Quillnest.Shared.Tables;
+
 namespace Quillnest.Server.Rules.Story;
 
 /// <summary>Pays an answer's rewards: favor to its character, items to the bag.</summary>

@@ -1,3 +1,5 @@
+using Quillnest.Engine.SceneGraph;
+
 // Two component types with one simple name, so a template naming it is ambiguous.
 namespace Quillnest.Engine.Tests.Twins.Left
 {

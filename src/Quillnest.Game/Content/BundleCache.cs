@@ -1,0 +1,271 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Resources;
+using Quillnest.Shared.Content;
+
+namespace Quillnest.Game.Content;
+
+/// <summary>
+/// The device's bundle cache, keyed by (name, hash): "{root}/{name}/{hash}.bundle" with a "{hash}.size"
+/// record beside it holding the file's size and a digest of its bytes. A bundle counts as present when its
+/// record exists and the file has the recorded size; the content is hashed once, when it is stored, never at
+/// start, and the digest is checked as the bytes are read to open the bundle. A download lands in a partial
+/// file (kept across failures, so the next attempt resumes it), is verified, then renamed into place before
+/// its record is written, so a crash or a full disk leaves either no entry or an entry without record, which
+/// reads as missing.
+/// </summary>
+public sealed class BundleCache
+{
+    const string kBUNDLE_EXTENSION = ".bundle";
+    const string kRECORD_EXTENSION = ".size";
+    const string kPARTIAL_EXTENSION = ".part";
+
+    /// <summary>Room kept free beside a download, for the record and the file system's own needs.</summary>
+    const long kFREE_SPACE_MARGIN = 1 << 20;
+
+    static BundleCache? s_Default;
+
+    public BundleCache(string root)
+    {
+        Root = Path.GetFullPath(root);
+    }
+
+    /// <summary>The cache in the user's cache folder, unless a host or test sets another.</summary>
+    public static BundleCache Default
+    {
+        get => s_Default ??= new BundleCache(DefaultFolder());
+        set => s_Default = value;
+    }
+
+    public string Root { get; }
+
+    /// <summary>$XDG_CACHE_HOME/Quillnest/bundles, or ~/.cache/Quillnest/bundles when it is not set.</summary>
+    public static string DefaultFolder()
+    {
+        var cacheHome = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(cacheHome) || !Path.IsPathRooted(cacheHome))
+            cacheHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(cacheHome, "Quillnest", "bundles");
+    }
+
+    /// <summary>Bundle names become folder names, so only plain file names are cached.</summary>
+    public static bool IsValidName(string name) => ResourcePath.IsSafe(name) && !name.Contains('/') && !name.Contains('\\');
+
+    public bool IsCached(string name, Hash128 hash)
+    {
+        if (!IsValidName(name)) return false;
+        var file = new FileInfo(BundlePath(name, hash));
+        return file.Exists && ReadRecord(name, hash) is { } record && record.Size == file.Length;
+    }
+
+    /// <summary>The cached file of (name, hash); only meaningful when <see cref="IsCached"/>.</summary>
+    public string BundlePath(string name, Hash128 hash) => Path.Combine(Root, name, hash + kBUNDLE_EXTENSION);
+
+    /// <summary>
+    /// Opens a cached bundle, held in memory, or gives why not. Its bytes are checked against the record's digest
+    /// as they are read; a bundle damaged on disk is dropped from the cache, so the next check downloads it again.
+    /// Safe on a worker thread.
+    /// </summary>
+    public AssetBundle? Open(string name, Hash128 hash, out string error)
+    {
+        if (!IsValidName(name) || ReadRecord(name, hash) is not { } record)
+        {
+            error = $"bundle '{name}' ({hash}) is not cached";
+            return null;
+        }
+        try
+        {
+            var bytes = ReadWithDigest(BundlePath(name, hash), out var digest);
+            if (bytes.Length == record.Size && digest == record.Digest
+                && AssetBundle.TryOpen(new MemoryStream(bytes, writable: false), out var bundle, out error))
+                return bundle;
+            Drop(name, hash);
+            error = $"the cached bundle '{name}' ({hash}) is damaged and was dropped";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// A download of (name, hash) begins: partial downloads of the name's other hashes are dropped, and the bytes
+    /// this one already holds are answered, for the download to resume after them.
+    /// </summary>
+    public long BeginPartial(string name, Hash128 hash)
+    {
+        if (!IsValidName(name)) return 0;
+        var folder = new DirectoryInfo(Path.Combine(Root, name));
+        if (!folder.Exists) return 0;
+        var own = PartialPath(name, hash);
+        long held = 0;
+        foreach (var partial in folder.GetFiles("*" + kPARTIAL_EXTENSION))
+        {
+            if (partial.FullName == own) held = partial.Length;
+            else TryDelete(partial.FullName);
+        }
+        return held;
+    }
+
+    /// <summary>
+    /// Opens the partial file of (name, hash) for the body from <paramref name="start"/> on (0 empties it), after
+    /// checking there is room for <paramref name="remaining"/> more bytes. Writes go straight to the file, so what
+    /// arrived before a failure is there to resume from.
+    /// </summary>
+    public Stream OpenPartial(string name, Hash128 hash, long start, long remaining)
+    {
+        if (!IsValidName(name)) throw new IOException($"'{name}' is not a bundle name the cache accepts");
+        var folder = Path.Combine(Root, name);
+        Directory.CreateDirectory(folder);
+        if (remaining > 0 && FreeSpace(folder) is { } free && free < remaining + kFREE_SPACE_MARGIN)
+            throw new IOException($"not enough free space for bundle '{name}': {remaining} bytes needed, {free} free");
+        var stream = new FileStream(PartialPath(name, hash), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize: 0);
+        if (stream.Length < start)
+        {
+            stream.Dispose();
+            throw new IOException($"the partial download of '{name}' is shorter than the {start} bytes it held");
+        }
+        stream.SetLength(start);
+        stream.Position = start;
+        return stream;
+    }
+
+    /// <summary>
+    /// Verifies the partial download against the manifest's hash and moves it into the cache; a mismatch
+    /// or an unreadable bundle deletes it. Answers the error, empty on success. Safe on a worker thread.
+    /// </summary>
+    public string Commit(string name, Hash128 hash)
+    {
+        var partial = PartialPath(name, hash);
+        try
+        {
+            var bytes = ReadWithDigest(partial, out var digest);
+            string error = Verify(bytes, hash);
+            if (error.Length > 0) return error;
+            File.Delete(RecordPath(name, hash));
+            File.Move(partial, BundlePath(name, hash), overwrite: true);
+            WriteRecord(name, hash, new Record(bytes.Length, digest));
+            return "";
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+        finally
+        {
+            TryDelete(partial);
+        }
+    }
+
+    static string Verify(byte[] bytes, Hash128 hash)
+    {
+        if (!AssetBundle.TryOpen(new MemoryStream(bytes, writable: false), out var bundle, out var error)) return $"the downloaded bundle does not open: {error}";
+        using (bundle)
+        {
+            var actual = bundle.ComputeContentHash();
+            return actual == hash ? "" : $"the downloaded bundle's hash {actual} is not the manifest's {hash}";
+        }
+    }
+
+    /// <summary>
+    /// Forgets every cached version of a name. A partial download stays: it is only ever resumed for its own hash,
+    /// and the hash check at its end catches anything else.
+    /// </summary>
+    public void ClearAllVersions(string name)
+    {
+        if (!IsValidName(name)) return;
+        var folder = new DirectoryInfo(Path.Combine(Root, name));
+        try
+        {
+            if (!folder.Exists) return;
+            foreach (var file in folder.GetFiles().Where(f => f.Extension != kPARTIAL_EXTENSION)) file.Delete();
+            if (folder.GetFileSystemInfos().Length == 0) folder.Delete(recursive: true);
+        }
+        catch (IOException e)
+        {
+            EngineLog.Warning($"bundle cache: cannot clear '{name}': {e.Message}");
+        }
+    }
+
+    string PartialPath(string name, Hash128 hash) => Path.Combine(Root, name, hash + kPARTIAL_EXTENSION);
+
+    string RecordPath(string name, Hash128 hash) => Path.Combine(Root, name, hash + kRECORD_EXTENSION);
+
+    void Drop(string name, Hash128 hash)
+    {
+        TryDelete(RecordPath(name, hash));
+        TryDelete(BundlePath(name, hash));
+    }
+
+    /// <summary>The record beside a cached file: its size and the first 128 bits of SHA-256 over its bytes.</summary>
+    readonly record struct Record(long Size, Hash128 Digest);
+
+    // "{size} {digest}"; anything else (an older record without a digest included) reads as no record.
+    Record? ReadRecord(string name, Hash128 hash)
+    {
+        try
+        {
+            var path = RecordPath(name, hash);
+            if (!File.Exists(path)) return null;
+            var parts = File.ReadAllText(path).Split(' ');
+            return parts.Length == 2 && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var size)
+                && Hash128.TryParse(parts[1], out var digest) ? new Record(size, digest) : null;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
+    void WriteRecord(string name, Hash128 hash, Record record)
+    {
+        var path = RecordPath(name, hash);
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"{record.Size} {record.Digest}"));
+        File.Move(temp, path, overwrite: true);
+    }
+
+    // The file's bytes and their digest, in one read.
+    static byte[] ReadWithDigest(string path, out Hash128 digest)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
+        var bytes = new byte[stream.Length];
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        for (int at = 0, read; at < bytes.Length; at += read)
+        {
+            read = stream.Read(bytes, at, Math.Min(1 << 20, bytes.Length - at));
+            if (read == 0) throw new IOException($"'{path}' ended after {at} of {bytes.Length} bytes");
+            sha.AppendData(bytes, at, read);
+        }
+        digest = Hash128.FromBytes(sha.GetHashAndReset());
+        return bytes;
+    }
+
+    // The drive whose mount point is the longest prefix of the folder holds it.
+    static long? FreeSpace(string folder)
+    {
+        try
+        {
+            var full = Path.GetFullPath(folder);
+            var drive = DriveInfo.GetDrives()
+                .Where(d => d.IsReady && full.StartsWith(d.Name, StringComparison.Ordinal))
+                .MaxBy(d => d.Name.Length);
+            return drive?.AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException) { }
+    }
+}

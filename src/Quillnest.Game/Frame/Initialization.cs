@@ -1,0 +1,101 @@
+using Quillnest.Game.Content;
+using Quillnest.Game.Data;
+using Quillnest.Game.Data.Settings;
+using Quillnest.Game.Data.Text;
+using Quillnest.Game.Frame.Popup;
+using Quillnest.Game.Presentation.Motion;
+using Quillnest.Game.Presentation.Sound;
+using Quillnest.Game.Screens.Title;
+using Quillnest.Game.Services;
+using Quillnest.Game.Services.Ads;
+using Quillnest.Game.Store;
+using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.Story.Session;
+using Quillnest.Shared;
+
+namespace Quillnest.Game.Frame;
+
+/// <summary>
+/// Brings up the frame and the services in a fixed order, shows the logo, then opens the title; restarts the
+/// game in place (language change, sign-out, drop, restore) without the logo.
+/// </summary>
+public sealed class Initialization : SObject
+{
+    protected override void Start()
+    {
+        GameManager.Instance.Initialization(kTAG.UIRoot, 720, 1280, ScreenOrientation.Portrait);
+        PoolManager.Instance.Initialization(kTAG.UIRoot);
+        DefaultInit();
+        InitFirebase();
+    }
+
+    public void DefaultInit()
+    {
+        TextManager.Instance.LoadLocalTextFile(TextManager.kLOCAL_TEXT_PATH, true);
+        DataManager.Instance.LoadSettingData();
+        UIScript.Context = new GameDialogueContext();
+
+        GameManager.Instance.SetTouchEffectType(typeof(UITouchEffect));
+        var pools = PoolManager.Instance;
+        pools.Create<UITouchEffect>(Constants.kPREFAB_UI_COMMON_TOUCH_EFFECT, 1);
+        pools.Create<UIToast>(Constants.kPREFAB_UI_COMMON_TOAST, 1);
+        pools.Create<UIPopUp>(Constants.kPREFAB_UI_POPUP, 1);
+
+        var popups = PopupManager.Instance;
+        popups.SetBtnSFX("CONFIRM", "CANCEL");
+        popups.SetShowSFX("TOASTSTING");
+        AppLovinManager.Instance.Initialization();
+    }
+
+    /// <summary>The backend dependency check; it answers on the main thread, once per process.</summary>
+    public void InitFirebase() => FirebaseManager.Instance.CheckAndFixDependenciesAsync(OnDependencyChecked);
+
+    void OnDependencyChecked(bool ok)
+    {
+        if (!ok)
+        {
+            PopupManager.Instance.ShowLocalPopup(10000, true, null);
+            return;
+        }
+        FirebaseManager.Instance.Initialization();
+        GameManager.Instance.Push<UILogo>(Constants.kPREFAB_UI_LOGO, StartGame);
+    }
+
+    public void StartGame()
+    {
+        FacebookManager.Instance.Initialization(FirebaseManager.Instance.SignInSettings.FacebookAppId);
+        var sound = SoundManager.Instance;
+        sound.Initialization();
+        sound.SetAudioSourceForBGMTag(kTAG.AudioSourceForBGM);
+        sound.SetAudioSourceForEffectTag(kTAG.AudioSourceForEffect);
+        sound.SetAudioSourceForStoryEffectTag(kTAG.AudioSourceForStoryEffect);
+        sound.SetBGMRootPath(SoundManager.kBGM_ROOT_PATH);
+        sound.SetEffectRootPath(SoundManager.kSFX_ROOT_PATH);
+        var settings = DataManager.Instance.SettingData;
+        sound.SetBGMVolume(settings.BGM_VOLUMN);
+        sound.SetEffectVolume(settings.SFX_VOLUMN);
+
+        PoolManager.Instance.Create<UIAssetDirection>(Constants.kPREFAB_UI_COMMON_ASSET_DIRECTION, 1);
+        GameManager.Instance.Push<UINetworkProgress>(Constants.kPREFAB_UI_COMMON_NETWORK_PROGRESS);
+        GameManager.Instance.Push<UITitle>(Constants.kPREFAB_UI_TITLE);
+    }
+
+    public void ReStart()
+    {
+        GameManager.Instance.Clear(() =>
+        {
+            SoundManager.Instance.DisposeObject();
+            if (IAPManager.HasInstance) IAPManager.Instance.DisposeObject();
+            PoolManager.Instance.DisposeObject();
+            UIToast.ResetCounters();
+            if (BundleManager.HasInstance) BundleManager.Instance.DisposeObject();
+            if (StoryManager.HasInstance) StoryManager.Instance.DisposeObject();
+            DataManager.Instance.DisposeObject();
+            if (AppLovinManager.HasInstance) AppLovinManager.Instance.DisposeObject();
+            DefaultInit();
+            StartGame();
+        });
+    }
+
+    public override void DisposeObject() { }
+}

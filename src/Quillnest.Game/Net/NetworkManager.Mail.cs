@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Quillnest.Engine.Timing;
+using Quillnest.Game.Data;
+using Quillnest.Shared;
+using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
+
+namespace Quillnest.Game.Net;
+
+public sealed partial class NetworkManager
+{
+    /// <summary>
+    /// Marks <paramref name="mail"/> read, or every mail when it is null. A mail read before needs no call:
+    /// the callback runs at once and the answer is null.
+    /// </summary>
+    public Routine? ReqOpenMail(MailData? mail, Action? callback)
+    {
+        if (mail is { OPEN_DT: not 0 })
+        {
+            callback?.Invoke();
+            return null;
+        }
+        var node = GetDefaultNode(Constants.kAPI_TYPE_MAIL_OPEN);
+        if (mail is not null) AddChildNode(node, "MAIL_ID", MailIdText(mail.MAIL_ID));
+        return RequestStandard("mail", node, callback);
+    }
+
+    /// <summary>
+    /// Collects mail <paramref name="mailId"/>, or every mail for 0. <paramref name="selectedItems"/> holds the
+    /// rewards the player chose per mail, in the order chosen; it is sent only when it holds any.
+    /// </summary>
+    public Routine ReqObtainMail(long mailId, IReadOnlyDictionary<long, List<ItemQtyData>>? selectedItems, Action<Queue<ItemQtyData>>? callback)
+    {
+        var node = GetDefaultNode(Constants.kAPI_TYPE_MAIL_OBTAIN);
+        if (mailId != 0) AddChildNode(node, "MAIL_ID", MailIdText(mailId));
+        if (selectedItems is { Count: > 0 }) AddChildNode(node, "SELECTED_ITEM", SelectedItemNode(selectedItems));
+        return RequestRewards("mail", node, callback);
+    }
+
+    /// <summary>Deletes mail <paramref name="mailId"/>, or every mail for 0.</summary>
+    public Routine ReqDeleteMail(long mailId, Action? callback)
+    {
+        var node = GetDefaultNode(Constants.kAPI_TYPE_MAIL_DELETE);
+        if (mailId != 0) AddChildNode(node, "MAIL_ID", MailIdText(mailId));
+        return RequestStandard("mail", node, callback);
+    }
+
+    /// <summary>
+    /// Asks the server to drop the mails out of their validity window on the local wall clock. With none, no
+    /// call is made and the callback runs at once (the answer is null).
+    /// </summary>
+    public Routine? ReqClearInvalidMail(Action? callback)
+    {
+        long now = GetLocalCurrentTime();
+        var invalid = new JsonObject();
+        foreach (var mail in DataManager.Instance.UserMailData ?? [])
+            if (!IsInWindow(mail, now)) invalid[MailIdText(mail.MAIL_ID)] = null;
+        if (invalid.Count == 0)
+        {
+            callback?.Invoke();
+            return null;
+        }
+        var node = GetDefaultNode(0);
+        AddChildNode(node, "MAIL", invalid);
+        return RequestUpdate(node, ResUpdateUserData, callback);
+    }
+
+    // A mail with a start but no end counts as out of its window, as the server judges it too.
+    static bool IsInWindow(MailData mail, long localNow) =>
+        (mail.STDT == 0 && mail.EDDT == 0) || (mail.STDT <= localNow && localNow <= mail.EDDT);
+
+    static string MailIdText(long mailId) => mailId.ToString(CultureInfo.InvariantCulture);
+
+    static JsonObject SelectedItemNode(IReadOnlyDictionary<long, List<ItemQtyData>> selectedItems)
+    {
+        var node = new JsonObject();
+        foreach (var (mailId, items) in selectedItems)
+        {
+            var choices = new JsonObject();
+            for (int i = 0; i < items.Count; i++)
+                choices[i.ToString(CultureInfo.InvariantCulture)] = new JsonObject { ["ITEM_CODE"] = items[i].ITEM_CODE, ["QTY"] = items[i].QTY };
+            node[MailIdText(mailId)] = choices;
+        }
+        return node;
+    }
+}

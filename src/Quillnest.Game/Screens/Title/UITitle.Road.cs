@@ -1,0 +1,94 @@
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Game.Data;
+using Quillnest.Game.Data.Settings;
+using Quillnest.Game.Data.Text;
+using Quillnest.Game.Frame;
+using Quillnest.Game.Frame.Popup;
+using Quillnest.Game.Net;
+using Quillnest.Game.Net.Server;
+using Quillnest.Game.Screens.Lobby;
+using Quillnest.Game.Screens.Notice;
+using Quillnest.Game.Screens.Popup;
+using Quillnest.Game.Store;
+using Quillnest.Game.Story.Session;
+using Quillnest.Shared;
+using Quillnest.Shared.Content;
+using Quillnest.Shared.Tables;
+
+namespace Quillnest.Game.Screens.Title;
+
+// After the bundles: tables and texts, the first-run questions, the notice board, then "touch to start".
+public sealed partial class UITitle
+{
+    void LoadDownloadedData()
+    {
+        var resources = ResourceManager.Instance;
+        TableManager.Instance.LoadDefaultBundles(path => resources.LoadBundleJson(kBUNDLE.Scripts, path));
+        TextManager.Instance.LoadBundleTextFile(kBUNDLE.Scripts, TextManager.kBUNDLE_TEXT_PATH, TextManager.kBUNDLE_TEXT_EXTENSION, true,
+            (bundle, path) => resources.LoadBundle<string>(bundle, path, ""));
+        DataManager.Instance.ParseToPurchaseWithCache();
+
+        if (DataManager.Instance.SettingData.IS_CHECK_PERMISSION)
+        {
+            SupportSign();
+            return;
+        }
+        GameManager.Instance.Push<UIPermissionPopup>(Constants.kPREFAB_UI_COMMON_PERMISSION_POPUP, SupportSign);
+        // Without its template the popup never opens; the road must not wait for it.
+        if (!GameManager.Instance.HasKey<UIPermissionPopup>()) SupportSign();
+    }
+
+    void SupportSign()
+    {
+        if (m_IsDisposed) return;
+        m_RootOfBtnTouchToStart?.SetActive(true);
+
+        var data = DataManager.Instance;
+        if (!GameManager.Instance.HasKey<UILobby>() && !data.IsReviewMode && data.ServerData is { } server)
+        {
+            long now = NetworkManager.Instance.GetCurrentTime();
+            GameManager.Instance.Push<UINotice>(notice => notice.UpdateUI(server.NOTICE, now), Constants.kPREFAB_UI_NOTICE);
+        }
+
+        if (data.SettingData.IS_FIRST_CONNECTION)
+        {
+            PopupManager.Instance.ShowLocalYesNoPopup(kPUSH_CONSENT_TEXT, true, () => AnswerPushConsent(true), () => AnswerPushConsent(false));
+        }
+        UpdateLogo();
+    }
+
+    static void AnswerPushConsent(bool push)
+    {
+        var data = DataManager.Instance;
+        data.SettingData.PUSH = push;
+        data.SettingData.IS_FIRST_CONNECTION = false;
+        FollowPushSetting(push);
+        data.SaveSettingData();
+    }
+
+    // The one place the push subscription follows the player's choice.
+    static void FollowPushSetting(bool push) => EngineLog.Info($"push topics: {(push ? "subscribe" : "unsubscribe")}");
+
+    public void OnTouchStart()
+    {
+        var stack = GameManager.Instance;
+        if (stack.HasKey<UILobby>())
+        {
+            stack.Pop<UITitle>();
+            stack.Show<UILobby>();
+            return;
+        }
+        // Device notifications are not built yet; reminders start with them.
+        EngineLog.Info("notifications: push-message service ready");
+        var story = StoryManager.Instance;
+        story.LoadDefaultResources();
+        story.UpdateVibrate();
+        // The tracker's object reports once a minute while it is active.
+        ActiveUserTracker.Instance.Show();
+        stack.Pop<UITitle>();
+
+        NetworkManager.Instance.ListenToPurchases();
+        IAPManager.Instance.InitProductIds(TableManager.Instance.GetShopPID());
+        stack.Push<UILobby>(Constants.kPREFAB_UI_LOBBY);
+    }
+}

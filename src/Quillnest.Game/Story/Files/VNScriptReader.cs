@@ -1,0 +1,74 @@
+using System.Text.Json;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Game.Story.Data;
+using Quillnest.Shared.Json;
+
+namespace Quillnest.Game.Story.Files;
+
+/// <summary>Reads episode scripts and the answer file from their JSON text.</summary>
+public static class VNScriptReader
+{
+    /// <summary>Folder of episode scripts; a script's path is this plus the direction's file name.</summary>
+    public const string kSTORY_FOLDER = "Scripts/Story/";
+
+    /// <summary>The review episode, played from the resources folder when the review version is the client's.</summary>
+    public const string kREVIEW_EPISODE_PATH = "Scripts/Story/MAIN_EPISODE_REVIEW";
+
+    /// <summary>The answers of every choice point of every episode.</summary>
+    public const string kSELECT_PATH = "Scripts/SELECT";
+
+    public static string GetStoryPath(string directionFile) => kSTORY_FOLDER + directionFile;
+
+    /// <summary>
+    /// The story records' mapping (see <see cref="JsonMapper"/>), where a line's "CHARACTER" and "ILLUST"
+    /// may be single objects.
+    /// </summary>
+    public static JsonSerializerOptions Options { get; } = CreateOptions();
+
+    /// <summary>
+    /// The lines of a script in file order; none when the text is missing or empty, and none (with one
+    /// logged line naming <paramref name="fileName"/>) when it is not a JSON array of line objects.
+    /// </summary>
+    public static List<VNStoryData>? ParseScript(string? text, string fileName)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            var lines = JsonSerializer.Deserialize<List<VNStoryData>>(text, Options);
+            if (lines is null) EngineLog.Error($"script '{fileName}' is not a list of lines");
+            else lines.RemoveAll(l => l is null);
+            return lines;
+        }
+        catch (JsonException e)
+        {
+            EngineLog.Error($"script '{fileName}' is not a valid script: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>The answers in file order; empty when the text is missing, empty or not valid JSON (logged).</summary>
+    public static List<VNSelectData> ParseSelect(string? text, string fileName = kSELECT_PATH)
+    {
+        if (string.IsNullOrEmpty(text)) return [];
+        try
+        {
+            var answers = JsonSerializer.Deserialize<List<VNSelectData>>(text, Options) ?? [];
+            answers.RemoveAll(a => a is null);
+            return answers;
+        }
+        catch (JsonException e)
+        {
+            EngineLog.Error($"answer file '{fileName}' is not valid JSON: {e.Message}");
+            return [];
+        }
+    }
+
+    static JsonSerializerOptions CreateOptions()
+    {
+        var options = new JsonSerializerOptions(JsonMapper.Options);
+        options.Converters.Add(new OneOrManyConverter<VNCharacterData>());
+        options.Converters.Add(new OneOrManyConverter<VNIllustData>());
+        options.MakeReadOnly();
+        return options;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Quillnest.Game.Story.Layers;
+
+/// <summary>Auto mode; every value but <c>None</c> counts as on.</summary>
+public enum kAUTO
+{
+    None = 0,
+    Fast = 1,
+    Fast2x = 2,
+}

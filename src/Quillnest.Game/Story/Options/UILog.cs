@@ -1,0 +1,65 @@
+using System.Numerics;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.UI.Scrolling;
+using Quillnest.Game.Frame;
+using Quillnest.Game.Presentation.Sound;
+using Quillnest.Game.Story.Data;
+using Quillnest.Shared;
+using Quillnest.Shared.Content;
+
+namespace Quillnest.Game.Story.Options;
+
+/// <summary>
+/// The dialogue log: every line shown or passed over in the episode, in story order. The lines are collected
+/// whether or not the layer is open; opening it stacks one pooled slot per line in its scroll view.
+/// </summary>
+public sealed class UILog : SLayer
+{
+    static readonly OrderedDictionary<int, VNScriptData> m_DicOfLog = [];
+
+    [SerializeField] UIScrollView? m_ScrollView = null;
+    readonly List<UILogSlot> m_ListOfLog = [];
+
+    /// <summary>Adds line <paramref name="index"/> unless it is already listed: the first record kept wins.</summary>
+    public static void AddLog(int index, VNScriptData data) => m_DicOfLog.TryAdd(index, data);
+
+    public static void Clear() => m_DicOfLog.Clear();
+
+    public static IReadOnlyDictionary<int, VNScriptData> Entries => m_DicOfLog;
+
+    /// <summary>The slots shown, top to bottom.</summary>
+    public IReadOnlyList<UILogSlot> Slots => m_ListOfLog;
+
+    public override void Initialization()
+    {
+        base.Initialization();
+        var pools = PoolManager.Instance;
+        pools.Create<UILogSlot>(Constants.kPREFAB_UI_STORY_LOG_SLOT, 1);
+        var parent = m_ScrollView?.Transform ?? CacheTransform;
+        float top = m_ScrollView is { } view ? view.Panel.ClipRegion.YMax : 0f;
+        float stacked = 0f;
+        foreach (var (index, data) in m_DicOfLog)
+        {
+            var slot = pools.Pop<UILogSlot>(parent);
+            if (slot is null) break;
+            slot.UpdateUI(index, data);
+            // Slots differ in how far their widgets rise above their origin; line up their tops instead.
+            slot.CacheTransform.LocalPosition = new Vector3(0, top - stacked - slot.Top, 0);
+            stacked += slot.Height;
+            m_ListOfLog.Add(slot);
+        }
+        m_ScrollView?.ResetPosition();
+    }
+
+    public override void OnEscapeEvent()
+    {
+        SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CANCEL);
+        GameManager.Instance.Pop<UILog>();
+    }
+
+    public override void DisposeObject()
+    {
+        GameManager.DisposeObjectList(m_ListOfLog);
+        base.DisposeObject();
+    }
+}

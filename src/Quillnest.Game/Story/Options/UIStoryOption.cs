@@ -1,0 +1,80 @@
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Data;
+using Quillnest.Game.Frame;
+using Quillnest.Game.Frame.Popup;
+using Quillnest.Game.Presentation.Sound;
+using Quillnest.Game.Story.Data;
+using Quillnest.Game.Story.Layers;
+using Quillnest.Game.Story.Session;
+using Quillnest.Shared;
+using Quillnest.Shared.Content;
+
+namespace Quillnest.Game.Story.Options;
+
+/// <summary>
+/// The bar over a playing episode: leave, skip, auto and the log. The engine takes taps only while this bar is
+/// the top layer, so a popup above it holds the story still.
+/// </summary>
+public sealed class UIStoryOption : SLayer
+{
+    public enum kNOTIFY
+    {
+        RefreshAuto = 0,
+    }
+
+    /// <summary>Downloaded text asking whether to leave the episode.</summary>
+    public const int kLEAVE_TEXT_CODE = 1507;
+
+    [SerializeField] SceneObject? m_RootOfEscapeButton = null;
+    [SerializeField] SceneObject? m_RootOfSkip = null;
+    [SerializeField] SceneObject? m_RootOfAutoMark = null;
+
+    public override void Initialization()
+    {
+        base.Initialization();
+        bool canLeave = !VNTools.IsPrologueMode;
+        m_RootOfEscapeButton?.SetActive(canLeave);
+        // Skipping is offered from the second play-through on.
+        m_RootOfSkip?.SetActive(canLeave && DataManager.Instance.UserStoryData is { ROUND: > 0 });
+        RefreshAuto();
+    }
+
+    public override void Notify(Enum value)
+    {
+        if (value is kNOTIFY.RefreshAuto) RefreshAuto();
+    }
+
+    public void RefreshAuto() => m_RootOfAutoMark?.SetActive(StoryManager.Instance.IsAuto);
+
+    public void OnTouchSkip()
+    {
+        PlayEffect(kSFX.CONFIRM);
+        StoryManager.Instance.Skip();
+    }
+
+    public void OnTouchAuto()
+    {
+        PlayEffect(kSFX.CONFIRM);
+        var story = StoryManager.Instance;
+        story.Auto = story.IsAuto ? kAUTO.None : kAUTO.Fast;
+        RefreshAuto();
+    }
+
+    public void OnTouchLog()
+    {
+        PlayEffect(kSFX.CONFIRM);
+        GameManager.Instance.Push<UILog>(Constants.kPREFAB_UI_STORY_LOG);
+    }
+
+    /// <summary>The back key and the leave button: after a yes the episode ends as given up, sending nothing.</summary>
+    public override void OnEscapeEvent()
+    {
+        if (VNTools.IsPrologueMode) return;
+        PlayEffect(kSFX.CANCEL);
+        PopupManager.Instance.ShowYesNoPopup(kLEAVE_TEXT_CODE, Leave, null);
+    }
+
+    static void Leave() => StoryManager.Instance.FinishEpisode(VNStoryData.kESCAPE.None, true);
+
+    static void PlayEffect(kSFX sfx) => SoundManager.Instance.PlayEffect(kBUNDLE.SFX, sfx);
+}

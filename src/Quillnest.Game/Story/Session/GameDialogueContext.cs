@@ -1,0 +1,27 @@
+using Quillnest.Game.Data;
+using Quillnest.Game.Data.Localization;
+using Quillnest.Game.Data.Text;
+using Quillnest.Game.Story.Data;
+using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.Story.Options;
+using Quillnest.Shared.User;
+
+namespace Quillnest.Game.Story.Session;
+
+/// <summary>The dialogue layer's view of the game: the text language, the player's names, both string tables and the log.</summary>
+public sealed class GameDialogueContext : IVNDialogueContext
+{
+    public string Language => LocalizationSettings.Instance.GetTextLanguage();
+
+    public string PrologueName => DataManager.Instance.PrologueName;
+
+    public string UserName => DataManager.Instance.UserData?.NAME ?? "";
+
+    public string UserPrevName => DataManager.Instance.UserData?.PREV_NAME ?? "";
+
+    public string GetLocalText(int code) => TextManager.Instance.GetLocalText(code);
+
+    public string GetDownloadedText(int code) => TextManager.Instance.GetBundleText(code);
+
+    public void AddLog(int index, VNScriptData data) => UILog.AddLog(index, data);
+}

@@ -1,0 +1,191 @@
+using Quillnest.Game.Data;
+using Quillnest.Game.Frame;
+using Quillnest.Game.Net;
+using Quillnest.Game.Presentation.Background;
+using Quillnest.Game.Presentation.Character;
+using Quillnest.Game.Presentation.Illust;
+using Quillnest.Game.Presentation.ScreenEffect;
+using Quillnest.Game.Presentation.Sound;
+using Quillnest.Game.Services.Ads;
+using Quillnest.Game.Services.Analytics;
+using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.Story.Options;
+using Quillnest.Game.Story.Popups;
+using Quillnest.Game.Story.Select;
+using Quillnest.Shared;
+using Quillnest.Shared.Story;
+using Quillnest.Shared.User;
+
+namespace Quillnest.Game.Story.Session;
+
+// Building the story screen and every way into an episode.
+public sealed partial class StoryManager
+{
+    /// <summary>
+    /// Builds the story layers once, in the order the screen stacks them, with the answer file; they stay
+    /// registered and hidden between episodes.
+    /// </summary>
+    public void LoadDefaultResources()
+    {
+        var answers = StoryScripts.LoadAnswers();
+        OnSelectEvent<UISelect>(Constants.kPREFAB_UI_STORY_SELECT, answers);
+        OnBackgroundEvent<UIBaseBackground>(Constants.kPREFAB_UI_STORY_BACKGROUND);
+        OnScreenEffectEvent<UIBaseScreenEffect>(Constants.kPREFAB_UI_STORY_SCREEN_EFFECT);
+        OnScriptEvent<UIScript>(Constants.kPREFAB_UI_STORY_SCRIPT);
+        OnCharacterEvent<UIBaseCharacter>(Constants.kPREFAB_UI_STORY_CHARACTER);
+        OnIllustEvent<UIBaseIllust>(Constants.kPREFAB_UI_STORY_ILLUST);
+        Hide();
+    }
+
+    /// <summary>
+    /// The lobby's start: the next direction, started on the server; the episode plays once the player has a
+    /// name (the name popup asks first when it is empty). Nothing at the end of the content.
+    /// </summary>
+    public void EnterStory(Action? successCallback)
+    {
+        // A second press while the first start is on its way, or while an episode plays, would start it again
+        // and forget the answers already chosen.
+        if (m_StartCall is { IsDone: false } || IsPlay()) return;
+        m_CurrentDirection = GetNextDirectionData();
+        if (m_CurrentDirection is not { } direction) return;
+        m_StartCall = NetworkManager.Instance.ReqStartStory(direction.INDEX, () =>
+        {
+            SoundManager.Instance.StopBGM();
+            var stack = GameManager.Instance;
+            if (string.IsNullOrEmpty(DataManager.Instance.UserData?.NAME) && !stack.HasKey<UIInputNamePopup>())
+                stack.Push<UIInputNamePopup>(Constants.kPREFAB_UI_POPUP_INPUT_NAME_POPUP, EnterStory);
+            // Without the popup the episode starts at once rather than never.
+            if (!stack.HasKey<UIInputNamePopup>()) EnterStory();
+            successCallback?.Invoke();
+        });
+    }
+
+    /// <summary>Plays the current direction as a normal episode: after its logo, or resuming a prologue played before.</summary>
+    public void EnterStory()
+    {
+        if (m_CurrentDirection is not { } direction) return;
+        Load(direction, replay: false);
+        AppLovinManager.Instance.ShowBanner();
+        SoundManager.Instance.StopBGM();
+        PushStoryOption();
+
+        var data = DataManager.Instance;
+        if (SceneNumber == 0 && data.PrologueLastIndex != 0)
+        {
+            PlayFollowing(data.PrologueLastIndex + 1, null, kSCRIPT_TYPE.Script);
+            MoveToNext(false);
+            data.PrologueLastIndex = 0;
+            GameAnalytics.LogEvent(GameAnalytics.kPROLOGUE_START, direction.DIRECTION_FILE);
+            return;
+        }
+        ShowLogo(direction, () =>
+        {
+            GameAnalytics.LogEvent(GameAnalytics.kEPISODE_START, direction.DIRECTION_FILE);
+            Play(kSCRIPT_TYPE.Script);
+        });
+    }
+
+    /// <summary>Plays direction <paramref name="index"/>, which the caller has already started on the server.</summary>
+    public void EnterStory(int index, Action? successCallback)
+    {
+        m_CurrentDirection = GetDirectionData(index);
+        if (m_CurrentDirection is null) return;
+        SoundManager.Instance.StopBGM();
+        EnterStory();
+        successCallback?.Invoke();
+    }
+
+    /// <summary>Replays a cleared direction from the diary; nothing is sent at its end.</summary>
+    public void EnterReplay(int directionIndex, Action? successCallback)
+    {
+        if (GetDirectionData(directionIndex) is not { } direction) return;
+        m_CurrentDirection = direction;
+        NetworkManager.Instance.ReqStartStory(direction.INDEX, () =>
+        {
+            Load(direction, replay: true);
+            SoundManager.Instance.StopBGM();
+            PushStoryOption();
+            Play(kSCRIPT_TYPE.Script);
+            successCallback?.Invoke();
+        });
+    }
+
+    /// <summary>Plays an ending from the endings screen, after its logo.</summary>
+    public void EnterEnding(Action? successCallback, DirectionData? data)
+    {
+        if (data is null) return;
+        m_CurrentDirection = data;
+        NetworkManager.Instance.ReqStartStory(data.INDEX, () =>
+        {
+            GameAnalytics.LogEvent(GameAnalytics.kENDING_START, data.DIRECTION_FILE);
+            PlayAfterLogo(data, replay: false);
+            successCallback?.Invoke();
+        });
+    }
+
+    /// <summary>Plays a gift story the room opened; false without one.</summary>
+    public bool EnterGiftStory(DirectionData? data)
+    {
+        if (data is null) return false;
+        Load(data, replay: false);
+        SoundManager.Instance.StopBGM();
+        PushStoryOption();
+        Play(kSCRIPT_TYPE.Script);
+        return true;
+    }
+
+    /// <summary>Plays the first prologue direction without a server start; false when the table has none.</summary>
+    public bool EnterLocalStory()
+    {
+        if (GetDirectionDatas(DirectionData.kTYPE.Prologue, true) is not [var prologue, ..]) return false;
+        Load(prologue, replay: false);
+        SoundManager.Instance.StopBGM();
+        PushStoryOption();
+        Play(kSCRIPT_TYPE.Script);
+        return true;
+    }
+
+    /// <summary>Replays the first hidden ending with its logo, without a server start.</summary>
+    public void EnterReplayHiddenEnding(Action? successCallback)
+    {
+        if (GetDirectionDatas(DirectionData.kTYPE.Hidden, true) is not [var hidden, ..]) return;
+        GameAnalytics.LogEvent(GameAnalytics.kENDING_START, hidden.DIRECTION_FILE);
+        PlayAfterLogo(hidden, replay: true);
+        successCallback?.Invoke();
+    }
+
+    // The logo first, then the options bar and the first line.
+    void PlayAfterLogo(DirectionData direction, bool replay)
+    {
+        Load(direction, replay);
+        SoundManager.Instance.StopBGM();
+        ShowLogo(direction, () =>
+        {
+            PushStoryOption();
+            Play(kSCRIPT_TYPE.Script);
+        });
+    }
+
+    /// <summary>Makes <paramref name="direction"/> the episode: no answers chosen yet, an empty log, its script loaded.</summary>
+    void Load(DirectionData direction, bool replay)
+    {
+        m_CurrentDirection = direction;
+        m_IsReplay = replay;
+        m_ListOfSelectIndex.Clear();
+        UILog.Clear();
+        SetEpisodeData(StoryScripts.LoadEpisode(direction));
+    }
+
+    /// <summary>The episode's title card, then <paramref name="done"/>; at once when the card cannot be shown.</summary>
+    static void ShowLogo(DirectionData direction, Action done)
+    {
+        var stack = GameManager.Instance;
+        stack.Push<UIStoryLogo>(Constants.kPREFAB_UI_STORY_LOGO);
+        if (stack.GetObject<UIStoryLogo>() is { } logo) logo.UpdateUI(direction, done);
+        else done();
+    }
+
+    static void PushStoryOption() => GameManager.Instance.Push<UIStoryOption>(Constants.kPREFAB_UI_STORY_OPTION);
+
+    static int SceneNumber => DataManager.Instance.UserStoryData?.SCENE_NUMBER ?? 0;
+}

@@ -1,6 +1,0 @@
-using Quillnest;
-
-/// <summary>The daily attendance rewards.</summary>
-public sealed class UIAttendance : SLayer
-{
-}

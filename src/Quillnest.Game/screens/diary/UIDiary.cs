@@ -1,7 +1,0 @@
-using Quillnest;
-
-/// <summary>The diary, the lobby's collection book; a replay returns to it.</summary>
-public sealed class UIDiary : SLayer
-{
-    public override void OnEscapeEvent() => GameManager.Instance.Pop<UIDiary>();
-}

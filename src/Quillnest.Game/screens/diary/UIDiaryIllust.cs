@@ -1,7 +1,0 @@
-using Quillnest;
-
-/// <summary>The diary's full-screen illustration viewer, from which a story is replayed.</summary>
-public sealed class UIDiaryIllust : SLayer
-{
-    public override void OnEscapeEvent() => GameManager.Instance.Pop<UIDiaryIllust>();
-}

@@ -1,6 +1,0 @@
-using Quillnest;
-
-/// <summary>The mail inbox of rewards.</summary>
-public sealed class UIMail : SLayer
-{
-}

@@ -1,6 +1,0 @@
-using Quillnest;
-
-/// <summary>The timed missions.</summary>
-public sealed class UIMission : SLayer
-{
-}

@@ -1,6 +1,0 @@
-using Quillnest;
-
-/// <summary>The offerwall's free-charge popup; it fills itself when pushed.</summary>
-public sealed class UIFreeChargePopup : SLayer
-{
-}

@@ -1,9 +1,0 @@
-namespace Quillnest;
-
-/// <summary>Auto mode; every value but <c>None</c> counts as on.</summary>
-public enum kAUTO
-{
-    None = 0,
-    Fast = 1,
-    Fast2x = 2,
-}

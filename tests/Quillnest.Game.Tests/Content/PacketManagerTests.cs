@@ -1,0 +1,123 @@
+using Quillnest.Game.Frame.Popup;
+using Quillnest.Game.Net.Http;
+using Quillnest.Shared.Content;
+
+namespace Quillnest.Game.Tests.Content;
+
+/// <summary>The packet queue over loopback: one request at a time in order, busy events, request building.</summary>
+public sealed class PacketManagerTests : IDisposable
+{
+    readonly BundleFixture m_Fixture = new();
+    readonly List<bool> m_Connects = [];
+    readonly List<bool> m_Shown = [];
+
+    public PacketManagerTests()
+    {
+        PacketManager.OnConnect += m_Connects.Add;
+        ConnectionEvents.Changed += m_Shown.Add;
+    }
+
+    public void Dispose()
+    {
+        ConnectionEvents.Changed -= m_Shown.Add;
+        m_Fixture.Dispose();
+    }
+
+    string Url(string file) => m_Fixture.Server.BaseUrl + "AOS/1/" + file;
+
+    [Fact]
+    public void Packets_added_in_one_frame_run_one_after_another_and_idle_is_raised_after_the_last()
+    {
+        var results = new List<string>();
+        var packets = PacketManager.Instance;
+        packets.AddPacket(new TextPacket(Url("BundleData.json"), (error, text) => results.Add($"list:{error}:{text.Contains("MANIFEST_NAME")}")));
+        packets.AddPacket(new BytesPacket(Url("missing"), (error, bytes) => results.Add($"missing:{error.Length > 0}:{bytes is null}")));
+        packets.AddPacket(new BytesPacket(Url("scripts"), (error, bytes) => results.Add($"scripts:{error}:{bytes?.Length}")));
+        Assert.Empty(m_Connects);
+
+        m_Fixture.RunUntil(() => packets.Count == 0, "the queue running dry");
+        var size = new FileInfo(Path.Combine(m_Fixture.VersionDirectory(1), "scripts")).Length;
+        Assert.Equal(["list::True", "missing:True:True", $"scripts::{size}"], results);
+        Assert.Equal([true, true, true, false], m_Connects);
+        Assert.Equal([true, true, true, false], m_Shown);
+        Assert.Equal(["AOS/1/BundleData.json", "AOS/1/missing", "AOS/1/scripts"], m_Fixture.Server.Requests);
+        Assert.Equal(1, m_Fixture.Server.MaxInFlight);
+    }
+
+    [Fact]
+    public void A_download_error_abandons_every_queued_packet()
+    {
+        var packets = PacketManager.Instance;
+        bool ran = false, abandoned = false;
+        packets.AddPacket(new BytesPacket(Url("scripts"), (_, _) => ran = true));
+        packets.AddPacket(new BytesPacket(Url("bgm"), (_, _) => ran = true));
+        packets.ResDownloadError(() => abandoned = true);
+        m_Fixture.Host.StepFrames(20);
+        Assert.True(abandoned);
+        Assert.False(ran);
+        Assert.Equal(0, packets.Count);
+        Assert.Equal([false], m_Connects);
+        Assert.Empty(m_Fixture.Server.Requests);
+    }
+
+    [Fact]
+    public void An_answer_that_stops_coming_fails_once_the_stall_time_passes_without_a_byte_and_the_queue_goes_on()
+    {
+        m_Fixture.Server.Fault("AOS/1/scripts", LoopbackContentServer.kFAULT.StallHalfway);
+        var packets = PacketManager.Instance;
+        packets.StallTimeout = 3;
+        var results = new List<string>();
+        packets.AddPacket(new BytesPacket(Url("scripts"), (error, bytes) => results.Add($"{error}:{bytes is null}")));
+        packets.AddPacket(new TextPacket(Url("BundleData.json"), (error, _) => results.Add($"list:{error}")));
+
+        m_Fixture.RunUntil(() => m_Fixture.Server.Stalled == 1, "the stall", delta: 0);
+        m_Fixture.Host.StepSeconds(2.9f);
+        Assert.Empty(results);
+        m_Fixture.RunUntil(() => results.Count == 2, "both answers");
+        Assert.Equal(["no data for 3 s:True", "list:"], results);
+    }
+
+    [Fact]
+    public void Bundle_downloads_keep_the_network_spinner_away_when_muted()
+    {
+        ConnectionEvents.IgnorePackets = true;
+        PacketManager.Instance.AddPacket(new BytesPacket(Url("scripts"), (_, _) => { }));
+        m_Fixture.RunUntil(() => PacketManager.Instance.Count == 0, "the packet");
+        Assert.Equal([true, false], m_Connects);
+        Assert.Empty(m_Shown);
+    }
+
+    [Fact]
+    public void A_file_address_reads_the_file_as_the_local_bundle_mode_does()
+    {
+        var file = Path.Combine(m_Fixture.VersionDirectory(1), ContentLayout.kBUNDLE_DATA_FILE);
+        string? text = null;
+        PacketManager.Instance.AddPacket(new TextPacket(new Uri(file).AbsoluteUri, (error, t) => text = error.Length == 0 ? t : "error: " + error));
+        m_Fixture.RunUntil(() => text is not null, "the packet");
+        Assert.Equal(File.ReadAllText(file), text);
+    }
+
+    public enum Shape { Nothing, Body, Form, HeaderOnly }
+
+    [Theory]
+    [InlineData(Shape.Nothing, "GET", null)]
+    [InlineData(Shape.Body, "POST", "application/json")]
+    [InlineData(Shape.Form, "POST", "application/x-www-form-urlencoded")]
+    [InlineData(Shape.HeaderOnly, "POST", "application/x-www-form-urlencoded")]
+    public async Task The_request_is_a_get_a_json_post_or_a_form_post(Shape shape, string method, string? contentType)
+    {
+        var packet = new TextPacket("http://127.0.0.1/notice", (_, _) => { });
+        if (shape == Shape.Body) packet.AddBody("""{"A":1}""");
+        if (shape == Shape.Form)
+        {
+            packet.AddBody("""{"ignored":true}""");
+            packet.AddParameter("key", "value");
+        }
+        if (shape == Shape.HeaderOnly) packet.AddHeader("X-Test", "1");
+        using var request = packet.CreateRequest();
+        Assert.Equal(method, request.Method.Method);
+        Assert.Equal(contentType, request.Content?.Headers.ContentType?.MediaType);
+        if (shape == Shape.HeaderOnly) Assert.Equal("1", request.Headers.GetValues("X-Test").Single());
+        if (shape == Shape.Body) Assert.Equal("""{"A":1}""", await request.Content!.ReadAsStringAsync());
+    }
+}

@@ -1,0 +1,60 @@
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Data.Text;
+using Quillnest.Game.Frame;
+using Quillnest.Game.Frame.Popup;
+using Quillnest.Game.Screens.Title;
+
+namespace Quillnest.Game.Tests.Frame;
+
+public class StartupTests
+{
+    [Fact]
+    public void Logo_plays_then_progress_and_title_open_with_pools_filled()
+    {
+        using var f = new StartupFixture();
+        // The dependency check answers on a later frame; the logo is the first layer once it has.
+        for (int i = 0; i < 10 && f.Game.Layers.Count == 0; i++) f.Host.Step();
+        Assert.Equal([typeof(UILogo)], f.Game.Layers.Keys);
+        Assert.Equal("OK", TextManager.Instance.GetLocalText(1000));
+
+        f.RunToTitle();
+
+        Assert.Equal([typeof(UINetworkProgress), typeof(UITitle)], f.Game.Layers.Keys);
+        Assert.False(f.Game.IsActive<UINetworkProgress>());
+        Assert.True(f.Game.IsTop<UITitle>());
+        Assert.Equal(1, PoolManager.Instance.IdleCount<UIPopUp>());
+        Assert.Equal(1, PoolManager.Instance.IdleCount<UIToast>());
+        Assert.Equal(1, PoolManager.Instance.IdleCount<UITouchEffect>());
+    }
+
+    [Fact]
+    public void Two_restarts_leave_one_progress_layer_one_title_and_no_logo()
+    {
+        using var f = new StartupFixture();
+        f.RunToTitle();
+        f.Startup.ReStart();
+        f.Host.Step();
+        f.Startup.ReStart();
+        f.Host.Step();
+
+        Assert.Equal([typeof(UINetworkProgress), typeof(UITitle)], f.Game.Layers.Keys);
+        Assert.Single(f.Game.GetUIRoot()!.Children, t => t.SceneObject.GetComponent<UITitle>() is not null);
+        Assert.Single(f.Game.GetUIRoot()!.Children, t => t.SceneObject.GetComponent<UINetworkProgress>() is not null);
+    }
+
+    [Fact]
+    public void A_restart_with_a_popup_open_closes_it_and_rebuilds_the_pool_with_one_popup()
+    {
+        using var f = new StartupFixture();
+        f.RunToTitle();
+        var popup = PopupManager.Instance.ShowLocalPopup(10000, false, null)!;
+        Assert.True(popup.SceneObject.ActiveInHierarchy);
+
+        f.Startup.ReStart();
+        f.Host.Step();
+
+        Assert.True(popup.IsDestroyed);
+        Assert.False(f.Game.IsActivePopup());
+        Assert.Equal(1, PoolManager.Instance.IdleCount<UIPopUp>());
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text.Json.Nodes;
+using Quillnest.Server.Hosting;
+using Quillnest.Server.Players;
+using Quillnest.Server.Store;
+using Quillnest.Shared;
+
+namespace Quillnest.Game.Tests.Net;
+
+/// <summary>
+/// The real service on 127.0.0.1 with SQLite in a temp folder, shared by one test class. Its server settings
+/// come from the content folder's settings file, which a test may rewrite before it asks for them.
+/// </summary>
+public sealed class BackendFixture : IAsyncLifetime
+{
+    public const int kSERVER_VERSION = 4;
+    public const int kBUNDLE_VERSION = 3;
+
+    RunningServer? m_Server;
+    ServerOptions? m_Options;
+
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "quillnest-net-" + Guid.NewGuid().ToString("N"));
+
+    public Uri Address => m_Server?.Address ?? throw new InvalidOperationException("The service has not started.");
+
+    string ContentDir => Path.Combine(Folder, "content");
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(ContentDir);
+        Directory.CreateDirectory(Path.Combine(Folder, "data"));
+        WriteServerData(essential: 30, review: 20);
+        m_Options = ServerOptions.ForEmbedded(Path.Combine(Folder, "data"), ContentDir);
+        m_Server = await QuillnestServer.StartAsync(m_Options);
+    }
+
+    /// <summary>Edits the stored record of <paramref name="uid"/> directly, starting from a new player's when it has none yet.</summary>
+    public void Seed(string uid, Action<JsonObject> edit)
+    {
+        var store = (IPlayerStore)m_Server!.Services.GetService(typeof(IPlayerStore))!;
+        store.UpdatePlayerAsync(uid, tx =>
+        {
+            var document = tx.Document ?? PlayerDocuments.New(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), m_Options!.StartingItems);
+            edit(document);
+            tx.Write(document);
+            return Task.FromResult(0);
+        }).GetAwaiter().GetResult();
+    }
+
+    /// <summary>The platform block and notices "onGetServerData" answers from now on.</summary>
+    public void WriteServerData(int essential, int review, JsonObject? versions = null, JsonObject? notices = null)
+    {
+        versions ??= new JsonObject
+        {
+            ["1.0.0"] = Row(35, serverVersion: 1),
+            ["1.1.0"] = Row(Constants.kVERSION, kSERVER_VERSION),
+        };
+        var file = new JsonObject
+        {
+            ["AOS"] = new JsonObject
+            {
+                ["ESSENTIAL_VERSION"] = essential,
+                ["REVIEW_VERSION"] = review,
+                ["URL"] = "https://store.example/quillnest",
+                ["VERSION"] = versions,
+            },
+            ["NOTICE"] = notices ?? new JsonObject(),
+        };
+        File.WriteAllText(Path.Combine(ContentDir, "ServerData.json"), file.ToJsonString());
+    }
+
+    public static JsonObject Row(int versionCode, int serverVersion, string state = "Release") => new()
+    {
+        ["BUNDLE_VERSION"] = kBUNDLE_VERSION,
+        ["SERVER_VERSION"] = serverVersion,
+        ["STATE"] = state,
+        ["VERSION_CODE"] = versionCode,
+    };
+
+    public async Task DisposeAsync()
+    {
+        if (m_Server is not null) await m_Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file the OS still holds only leaves a temp folder behind.
+        }
+    }
+}

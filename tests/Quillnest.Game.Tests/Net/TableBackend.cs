@@ -1,0 +1,77 @@
+using System.Text.Json.Nodes;
+using Quillnest.Server.Hosting;
+using Quillnest.Shared;
+
+namespace Quillnest.Game.Tests.Net;
+
+/// <summary>
+/// The real service on loopback whose content is the tables a test class writes, as the content of the
+/// client's server version, with settings that let that client in.
+/// </summary>
+public abstract class TableBackend(string name) : IAsyncLifetime
+{
+    RunningServer? m_Server;
+
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), $"quillnest-{name}-" + Guid.NewGuid().ToString("N"));
+
+    public Uri Address => m_Server?.Address ?? throw new InvalidOperationException("The service has not started.");
+
+    string ContentDir => Path.Combine(Folder, "content");
+
+    string VersionDir => Path.Combine(ContentDir, "AOS", BackendFixture.kSERVER_VERSION.ToString());
+
+    string TableDir => Path.Combine(VersionDir, "Scripts");
+
+    /// <summary>Writes the tables the service and the client read, through <see cref="Write"/>.</summary>
+    protected abstract void WriteTables();
+
+    protected void Write(string table, JsonArray rows)
+    {
+        var file = Path.Combine(TableDir, table + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, rows.ToJsonString());
+    }
+
+    public async Task InitializeAsync()
+    {
+        Directory.CreateDirectory(TableDir);
+        Directory.CreateDirectory(Path.Combine(Folder, "data"));
+        WriteTables();
+        var settings = new JsonObject
+        {
+            ["AOS"] = new JsonObject
+            {
+                ["ESSENTIAL_VERSION"] = 1,
+                ["REVIEW_VERSION"] = 1,
+                ["URL"] = "https://store.example/quillnest",
+                ["VERSION"] = new JsonObject { ["1.1.0"] = BackendFixture.Row(Constants.kVERSION, BackendFixture.kSERVER_VERSION) },
+            },
+            ["NOTICE"] = new JsonObject(),
+        };
+        File.WriteAllText(Path.Combine(ContentDir, "ServerData.json"), settings.ToJsonString());
+        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(Path.Combine(Folder, "data"), ContentDir));
+    }
+
+    /// <summary>The client's table loader over the same files the service reads.</summary>
+    public string? ReadTable(string path)
+    {
+        var file = Path.Combine(VersionDir, path + ".json");
+        return File.Exists(file) ? File.ReadAllText(file) : null;
+    }
+
+    /// <summary>Edits the stored record of <paramref name="uid"/> directly: the state a case starts from.</summary>
+    public Task SeedAsync(string uid, Action<JsonObject> edit) => PlayerSeed.SeedAsync(m_Server!, uid, edit);
+
+    public async Task DisposeAsync()
+    {
+        if (m_Server is not null) await m_Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A file the OS still holds only leaves a temp folder behind.
+        }
+    }
+}

@@ -1,0 +1,193 @@
+using System.Globalization;
+using Quillnest.Engine.Timing;
+using Quillnest.Game.Frame;
+using Quillnest.Game.Store;
+using Quillnest.Game.Tests.Frame;
+using Quillnest.Server.Store;
+using Quillnest.Shared.Store;
+using Quillnest.Shared.Tables;
+
+namespace Quillnest.Game.Tests.Requests;
+
+/// <summary>Paid orders through the stand-in store, handed over to the real service and confirmed after its answer.</summary>
+public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<RequestBackend>, IDisposable
+{
+    readonly RequestGame m_Game = new(backend);
+
+    LocalStoreSettings Settings(byte[]? key = null) => new()
+    {
+        Folder = m_Game.Folder,
+        Account = () => m_Game.Uid,
+        Culture = CultureInfo.GetCultureInfo("en-US"),
+        ReceiptKey = key ?? StoreReceiptKeys.EmbeddedDevelopmentKey,
+    };
+
+    /// <summary>A fresh purchase module, as at each start, registered with the shop's products.</summary>
+    IAPManager Start(LocalStoreSettings settings, bool listen = true)
+    {
+        if (IAPManager.HasInstance) IAPManager.Instance.DisposeObject();
+        var iap = IAPManager.Instance;
+        iap.Initialization(settings);
+        if (listen) m_Game.Network.ListenToPurchases();
+        return iap;
+    }
+
+    int MailsOf(string transactionId) => m_Game.Data.UserMailData!.Count(m => m.TRANSACTION_ID == transactionId);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_order_granted_but_not_confirmed_is_confirmed_at_the_next_start_and_granted_once(bool recordLoadedFirst)
+    {
+        // First start: the service grants, then the game ends before the store hears of it.
+        var iap = Start(Settings(), listen: false);
+        Routine? grant = null;
+        string transactionId = "";
+        IAPManager.OnPurchaseReady += (_, _) => { };
+        IAPManager.OnPurchaseComplete += (pid, tx, receipt, _) =>
+        {
+            transactionId = tx;
+            grant = m_Game.Network.ReqPurchase(RequestTables.kGEM_PACK_ROW, tx, receipt, null);
+        };
+        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        Assert.Equal("$0.99", iap.GetProductPriceString(RequestTables.kGEM_PACK));
+        Assert.True(iap.Purchase(RequestTables.kGEM_PACK));
+        m_Game.Net.StepUntil(() => grant is { IsDone: true }, "the first grant");
+        Assert.Equal(1, MailsOf(transactionId));
+
+        // Next start: the order is still pending at the store and is offered again.
+        iap = Start(Settings());
+        int handedOver = 0;
+        IAPManager.OnPurchaseComplete += (_, _, _, _) => handedOver++;
+        if (recordLoadedFirst) m_Game.Reload();
+        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        m_Game.Net.StepUntil(() => iap.Controller!.PendingOrders.Count == 0, "the confirmation");
+
+        // With the record loaded the receipt is known and no call is made; without it the service answers the replay.
+        Assert.Equal(recordLoadedFirst ? 0 : 1, handedOver);
+        Assert.True(iap.HasReceipt(RequestTables.kGEM_PACK, transactionId));
+        m_Game.Reload();
+        Assert.Equal(1, MailsOf(transactionId));
+        Assert.Empty(new LocalStore(Settings()).PendingOrders);
+    }
+
+    [Fact]
+    public void Two_orders_left_pending_are_both_granted_at_the_next_start_without_a_duplicate_access()
+    {
+        // Two paid orders the game never handed over before it closed.
+        var store = new LocalStore(Settings());
+        store.Connect();
+        store.FetchProducts([RequestTables.kGEM_PACK]);
+        store.Purchase(RequestTables.kGEM_PACK);
+        store.Purchase(RequestTables.kGEM_PACK);
+        var orders = store.PendingOrders.Select(o => o.TransactionId).ToList();
+        Assert.Equal(2, orders.Count);
+
+        // Both are handed over in the same frame.
+        var iap = Start(Settings());
+        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        m_Game.Net.StepUntil(() => iap.Controller!.PendingOrders.Count == 0 && !m_Game.Net.Game.IsActive<UINetworkProgress>(), "both grants");
+
+        Assert.False(m_Game.Net.Game.IsActivePopup());
+        Assert.All(orders, tx => Assert.True(iap.HasReceipt(RequestTables.kGEM_PACK, tx)));
+        m_Game.Reload();
+        Assert.All(orders, tx => Assert.Equal(1, MailsOf(tx)));
+        Assert.Empty(new LocalStore(Settings()).PendingOrders);
+    }
+
+    [Fact]
+    public void Ready_prices_are_announced_and_a_granted_purchase_is_confirmed_and_its_mail_opened()
+    {
+        var iap = Start(Settings());
+        bool pricesReady = false;
+        m_Game.Network.PricesReady += () => pricesReady = true;
+        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        Assert.True(pricesReady);
+        ShopData? granted = null;
+        m_Game.Network.PurchaseGranted += row => granted = row;
+
+        Assert.True(iap.Purchase(RequestTables.kGEM_PACK));
+        m_Game.Net.StepUntil(() => granted is not null && !m_Game.Net.Game.IsActive<UINetworkProgress>(), "the grant and the mail");
+
+        Assert.Equal(RequestTables.kGEM_PACK_ROW, granted!.INDEX);
+        Assert.Empty(iap.Controller!.PendingOrders);
+        var mail = Assert.Single(m_Game.Data.UserMailData!);
+        Assert.NotEqual(0, mail.OPEN_DT);
+        Assert.Equal(1, iap.GetPurchasedCount(RequestTables.kGEM_PACK));
+    }
+
+    [Fact]
+    public void An_order_the_service_refuses_stays_pending_and_unrecorded()
+    {
+        var iap = Start(Settings("not the service's key"u8.ToArray()));
+        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        string before = m_Game.Record();
+
+        Assert.True(iap.Purchase(RequestTables.kGEM_PACK));
+        m_Game.Net.StepUntil(() => !m_Game.Net.Game.IsActive<UINetworkProgress>(), "the refusal");
+
+        Assert.Single(iap.Controller!.PendingOrders);
+        Assert.Equal(0, iap.GetPurchasedCount());
+        Assert.Equal(before, m_Game.Record());
+    }
+
+    [Fact]
+    public void An_order_for_a_product_the_shop_does_not_sell_sends_nothing_and_stays_unconfirmed()
+    {
+        bool confirmed = false;
+
+        m_Game.Network.OnPurchase("no_such_product", "LS.1", "receipt", _ => confirmed = true);
+
+        Assert.False(m_Game.Net.Game.IsActive<UINetworkProgress>());
+        m_Game.Net.Host.StepFrames(3);
+        Assert.False(confirmed);
+    }
+
+    [Fact]
+    public void A_duplicate_transaction_offers_the_confirmed_but_ungranted_order_and_reports_restore()
+    {
+        // An order the store confirmed while the service never granted it (a store-side acknowledgement).
+        var store = new LocalStore(Settings());
+        store.Connect();
+        store.FetchProducts([RequestTables.kGEM_PACK]);
+        StoreOrder? order = null;
+        store.PurchasePending += o => order = o;
+        store.Purchase(RequestTables.kGEM_PACK);
+        store.Confirm(order!);
+
+        var iap = Start(Settings());
+        var failures = new List<string>();
+        IAPManager.OnPurchaseFailure += failures.Add;
+        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        iap.Controller!.FailNextPurchase(PurchaseFailureReason.DuplicateTransaction);
+        Assert.True(iap.Purchase(RequestTables.kGEM_PACK));
+        m_Game.Net.StepUntil(() => iap.HasReceipt(RequestTables.kGEM_PACK, order!.TransactionId), "the restored grant");
+
+        Assert.Equal(["Restore"], failures);
+        Assert.Equal(1, MailsOf(order!.TransactionId));
+    }
+
+    [Theory]
+    [InlineData(PurchaseFailureReason.UserCancelled, "UserCancelled")]
+    [InlineData(PurchaseFailureReason.PaymentDeclined, "PaymentDeclined")]
+    public void A_failed_purchase_reports_the_reasons_name_and_grants_nothing(PurchaseFailureReason reason, string reported)
+    {
+        var iap = Start(Settings());
+        var failures = new List<string>();
+        IAPManager.OnPurchaseFailure += failures.Add;
+        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        iap.Controller!.FailNextPurchase(reason);
+
+        Assert.True(iap.Purchase(RequestTables.kGEM_PACK));
+        Assert.False(iap.Purchase("no_such_product"));
+
+        Assert.Equal([reported], failures);
+        Assert.Empty(iap.Controller.PendingOrders);
+    }
+
+    public void Dispose()
+    {
+        if (IAPManager.HasInstance) IAPManager.Instance.DisposeObject();
+        m_Game.Dispose();
+    }
+}

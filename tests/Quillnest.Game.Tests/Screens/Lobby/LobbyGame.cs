@@ -1,0 +1,94 @@
+using System.Text.Json.Nodes;
+using Quillnest.Engine.Hosting;
+using Quillnest.Engine.Resources;
+using Quillnest.Game.Data;
+using Quillnest.Game.Frame;
+using Quillnest.Game.Frame.Art;
+using Quillnest.Game.Screens.Lobby;
+using Quillnest.Game.Screens.Title;
+using Quillnest.Game.Story.Session;
+using Quillnest.Game.Tests.Content;
+using Quillnest.Game.Tests.Requests;
+using Quillnest.Shared;
+
+namespace Quillnest.Game.Tests.Screens.Lobby;
+
+/// <summary>
+/// A guest signed in against the real service, with the built content's tables, whose stored record a case
+/// seeds before it opens the lobby. Screens other helpers have not built yet get bare stand-in templates.
+/// </summary>
+sealed class LobbyGame : IDisposable
+{
+    static readonly string[] s_StandIns =
+    [
+        Constants.kPREFAB_UI_COMMON_ITEM_POPUP, Constants.kPREFAB_UI_ENDING, Constants.kPREFAB_UI_POPUP_STORY_REWARD_POPUP,
+        Constants.kPREFAB_UI_POPUP_CHARACTER, Constants.kPREFAB_UI_TUTORIAL,
+    ];
+
+    readonly ResourceStore m_PreviousStore = ResourceManager.Store;
+    readonly RequestGame m_Game;
+
+    public LobbyGame(RequestBackend backend)
+    {
+        var standIns = new MemoryResourceSource();
+        foreach (var path in s_StandIns) standIns.Add(path + ".json", StandIn(path));
+        ResourceManager.Store = new ResourceStore(new FolderResourceSource(ResourceManager.kRESOURCES_FOLDER), standIns);
+        BuiltInAtlas.RegisterIn(ResourceManager.Store);
+        m_Game = new RequestGame(backend);
+        BuiltContent.LoadTables();
+        Stack.Pop<UITitle>();
+    }
+
+    public HeadlessHost Host => m_Game.Net.Host;
+    public GameManager Stack => GameManager.Instance;
+    public DataManager Data => m_Game.Data;
+
+    /// <summary>Sets the stored record (TUTORIAL done unless the edit says otherwise) and loads it.</summary>
+    public void Seed(Action<JsonObject> edit) => m_Game.Seed(document =>
+    {
+        document["TUTORIAL"] = 1L;
+        edit(document);
+    });
+
+    public static JsonObject Story(JsonObject document)
+    {
+        if (document["STORY"] is not JsonObject story) document["STORY"] = story = [];
+        return story;
+    }
+
+    public static void SetScene(JsonObject document, int scene, int round = 0)
+    {
+        var story = Story(document);
+        story["SCENE_NUMBER"] = scene;
+        story["ROUND"] = round;
+    }
+
+    public static void AddClear(JsonObject document, int index, int round = 0, long dt = 1)
+    {
+        var story = Story(document);
+        if (story["CLEAR"] is not JsonObject clear) story["CLEAR"] = clear = [];
+        clear[index.ToString()] = new JsonObject { ["INDEX"] = index, ["ROUND"] = round, ["DT"] = dt, ["SELECT"] = new JsonObject() };
+    }
+
+    public UILobby OpenLobby()
+    {
+        Stack.Push<UILobby>(Constants.kPREFAB_UI_LOBBY);
+        var lobby = Stack.GetObject<UILobby>();
+        Assert.NotNull(lobby);
+        Host.Step();
+        return lobby;
+    }
+
+    static string StandIn(string path)
+    {
+        string name = path[(path.LastIndexOf('/') + 1)..];
+        return $$"""{"name":"{{name}}","components":[{"type":"UIPanel","Depth":600},{"type":"{{name}}"}]}""";
+    }
+
+    public void Dispose()
+    {
+        StoryManager.Instance.ClearRewards = null;
+        m_Game.Dispose();
+        ResourceManager.Store = m_PreviousStore;
+    }
+}

@@ -1,0 +1,35 @@
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Presentation.Motion;
+using Quillnest.Game.Screens.Lobby;
+using Quillnest.Game.Tests.Requests;
+using Quillnest.Shared;
+
+namespace Quillnest.Game.Tests.Screens.Lobby;
+
+/// <summary>The currency labels of the top bar and their change marks.</summary>
+public sealed class TopBarTests(RequestBackend backend) : IClassFixture<RequestBackend>, IDisposable
+{
+    readonly LobbyGame m_Game = new(backend);
+
+    public void Dispose() => m_Game.Dispose();
+
+    [Theory]
+    [InlineData(10, 7, "-3")]
+    [InlineData(10, 25, "15")]
+    [InlineData(10, 10, null)]
+    public void A_changed_gem_count_shows_the_difference_beside_the_label(int before, int after, string? mark)
+    {
+        m_Game.Seed(document => RequestGame.SetItem(document, (int)kITEM.Gem, before));
+        m_Game.Stack.Push<UITopBar>(Constants.kPREFAB_UI_COMMON_TOP_BAR);
+        var bar = m_Game.Stack.GetObject<UITopBar>()!;
+        Assert.Equal(before.ToString(), bar.m_LabelOfGemQty!.Text);
+
+        m_Game.Seed(document => RequestGame.SetItem(document, (int)kITEM.Gem, after));
+        m_Game.Stack.Notify<UITopBar>(UITopBar.kNOTIFY.UpdateGem);
+
+        Assert.Equal(after.ToString(), bar.m_LabelOfGemQty.Text);
+        var shown = bar.m_LabelOfGemQty.SceneObject.GetComponentInChildren<UIAssetDirection>();
+        Assert.Equal(mark, shown?.m_LabelOfQty?.Text);
+        Assert.Null(bar.m_LabelOfHintQty!.SceneObject.GetComponentInChildren<UIAssetDirection>());
+    }
+}

@@ -1,0 +1,60 @@
+using System.Runtime.CompilerServices;
+using Quillnest.Game.Data;
+using Quillnest.Game.Data.Settings;
+using Quillnest.Game.Frame;
+using Quillnest.Game.Net;
+using Quillnest.Game.Screens.Setting;
+using Quillnest.Game.Services;
+using Quillnest.Game.Tests.Frame;
+using Quillnest.Game.Tests.Net;
+using Quillnest.Server.Store;
+
+namespace Quillnest.Game.Tests.Services.Account;
+
+/// <summary>The start-up check, and dropping the account, against the real service.</summary>
+public sealed class AccountSequenceTests(BackendFixture backend) : IClassFixture<BackendFixture>, IDisposable
+{
+    readonly AccountDevice m_Device = new(backend.Address, Path.Combine(backend.Folder, Guid.NewGuid().ToString("N")));
+
+    [Fact]
+    public void The_dependency_check_answers_on_a_later_frame_once_and_at_once_afterwards()
+    {
+        Assert.Equal(FirebaseManager.kINIT_STATE.Complete, m_Device.Account.InitState);
+        m_Device.Account.DisposeObject();
+        var account = FirebaseManager.Instance;
+        var first = new StrongBox<bool?>();
+
+        account.CheckAndFixDependenciesAsync(ok => first.Value = ok);
+        Assert.Null(first.Value);
+        m_Device.Host.StepFrames(3);
+        Assert.True(first.Value);
+        Assert.Equal(FirebaseManager.kINIT_STATE.Complete, account.InitState);
+
+        bool? again = null;
+        account.CheckAndFixDependenciesAsync(ok => again = ok);
+        Assert.True(again);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Dropping_the_account_signs_out_and_restarts_only_when_the_server_confirms(bool reachable)
+    {
+        m_Device.SignIn(SettingData.kLOGIN_TYPE.Google);
+        string uid = m_Device.Account.GetUUID();
+        m_Device.Game.Push<UIAccountLink>("Prefabs/UI/Setting/UIAccountLink");
+        if (!reachable)
+            m_Device.Account.Initialization(new BackendSettings { ServerAddress = new Uri("http://127.0.0.1:1/"), CredentialKeyPath = m_Device.Settings.CredentialKeyPath });
+
+        var routine = AccountSequences.DropAccount();
+        m_Device.StepUntil(() => routine.IsDone, "the drop call");
+        m_Device.Host.Step();
+
+        Assert.Equal(reachable ? "" : uid, m_Device.Account.GetUUID());
+        Assert.Equal(reachable, m_Device.Preference(FirebaseManager.kSTORED_SIGN_IN_KEY).Length == 0);
+        Assert.Equal(reachable ? SettingData.kLOGIN_TYPE.None : SettingData.kLOGIN_TYPE.Google, DataManager.Instance.SettingData.LOGIN_TYPE);
+        Assert.Equal(!reachable, m_Device.Game.HasKey<UIAccountLink>());
+    }
+
+    public void Dispose() => m_Device.Dispose();
+}

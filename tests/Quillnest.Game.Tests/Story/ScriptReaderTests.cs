@@ -1,0 +1,119 @@
+using System.Text.Json;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Game.Story.Data;
+using Quillnest.Game.Story.Files;
+
+namespace Quillnest.Game.Tests.Story;
+
+public class ScriptReaderTests
+{
+    const string kScript = """
+    [
+      { "INDEX": 3, "ESCAPE": 2, "SCRIPT": { "ENGLISH": "Bye.", "AUTO": true, "TYPE": 2 } },
+      { "INDEX": 1, "SOUND": { "BGM": "theme" }, "BG": { "IMAGE_NAME": "room", "EFFECT": 10, "DURATION": -1 },
+        "CHARACTER": { "CODE": 2, "POSITION": 1, "MOUTH": true }, "ILLUST": { "TYPE": 2, "IMAGE_NAME": "clip" },
+        "AUTHOR_NOTE": "ignored", "SELECT": { "GROUP_CODE": 4, "TIME_LIMIT": 7.5 } },
+      { "INDEX": 2, "SOUND": null, "SCRIPT": null, "CHARACTER": null }
+    ]
+    """;
+
+    [Fact]
+    public void A_script_keeps_file_order_maps_fields_by_key_and_reads_enums_as_numbers()
+    {
+        var lines = VNScriptReader.ParseScript(kScript, "EP_01")!;
+
+        Assert.Equal([3, 1, 2], lines.Select(l => l.INDEX));
+        var first = lines[1];
+        Assert.Equal("theme", first.SOUND.BGM);
+        Assert.Equal(VNBackgroundData.kEFFECT.ZoomIn3Step, first.BG.EFFECT);
+        Assert.Equal(-1f, first.BG.DURATION);
+        Assert.Equal((4, 7.5f), (first.SELECT.GROUP_CODE, first.SELECT.TIME_LIMIT));
+        Assert.Equal(VNStoryData.kESCAPE.Failure, lines[0].ESCAPE);
+        Assert.Equal((true, VNScriptData.kTYPE.NoneTalkBox), (lines[0].SCRIPT.AUTO, lines[0].SCRIPT.TYPE));
+    }
+
+    [Fact]
+    public void Single_character_and_illustration_objects_become_one_entry_lists()
+    {
+        var lines = VNScriptReader.ParseScript(kScript, "EP_01")!;
+
+        var character = Assert.Single(lines[1].CHARACTER);
+        Assert.Equal((2, VNCharacterData.kPOSITION.Left, true), (character.CODE, character.POSITION, character.MOUTH));
+        var illust = Assert.Single(lines[1].ILLUST);
+        Assert.Equal((VNIllustData.kTYPE.Video, "clip"), (illust.TYPE, illust.IMAGE_NAME));
+        Assert.Empty(lines[0].CHARACTER);
+        Assert.Empty(lines[0].ILLUST);
+    }
+
+    [Fact]
+    public void Missing_and_null_members_leave_defaults_never_none()
+    {
+        var line = VNScriptReader.ParseScript(kScript, "EP_01")![2];
+
+        Assert.Equal("", line.SOUND.BGM);
+        Assert.Equal("", line.SCRIPT.ENGLISH);
+        Assert.Empty(line.CHARACTER);
+        Assert.NotNull(line.BG);
+        Assert.NotNull(line.REWARD);
+        Assert.Equal("", line.INFERENCE.IMAGE_NAME);
+    }
+
+    [Theory]
+    [InlineData("[ { \"INDEX\": 1, ", "is not a valid script")]
+    [InlineData("{ \"INDEX\": 1 }", "is not a valid script")]
+    [InlineData("[ { \"INDEX\": \"one\" } ]", "is not a valid script")]
+    [InlineData("[ 1, 2 ]", "is not a valid script")]
+    [InlineData("null", "is not a list of lines")]
+    public void A_script_that_is_not_valid_has_no_lines_and_logs_one_line_naming_the_file(string text, string reason)
+    {
+        var logged = new List<string>();
+        using (EngineLog.Capture((_, message) => logged.Add(message)))
+            Assert.Null(VNScriptReader.ParseScript(text, "Scripts/Story/EP_BROKEN"));
+
+        var line = Assert.Single(logged);
+        Assert.Contains("Scripts/Story/EP_BROKEN", line);
+        Assert.Contains(reason, line);
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void A_missing_or_empty_script_has_no_lines_and_an_empty_answer_file_no_answers(string? text)
+    {
+        Assert.Null(VNScriptReader.ParseScript(text, "EP"));
+        Assert.Empty(VNScriptReader.ParseSelect(text));
+    }
+
+    [Fact]
+    public void Answers_keep_file_order_with_price_rewards_and_carried_conditions()
+    {
+        var answers = VNScriptReader.ParseSelect("""
+        [
+          { "GROUP_CODE": 4, "SELECT_INDEX": 41, "BUTTON_INDEX": 12, "AD": true },
+          { "GROUP_CODE": 4, "SELECT_INDEX": 40, "BUTTON_INDEX": 10, "OR": true, "ILLUST": 1,
+            "PAY": { "NEED_INDEX": 200, "NEED_QTY": 30 }, "REWARD": [ { "ITEM_CODE": 5, "QTY": 3 } ],
+            "IF": [ { "NEED_TYPE": 1, "NEED_INDEX": 2, "NEED_QTY": 10 } ] }
+        ]
+        """);
+
+        Assert.Equal([41, 40], answers.Select(a => a.SELECT_INDEX));
+        Assert.True(answers[0].AD);
+        Assert.True(answers[0].IsFree);
+        var paid = answers[1];
+        Assert.Equal((200, 30), (paid.PAY.NEED_INDEX, paid.PAY.NEED_QTY));
+        Assert.Equal(3, Assert.Single(paid.REWARD).QTY);
+        Assert.Equal(10, Assert.Single(paid.IF).NEED_QTY);
+        Assert.True(paid.OR);
+    }
+
+    [Fact]
+    public void A_script_written_by_the_program_reads_back_the_same()
+    {
+        var lines = VNScriptReader.ParseScript(kScript, "EP_01")!;
+
+        var again = VNScriptReader.ParseScript(JsonSerializer.Serialize(lines, VNScriptReader.Options), "EP_01")!;
+
+        Assert.Equal(JsonSerializer.Serialize(lines, VNScriptReader.Options), JsonSerializer.Serialize(again, VNScriptReader.Options));
+        Assert.Single(again[1].CHARACTER);
+    }
+}
