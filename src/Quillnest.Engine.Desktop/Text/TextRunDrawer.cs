@@ -2,7 +2,6 @@ using FontStashSharp;
 using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework.Graphics;
 using Quillnest.Engine.Desktop.Rendering;
-using Quillnest.Engine.Primitives;
 using Quillnest.Engine.Rendering;
 using Quillnest.Engine.SceneGraph;
 using XnaColor = Microsoft.Xna.Framework.Color;

@@ -1,5 +1,6 @@
 using Quillnest.Engine.Preferences;
 using Quillnest.Engine.Rendering;
+using Quillnest.Engine.Resources;
 using Quillnest.Game.Presentation.Character;
 using Quillnest.Shared.Json;
 
@@ -51,21 +52,11 @@ public static class NoticePictureCache
     /// <summary>A picture from PNG bytes; none when they are not a PNG this game can read or it is larger than <see cref="kMAX_SIDE"/>.</summary>
     public static Texture? Decode(string name, byte[] png)
     {
-        // The header chunk comes first: width and height as big-endian numbers at bytes 16 and 20.
-        if (png.Length < 24) return null;
-        uint claimedWidth = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(16, 4));
-        uint claimedHeight = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(20, 4));
-        if (claimedWidth > kMAX_SIDE || claimedHeight > kMAX_SIDE) return null;
-        try
-        {
-            using var stream = new MemoryStream(png);
-            return PngPixels.Decode(stream, out int width, out int height) is { } rgba && width > 0 && height > 0
-                ? new Texture(name, width, height, rgba)
-                : null;
-        }
-        catch (InvalidDataException)
-        {
-            return null;
-        }
+        // Only a PNG, and its header's size is checked before anything is decoded.
+        if (!PngHeader.TryRead(new MemoryStream(png), out int claimedWidth, out int claimedHeight)
+            || claimedWidth > kMAX_SIDE || claimedHeight > kMAX_SIDE) return null;
+        return PngPixels.Decode(new MemoryStream(png), out int width, out int height) is { } rgba && width > 0 && height > 0
+            ? new Texture(name, width, height, rgba)
+            : null;
     }
 }

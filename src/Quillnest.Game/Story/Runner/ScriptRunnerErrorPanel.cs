@@ -2,7 +2,6 @@ using System.Numerics;
 using Quillnest.Engine.Primitives;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
-using Quillnest.Game.Frame.Art;
 
 namespace Quillnest.Game.Story.Runner;
 
@@ -22,17 +21,9 @@ public sealed class ScriptRunnerErrorPanel : Behaviour
         var root = scene.CreateObject("ScriptRunnerErrors");
         root.AddComponent<UIPanel>().Depth = kDEPTH;
         root.Transform.LocalPosition = new Vector3(0, 640 - 10 - kHEIGHT / 2, 0);
-        var box = root.AddComponent<UISprite>();
-        box.Atlas = BuiltInAtlas.Atlas;
-        box.SpriteName = "round";
-        box.Type = UISpriteType.Sliced;
-        box.Size = new Vector2(kWIDTH, kHEIGHT);
-        box.Color = new Color(0.35f, 0.05f, 0.05f, 0.92f);
-        var label = scene.CreateObject("Label", root).AddComponent<UILabel>();
-        label.Size = new Vector2(kWIDTH - 30, kHEIGHT - 30);
-        label.Depth = 1;
+        var (_, label) = ScriptRunnerBox.Add(root, new Vector2(kWIDTH, kHEIGHT), new Vector2(30, 30),
+            new Color(0.35f, 0.05f, 0.05f, 0.92f), new Color(1f, 0.92f, 0.88f));
         label.FontSize = 24;
-        label.Color = new Color(1f, 0.92f, 0.88f);
         // The problems quote markup ("[b] is not closed"); it must show as written.
         label.SupportMarkup = false;
         var panel = root.AddComponent<ScriptRunnerErrorPanel>();

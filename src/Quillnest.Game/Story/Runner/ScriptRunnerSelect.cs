@@ -3,7 +3,6 @@ using Quillnest.Engine.Input;
 using Quillnest.Engine.Primitives;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
-using Quillnest.Game.Frame.Art;
 using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Layers;
 
@@ -39,16 +38,8 @@ public sealed class ScriptRunnerSelect : UIBaseSelect
         {
             var row = Scene.CreateObject($"Answer{i + 1}", SceneObject);
             row.Transform.LocalPosition = new Vector3(0, top - i * (kROW_HEIGHT + kROW_GAP), 0);
-            var box = row.AddComponent<UISprite>();
-            box.Atlas = BuiltInAtlas.Atlas;
-            box.SpriteName = "round";
-            box.Type = UISpriteType.Sliced;
-            box.Size = new Vector2(kROW_WIDTH, kROW_HEIGHT);
-            box.Color = new Color(0.95f, 0.9f, 0.8f, 0.95f);
-            var label = Scene.CreateObject("Label", row).AddComponent<UILabel>();
-            label.Size = new Vector2(kROW_WIDTH - 40, kROW_HEIGHT - 20);
-            label.Depth = 1;
-            label.Color = new Color(0.2f, 0.15f, 0.1f);
+            var (box, label) = ScriptRunnerBox.Add(row, new Vector2(kROW_WIDTH, kROW_HEIGHT), new Vector2(40, 20),
+                new Color(0.95f, 0.9f, 0.8f, 0.95f), new Color(0.2f, 0.15f, 0.1f));
             label.Alignment = TextAlignment.Center;
             label.Text = $"{i + 1}. {CaptionOf(answers[i])}";
             m_Rows.Add((answers[i], box));

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Settings;
-using Quillnest.Game.Services.Ads;
 using Quillnest.Shared;
 using kSTATE = Quillnest.Game.Services.Ads.AppLovinManager.kSTATE;
 
