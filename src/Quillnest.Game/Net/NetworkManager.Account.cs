@@ -7,8 +7,8 @@ using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Services;
-using Quillnest.Shared;
 using Quillnest.Shared.Json;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Net;
 
@@ -51,14 +51,14 @@ public sealed partial class NetworkManager
             return;
         }
         var data = DataManager.Instance;
-        var node = GetDefaultNode(Constants.kAPI_TYPE_USER_GET_ALL);
+        var node = GetDefaultNode(WireOperations.UserGetAll.ApiType);
         if (data.PrologueName.Length > 0) AddChildNode(node, "NAME", data.PrologueName);
         if (data.SettingData.IS_FIRST_CONNECTION && DeviceCountry() is { } country)
         {
             AddChildNode(node, "COUNTRY", country);
             AddChildNode(node, "IS_FIRST_CONNECTION", true);
         }
-        RequestRead("user", node, (answer, isError) =>
+        RequestRead(WireFunctions.User, node, (answer, isError) =>
         {
             if (isError || answer is null || IsErrorAnswer(answer))
             {
@@ -74,18 +74,18 @@ public sealed partial class NetworkManager
     /// <summary>Takes over the state of the account that <paramref name="targetUuid"/> names; <paramref name="callback"/> only when the server restored it.</summary>
     public Routine ReqRestoreAccount(string targetUuid, Action? callback)
     {
-        var node = GetDefaultNode(1);
+        var node = GetDefaultNode(WireOperations.RestoreAccount.ApiType);
         AddChildNode(node, "TARGET_UUID", targetUuid);
-        return RequestFunction("onRestoreAccountData", node, (answer, isError) =>
+        return RequestFunction(WireFunctions.RestoreAccountData, node, (answer, isError) =>
         {
             // Duplicate access has its own popup; any other error answer is a failed restore.
-            if (!isError && answer is not null && TakeErrorCode(answer) == Constants.kERROR_DUPLICATE_ACCESS) return;
+            if (!isError && answer is not null && TakeErrorCode(answer) == WireErrors.DuplicateAccess) return;
             int result = !isError && JsonKeys.TryReadInt64(answer?["RESULT"], out long read) ? (int)read : 0;
             switch (result)
             {
-                case 1: callback?.Invoke(); break;
-                case 101: ShowToast(kRESTORE_UNKNOWN_TEXT); break;
-                case 102: ShowToast(kRESTORE_OWN_ACCOUNT_TEXT); break;
+                case RestoreResults.Restored: callback?.Invoke(); break;
+                case RestoreResults.UnknownCode: ShowToast(kRESTORE_UNKNOWN_TEXT); break;
+                case RestoreResults.OwnAccount: ShowToast(kRESTORE_OWN_ACCOUNT_TEXT); break;
                 default: ShowToast(kRESTORE_FAILED_TEXT); break;
             }
         });
@@ -93,7 +93,7 @@ public sealed partial class NetworkManager
 
     /// <summary>Deletes the account's state on the server; <paramref name="callback"/> on success only. Nothing is merged.</summary>
     public Routine ReqDropAccount(Action? callback) =>
-        RequestFunction("storyCheat", GetDefaultNode(0), (answer, isError) =>
+        RequestFunction(WireFunctions.DropAccount, GetDefaultNode(WireOperations.DropAccount.ApiType), (answer, isError) =>
         {
             if (isError || answer is null || IsErrorAnswer(answer)) return;
             callback?.Invoke();

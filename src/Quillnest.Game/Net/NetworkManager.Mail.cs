@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Quillnest.Engine.Timing;
 using Quillnest.Game.Data;
-using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Net;
 
@@ -21,9 +21,9 @@ public sealed partial class NetworkManager
             callback?.Invoke();
             return null;
         }
-        var node = GetDefaultNode(Constants.kAPI_TYPE_MAIL_OPEN);
+        var node = GetDefaultNode(WireOperations.MailOpen.ApiType);
         if (mail is not null) AddChildNode(node, "MAIL_ID", MailIdText(mail.MAIL_ID));
-        return RequestStandard("mail", node, callback);
+        return RequestStandard(WireFunctions.Mail, node, callback);
     }
 
     /// <summary>
@@ -32,18 +32,18 @@ public sealed partial class NetworkManager
     /// </summary>
     public Routine ReqObtainMail(long mailId, IReadOnlyDictionary<long, List<ItemQtyData>>? selectedItems, Action<Queue<ItemQtyData>>? callback)
     {
-        var node = GetDefaultNode(Constants.kAPI_TYPE_MAIL_OBTAIN);
+        var node = GetDefaultNode(WireOperations.MailObtain.ApiType);
         if (mailId != 0) AddChildNode(node, "MAIL_ID", MailIdText(mailId));
         if (selectedItems is { Count: > 0 }) AddChildNode(node, "SELECTED_ITEM", SelectedItemNode(selectedItems));
-        return RequestRewards("mail", node, callback);
+        return RequestRewards(WireFunctions.Mail, node, callback);
     }
 
     /// <summary>Deletes mail <paramref name="mailId"/>, or every mail for 0.</summary>
     public Routine ReqDeleteMail(long mailId, Action? callback)
     {
-        var node = GetDefaultNode(Constants.kAPI_TYPE_MAIL_DELETE);
+        var node = GetDefaultNode(WireOperations.MailDelete.ApiType);
         if (mailId != 0) AddChildNode(node, "MAIL_ID", MailIdText(mailId));
-        return RequestStandard("mail", node, callback);
+        return RequestStandard(WireFunctions.Mail, node, callback);
     }
 
     /// <summary>
@@ -61,7 +61,7 @@ public sealed partial class NetworkManager
             callback?.Invoke();
             return null;
         }
-        var node = GetDefaultNode(0);
+        var node = GetDefaultNode(WireOperations.UpdateUserData.ApiType);
         AddChildNode(node, "MAIL", invalid);
         return RequestUpdate(node, ResUpdateUserData, callback);
     }

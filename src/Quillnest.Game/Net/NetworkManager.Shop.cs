@@ -1,5 +1,5 @@
 using Quillnest.Engine.Timing;
-using Quillnest.Shared;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Net;
 
@@ -12,32 +12,32 @@ public sealed partial class NetworkManager
     /// </summary>
     public Routine ReqPurchase(int index, string transactionId, string receipt, Action<bool>? callback)
     {
-        var node = GetDefaultNode(Constants.kAPI_TYPE_SHOP_PURCHASE);
+        var node = GetDefaultNode(WireOperations.ShopPurchase.ApiType);
         AddChildNode(node, "INDEX", index);
         if (transactionId.Length > 0)
         {
             AddChildNode(node, "TRANSACTION_ID", transactionId);
             AddChildNode(node, "RECEIPT", receipt);
         }
-        return RequestStandard("shop", node, () => callback?.Invoke(false));
+        return RequestStandard(WireFunctions.Shop, node, () => callback?.Invoke(false));
     }
 
     public Routine ReqSellClothes(int itemCode, Action? callback)
     {
-        var node = GetDefaultNode(Constants.kAPI_TYPE_SHOP_SELL_CLOTHES);
+        var node = GetDefaultNode(WireOperations.ShopSellClothes.ApiType);
         AddChildNode(node, "ITEM_CODE", itemCode);
-        return RequestStandard("shop", node, callback);
+        return RequestStandard(WireFunctions.Shop, node, callback);
     }
 
-    public Routine ReqShopRewardedAd(Action? callback) => RequestStandard("shop", GetDefaultNode(Constants.kAPI_TYPE_SHOP_REWARDED_AD), callback);
+    public Routine ReqShopRewardedAd(Action? callback) => RequestStandard(WireFunctions.Shop, GetDefaultNode(WireOperations.ShopRewardedAd.ApiType), callback);
 
     /// <summary>Credits the offerwall's <paramref name="reward"/>; <paramref name="receipt"/> is the offerwall's signed proof of it.</summary>
     public Routine ReqOfferwall(string name, int reward, string receipt)
     {
-        var node = GetDefaultNode(Constants.kAPI_TYPE_SHOP_OFFERWALL);
+        var node = GetDefaultNode(WireOperations.ShopOfferwall.ApiType);
         AddChildNode(node, "NAME", name);
         AddChildNode(node, "REWARD", reward);
         AddChildNode(node, "RECEIPT", receipt);
-        return RequestStandard("shop", node, null);
+        return RequestStandard(WireFunctions.Shop, node, null);
     }
 }

@@ -10,10 +10,10 @@ using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net.Functions;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Services;
-using Quillnest.Shared;
 using Quillnest.Shared.Json;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Net;
 
@@ -137,7 +137,7 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
 
     /// <summary>Calls "onUpdateUserData" and hands the answer, the error flag and <paramref name="endCallback"/> to <paramref name="callback"/>.</summary>
     public Routine RequestUpdate(JsonObject node, Action<JsonObject?, bool, Action?> callback, Action? endCallback) =>
-        RequestFunction("onUpdateUserData", node, (answer, isError) => callback(answer, isError, endCallback));
+        RequestFunction(WireFunctions.UpdateUserData, node, (answer, isError) => callback(answer, isError, endCallback));
 
     /// <summary>
     /// The items an answer grants: each "OBTAIN_ITEM" value carries the new total, so the amount granted is
@@ -166,7 +166,7 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
         if (!answer.Remove(kERROR, out var error)) return null;
         int code = error is JsonObject body && JsonKeys.TryReadInt64(body["CODE"], out long read) ? (int)read : 0;
         EngineLog.Warning($"server error answer {code}");
-        if (code == Constants.kERROR_DUPLICATE_ACCESS) ShowDuplicateAccess();
+        if (code == WireErrors.DuplicateAccess) ShowDuplicateAccess();
         return code;
     }
 

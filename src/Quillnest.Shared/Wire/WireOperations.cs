@@ -1,50 +1,48 @@
-namespace Quillnest.Shared;
+namespace Quillnest.Shared.Wire;
 
-/// <summary>Operation codes of the callable functions (numbered per function) and the server's error codes.</summary>
-public static partial class Constants
+/// <summary>
+/// Every operation the client sends, by function; the API types are numbered per function. The server's
+/// dispatch table and the client's requests both name them from here.
+/// </summary>
+public static class WireOperations
 {
-    // "user"
-    public const int kAPI_TYPE_USER_GET_ALL = 1;
-    public const int kAPI_TYPE_USER_ATTENDANCE = 2;
-    public const int kAPI_TYPE_USER_PUZZLE_REWARD = 3;
-    public const int kAPI_TYPE_USER_EQUIP_CLOTHES = 4;
-    public const int kAPI_TYPE_USER_REVIEW = 6;
-    public const int kAPI_TYPE_USER_EXCHANGE_PUZZLE_PIECE = 7;
-    public const int kAPI_TYPE_USER_TUTORIAL_CLEAR = 8;
+    public static readonly WireOperation UserGetAll = new(WireFunctions.User, 1);
+    public static readonly WireOperation UserAttendance = new(WireFunctions.User, 2);
+    public static readonly WireOperation UserPuzzleReward = new(WireFunctions.User, 3);
+    public static readonly WireOperation UserEquipClothes = new(WireFunctions.User, 4);
+    public static readonly WireOperation UserReview = new(WireFunctions.User, 6);
+    public static readonly WireOperation UserExchangePuzzlePiece = new(WireFunctions.User, 7);
+    public static readonly WireOperation UserTutorialClear = new(WireFunctions.User, 8);
 
-    // "story"
-    public const int kAPI_TYPE_STORY_CLEAR = 1;
-    public const int kAPI_TYPE_STORY_SEND_GIFT = 2;
-    public const int kAPI_TYPE_STORY_SELECT_BUY = 3;
-    public const int kAPI_TYPE_STORY_SELECT_REWARD = 4;
-    public const int kAPI_TYPE_STORY_START = 5;
-    public const int kAPI_TYPE_STORY_INPUT_NAME = 6;
-    public const int kAPI_TYPE_STORY_RESET = 7;
-    public const int kAPI_TYPE_STORY_USE_HINT = 8;
-    public const int kAPI_TYPE_STORY_SKIP = 9;
-    public const int kAPI_TYPE_STORY_OBTAIN_EPISODE_REWARD = 10;
+    public static readonly WireOperation StoryClear = new(WireFunctions.Story, 1);
+    public static readonly WireOperation StorySendGift = new(WireFunctions.Story, 2);
+    public static readonly WireOperation StorySelectBuy = new(WireFunctions.Story, 3);
+    public static readonly WireOperation StorySelectReward = new(WireFunctions.Story, 4);
+    public static readonly WireOperation StoryStart = new(WireFunctions.Story, 5);
+    public static readonly WireOperation StoryInputName = new(WireFunctions.Story, 6);
+    public static readonly WireOperation StoryReset = new(WireFunctions.Story, 7);
+    public static readonly WireOperation StoryUseHint = new(WireFunctions.Story, 8);
+    public static readonly WireOperation StorySkip = new(WireFunctions.Story, 9);
+    public static readonly WireOperation StoryObtainEpisodeReward = new(WireFunctions.Story, 10);
 
-    // "shop"
-    public const int kAPI_TYPE_SHOP_PURCHASE = 1;
-    public const int kAPI_TYPE_SHOP_SELL_CLOTHES = 2;
-    public const int kAPI_TYPE_SHOP_REWARDED_AD = 3;
-    public const int kAPI_TYPE_SHOP_OFFERWALL = 4;
-    public const int kAPI_TYPE_SHOP_RESTORE = 5;
+    public static readonly WireOperation ShopPurchase = new(WireFunctions.Shop, 1);
+    public static readonly WireOperation ShopSellClothes = new(WireFunctions.Shop, 2);
+    public static readonly WireOperation ShopRewardedAd = new(WireFunctions.Shop, 3);
+    public static readonly WireOperation ShopOfferwall = new(WireFunctions.Shop, 4);
 
-    // "mission"
-    public const int kAPI_TYPE_MISSION_START = 1;
-    public const int kAPI_TYPE_MISSION_CHANGE = 2;
-    public const int kAPI_TYPE_MISSION_REDUCTION = 3;
-    public const int kAPI_TYPE_MISSION_COMPLETE = 4;
-    public const int kAPI_TYPE_MISSION_FREE_CHANGE = 5;
+    public static readonly WireOperation MissionStart = new(WireFunctions.Mission, 1);
+    public static readonly WireOperation MissionChange = new(WireFunctions.Mission, 2);
+    public static readonly WireOperation MissionReduction = new(WireFunctions.Mission, 3);
+    public static readonly WireOperation MissionComplete = new(WireFunctions.Mission, 4);
+    public static readonly WireOperation MissionFreeChange = new(WireFunctions.Mission, 5);
 
-    // "mail"
-    public const int kAPI_TYPE_MAIL_OPEN = 1;
-    public const int kAPI_TYPE_MAIL_OBTAIN = 2;
-    public const int kAPI_TYPE_MAIL_DELETE = 3;
+    public static readonly WireOperation MailOpen = new(WireFunctions.Mail, 1);
+    public static readonly WireOperation MailObtain = new(WireFunctions.Mail, 2);
+    public static readonly WireOperation MailDelete = new(WireFunctions.Mail, 3);
 
-    public const int kERROR_HACKING_STORY = 5000;
-    public const int kERROR_HACKING_SELECT = 6000;
-    public const int kERROR_HACKING_AD_VIEW = 7000;
-    public const int kERROR_DUPLICATE_ACCESS = 9000;
+    /// <summary>Drops the mails out of their validity window; the only change this function takes.</summary>
+    public static readonly WireOperation UpdateUserData = new(WireFunctions.UpdateUserData, 0);
+
+    public static readonly WireOperation RestoreAccount = new(WireFunctions.RestoreAccountData, 1);
+    public static readonly WireOperation DropAccount = new(WireFunctions.DropAccount, 0);
 }
