@@ -51,14 +51,11 @@ public sealed partial class NetworkManager
             return;
         }
         var data = DataManager.Instance;
-        var node = GetDefaultNode(WireOperations.UserGetAll.ApiType);
-        if (data.PrologueName.Length > 0) AddChildNode(node, "NAME", data.PrologueName);
-        if (data.SettingData.IS_FIRST_CONNECTION && DeviceCountry() is { } country)
+        Read(WireOperations.UserGetAll, r =>
         {
-            AddChildNode(node, "COUNTRY", country);
-            AddChildNode(node, "IS_FIRST_CONNECTION", true);
-        }
-        RequestRead(WireFunctions.User, node, (answer, isError) =>
+            if (data.PrologueName.Length > 0) r.Add("NAME", data.PrologueName);
+            if (data.SettingData.IS_FIRST_CONNECTION && DeviceCountry() is { } country) r.Add("COUNTRY", country).Add("IS_FIRST_CONNECTION", true);
+        }, (answer, isError) =>
         {
             if (isError || answer is null || IsErrorAnswer(answer))
             {
@@ -72,11 +69,8 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>Takes over the state of the account that <paramref name="targetUuid"/> names; <paramref name="callback"/> only when the server restored it.</summary>
-    public Routine ReqRestoreAccount(string targetUuid, Action? callback)
-    {
-        var node = GetDefaultNode(WireOperations.RestoreAccount.ApiType);
-        AddChildNode(node, "TARGET_UUID", targetUuid);
-        return RequestFunction(WireFunctions.RestoreAccountData, node, (answer, isError) =>
+    public Routine ReqRestoreAccount(string targetUuid, Action? callback) =>
+        Send(WireOperations.RestoreAccount, r => r.Add("TARGET_UUID", targetUuid), (answer, isError) =>
         {
             // Duplicate access has its own popup; any other error answer is a failed restore.
             if (!isError && answer is not null && TakeErrorCode(answer) == WireErrors.DuplicateAccess) return;
@@ -89,11 +83,10 @@ public sealed partial class NetworkManager
                 default: ShowToast(kRESTORE_FAILED_TEXT); break;
             }
         });
-    }
 
     /// <summary>Deletes the account's state on the server; <paramref name="callback"/> on success only. Nothing is merged.</summary>
     public Routine ReqDropAccount(Action? callback) =>
-        RequestFunction(WireFunctions.DropAccount, GetDefaultNode(WireOperations.DropAccount.ApiType), (answer, isError) =>
+        Send(WireOperations.DropAccount, (answer, isError) =>
         {
             if (isError || answer is null || IsErrorAnswer(answer)) return;
             callback?.Invoke();

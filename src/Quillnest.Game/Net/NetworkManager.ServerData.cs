@@ -8,7 +8,7 @@ namespace Quillnest.Game.Net;
 
 public sealed partial class NetworkManager
 {
-        /// <summary>Asks for the server settings (before sign-in); on success they replace <see cref="DataManager.ServerData"/>.</summary>
+    /// <summary>Asks for the server settings (before sign-in); on success they replace <see cref="DataManager.ServerData"/>.</summary>
     public Routine ReqGetServerData(Action<bool>? callback)
     {
         GameManager.Instance.ClearTick();

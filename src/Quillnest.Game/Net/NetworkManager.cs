@@ -18,8 +18,9 @@ using Quillnest.Shared.Wire;
 namespace Quillnest.Game.Net;
 
 /// <summary>
-/// Builds the requests of every server operation, runs each call as a routine on the main loop with the
-/// network-progress layer up, drops error answers and merges the rest into the user record.
+/// Sends every server operation (Send: the common node, the operation's own keys, a completion), runs each
+/// call as a routine on the main loop with the network-progress layer up, drops error answers and merges the
+/// rest into the user record.
 /// </summary>
 public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
 {
@@ -63,14 +64,6 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
     }
 
     static string StampText(UserData user) => user.DT.ToString(CultureInfo.InvariantCulture);
-
-    public static JsonObject AddChildNode(JsonObject node, string key, JsonNode? value)
-    {
-        node[key] = value;
-        return node;
-    }
-
-    public static JsonObject MakeChildNode(string key, JsonNode? value) => new() { [key] = value };
 
     /// <summary>
     /// Calls <paramref name="function"/> with the request's JSON text and runs <paramref name="callback"/> on the
@@ -134,10 +127,6 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
         var queue = ParseToObtainItem(answer);
         ResUpdateUserData(answer, false, () => callback?.Invoke(queue));
     }
-
-    /// <summary>Calls "onUpdateUserData" and hands the answer, the error flag and <paramref name="endCallback"/> to <paramref name="callback"/>.</summary>
-    public Routine RequestUpdate(JsonObject node, Action<JsonObject?, bool, Action?> callback, Action? endCallback) =>
-        RequestFunction(WireFunctions.UpdateUserData, node, (answer, isError) => callback(answer, isError, endCallback));
 
     /// <summary>
     /// The items an answer grants: each "OBTAIN_ITEM" value carries the new total, so the amount granted is
