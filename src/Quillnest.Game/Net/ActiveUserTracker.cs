@@ -7,6 +7,7 @@ using Quillnest.Game.Net.Functions;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Services;
 using Quillnest.Shared.User;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Net;
 
@@ -16,7 +17,6 @@ namespace Quillnest.Game.Net;
 /// </summary>
 public sealed class ActiveUserTracker : SingletonGameObject<ActiveUserTracker>
 {
-    public const string kFUNCTION = "onUpdateActiveDT";
     public const long kINTERVAL_MS = 60_000;
 
     float m_Tick;
@@ -44,7 +44,7 @@ public sealed class ActiveUserTracker : SingletonGameObject<ActiveUserTracker>
             ["PACKET"] = now.ToString(CultureInfo.InvariantCulture),
         };
         var account = FirebaseManager.Instance;
-        StartRoutine(Report(NetworkManager.Instance.FunctionsInstance.CallWithData(kFUNCTION, report, account.GetIdTokenAsync), user, now));
+        StartRoutine(Report(NetworkManager.Instance.FunctionsInstance.CallWithData(WireFunctions.UpdateActiveDT, report, account.GetIdTokenAsync), user, now));
     }
 
     System.Collections.IEnumerator Report(PendingCall<CallResult> pending, UserData user, long now)

@@ -7,8 +7,8 @@ using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Services;
-using Quillnest.Shared;
 using Quillnest.Shared.Json;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Net;
 
@@ -51,14 +51,11 @@ public sealed partial class NetworkManager
             return;
         }
         var data = DataManager.Instance;
-        var node = GetDefaultNode(Constants.kAPI_TYPE_USER_GET_ALL);
-        if (data.PrologueName.Length > 0) AddChildNode(node, "NAME", data.PrologueName);
-        if (data.SettingData.IS_FIRST_CONNECTION && DeviceCountry() is { } country)
+        Read(WireOperations.UserGetAll, r =>
         {
-            AddChildNode(node, "COUNTRY", country);
-            AddChildNode(node, "IS_FIRST_CONNECTION", true);
-        }
-        RequestRead("user", node, (answer, isError) =>
+            if (data.PrologueName.Length > 0) r.Add("NAME", data.PrologueName);
+            if (data.SettingData.IS_FIRST_CONNECTION && DeviceCountry() is { } country) r.Add("COUNTRY", country).Add("IS_FIRST_CONNECTION", true);
+        }, (answer, isError) =>
         {
             if (isError || answer is null || IsErrorAnswer(answer))
             {
@@ -72,28 +69,24 @@ public sealed partial class NetworkManager
     }
 
     /// <summary>Takes over the state of the account that <paramref name="targetUuid"/> names; <paramref name="callback"/> only when the server restored it.</summary>
-    public Routine ReqRestoreAccount(string targetUuid, Action? callback)
-    {
-        var node = GetDefaultNode(1);
-        AddChildNode(node, "TARGET_UUID", targetUuid);
-        return RequestFunction("onRestoreAccountData", node, (answer, isError) =>
+    public Routine ReqRestoreAccount(string targetUuid, Action? callback) =>
+        Send(WireOperations.RestoreAccount, r => r.Add("TARGET_UUID", targetUuid), (answer, isError) =>
         {
             // Duplicate access has its own popup; any other error answer is a failed restore.
-            if (!isError && answer is not null && TakeErrorCode(answer) == Constants.kERROR_DUPLICATE_ACCESS) return;
+            if (!isError && answer is not null && TakeErrorCode(answer) == WireErrors.DuplicateAccess) return;
             int result = !isError && JsonKeys.TryReadInt64(answer?["RESULT"], out long read) ? (int)read : 0;
             switch (result)
             {
-                case 1: callback?.Invoke(); break;
-                case 101: ShowToast(kRESTORE_UNKNOWN_TEXT); break;
-                case 102: ShowToast(kRESTORE_OWN_ACCOUNT_TEXT); break;
+                case RestoreResults.Restored: callback?.Invoke(); break;
+                case RestoreResults.UnknownCode: ShowToast(kRESTORE_UNKNOWN_TEXT); break;
+                case RestoreResults.OwnAccount: ShowToast(kRESTORE_OWN_ACCOUNT_TEXT); break;
                 default: ShowToast(kRESTORE_FAILED_TEXT); break;
             }
         });
-    }
 
     /// <summary>Deletes the account's state on the server; <paramref name="callback"/> on success only. Nothing is merged.</summary>
     public Routine ReqDropAccount(Action? callback) =>
-        RequestFunction("storyCheat", GetDefaultNode(0), (answer, isError) =>
+        Send(WireOperations.DropAccount, (answer, isError) =>
         {
             if (isError || answer is null || IsErrorAnswer(answer)) return;
             callback?.Invoke();

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Quillnest.Engine.Timing;
 using Quillnest.Game.Data;
-using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Net;
 
@@ -21,30 +21,26 @@ public sealed partial class NetworkManager
             callback?.Invoke();
             return null;
         }
-        var node = GetDefaultNode(Constants.kAPI_TYPE_MAIL_OPEN);
-        if (mail is not null) AddChildNode(node, "MAIL_ID", MailIdText(mail.MAIL_ID));
-        return RequestStandard("mail", node, callback);
+        return Send(WireOperations.MailOpen, r =>
+        {
+            if (mail is not null) r.Add("MAIL_ID", MailIdText(mail.MAIL_ID));
+        }, Standard(callback));
     }
 
     /// <summary>
     /// Collects mail <paramref name="mailId"/>, or every mail for 0. <paramref name="selectedItems"/> holds the
     /// rewards the player chose per mail, in the order chosen; it is sent only when it holds any.
     /// </summary>
-    public Routine ReqObtainMail(long mailId, IReadOnlyDictionary<long, List<ItemQtyData>>? selectedItems, Action<Queue<ItemQtyData>>? callback)
-    {
-        var node = GetDefaultNode(Constants.kAPI_TYPE_MAIL_OBTAIN);
-        if (mailId != 0) AddChildNode(node, "MAIL_ID", MailIdText(mailId));
-        if (selectedItems is { Count: > 0 }) AddChildNode(node, "SELECTED_ITEM", SelectedItemNode(selectedItems));
-        return RequestRewards("mail", node, callback);
-    }
+    public Routine ReqObtainMail(long mailId, IReadOnlyDictionary<long, List<ItemQtyData>>? selectedItems, Action<Queue<ItemQtyData>>? callback) =>
+        Send(WireOperations.MailObtain, r =>
+        {
+            AddMailId(r, mailId);
+            if (selectedItems is { Count: > 0 }) r.Add("SELECTED_ITEM", SelectedItemNode(selectedItems));
+        }, Rewards(callback));
 
     /// <summary>Deletes mail <paramref name="mailId"/>, or every mail for 0.</summary>
-    public Routine ReqDeleteMail(long mailId, Action? callback)
-    {
-        var node = GetDefaultNode(Constants.kAPI_TYPE_MAIL_DELETE);
-        if (mailId != 0) AddChildNode(node, "MAIL_ID", MailIdText(mailId));
-        return RequestStandard("mail", node, callback);
-    }
+    public Routine ReqDeleteMail(long mailId, Action? callback) =>
+        Send(WireOperations.MailDelete, r => AddMailId(r, mailId), Standard(callback));
 
     /// <summary>
     /// Asks the server to drop the mails out of their validity window on the local wall clock. With none, no
@@ -61,14 +57,18 @@ public sealed partial class NetworkManager
             callback?.Invoke();
             return null;
         }
-        var node = GetDefaultNode(0);
-        AddChildNode(node, "MAIL", invalid);
-        return RequestUpdate(node, ResUpdateUserData, callback);
+        return Send(WireOperations.UpdateUserData, r => r.Add("MAIL", invalid), Standard(callback));
     }
 
     // A mail with a start but no end counts as out of its window, as the server judges it too.
     static bool IsInWindow(MailData mail, long localNow) =>
         (mail.STDT == 0 && mail.EDDT == 0) || (mail.STDT <= localNow && localNow <= mail.EDDT);
+
+    // Mail id 0 stands for every mail and sends no "MAIL_ID".
+    static void AddMailId(RequestKeys keys, long mailId)
+    {
+        if (mailId != 0) keys.Add("MAIL_ID", MailIdText(mailId));
+    }
 
     static string MailIdText(long mailId) => mailId.ToString(CultureInfo.InvariantCulture);
 

@@ -1,5 +1,5 @@
 using Quillnest.Engine.Timing;
-using Quillnest.Shared;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Net;
 
@@ -10,34 +10,19 @@ public sealed partial class NetworkManager
     /// which the server verifies before it grants; rows paid with items send neither. The callback gets false
     /// once the server's answer is merged.
     /// </summary>
-    public Routine ReqPurchase(int index, string transactionId, string receipt, Action<bool>? callback)
-    {
-        var node = GetDefaultNode(Constants.kAPI_TYPE_SHOP_PURCHASE);
-        AddChildNode(node, "INDEX", index);
-        if (transactionId.Length > 0)
+    public Routine ReqPurchase(int index, string transactionId, string receipt, Action<bool>? callback) =>
+        Send(WireOperations.ShopPurchase, r =>
         {
-            AddChildNode(node, "TRANSACTION_ID", transactionId);
-            AddChildNode(node, "RECEIPT", receipt);
-        }
-        return RequestStandard("shop", node, () => callback?.Invoke(false));
-    }
+            r.Add("INDEX", index);
+            if (transactionId.Length > 0) r.Add("TRANSACTION_ID", transactionId).Add("RECEIPT", receipt);
+        }, Standard(() => callback?.Invoke(false)));
 
-    public Routine ReqSellClothes(int itemCode, Action? callback)
-    {
-        var node = GetDefaultNode(Constants.kAPI_TYPE_SHOP_SELL_CLOTHES);
-        AddChildNode(node, "ITEM_CODE", itemCode);
-        return RequestStandard("shop", node, callback);
-    }
+    public Routine ReqSellClothes(int itemCode, Action? callback) =>
+        Send(WireOperations.ShopSellClothes, r => r.Add("ITEM_CODE", itemCode), Standard(callback));
 
-    public Routine ReqShopRewardedAd(Action? callback) => RequestStandard("shop", GetDefaultNode(Constants.kAPI_TYPE_SHOP_REWARDED_AD), callback);
+    public Routine ReqShopRewardedAd(Action? callback) => Send(WireOperations.ShopRewardedAd, Standard(callback));
 
     /// <summary>Credits the offerwall's <paramref name="reward"/>; <paramref name="receipt"/> is the offerwall's signed proof of it.</summary>
-    public Routine ReqOfferwall(string name, int reward, string receipt)
-    {
-        var node = GetDefaultNode(Constants.kAPI_TYPE_SHOP_OFFERWALL);
-        AddChildNode(node, "NAME", name);
-        AddChildNode(node, "REWARD", reward);
-        AddChildNode(node, "RECEIPT", receipt);
-        return RequestStandard("shop", node, null);
-    }
+    public Routine ReqOfferwall(string name, int reward, string receipt) =>
+        Send(WireOperations.ShopOfferwall, r => r.Add("NAME", name).Add("REWARD", reward).Add("RECEIPT", receipt), Standard(null));
 }

@@ -10,16 +10,17 @@ using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net.Functions;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Services;
-using Quillnest.Shared;
 using Quillnest.Shared.Json;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Net;
 
 /// <summary>
-/// Builds the requests of every server operation, runs each call as a routine on the main loop with the
-/// network-progress layer up, drops error answers and merges the rest into the user record.
+/// Sends every server operation (Send: the common node, the operation's own keys, a completion), runs each
+/// call as a routine on the main loop with the network-progress layer up, drops error answers and merges the
+/// rest into the user record.
 /// </summary>
 public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
 {
@@ -63,14 +64,6 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
     }
 
     static string StampText(UserData user) => user.DT.ToString(CultureInfo.InvariantCulture);
-
-    public static JsonObject AddChildNode(JsonObject node, string key, JsonNode? value)
-    {
-        node[key] = value;
-        return node;
-    }
-
-    public static JsonObject MakeChildNode(string key, JsonNode? value) => new() { [key] = value };
 
     /// <summary>
     /// Calls <paramref name="function"/> with the request's JSON text and runs <paramref name="callback"/> on the
@@ -135,10 +128,6 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
         ResUpdateUserData(answer, false, () => callback?.Invoke(queue));
     }
 
-    /// <summary>Calls "onUpdateUserData" and hands the answer, the error flag and <paramref name="endCallback"/> to <paramref name="callback"/>.</summary>
-    public Routine RequestUpdate(JsonObject node, Action<JsonObject?, bool, Action?> callback, Action? endCallback) =>
-        RequestFunction("onUpdateUserData", node, (answer, isError) => callback(answer, isError, endCallback));
-
     /// <summary>
     /// The items an answer grants: each "OBTAIN_ITEM" value carries the new total, so the amount granted is
     /// that total less what the record holds before the merge.
@@ -166,7 +155,7 @@ public sealed partial class NetworkManager : SingletonGameObject<NetworkManager>
         if (!answer.Remove(kERROR, out var error)) return null;
         int code = error is JsonObject body && JsonKeys.TryReadInt64(body["CODE"], out long read) ? (int)read : 0;
         EngineLog.Warning($"server error answer {code}");
-        if (code == Constants.kERROR_DUPLICATE_ACCESS) ShowDuplicateAccess();
+        if (code == WireErrors.DuplicateAccess) ShowDuplicateAccess();
         return code;
     }
 

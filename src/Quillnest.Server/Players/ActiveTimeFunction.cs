@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillnest.Server.Identity;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Store;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Players;
 
@@ -15,7 +16,7 @@ public sealed class ActiveTimeFunction(IPlayerStore store, PlayerChanges changes
     // A report may lag the server clock a little; beyond that the server's own time is kept.
     private const long AllowedDriftMs = 5 * 60_000;
 
-    public string Name => "onUpdateActiveDT";
+    public string Name => WireFunctions.UpdateActiveDT;
 
     public async Task<CallOutcome> InvokeAsync(CallContext call)
     {

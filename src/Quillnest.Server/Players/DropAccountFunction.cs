@@ -2,13 +2,14 @@ using System.Text.Json.Nodes;
 using Quillnest.Server.Identity;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Store;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Players;
 
 /// <summary>"storyCheat": the drop call. It deletes the signed-in account only, whatever the body says.</summary>
 public sealed class DropAccountFunction(IPlayerStore store) : ICallableFunction
 {
-    public string Name => "storyCheat";
+    public string Name => WireFunctions.DropAccount;
 
     public async Task<CallOutcome> InvokeAsync(CallContext call)
     {

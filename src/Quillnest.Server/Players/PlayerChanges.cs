@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Store;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Players;
 
@@ -29,7 +30,7 @@ public sealed class PlayerChanges(IPlayerStore store, TimeProvider time)
                 // The same request again (its answer was lost) gets the same answer; anything else is stale.
                 return await transaction.FindAnswerAsync(requestKey) is { } replay
                     ? (JsonObject)JsonNode.Parse(replay)!
-                    : GameErrors.Error(GameErrors.DuplicateAccess, "The record changed since this request's DT.");
+                    : GameErrors.Error(WireErrors.DuplicateAccess, "The record changed since this request's DT.");
             }
             var now = Now;
             var before = ItemLedger.Quantities(document);

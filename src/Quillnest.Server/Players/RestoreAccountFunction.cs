@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillnest.Server.Identity;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Store;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Players;
 
@@ -12,11 +13,7 @@ namespace Quillnest.Server.Players;
 /// </summary>
 public sealed class RestoreAccountFunction(IPlayerStore store, PlayerChanges changes) : ICallableFunction
 {
-    public const int Restored = 1;
-    public const int UnknownCode = 101;
-    public const int OwnAccount = 102;
-
-    public string Name => "onRestoreAccountData";
+    public string Name => WireFunctions.RestoreAccountData;
 
     public async Task<CallOutcome> InvokeAsync(CallContext call)
     {
@@ -27,7 +24,7 @@ public sealed class RestoreAccountFunction(IPlayerStore store, PlayerChanges cha
             return GameErrors.Outcome(GameErrors.InvalidRequest, "TARGET_UUID must be text.");
         target = target.Trim().ToUpperInvariant();
         if (target.Length == 0 || !target.All(char.IsAsciiLetterOrDigit))
-            return Result(UnknownCode);
+            return Result(RestoreResults.UnknownCode);
 
         var stale = false;
         var outcome = await store.RestoreAsync(bound.Caller.Uid, target, (own, restored) =>
@@ -43,10 +40,10 @@ public sealed class RestoreAccountFunction(IPlayerStore store, PlayerChanges cha
         });
         return outcome switch
         {
-            RestoreOutcome.Restored => Result(Restored),
-            RestoreOutcome.OwnAccount => Result(OwnAccount),
-            RestoreOutcome.Refused when stale => GameErrors.Outcome(GameErrors.DuplicateAccess, "The record changed since this request's DT."),
-            _ => Result(UnknownCode),
+            RestoreOutcome.Restored => Result(RestoreResults.Restored),
+            RestoreOutcome.OwnAccount => Result(RestoreResults.OwnAccount),
+            RestoreOutcome.Refused when stale => GameErrors.Outcome(WireErrors.DuplicateAccess, "The record changed since this request's DT."),
+            _ => Result(RestoreResults.UnknownCode),
         };
     }
 

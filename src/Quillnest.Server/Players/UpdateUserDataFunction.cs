@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillnest.Server.Identity;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Rules;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Players;
 
@@ -14,7 +15,7 @@ public sealed class UpdateUserDataFunction(PlayerChanges changes) : ICallableFun
     // The client judges windows on its wall clock, which is the server clock shifted by at most this.
     private const long MaxUtcOffsetMs = 14 * 3_600_000L;
 
-    public string Name => "onUpdateUserData";
+    public string Name => WireFunctions.UpdateUserData;
 
     private static readonly HashSet<string> AllowedKeys = ["UUID", "LOCAL_DT", "API_TYPE", "SERVER_VERSION", "DT", "MAIL"];
 
@@ -24,7 +25,7 @@ public sealed class UpdateUserDataFunction(PlayerChanges changes) : ICallableFun
         if (bound is null)
             return refusal!;
         var body = bound.Request.Body;
-        if (bound.Request.ApiType != 0)
+        if (bound.Request.ApiType != WireOperations.UpdateUserData.ApiType)
             return GameErrors.Outcome(GameErrors.UnknownApiType, $"\"{Name}\" has no API type {bound.Request.ApiType}.");
         // The client may only ask for expired mails to go; any other patch of its own is refused.
         if (body.Select(pair => pair.Key).FirstOrDefault(key => !AllowedKeys.Contains(key)) is { } other)

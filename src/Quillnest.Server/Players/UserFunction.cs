@@ -5,6 +5,7 @@ using Quillnest.Server.Operations;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Rules;
 using Quillnest.Server.Store;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Players;
 
@@ -12,16 +13,14 @@ namespace Quillnest.Server.Players;
 /// types are game rules from the dispatch table.</summary>
 public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, GameRuleDispatch dispatch, ServerOptions options) : ICallableFunction
 {
-    public const int GetAll = 1;
-
-    public string Name => "user";
+    public string Name => WireFunctions.User;
 
     public async Task<CallOutcome> InvokeAsync(CallContext call)
     {
         var (bound, refusal) = GameFunctionCall.Bind(call);
         if (bound is null)
             return refusal!;
-        return bound.Request.ApiType == GetAll
+        return bound.Request.ApiType == WireOperations.UserGetAll.ApiType
             ? await GetAllAsync(bound)
             : await dispatch.DispatchAsync(Name, bound);
     }
@@ -47,7 +46,7 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
             if (transaction.Document is null)
             {
                 PlayerCalendar.Start(document, bound.Request.LocalDt, now);
-                await ItemLedger.RecordAsync(transaction, [], document, "user/1 new player", now);
+                await ItemLedger.RecordAsync(transaction, [], document, $"{WireOperations.UserGetAll} new player", now);
             }
             if (name.Length > 0 && name != document["NAME"]?.GetValue<string>())
             {

@@ -3,6 +3,7 @@ using Quillnest.Server.Operations;
 using Quillnest.Server.Players;
 using Quillnest.Server.Rules;
 using Quillnest.Server.Settings;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Protocol;
 
@@ -22,7 +23,7 @@ public static class FunctionExtensions
         services.AddSingleton<ServerDataDefaults>();
 
         services.AddSingleton<ICallableFunction, UserFunction>();
-        foreach (var name in new[] { "story", "shop", "mission", "mail" })
+        foreach (var name in new[] { WireFunctions.Story, WireFunctions.Shop, WireFunctions.Mission, WireFunctions.Mail })
             services.AddSingleton<ICallableFunction>(sp => new GameRuleFunction(name, sp.GetRequiredService<GameRuleDispatch>()));
         services.AddSingleton<ICallableFunction, UpdateUserDataFunction>();
         services.AddSingleton<ICallableFunction, ActiveTimeFunction>();

@@ -2,14 +2,16 @@ using System.Text.Json.Nodes;
 
 namespace Quillnest.Server.Protocol;
 
-/// <summary>The "ERROR" answers of the game functions: the client drops them and changes nothing.</summary>
+/// <summary>
+/// The "ERROR" answers of the game functions: the client drops them and changes nothing. The codes here are
+/// the protocol's own refusals; the ones the rules give are shared with the client in <see cref="Quillnest.Shared.Wire.WireErrors"/>.
+/// </summary>
 public static class GameErrors
 {
     public const int InvalidRequest = 1000;
     public const int UnknownApiType = 1001;
     public const int RequestTooLarge = 1002;
     public const int NoPlayer = 1003;
-    public const int DuplicateAccess = 9000;
 
     public static JsonObject Error(int code, string message) => new()
     {

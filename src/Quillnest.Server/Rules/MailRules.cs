@@ -4,6 +4,7 @@ using Quillnest.Server.Protocol;
 using Quillnest.Shared.Json;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Rules;
 
@@ -11,15 +12,15 @@ namespace Quillnest.Server.Rules;
 public sealed class MailRules(IRandomSource random)
 {
     public void Register(GameOperationTable table) => table
-        .Add("mail", 1, Open)
-        .Add("mail", 2, Obtain)
-        .Add("mail", 3, Delete);
+        .Add(WireOperations.MailOpen, Open)
+        .Add(WireOperations.MailObtain, Obtain)
+        .Add(WireOperations.MailDelete, Delete);
 
     /// <summary>The one mail named by "MAIL_ID", or every mail when the key is absent; null with the refusal
     /// for an id that is not a mail id's text or names no mail.</summary>
     private static List<(string Id, JsonObject Mail)>? Target(GameCall call, PlayerState state, out JsonObject refusal)
     {
-        refusal = GameErrors.Error(RuleErrors.NotAllowed, "No such mail.");
+        refusal = GameErrors.Error(WireErrors.NotAllowed, "No such mail.");
         var mails = state.Part("MAIL").Where(p => p.Value is JsonObject).Select(p => (p.Key, (JsonObject)p.Value!)).ToList();
         if (!call.Request.Body.ContainsKey("MAIL_ID"))
             return mails;
@@ -78,7 +79,7 @@ public sealed class MailRules(IRandomSource random)
             var rewards = JsonMapper.FromNode<MailData>(mail).REWARD;
             var picks = selected?[id] as JsonObject;
             if (MailRewards.Resolve(rewards, items, selects, boxes, picks, random) is not { } grants)
-                return GameErrors.Error(RuleErrors.NotAllowed, $"Mail {id}: the chosen rewards do not match its select items.");
+                return GameErrors.Error(WireErrors.NotAllowed, $"Mail {id}: the chosen rewards do not match its select items.");
             foreach (var grant in grants)
             {
                 if (grant.IsFavor)

@@ -3,6 +3,7 @@ using Quillnest.Server.Operations;
 using Quillnest.Server.Protocol;
 using Quillnest.Shared;
 using Quillnest.Shared.Tables;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Rules;
 
@@ -10,11 +11,11 @@ namespace Quillnest.Server.Rules;
 public sealed class MissionRules(IRandomSource random)
 {
     public void Register(GameOperationTable table) => table
-        .Add("mission", 1, Start)
-        .Add("mission", 2, Change)
-        .Add("mission", 3, Reduce)
-        .Add("mission", 4, Complete)
-        .Add("mission", 5, FreeChange);
+        .Add(WireOperations.MissionStart, Start)
+        .Add(WireOperations.MissionChange, Change)
+        .Add(WireOperations.MissionReduction, Reduce)
+        .Add(WireOperations.MissionComplete, Complete)
+        .Add(WireOperations.MissionFreeChange, FreeChange);
 
     private static long Field(PlayerState state, string field) => JsonRead.Int64Or(state.Part("MISSION")[field], 0);
 

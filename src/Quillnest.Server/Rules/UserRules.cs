@@ -4,6 +4,7 @@ using Quillnest.Server.Protocol;
 using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Rules;
 
@@ -11,12 +12,12 @@ namespace Quillnest.Server.Rules;
 public static class UserRules
 {
     public static void Register(GameOperationTable table) => table
-        .Add("user", 2, Attendance)
-        .Add("user", 3, PuzzleReward)
-        .Add("user", 4, EquipCostume)
-        .Add("user", 6, call => StampOnce(call, "REVIEW"))
-        .Add("user", 7, ExchangePuzzlePiece)
-        .Add("user", 8, call => StampOnce(call, "TUTORIAL"));
+        .Add(WireOperations.UserAttendance, Attendance)
+        .Add(WireOperations.UserPuzzleReward, PuzzleReward)
+        .Add(WireOperations.UserEquipClothes, EquipCostume)
+        .Add(WireOperations.UserReview, call => StampOnce(call, "REVIEW"))
+        .Add(WireOperations.UserExchangePuzzlePiece, ExchangePuzzlePiece)
+        .Add(WireOperations.UserTutorialClear, call => StampOnce(call, "TUTORIAL"));
 
     private static async Task<JsonObject> Attendance(GameCall call)
     {

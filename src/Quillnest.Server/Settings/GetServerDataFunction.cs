@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Store;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Settings;
 
@@ -10,7 +11,7 @@ public sealed class GetServerDataFunction(IPlayerStore store, ServerDataDefaults
 {
     public static readonly string[] Platforms = ["AOS", "IOS"];
 
-    public string Name => "onGetServerData";
+    public string Name => WireFunctions.GetServerData;
 
     public async Task<CallOutcome> InvokeAsync(CallContext call)
     {

@@ -2,13 +2,14 @@ using System.Text.Json.Nodes;
 using Quillnest.Server.Content;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Store;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Settings;
 
 /// <summary>"checkServerData" (operator): {"SERVER_VERSION": n} answers the names of the tables uploaded for n.</summary>
 public sealed class CheckServerDataFunction(IPlayerStore store, OperatorCredential credential) : OperatorFunction(credential)
 {
-    public override string Name => "checkServerData";
+    public override string Name => WireFunctions.CheckServerData;
 
     protected override async Task<CallOutcome> RunAsync(JsonObject body)
     {
@@ -26,7 +27,7 @@ public sealed class CheckServerDataFunction(IPlayerStore store, OperatorCredenti
 /// the design tables of server data version n, all or none.</summary>
 public sealed class UploadServerDataFunction(IPlayerStore store, OperatorCredential credential) : OperatorFunction(credential)
 {
-    public override string Name => "uploadServerData";
+    public override string Name => WireFunctions.UploadServerData;
 
     protected override async Task<CallOutcome> RunAsync(JsonObject body)
     {

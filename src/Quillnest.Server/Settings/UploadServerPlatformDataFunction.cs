@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Store;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Settings;
 
@@ -10,7 +11,7 @@ namespace Quillnest.Server.Settings;
 /// </summary>
 public sealed class UploadServerPlatformDataFunction(IPlayerStore store, OperatorCredential credential) : OperatorFunction(credential)
 {
-    public override string Name => "uploadServerPlatformData";
+    public override string Name => WireFunctions.UploadServerPlatformData;
 
     protected override async Task<CallOutcome> RunAsync(JsonObject body)
     {

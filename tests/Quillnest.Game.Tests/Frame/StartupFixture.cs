@@ -10,6 +10,7 @@ using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services;
 using Quillnest.Game.Tests.Net;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Tests.Frame;
 
@@ -38,7 +39,7 @@ public sealed class StartupFixture : IDisposable
         PreferenceManager.Instance.Initialization(new MemoryKeyValueStore());
         if (restAtTitle)
         {
-            Backend.Answer("/" + NetworkManager.kFUNCTION_SERVER_DATA, 200, kSERVER_DATA_ANSWER);
+            Backend.Answer("/" + WireFunctions.GetServerData, 200, kSERVER_DATA_ANSWER);
             DataManager.Instance.SettingData.IS_FIRST_CONNECTION = false;
             DataManager.Instance.SaveSettingData();
         }

@@ -7,8 +7,8 @@ using Quillnest.Game.Net;
 using Quillnest.Game.Services;
 using Quillnest.Game.Services.Auth;
 using Quillnest.Game.Tests.Frame;
-using Quillnest.Shared;
 using Quillnest.Shared.User;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Tests.Net;
 
@@ -133,7 +133,7 @@ public sealed class AccountTests(BackendFixture backend) : IClassFixture<Backend
     string RestoreCode()
     {
         string? code = null;
-        m_Game.Await(m_Game.Network.RequestFunction("user", m_Game.Network.GetDefaultNode(Constants.kAPI_TYPE_USER_GET_ALL),
+        m_Game.Await(m_Game.Network.RequestFunction("user", m_Game.Network.GetDefaultNode(WireOperations.UserGetAll.ApiType),
             (answer, _) => code = answer?["RESTORE_CODE"]?.GetValue<string>()), "the restore code");
         Assert.False(string.IsNullOrEmpty(code));
         return code;

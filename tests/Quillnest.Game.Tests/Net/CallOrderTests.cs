@@ -3,6 +3,7 @@ using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Tests.Frame;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Tests.Net;
 
@@ -20,7 +21,7 @@ public sealed class CallOrderTests : IDisposable
         m_Game = new NetGame(m_Backend.Address, m_KeyFolder);
         m_Game.Data.SetUserData(new JsonObject { ["DT"] = kSTAMP }, SettingData.kLOGIN_TYPE.Guest);
         m_Backend.Answer("/shop", 200, new JsonObject { ["result"] = new JsonObject { ["DT"] = kANSWER_STAMP }.ToJsonString() }.ToJsonString());
-        m_Backend.Answer("/" + NetworkManager.kFUNCTION_SERVER_DATA, 200, StartupFixture.kSERVER_DATA_ANSWER);
+        m_Backend.Answer("/" + WireFunctions.GetServerData, 200, StartupFixture.kSERVER_DATA_ANSWER);
     }
 
     static string SentStamp(ScriptedBackend.Request request) =>

@@ -9,6 +9,7 @@ using Quillnest.Game.Tests.Frame;
 using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Tests.Net;
 
@@ -26,7 +27,7 @@ public sealed class RequestNodeTests : IDisposable
     {
         // The data holder a restart leaves: the title's settings are gone with it.
         DataManager.Instance.DisposeObject();
-        var node = Network.GetDefaultNode(Constants.kAPI_TYPE_USER_GET_ALL);
+        var node = Network.GetDefaultNode(WireOperations.UserGetAll.ApiType);
 
         Assert.Equal(["UUID", "LOCAL_DT", "API_TYPE", "SERVER_VERSION"], node.Select(pair => pair.Key));
         Assert.Equal("", node["UUID"]!.GetValue<string>());
@@ -95,7 +96,7 @@ public sealed class RequestNodeTests : IDisposable
         bool refusedCallback = false;
 
         Network.ResRewardUserData(new JsonObject { ["DT"] = 6 }, false, queue => rewarded = queue);
-        Network.ResRewardUserData(new JsonObject { ["ERROR"] = new JsonObject { ["CODE"] = Constants.kERROR_HACKING_STORY } }, false, _ => refusedCallback = true);
+        Network.ResRewardUserData(new JsonObject { ["ERROR"] = new JsonObject { ["CODE"] = WireErrors.NotAllowed } }, false, _ => refusedCallback = true);
 
         Assert.Empty(rewarded!);
         Assert.Equal(6, DataManager.Instance.UserData!.DT);

@@ -8,6 +8,7 @@ using Quillnest.Game.Net.Server;
 using Quillnest.Game.Services;
 using Quillnest.Shared;
 using Quillnest.Shared.User;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Tests.Net;
 
@@ -42,8 +43,8 @@ public sealed class ServerCallTests(BackendFixture backend) : IClassFixture<Back
         long before = m_Game.Data.UserData!.DT;
         bool completed = false;
 
-        var node = NetworkManager.AddChildNode(m_Game.Network.GetDefaultNode(0), "MAIL", new JsonObject());
-        var routine = m_Game.Network.RequestUpdate(node, (answer, isError, end) => m_Game.Network.ResUpdateUserData(answer, isError, end), () => completed = true);
+        var routine = m_Game.Network.Send(WireOperations.UpdateUserData, r => r.Add("MAIL", new JsonObject()),
+            (answer, isError) => m_Game.Network.ResUpdateUserData(answer, isError, () => completed = true));
         Assert.True(m_Game.Game.IsActive<UINetworkProgress>());
         m_Game.Await(routine, "the update");
 
@@ -86,12 +87,13 @@ public sealed class ServerCallTests(BackendFixture backend) : IClassFixture<Back
                 CallTimeout = TimeSpan.FromSeconds(5),
                 CredentialKeyPath = m_Game.Settings.CredentialKeyPath,
             });
-        string function = failure == "no such function" ? "noSuchFunction" : "onUpdateUserData";
+        string function = failure == "no such function" ? "noSuchFunction" : WireFunctions.UpdateUserData;
         var userBefore = m_Game.Data.UserData!.DT;
         bool? sawError = null;
         bool completed = false;
 
-        var node = NetworkManager.AddChildNode(m_Game.Network.GetDefaultNode(0), "MAIL", new JsonObject());
+        var node = m_Game.Network.GetDefaultNode(0);
+        node["MAIL"] = new JsonObject();
         var routine = m_Game.Network.RequestFunction(function, node, (answer, isError) =>
         {
             sawError = isError;
@@ -116,13 +118,12 @@ public sealed class ServerCallTests(BackendFixture backend) : IClassFixture<Back
         bool completed = false;
 
         // "MAIL" must map ids to null: the service answers with an "ERROR" object.
-        var node = NetworkManager.AddChildNode(m_Game.Network.GetDefaultNode(0), "MAIL", "not an object");
-        var routine = m_Game.Network.RequestUpdate(node, (answer, isError, end) =>
+        var routine = m_Game.Network.Send(WireOperations.UpdateUserData, r => r.Add("MAIL", "not an object"), (answer, isError) =>
         {
             Assert.False(isError);
             Assert.NotNull(answer!["ERROR"]);
-            m_Game.Network.ResUpdateUserData(answer, isError, end);
-        }, () => completed = true);
+            m_Game.Network.ResUpdateUserData(answer, isError, () => completed = true);
+        });
         m_Game.Await(routine, "the refused call");
 
         Assert.False(completed);
@@ -140,8 +141,8 @@ public sealed class ServerCallTests(BackendFixture backend) : IClassFixture<Back
         long stale = user.DT;
         bool completed = false;
 
-        var node = NetworkManager.AddChildNode(m_Game.Network.GetDefaultNode(0), "MAIL", new JsonObject());
-        var routine = m_Game.Network.RequestUpdate(node, (answer, isError, end) => m_Game.Network.ResUpdateUserData(answer, isError, end), () => completed = true);
+        var routine = m_Game.Network.Send(WireOperations.UpdateUserData, r => r.Add("MAIL", new JsonObject()),
+            (answer, isError) => m_Game.Network.ResUpdateUserData(answer, isError, () => completed = true));
         m_Game.Await(routine, "the stale call");
 
         Assert.False(completed);

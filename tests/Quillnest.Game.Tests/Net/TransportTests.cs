@@ -36,7 +36,8 @@ public sealed class TransportTests : IDisposable
     {
         SignUp(expiresIn: 3600);
         m_Backend.Answer("/story", 200, Result(new JsonObject { ["DT"] = 9 }));
-        var node = NetworkManager.AddChildNode(m_Game.Network.GetDefaultNode(5), "INDEX", 12);
+        var node = m_Game.Network.GetDefaultNode(5);
+        node["INDEX"] = 12;
 
         m_Game.Await(m_Game.Network.RequestFunction("story", node, (_, _) => { }), "the call");
 

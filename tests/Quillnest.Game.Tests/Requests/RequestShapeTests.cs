@@ -9,7 +9,7 @@ using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Tests.Requests;
 
-/// <summary>The operation keys each request adds to the common node, and their JSON types, against a scripted endpoint.</summary>
+/// <summary>Where each request goes (function and API type), the keys it adds to the common node and their JSON types, against a scripted endpoint.</summary>
 public sealed class RequestShapeTests : IDisposable
 {
     readonly ScriptedBackend m_Backend = new();
@@ -20,7 +20,7 @@ public sealed class RequestShapeTests : IDisposable
         m_Game = new NetGame(m_Backend.Address, Path.Combine(Path.GetTempPath(), "quillnest-shapes-" + Guid.NewGuid().ToString("N")));
         m_Game.Data.SetServerData(new JsonObject { ["DT"] = 1_700_000_000_000 });
         m_Game.Data.SetUserData(new JsonObject { ["DT"] = 1 }, SettingData.kLOGIN_TYPE.Guest);
-        foreach (var function in new[] { "user", "story", "shop", "mission", "mail", "onUpdateUserData" })
+        foreach (var function in new[] { "user", "story", "shop", "mission", "mail", "onUpdateUserData", "onRestoreAccountData", "storyCheat" })
             m_Backend.Answer("/" + function, 200, new JsonObject { ["result"] = "{}" }.ToJsonString());
     }
 
@@ -68,6 +68,55 @@ public sealed class RequestShapeTests : IDisposable
         m_Game.Await(call(m_Game.Network)!, name);
 
         Assert.Equal(keys, OperationKeys(Sent(function)));
+    }
+
+    // Written out as the deployed service knows them, not taken from the shared contract.
+    static readonly Dictionary<string, (string Function, int ApiType, Func<NetworkManager, Routine?> Call)> s_Operations = new()
+    {
+        ["attendance"] = ("user", 2, n => n.ReqAttendance(1, false, null)),
+        ["puzzle reward"] = ("user", 3, n => n.ReqPuzzleReward(null)),
+        ["costume"] = ("user", 4, n => n.ReqEquipCostume(402, null)),
+        ["review"] = ("user", 6, n => n.ReqReview(null)),
+        ["puzzle piece exchange"] = ("user", 7, n => n.ReqExchangePuzzlePiece(null)),
+        ["tutorial"] = ("user", 8, n => n.ReqTutorialClear(null)),
+        ["episode clear"] = ("story", 1, n => n.ReqClearStory(new DirectionData { INDEX = 4 }, [], null)),
+        ["gift"] = ("story", 2, n => n.ReqSendGift(501, 3, null)),
+        ["choice bought"] = ("story", 3, n => n.ReqBuySelect(1003, null)),
+        ["choice reward"] = ("story", 4, n => n.ReqRewardSelect(1003, null)),
+        ["episode start"] = ("story", 5, n => n.ReqStartStory(4, null)),
+        ["name"] = ("story", 6, n => n.ReqInputName("Mina", null)),
+        ["story reset"] = ("story", 7, n => n.ReqResetStory(null)),
+        ["hint"] = ("story", 8, n => n.ReqUseHint(null)),
+        ["skip"] = ("story", 9, n => n.ReqSkipStory(new DirectionData(), null)),
+        ["episode reward"] = ("story", 10, n => n.ReqObtainEpisodeReward(true, null)),
+        ["purchase"] = ("shop", 1, n => n.ReqPurchase(102, "", "", null)),
+        ["costume sold"] = ("shop", 2, n => n.ReqSellClothes(402, null)),
+        ["shop advertisement"] = ("shop", 3, n => n.ReqShopRewardedAd(null)),
+        ["offerwall"] = ("shop", 4, n => n.ReqOfferwall("tapjoy", 25, "r.s")),
+        ["mission start"] = ("mission", 1, n => n.ReqStartMission(null)),
+        ["mission change"] = ("mission", 2, n => n.ReqChangeMission(false, null)),
+        ["mission reduction"] = ("mission", 3, n => n.ReqReductionMission(false, null)),
+        ["mission complete"] = ("mission", 4, n => n.ReqFinishMission(null)),
+        ["free mission change"] = ("mission", 5, n => n.ReqChangeMission(12, null)),
+        ["mail opened"] = ("mail", 1, n => n.ReqOpenMail(null, null)),
+        ["mail collected"] = ("mail", 2, n => n.ReqObtainMail(0, null, null)),
+        ["mail deleted"] = ("mail", 3, n => n.ReqDeleteMail(0, null)),
+        ["restore"] = ("onRestoreAccountData", 1, n => n.ReqRestoreAccount("CODE", null)),
+        ["drop"] = ("storyCheat", 0, n => n.ReqDropAccount(null)),
+    };
+
+    public static TheoryData<string> Operations => [.. s_Operations.Keys];
+
+    [Theory]
+    [MemberData(nameof(Operations))]
+    public void Each_request_goes_to_its_function_with_its_api_type(string name)
+    {
+        var (function, apiType, call) = s_Operations[name];
+
+        m_Game.Await(call(m_Game.Network)!, name);
+
+        Assert.Equal(apiType, Sent(function)["API_TYPE"]!.GetValue<int>());
+        Assert.Single(m_Backend.Requests);
     }
 
     [Fact]

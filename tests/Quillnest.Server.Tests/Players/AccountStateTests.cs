@@ -18,7 +18,7 @@ public sealed class AccountStateTests : IAsyncLifetime
         var client = await m_Server.NewClient().SignUpAsync();
         await client.GetAllAsync();
         for (var i = 0; i < extraGems; i++)
-            Assert.Null((await client.CallAsync(TestOperations.GrantFunction, client.Request(TestOperations.GrantApiType))).ErrorCode);
+            Assert.Null((await client.CallAsync(TestOperations.Grant.Function, client.Request(TestOperations.Grant.ApiType))).ErrorCode);
         return (client, await client.GetAllAsync());
     }
 

@@ -30,7 +30,7 @@ public abstract class ChangeStampSuite : IAsyncLifetime
     }
 
     private Task<GameClient.Reply> GrantAsync(JsonObject? request = null) =>
-        m_Client.CallAsync(TestOperations.GrantFunction, request ?? m_Client.Request(TestOperations.GrantApiType));
+        m_Client.CallAsync(TestOperations.Grant.Function, request ?? m_Client.Request(TestOperations.Grant.ApiType));
 
     [Fact]
     public async Task StaleStampAnswersDuplicateAccessAndChangesNothing()
@@ -51,7 +51,7 @@ public abstract class ChangeStampSuite : IAsyncLifetime
     [Fact]
     public async Task RepeatedRequestReplaysItsAnswerInsteadOfApplyingTwice()
     {
-        var request = m_Client.Request(TestOperations.GrantApiType);
+        var request = m_Client.Request(TestOperations.Grant.ApiType);
         var first = await GrantAsync(request);
         var repeat = await GrantAsync(request);
 
@@ -68,7 +68,7 @@ public abstract class ChangeStampSuite : IAsyncLifetime
         var dt = m_Client.Dt;
         var requests = Enumerable.Range(0, 50).Select(i =>
         {
-            var request = m_Client.Request(TestOperations.GrantApiType);
+            var request = m_Client.Request(TestOperations.Grant.ApiType);
             request["LOCAL_DT"] = i.ToString(); // fifty different requests, not one repeated
             return request;
         }).ToList();

@@ -40,7 +40,7 @@ public sealed class CallableProtocolTests : IAsyncLifetime
     public async Task DispatchedOperationChangesTheRecordAndAnswersTheNewStamp()
     {
         var user = await m_Client.GetAllAsync();
-        var reply = await m_Client.CallAsync(TestOperations.GrantFunction, m_Client.Request(TestOperations.GrantApiType));
+        var reply = await m_Client.CallAsync(TestOperations.Grant.Function, m_Client.Request(TestOperations.Grant.ApiType));
 
         Assert.Equal(HttpStatusCode.OK, reply.Status);
         Assert.Equal(TestOperations.Gems(user) + 1, reply.Result!["ITEM"]!["200"]!["QTY"]!.GetValue<int>());
@@ -71,7 +71,7 @@ public sealed class CallableProtocolTests : IAsyncLifetime
     public async Task FaultInsideAnOperationIsInternalWithoutItsText()
     {
         await m_Client.GetAllAsync();
-        var reply = await m_Client.CallAsync(TestOperations.FaultFunction, m_Client.Request(TestOperations.FaultApiType));
+        var reply = await m_Client.CallAsync(TestOperations.Fault.Function, m_Client.Request(TestOperations.Fault.ApiType));
         var text = await reply.Response.Content.ReadAsStringAsync();
 
         Assert.Equal(HttpStatusCode.InternalServerError, reply.Status);
@@ -123,7 +123,7 @@ public sealed class CallableProtocolTests : IAsyncLifetime
         }
         // Still the same stamp: a later call with it goes through.
         m_Client.Dt = dt;
-        var next = await m_Client.CallAsync(TestOperations.GrantFunction, m_Client.Request(TestOperations.GrantApiType));
+        var next = await m_Client.CallAsync(TestOperations.Grant.Function, m_Client.Request(TestOperations.Grant.ApiType));
         Assert.Null(next.ErrorCode);
     }
 }

@@ -1,4 +1,5 @@
 using Quillnest.Server.Operations;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Rules.Shop;
 
@@ -9,9 +10,9 @@ public sealed class ShopRules(byte[]? receiptKey)
     {
         var rewards = new ShopRewardRules(receiptKey);
         table
-            .Add("shop", 1, new PurchaseRules(receiptKey).Purchase)
-            .Add("shop", 2, ShopRewardRules.SellClothes)
-            .Add("shop", 3, ShopRewardRules.RewardedAd)
-            .Add("shop", 4, rewards.Offerwall);
+            .Add(WireOperations.ShopPurchase, new PurchaseRules(receiptKey).Purchase)
+            .Add(WireOperations.ShopSellClothes, ShopRewardRules.SellClothes)
+            .Add(WireOperations.ShopRewardedAd, ShopRewardRules.RewardedAd)
+            .Add(WireOperations.ShopOfferwall, rewards.Offerwall);
     }
 }

@@ -4,6 +4,7 @@ using Quillnest.Server.Protocol;
 using Quillnest.Shared;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Rules.Story;
 
@@ -37,7 +38,7 @@ public static class StoryChoiceRules
         var direction = (await RuleTables.RowsAsync<DirectionData>(call, RuleTables.Direction)).FirstOrDefault(d => d.INDEX == play.Index);
         var answer = direction is null ? null : (await EpisodeAnswers.OfAsync(call, direction)).FirstOrDefault(a => a.SELECT_INDEX == index);
         if (answer is null)
-            return Protocol.GameErrors.Error(RuleErrors.UnknownSelect, $"Answer {index} is not in this episode.");
+            return Protocol.GameErrors.Error(WireErrors.UnknownSelect, $"Answer {index} is not in this episode.");
         if (play.IsRewarded(index))
             return await RuleErrors.Refuse("This answer was already rewarded in this play.");
         // Recorded for the clear, which takes an advertised answer only once its advertisement is in, even

@@ -3,6 +3,7 @@ using Quillnest.Server.Operations;
 using Quillnest.Server.Protocol;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Rules.Story;
 
@@ -41,7 +42,7 @@ public static class StoryEpisodeRules
         foreach (var selectIndex in chosen)
         {
             if (answers.FirstOrDefault(a => a.SELECT_INDEX == selectIndex) is not { } answer)
-                return GameErrors.Error(RuleErrors.UnknownSelect, $"Answer {selectIndex} is not in this episode.");
+                return GameErrors.Error(WireErrors.UnknownSelect, $"Answer {selectIndex} is not in this episode.");
             if (answer.PAY.NEED_QTY > 0 && !StoryConditions.IsBought(state, "PURCHASE_SELECT", selectIndex))
                 return await RuleErrors.Refuse($"Answer {selectIndex} was not bought.");
             if (answer.AD && !play.IsRewarded(selectIndex))

@@ -1,4 +1,5 @@
 using Quillnest.Server.Operations;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Rules.Story;
 
@@ -6,14 +7,14 @@ namespace Quillnest.Server.Rules.Story;
 public static class StoryRules
 {
     public static void Register(GameOperationTable table) => table
-        .Add("story", 1, StoryEpisodeRules.Clear)
-        .Add("story", 2, StoryProgressRules.SendGift)
-        .Add("story", 3, StoryChoiceRules.Buy)
-        .Add("story", 4, StoryChoiceRules.Reward)
-        .Add("story", 5, StoryEpisodeRules.Start)
-        .Add("story", 6, StoryProgressRules.InputName)
-        .Add("story", 7, StoryProgressRules.Reset)
-        .Add("story", 8, StoryChoiceRules.UseHint)
-        .Add("story", 9, StoryProgressRules.Skip)
-        .Add("story", 10, StoryProgressRules.ObtainEpisodeReward);
+        .Add(WireOperations.StoryClear, StoryEpisodeRules.Clear)
+        .Add(WireOperations.StorySendGift, StoryProgressRules.SendGift)
+        .Add(WireOperations.StorySelectBuy, StoryChoiceRules.Buy)
+        .Add(WireOperations.StorySelectReward, StoryChoiceRules.Reward)
+        .Add(WireOperations.StoryStart, StoryEpisodeRules.Start)
+        .Add(WireOperations.StoryInputName, StoryProgressRules.InputName)
+        .Add(WireOperations.StoryReset, StoryProgressRules.Reset)
+        .Add(WireOperations.StoryUseHint, StoryChoiceRules.UseHint)
+        .Add(WireOperations.StorySkip, StoryProgressRules.Skip)
+        .Add(WireOperations.StoryObtainEpisodeReward, StoryProgressRules.ObtainEpisodeReward);
 }

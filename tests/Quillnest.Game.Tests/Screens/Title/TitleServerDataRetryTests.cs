@@ -6,12 +6,13 @@ using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Game.Tests.Net.Http;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Tests.Screens.Title;
 
 public sealed class TitleServerDataRetryTests
 {
-    const string kPATH = "/" + NetworkManager.kFUNCTION_SERVER_DATA;
+    const string kPATH = "/" + WireFunctions.GetServerData;
 
     [Fact]
     public void A_failed_settings_call_is_asked_again_after_a_doubling_wait_counted_down_on_the_title_until_it_succeeds()

@@ -14,7 +14,7 @@ using Quillnest.Game.Services.Providers;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Game.Tests.Net;
 using Quillnest.Server.Store;
-using Quillnest.Shared;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Tests.Services.Account;
 
@@ -159,7 +159,7 @@ public sealed class AccountScreenTests(BackendFixture backend) : IClassFixture<B
     static string RestoreCode(AccountDevice device)
     {
         string? code = null;
-        var routine = device.Network.RequestFunction("user", device.Network.GetDefaultNode(Constants.kAPI_TYPE_USER_GET_ALL),
+        var routine = device.Network.RequestFunction("user", device.Network.GetDefaultNode(WireOperations.UserGetAll.ApiType),
             (answer, _) => code = answer?["RESTORE_CODE"]?.GetValue<string>());
         device.StepUntil(() => routine.IsDone, "the restore code");
         Assert.False(string.IsNullOrEmpty(code));
