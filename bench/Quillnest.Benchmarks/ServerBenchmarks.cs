@@ -6,6 +6,7 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;
 using Quillnest.Server.Hosting;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Benchmarks;
 
@@ -91,7 +92,7 @@ public class ServerBenchmarks
     public async Task<long> UserGetAll()
     {
         var start = Stopwatch.GetTimestamp();
-        var user = await CallAsync("user", Request(1, dt: null));
+        var user = await CallAsync(WireOperations.UserGetAll.Function, Request(WireOperations.UserGetAll.ApiType, dt: null));
         Record(nameof(UserGetAll), start);
         return m_Dt = user["DT"]!.GetValue<long>();
     }
@@ -100,9 +101,9 @@ public class ServerBenchmarks
     public async Task<long> StateChange()
     {
         var start = Stopwatch.GetTimestamp();
-        var request = Request(0, m_Dt);
+        var request = Request(WireOperations.UpdateUserData.ApiType, m_Dt);
         request["MAIL"] = new JsonObject();
-        var answer = await CallAsync("onUpdateUserData", request);
+        var answer = await CallAsync(WireOperations.UpdateUserData.Function, request);
         Record(nameof(StateChange), start);
         return m_Dt = answer["DT"]?.GetValue<long>() ?? throw new InvalidOperationException(answer.ToJsonString());
     }
