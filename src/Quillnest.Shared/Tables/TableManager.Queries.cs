@@ -78,6 +78,9 @@ public partial class TableManager
     public List<CharacterData> GetCharacterDatas() =>
         m_Characters.FindAll(row => row.INDEX != (int)kCHARACTER.Player && row.INDEX != (int)kCHARACTER.Char6);
 
+    /// <summary>The characters the room shows: every row but the player, in table order.</summary>
+    public List<CharacterData> GetRoomCharacterDatas() => m_Characters.FindAll(row => row.INDEX != (int)kCHARACTER.Player);
+
     public CharacterData? GetCharacterData(int index)
     {
         foreach (var row in m_Characters)

@@ -53,6 +53,10 @@ public sealed class GameInstall : IAsyncLifetime
         return new GameRun(host);
     }
 
+    /// <summary>Changes a player's stored record, as another screen's purchase would have.</summary>
+    public void Seed(string uid, Action<System.Text.Json.Nodes.JsonObject> edit) =>
+        Net.PlayerSeed.SeedAsync(m_Server ?? throw new InvalidOperationException("The service has not started."), uid, edit).GetAwaiter().GetResult();
+
     /// <summary>Every cached bundle file with its last write time: unchanged when nothing was downloaded.</summary>
     public Dictionary<string, DateTime> CachedFiles() =>
         Directory.Exists(CacheFolder)

@@ -161,6 +161,9 @@ public sealed class GameRun : IDisposable
         return button is not null && Tap(button.Transform);
     }
 
+    /// <summary>Taps the middle of <paramref name="target"/>, as a finger on it would.</summary>
+    public bool TapOn(SceneObject target) => Tap(target.Transform);
+
     bool Tap(Transform target)
     {
         Host.Tap(target.TransformPoint(default));

@@ -68,7 +68,9 @@ public static class RuleContent
             Direction(5, "EP_5", 4, 3, 0, Favor(3, 10)),
             Direction(6, "EP_6", 4, 3, 0),
             Direction(7, "EP_7", 6, 0, 0),
-            Direction(8, "EP_8", 3, 0, 0)),
+            Direction(8, "EP_8", 3, 0, 0),
+            Priced(Direction(9, "SP_9", 5, 1, 2), 211, 2),
+            Priced(Direction(10, "GIFT_10", 3, 0, 0), 501, 1)),
         ["Story/EP_2"] = new JsonArray(
             new JsonObject { ["INDEX"] = 2, ["SELECT"] = new JsonObject { ["GROUP_CODE"] = 0 } },
             new JsonObject { ["INDEX"] = 1, ["SELECT"] = new JsonObject { ["GROUP_CODE"] = 10 } }),
@@ -93,6 +95,12 @@ public static class RuleContent
         ["SCENE_NUMBER"] = new JsonObject { ["CURRENT"] = current, ["NEXT"] = next },
         ["IF"] = new JsonArray(conditions.Select(c => (JsonNode)c).ToArray()),
     };
+
+    private static JsonObject Priced(JsonObject direction, int code, int qty)
+    {
+        direction["PAY"] = new JsonObject { ["NEED_INDEX"] = code, ["NEED_QTY"] = qty };
+        return direction;
+    }
 
     private static JsonObject Answer(int group, int index, (int Code, int Qty) pay = default, bool ad = false, JsonObject? reward = null) => new()
     {

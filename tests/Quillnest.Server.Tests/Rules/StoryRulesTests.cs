@@ -370,4 +370,45 @@ public sealed class StoryRulesTests : IAsyncLifetime
         Assert.Empty(story["FAVOR"]!.AsObject());
         Assert.Equal(0, story["SCENE_NUMBER"]!.GetValue<int>());
     }
+
+    public static TheoryData<string, int, string?, int?, int> SpecialStarts => new()
+    {
+        // case, tickets held, bought before, error, tickets after (the story's price is 2 tickets)
+        { "paid on its first start", 5, null, null, 3 },
+        { "bought before: free", 5, "9", null, 5 },
+        { "short of the price", 1, null, 5000, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpecialStarts))]
+    public async Task APricedSpecialStoryIsChargedOnceAndRecordedAsBought(string name, int tickets, string? bought, int? error, int left)
+    {
+        var client = await m_World.PlayerAsync();
+        await SeedStoryAsync(client, 1, bought: bought);
+        await m_World.SeedAsync(client, d => RuleWorld.SetItem(d, 211, tickets));
+
+        var reply = await StartAsync(client, 9);
+
+        Assert.True(error == reply.ErrorCode, name);
+        var user = await client.GetAllAsync();
+        Assert.Equal(left, RuleWorld.Qty(user, 211));
+        Assert.Equal(error is null, user["STORY"]!["PURCHASE_STORY"]!.AsObject().ContainsKey("9"));
+    }
+
+    [Fact]
+    public async Task AGiftOpensItsStoryWhoseClearLeavesTheStoryLineWhereItWas()
+    {
+        var client = await m_World.PlayerAsync();
+        await SeedStoryAsync(client, 2);
+        await m_World.SeedAsync(client, d => RuleWorld.SetItem(d, 501, 1));
+        Assert.Equal(5000, (await ClearAsync(client, 10, "")).ErrorCode);
+
+        Assert.Null((await m_World.CallAsync(client, "story", 2, new JsonObject { ["ITEM_CODE"] = 501, ["CHARACTER_INDEX"] = 3 })).ErrorCode);
+        var clear = await ClearAsync(client, 10, "");
+
+        Assert.Null(clear.ErrorCode);
+        var story = (await client.GetAllAsync())["STORY"]!;
+        Assert.Equal(2, story["SCENE_NUMBER"]!.GetValue<int>());
+        Assert.True(story["CLEAR"]!.AsObject().ContainsKey("10"));
+    }
 }

@@ -51,7 +51,8 @@ public sealed class UIItemPopup : SLayer
         Current = item;
         if (m_LabelOfItem is not null)
         {
-            var name = TableManager.Instance.GetItemData(item.ITEM_CODE) is { } data ? TextManager.Instance.GetBundleText(data.ITEM_DESC) : "";
+            // An item's code is the code of its name text.
+            var name = TextManager.Instance.GetBundleText(item.ITEM_CODE);
             m_LabelOfItem.Text = string.Format(TextManager.Instance.GetBundleText(kITEM_TEXT), name, item.QTY);
         }
         if (m_SpriteOfIcon is not null) SpriteManager.Instance.UpdateItem(m_SpriteOfIcon, item.ITEM_CODE);

@@ -7,6 +7,7 @@ using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Screens.Diary;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Screens.Lobby;
+using Quillnest.Game.Screens.Room;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Analytics;
 using Quillnest.Game.Story.Data;
@@ -51,6 +52,7 @@ public sealed partial class StoryManager
             bool prologue = direction.TYPE == DirectionData.kTYPE.Prologue;
             GameAnalytics.LogEvent(prologue ? GameAnalytics.kPROLOGUE_END : GameAnalytics.kEPISODE_CLEAR, direction.DIRECTION_FILE);
             ClearRewards = rewards;
+            GameManager.Instance.Notify<UIRoom>(UIRoom.kNOTIFY.UpdateThumbnail);
             EscapeStory(giveUp);
         });
     }
@@ -117,5 +119,8 @@ public sealed partial class StoryManager
         var stack = GameManager.Instance;
         stack.Show<UILobby>();
         stack.Notify<UILobbyNav>(UILobbyNav.kNOTIFY.ShowLobby);
+        if (!stack.HasKey<UIRoomInfo>()) return;
+        stack.Show<UIRoomInfo>();
+        stack.Notify<UILobbyNav>(UILobbyNav.kNOTIFY.ShowSpecialUI);
     }
 }

@@ -21,6 +21,9 @@ public static class StoryEpisodeRules
         var (allowed, replay) = StoryConditions.CanStart(state, direction);
         if (!allowed)
             return await RuleErrors.Refuse("This episode cannot be played now.");
+        // A priced special story is the one a player pays to share with a partner.
+        if (direction.TYPE == DirectionData.kTYPE.Special && !replay && !StoryPurchase.TryChargeOnce(state, direction))
+            return await RuleErrors.Refuse("Not enough items for this story.");
         StoryPlay.Begin(call.Document, index, replay);
         return state.Answer;
     }
@@ -62,7 +65,9 @@ public static class StoryEpisodeRules
         // The reward popup names the episode by its scene number, as the lobby does.
         if (direction.TYPE == DirectionData.kTYPE.Main && paid.EarnEpisodeReward(direction.INDEX))
             state.SetField("STORY", "REWARD_SCENE_NUMBER", direction.SCENE_NUMBER.CURRENT);
-        state.SetField("STORY", "SCENE_NUMBER", direction.SCENE_NUMBER.NEXT);
+        // A gift story stands beside the story line; clearing it moves nothing along.
+        if (direction.TYPE != DirectionData.kTYPE.Gift)
+            state.SetField("STORY", "SCENE_NUMBER", direction.SCENE_NUMBER.NEXT);
         if (StoryConditions.IsEnding(direction))
         {
             // The next play-through starts: a new round, favor from nothing, a new name.

@@ -93,6 +93,10 @@ public static class StoryProgressRules
         given[PlayerState.Key(code)] = call.Now;
         state.AnswerPart("STORY")["GIFT"] = new JsonObject { [PlayerState.Key(character)] = new JsonObject { [PlayerState.Key(code)] = call.Now } };
         Favor.Add(state, await RuleTables.RowsAsync<CharacterData>(call, "CHARACTER"), character, item.FAVOR);
+        // The gift's own story, if it has one, plays next and is cleared like an episode.
+        var directions = await RuleTables.RowsAsync<DirectionData>(call, RuleTables.Direction);
+        if (directions.FirstOrDefault(d => d.TYPE == DirectionData.kTYPE.Gift && d.PAY.NEED_INDEX == code) is { } story)
+            StoryPlay.Begin(call.Document, story.INDEX, replay: false);
         return state.Answer;
     }
 }

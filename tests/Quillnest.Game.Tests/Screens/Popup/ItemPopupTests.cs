@@ -22,7 +22,7 @@ public sealed class ItemPopupTests : IDisposable
     public ItemPopupTests()
     {
         m_Screen.Tables(("ITEM", kITEMS));
-        m_Screen.BundleTexts([], (1586, "{0} ×{1}"), (100001, "Gems"), (100002, "Hint"), (100003, "Ticket"));
+        m_Screen.BundleTexts([], (1586, "{0} ×{1}"), (200, "Gems"), (201, "Hint"), (211, "Ticket"), (100001, "A pouch of gems"));
         m_Lobby = m_Screen.StandIn<UILobby>();
     }
 
