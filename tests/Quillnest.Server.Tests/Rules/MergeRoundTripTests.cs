@@ -27,7 +27,7 @@ public sealed class MergeRoundTripTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await m_World.DisposeAsync();
 
-    private UserDataModel Model() => new(new TableManager(), new QuietObserver(), new Environment(m_World.Time.Ms));
+    private UserDataModel Model() => new(new TableManager(), new QuietObserver(), new Environment(m_World.Time.UnixMs()));
 
     private static string Comparable(UserData user)
     {

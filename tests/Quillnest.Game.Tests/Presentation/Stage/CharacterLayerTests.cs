@@ -5,6 +5,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Character;
 using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.Tests.Frame;
 using E = Quillnest.Game.Story.Data.VNCharacterData.kEFFECT;
 
 namespace Quillnest.Game.Tests.Presentation.Stage;
@@ -165,7 +166,7 @@ public sealed class CharacterLayerTests : IDisposable
         }
         // A blink starts 0.1 to 1 s after the last one ended.
         Assert.InRange(blinks, 4, 40);
-        while (eyes.IsPlaying) f.Host.Step();
+        f.Host.StepUntil(() => !eyes.IsPlaying, "the blink's end", gameSeconds: 2);
         Assert.Equal("eyes_1", Slot.Eyes[0].Texture!.Name);
     }
 

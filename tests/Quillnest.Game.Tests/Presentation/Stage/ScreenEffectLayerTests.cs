@@ -4,6 +4,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Presentation.ScreenEffect;
 using Quillnest.Game.Story.Data;
+using Quillnest.Game.Tests.Frame;
 using E = Quillnest.Game.Story.Data.VNScreenData.kEFFECT;
 
 namespace Quillnest.Game.Tests.Presentation.Stage;
@@ -71,7 +72,7 @@ public sealed class ScreenEffectLayerTests : IDisposable
         Assert.True(m_Layer.IsEnableDirection());
 
         if (cutShort) m_Layer.FinishDirection();
-        else for (int i = 0; i < 200 && m_Layer.IsEnableDirection(); i++) f.Host.Step();
+        else f.Host.StepUntil(() => !m_Layer.IsEnableDirection(), "the effect's end", gameSeconds: 4);
 
         Assert.False(m_Layer.IsEnableDirection());
         Assert.Equal(expected, Read(what), 3);
