@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Rules;
 

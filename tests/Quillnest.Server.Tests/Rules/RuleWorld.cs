@@ -38,7 +38,7 @@ public sealed class RuleWorld : IAsyncDisposable
     public FakeTimeProvider Time { get; }
     public ScriptedRandom Random { get; }
 
-    /// <summary>Starts at noon UTC on a fixed day, with the test tables (some replaced by <paramref name="tables"/>).</summary>
+    /// <summary>Starts at the test servers' fixed noon, with the test tables (some replaced by <paramref name="tables"/>).</summary>
     public static async Task<RuleWorld> StartAsync(Action<Dictionary<string, JsonArray>>? tables = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "quillnest-rules-" + Guid.NewGuid().ToString("N"));
@@ -51,7 +51,7 @@ public sealed class RuleWorld : IAsyncDisposable
             await File.WriteAllTextAsync(path, rows.ToJsonString());
         }
         Directory.CreateDirectory(Path.Combine(root, "data"));
-        var time = new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 12, 0, 0, TimeSpan.Zero));
+        var time = new FakeTimeProvider(TestServer.Start);
         var random = new ScriptedRandom();
         var embedded = ServerOptions.ForEmbedded(root);
         var server = await QuillnestServer.StartAsync(new ServerOptions
@@ -72,7 +72,7 @@ public sealed class RuleWorld : IAsyncDisposable
     /// <summary>A new account whose first request shows the hand clock at <paramref name="utcOffset"/>, which fixes its day boundary.</summary>
     public async Task<GameClient> PlayerAsync(TimeSpan utcOffset = default)
     {
-        var client = await new GameClient(m_Http).SignUpAsync();
+        var client = await new GameClient(m_Http, Time).SignUpAsync();
         await client.GetAllAsync(new JsonObject { ["LOCAL_DT"] = LocalDt(utcOffset) });
         return client;
     }
