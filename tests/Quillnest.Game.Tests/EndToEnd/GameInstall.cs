@@ -31,7 +31,7 @@ public sealed class GameInstall : IAsyncLifetime
     public async Task InitializeAsync()
     {
         var data = Directory.CreateDirectory(Path.Combine(Folder, "server")).FullName;
-        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(data, BuiltContent.Folder(), ServiceClock.Start()));
+        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(data, BuiltContent.Folder(), TestClock.Start()));
         BundleCache.Default = new BundleCache(CacheFolder);
         BundleManager.InfoFolder = Path.Combine(Folder, "info");
         AssetBundleSetting.Instance.m_ContentServerUrl = new Uri(Address, "content/").AbsoluteUri;

@@ -16,7 +16,7 @@ public abstract class TableBackend(string name) : IAsyncLifetime
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), $"quillnest-{name}-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>The service's clock, which moves only when a test moves it.</summary>
-    public FakeTimeProvider Time { get; } = ServiceClock.Start();
+    public FakeTimeProvider Time { get; } = TestClock.Start();
 
     public Uri Address => m_Server?.Address ?? throw new InvalidOperationException("The service has not started.");
 

@@ -2,8 +2,8 @@ using Microsoft.Extensions.Time.Testing;
 
 namespace Quillnest.Game.Tests.Net;
 
-/// <summary>The clock of the services the game's tests run: it stands at a fixed instant until a test moves it.</summary>
-public static class ServiceClock
+/// <summary>The clocks of the game's tests (the services', the device's): they stand at a fixed instant until a test moves them.</summary>
+public static class TestClock
 {
     public static readonly DateTimeOffset kSTART = new(2026, 3, 10, 12, 0, 0, TimeSpan.Zero);
 
