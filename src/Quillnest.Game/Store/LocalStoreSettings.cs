@@ -29,6 +29,9 @@ public sealed class LocalStoreSettings
     /// <summary>False starts the store as one that cannot be reached.</summary>
     public bool IsReachable { get; init; } = true;
 
-    /// <summary>Milliseconds since 1970 UTC.</summary>
-    public Func<long> Clock { get; init; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    /// <summary>The clock that stamps orders and receipts.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>The clock's instant in milliseconds since 1970 UTC.</summary>
+    public long Now() => Time.GetUtcNow().ToUnixTimeMilliseconds();
 }

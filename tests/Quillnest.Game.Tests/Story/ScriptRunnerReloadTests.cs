@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
@@ -113,7 +114,9 @@ public class ScriptRunnerReloadTests
             });
         var output = new StringWriter();
 
-        new ScriptRunnerConsole(host, session, input, output, reload).Run();
+        // Each frame's time has passed by the time it is asked for, so frames follow each other at once.
+        var time = new FakeTimeProvider { AutoAdvanceAmount = TimeSpan.FromSeconds(HeadlessHost.DefaultDelta) };
+        new ScriptRunnerConsole(host, session, input, output, reload, time).Run();
 
         var printed = output.ToString();
         var walk = printed.IndexOf("[6] You walk.", StringComparison.Ordinal);

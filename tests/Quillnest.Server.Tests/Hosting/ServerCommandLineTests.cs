@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Identity;
+using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Hosting;
 
@@ -19,12 +20,13 @@ public sealed class ServerCommandLineTests : IDisposable
     {
         var first = ServerCommandLine.Parse(["--data-dir", m_DataDir, "--urls", "http://127.0.0.1:0"]);
         var second = ServerCommandLine.Parse(["--data-dir", m_DataDir]);
-        var claims = new JsonObject { ["iss"] = "quillnest", ["aud"] = "quillnest-game", ["sub"] = "u", ["exp"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 60 };
+        var now = TestServer.Start;
+        var claims = new JsonObject { ["iss"] = "quillnest", ["aud"] = "quillnest-game", ["sub"] = "u", ["exp"] = now.ToUnixTimeSeconds() + 60 };
 
         var token = JwtCodec.Encode(claims, first.Tokens.SigningKey);
 
-        Assert.NotNull(JwtCodec.Decode(token, new JwtExpectation(second.Tokens.SigningKey, "quillnest", "quillnest-game", TimeSpan.Zero), DateTimeOffset.UtcNow).Claims);
-        Assert.Null(JwtCodec.Decode(token, new JwtExpectation(DevelopmentDefaults.EmbeddedTokenKey, "quillnest", "quillnest-game", TimeSpan.Zero), DateTimeOffset.UtcNow).Claims);
+        Assert.NotNull(JwtCodec.Decode(token, new JwtExpectation(second.Tokens.SigningKey, "quillnest", "quillnest-game", TimeSpan.Zero), now).Claims);
+        Assert.Null(JwtCodec.Decode(token, new JwtExpectation(DevelopmentDefaults.EmbeddedTokenKey, "quillnest", "quillnest-game", TimeSpan.Zero), now).Claims);
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(m_DataDir, "token-signing.key")));
         Assert.Empty(first.Providers);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.Preferences;
@@ -16,6 +15,7 @@ using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services.Analytics;
 using Quillnest.Game.Story.Session;
 using Quillnest.Game.Tests.Content;
+using Quillnest.Game.Tests.Frame;
 using Quillnest.Game.Tests.Screens.Lobby;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
@@ -84,14 +84,13 @@ public sealed class EpisodeEntryTests : IDisposable
         var story = StoryManager.Instance;
         UserClearData? Cleared() => data.UserData?.STORY.CLEAR.Find(c => c.INDEX == episode);
 
-        // Whole seconds of reading pass in tenths, so the walk takes frames rather than wall-clock time.
-        var watch = Stopwatch.StartNew();
-        while (Cleared() is null || story.IsPlay() || stack.HasKey<UIFade>())
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"the episode did not end; at line {story.GetCurrentIndex()}");
-            m_Host.Step(0.1f);
-            if (stack.IsActive<UINetworkProgress>() || PacketManager.Instance.Count > 0) Thread.Sleep(1);
-        }
+        // Whole seconds of reading pass in tenths, so the walk takes few frames; only calls and downloads pause it.
+        m_Host.StepUntil(() => Cleared() is not null && !story.IsPlay() && !stack.HasKey<UIFade>(), "the episode's end",
+            () => $"at line {story.GetCurrentIndex()}", replySeconds: 60, frame: () =>
+            {
+                m_Host.Step(0.1f);
+                return stack.IsActive<UINetworkProgress>() || PacketManager.Instance.Count > 0;
+            });
 
         Assert.Single(data.UserData!.STORY.CLEAR, c => c.INDEX == kPROLOGUE);
         Assert.True(hasChoice == Cleared()!.SELECT.Count > 0, "the clear's answers do not match the episode; log: " + string.Join(" | ", lines.TakeLast(30)));
