@@ -68,7 +68,9 @@ public static class RuleContent
             Direction(5, "EP_5", 4, 3, 0, Favor(3, 10)),
             Direction(6, "EP_6", 4, 3, 0),
             Direction(7, "EP_7", 6, 0, 0),
-            Direction(8, "EP_8", 3, 0, 0)),
+            Direction(8, "EP_8", 3, 0, 0),
+            Priced(Direction(9, "MEM_9", 6, 0, 0, Character(3), Favor(3, 10)), 200, 10),
+            Direction(10, "SP_10", 5, 5, 0, Character(3))),
         ["Story/EP_2"] = new JsonArray(
             new JsonObject { ["INDEX"] = 2, ["SELECT"] = new JsonObject { ["GROUP_CODE"] = 0 } },
             new JsonObject { ["INDEX"] = 1, ["SELECT"] = new JsonObject { ["GROUP_CODE"] = 10 } }),
@@ -82,6 +84,14 @@ public static class RuleContent
     private static JsonObject Prob(int code, int qty, int prob) => new() { ["ITEM_CODE"] = code, ["QTY"] = qty, ["PROB"] = prob };
 
     private static JsonObject Favor(int character, int qty) => new() { ["NEED_TYPE"] = 1, ["NEED_INDEX"] = character, ["NEED_QTY"] = qty };
+
+    private static JsonObject Character(int character) => new() { ["NEED_TYPE"] = 4, ["NEED_INDEX"] = character, ["NEED_QTY"] = 0 };
+
+    private static JsonObject Priced(JsonObject direction, int code, int qty)
+    {
+        direction["PAY"] = new JsonObject { ["NEED_INDEX"] = code, ["NEED_QTY"] = qty };
+        return direction;
+    }
 
     private static JsonObject Reward(int type, int code, int qty) => new() { ["TYPE"] = type, ["ITEM_CODE"] = code, ["QTY"] = qty };
 

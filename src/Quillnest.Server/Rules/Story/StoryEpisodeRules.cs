@@ -17,7 +17,10 @@ public static class StoryEpisodeRules
         var direction = (await RuleTables.RowsAsync<DirectionData>(call, RuleTables.Direction)).FirstOrDefault(d => d.INDEX == index);
         if (direction is null)
             return await RuleErrors.Refuse("No such episode.");
-        var (allowed, replay) = StoryConditions.CanStart(state, direction);
+        // A memory's first start is its purchase.
+        var (allowed, replay) = direction.TYPE == DirectionData.kTYPE.Memory
+            ? (StoryPurchases.TryStartMemory(state, direction), true)
+            : StoryConditions.CanStart(state, direction);
         if (!allowed)
             return await RuleErrors.Refuse("This episode cannot be played now.");
         StoryPlay.Begin(call.Document, index, replay);
