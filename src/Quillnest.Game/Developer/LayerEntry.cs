@@ -31,7 +31,9 @@ public sealed class LayerEntry : Behaviour
         yield return GuestShopping.OpenStore(Folder);
         if (History == GuestHistory.Seasoned)
         {
-            yield return GuestRoad.Pass(_ => false);
+            // One play-through: after its ending the story starts over in the next round.
+            int round = DataManager.Instance.UserStoryData?.ROUND ?? 0;
+            yield return GuestRoad.Pass(_ => DataManager.Instance.UserStoryData?.ROUND != round);
             yield return GuestShopping.BuyEverything();
         }
         else
