@@ -21,6 +21,9 @@ public sealed class LayerEntry : Behaviour
     /// <summary>The run's own folder, where the stand-in store keeps the guest's orders.</summary>
     public string Folder { get; set; } = "";
 
+    /// <summary>The lobby is up, with the layer over it or said to have nothing to show.</summary>
+    public bool Done { get; private set; }
+
     protected override void Start() => StartRoutine(Road());
 
     IEnumerator Road()
@@ -43,6 +46,7 @@ public sealed class LayerEntry : Behaviour
         }
         GuestRoad.OpenLobby();
         Open();
+        Done = true;
     }
 
     void Open()
