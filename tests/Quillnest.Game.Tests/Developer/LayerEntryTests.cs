@@ -27,22 +27,22 @@ public sealed class LayerEntryTests : IAsyncLifetime
 
     public Task DisposeAsync() => m_Game.DisposeAsync();
 
-    LayerEntry Open(string layer, GuestHistory history, List<string> log)
+    /// <summary>Runs the entry until the layer is up and the lobby's arrival has run; what was logged meanwhile.</summary>
+    List<string> Open(string layer, GuestHistory history)
     {
+        var log = new List<string>();
+        using var capture = EngineLog.Capture((_, message) => { lock (log) log.Add(message); });
         var entry = DeveloperProgram.BuildLayer(m_Game.Host.Scene, layer, history, m_Game.Address, m_Game.Content, m_Game.Folder);
         m_Game.StepUntil(() => entry.Done, () => "log: " + string.Join(" | ", log.TakeLast(20)));
         // The lobby's arrival runs on the frames after it opens.
         for (int i = 0; i < 20; i++) m_Game.Host.Step(0.1f);
-        return entry;
+        return log;
     }
 
     [Fact]
     public void A_fresh_guest_sees_the_layer_over_the_lobby_just_past_the_first_episode()
     {
-        var log = new List<string>();
-        using var capture = EngineLog.Capture((_, message) => { lock (log) log.Add(message); });
-
-        Open(nameof(UINotice), GuestHistory.Fresh, log);
+        Open(nameof(UINotice), GuestHistory.Fresh);
 
         var stack = GameManager.Instance;
         var user = DataManager.Instance.UserData!;
@@ -57,10 +57,7 @@ public sealed class LayerEntryTests : IAsyncLifetime
     [Fact]
     public void A_seasoned_guest_has_played_the_story_through_and_bought_every_row_and_a_screen_not_built_yet_shows_the_lobby()
     {
-        var log = new List<string>();
-        using var capture = EngineLog.Capture((_, message) => { lock (log) log.Add(message); });
-
-        Open(nameof(UIShop), GuestHistory.Seasoned, log);
+        var log = Open(nameof(UIShop), GuestHistory.Seasoned);
 
         var stack = GameManager.Instance;
         var user = DataManager.Instance.UserData!;
