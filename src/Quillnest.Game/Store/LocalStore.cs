@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quillnest.Engine.Diagnostics;
-using Quillnest.Server.Store;
 using Quillnest.Shared.Store;
 
 namespace Quillnest.Game.Store;

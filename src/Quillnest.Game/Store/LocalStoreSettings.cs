@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quillnest.Engine.Preferences;
 using Quillnest.Game.Services;
-using Quillnest.Server.Store;
 using Quillnest.Shared.Store;
 using Quillnest.Shared.Tables;
 

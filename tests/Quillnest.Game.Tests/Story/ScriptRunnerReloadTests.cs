@@ -33,7 +33,7 @@ public class ScriptRunnerReloadTests
         int lineMeanwhile = 0;
         try
         {
-            int code = ScriptRunner.Run(["--play-script", folder.StoryPath], (_, build) =>
+            int code = ScriptRunner.Run(new ScriptRunnerOptions { ScriptPath = folder.StoryPath }, build =>
             {
                 var host = new HeadlessHost();
                 build(host.Scene);
@@ -155,6 +155,6 @@ public class ScriptRunnerReloadTests
     {
         using var folder = new StoryFolder(Episode(speaker: "mora"));
 
-        Assert.Equal(1, ScriptRunner.Run(["--play-script", folder.StoryPath], (_, _) => throw new InvalidOperationException("no window for a faulty story")));
+        Assert.Equal(1, ScriptRunner.Run(new ScriptRunnerOptions { ScriptPath = folder.StoryPath }, _ => throw new InvalidOperationException("no window for a faulty story")));
     }
 }
