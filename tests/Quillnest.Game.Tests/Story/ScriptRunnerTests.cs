@@ -9,6 +9,7 @@ using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Files;
 using Quillnest.Game.Story.Runner;
 using Quillnest.Shared.Content;
+using Quillnest.Game.Tests.Content;
 
 namespace Quillnest.Game.Tests.Story;
 
@@ -88,9 +89,7 @@ public class ScriptRunnerTests
     /// <summary>The sample content's scripts bundle, as the game's build compiled it.</summary>
     static AssetBundle OpenSampleScripts()
     {
-        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-        var bundle = Path.Combine(SolutionFolder(), "src", "Quillnest.Game", "bin", config, "net10.0", "Content",
-            ContentLayout.kPLATFORM, "1", kBUNDLE.Scripts.ToString().ToLowerInvariant());
+        var bundle = Path.Combine(ContentLayout.VersionDirectory(BuiltContent.Folder(), 1), kBUNDLE.Scripts.ToString().ToLowerInvariant());
         return AssetBundle.OpenFile(bundle);
     }
 
@@ -101,13 +100,6 @@ public class ScriptRunnerTests
         foreach (var name in bundle.GetAllAssetNames().Where(n => n.StartsWith(kScriptsPrefix + "Story/", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
             foreach (int answer in new[] { 1, 2 }) data.Add(name, answer);
         return data;
-    }
-
-    static string SolutionFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quillnest.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("the solution folder was not found above the test's folder");
     }
 
     [Theory]
