@@ -7,6 +7,9 @@ public sealed record DesktopHostOptions
 {
     public bool Gallery { get; init; }
 
+    /// <summary>Show the sheet of strings the typesetting is checked with.</summary>
+    public bool ShapingSheet { get; init; }
+
     /// <summary>Run <see cref="Frames"/> frames, save the back buffer here as PNG and exit.</summary>
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = 60;
@@ -38,6 +41,7 @@ public sealed record DesktopHostOptions
             switch (arg)
             {
                 case "--gallery": options = options with { Gallery = true }; break;
+                case "--shaping-sheet": options = options with { ShapingSheet = true }; break;
                 case "--bench-draw": options = options with { BenchDraw = true }; break;
                 case "--debug-overlay": options = options with { DebugOverlay = true }; break;
                 case "--screenshot":
@@ -76,5 +80,5 @@ public sealed record DesktopHostOptions
         return null;
     }
 
-    public const string Usage = "options: --gallery | --screenshot PATH [--frames N] | --bench-draw | --debug-overlay | --size WxH | --fonts FOLDER";
+    public const string Usage = "options: --gallery | --shaping-sheet | --screenshot PATH [--frames N] | --bench-draw | --debug-overlay | --size WxH | --fonts FOLDER";
 }

@@ -27,6 +27,7 @@ public static class DesktopProgram
         using (fonts)
         {
             Action<Scene> build = options.BenchDraw ? DrawBenchmarkScene.Build
+                : options.ShapingSheet ? ShapingSheet.Build
                 : options.Gallery || populate is null ? WidgetGallery.Build
                 : populate;
             using var host = new DesktopHost(options, fonts, build);
