@@ -17,6 +17,12 @@ public sealed record DesktopHostOptions
     /// <summary>Draw the benchmark scene, print frame times and draw calls, and exit.</summary>
     public bool BenchDraw { get; init; }
 
+    /// <summary>Type Korean lines of new syllables, print frame times cold and warmed, and exit.</summary>
+    public bool BenchTyping { get; init; }
+
+    /// <summary>A benchmark runs: frames follow each other at once, without waiting for the display.</summary>
+    public bool Benchmark => BenchDraw || BenchTyping;
+
     /// <summary>Start with the debug overlay (F3) showing.</summary>
     public bool DebugOverlay { get; init; }
 
@@ -43,6 +49,7 @@ public sealed record DesktopHostOptions
                 case "--gallery": options = options with { Gallery = true }; break;
                 case "--shaping-sheet": options = options with { ShapingSheet = true }; break;
                 case "--bench-draw": options = options with { BenchDraw = true }; break;
+                case "--bench-typing": options = options with { BenchTyping = true }; break;
                 case "--debug-overlay": options = options with { DebugOverlay = true }; break;
                 case "--screenshot":
                     if (Value() is not { Length: > 0 } path) { error = "--screenshot needs a file path"; return false; }
@@ -80,5 +87,5 @@ public sealed record DesktopHostOptions
         return null;
     }
 
-    public const string Usage = "options: --gallery | --shaping-sheet | --screenshot PATH [--frames N] | --bench-draw | --debug-overlay | --size WxH | --fonts FOLDER";
+    public const string Usage = "options: --gallery | --shaping-sheet | --screenshot PATH [--frames N] | --bench-draw | --bench-typing | --debug-overlay | --size WxH | --fonts FOLDER";
 }

@@ -21,6 +21,8 @@ public sealed class FontLibrary : IDisposable
     readonly HashSet<GlyphKey> m_Requested = [];
     readonly Queue<Warmup> m_Recent = new();
     readonly List<GlyphKey> m_Keys = [];
+    // Font names as labels give them, read once: every run asks for its chain every frame.
+    readonly Dictionary<(string Name, bool Bold), FontChain> m_Named = [];
     GlyphAtlas? m_Atlas;
     int m_Generation;
     float m_PixelScale = 1;
@@ -41,7 +43,11 @@ public sealed class FontLibrary : IDisposable
     public string Language
     {
         get => m_Language;
-        set => m_Language = string.IsNullOrEmpty(value) ? "en" : value;
+        set
+        {
+            m_Language = string.IsNullOrEmpty(value) ? "en" : value;
+            m_Named.Clear();
+        }
     }
 
     /// <summary>Glyphs rasterised while a frame was drawing because nobody warmed them first.</summary>
@@ -55,9 +61,11 @@ public sealed class FontLibrary : IDisposable
 
     internal FontChain Chain(string fontName, FontStyle style)
     {
+        bool bold = (style & FontStyle.Bold) != 0;
+        if (m_Named.TryGetValue((fontName, bold), out var chain)) return chain;
         var (named, boldFace) = FontFamilies.Parse(fontName);
         var lead = named ?? FontFamilies.Parse(m_Language).Lead ?? FontFamilies.Latin;
-        return m_Fonts.Chain(lead, boldFace || (style & FontStyle.Bold) != 0);
+        return m_Named[(fontName, bold)] = m_Fonts.Chain(lead, boldFace || bold);
     }
 
     /// <summary>
