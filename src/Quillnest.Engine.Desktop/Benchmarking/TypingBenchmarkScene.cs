@@ -101,7 +101,7 @@ public static class TypingBenchmarkScene
 
         void Announce(int from, int count)
         {
-            for (int i = from; i < Math.Min(m_Lines.Length, from + count); i++) LabelPrewarm.Request(Label, m_Lines[i]);
+            for (int i = from; i < Math.Min(m_Lines.Length, from + count); i++) LabelPrewarm.Request(Scene.TextMeasurer, Label, m_Lines[i]);
         }
     }
 }

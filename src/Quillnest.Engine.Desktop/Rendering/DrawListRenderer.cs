@@ -71,7 +71,7 @@ public sealed class DrawListRenderer : IDisposable
             var color = ToXna(c.Color);
             if (c.Kind == DrawKind.Text)
             {
-                if (c.Text is not null) m_Text.Draw(c.Text, color, c.TextTransform * worldToScreen, atlas, s);
+                if (c.Text is not null) m_Text.Draw(c.Text, color, c.TextTransform * worldToScreen, atlas, m_Fonts.PixelScale);
                 continue;
             }
             if (c.Texture is null || ReferenceEquals(c.Texture, Texture.White))

@@ -16,6 +16,8 @@ public sealed class FontLibrary : IDisposable
     // Enough for the lines on screen and the next few; they are warmed again at a new scale.
     const int RecentWarmups = 32;
 
+    const int ResizeSettleFrames = 10;
+
     readonly FontSet m_Fonts;
     readonly GlyphWarmer m_Warmer;
     readonly HashSet<GlyphKey> m_Requested = [];
@@ -26,6 +28,8 @@ public sealed class FontLibrary : IDisposable
     GlyphAtlas? m_Atlas;
     int m_Generation;
     float m_PixelScale = 1;
+    float m_NextScale;
+    int m_NextScaleFrames;
     string m_Language = "en";
 
     readonly record struct Warmup(string Font, float Size, FontStyle Style, string Text);
@@ -70,8 +74,8 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>
     /// Readies the atlas for a frame drawn at <paramref name="pixelScale"/> pixels per world unit: a new
-    /// scale starts the atlas again (and warms the recent texts anew), and glyphs warmed since the last
-    /// frame are put on their pages.
+    /// scale, once it has held for a few frames, starts the atlas again (and warms the recent texts
+    /// anew), and glyphs warmed since the last frame are put on their pages. Draw at <see cref="PixelScale"/>.
     /// </summary>
     internal GlyphAtlas BeginFrame(GraphicsDevice device, float pixelScale)
     {
@@ -80,7 +84,7 @@ public sealed class FontLibrary : IDisposable
             m_Atlas = new GlyphAtlas(device);
             m_Atlas.Overflowed += OnOverflow;
         }
-        if (pixelScale > 0 && pixelScale != m_PixelScale)
+        if (pixelScale > 0 && pixelScale != m_PixelScale && Settled(pixelScale))
         {
             m_PixelScale = pixelScale;
             m_Atlas.Clear();
@@ -94,6 +98,14 @@ public sealed class FontLibrary : IDisposable
             m_Atlas.Add(glyph);
         }
         return m_Atlas;
+    }
+
+    // While a window is being dragged to a new size its glyphs are drawn scaled; they are rasterised
+    // anew once the size has held for a moment (or at once when there are none yet).
+    bool Settled(float pixelScale)
+    {
+        if (pixelScale != m_NextScale) (m_NextScale, m_NextScaleFrames) = (pixelScale, 0);
+        return ++m_NextScaleFrames >= ResizeSettleFrames || m_Atlas!.Glyphs == 0;
     }
 
     /// <summary>A glyph's place in the atlas, rasterising it now when it is not there yet.</summary>

@@ -7,6 +7,9 @@ namespace Quillnest.Engine.Desktop.Text;
 /// <summary>A glyph's place on a page of the atlas, with its bitmap's offset from the pen (pixels, y down).</summary>
 internal readonly record struct AtlasGlyph(int Page, int X, int Y, int Width, int Height, int Left, int Top)
 {
+    /// <summary>A glyph with no ink (a space), or one that found no room.</summary>
+    public static readonly AtlasGlyph Empty = default;
+
     public bool IsEmpty => Width == 0;
 }
 
@@ -61,13 +64,14 @@ internal sealed class GlyphAtlas(GraphicsDevice device) : IDisposable
     public AtlasGlyph Add(RasterGlyph raster)
     {
         if (m_Glyphs.TryGetValue(raster.Key, out var known)) return known;
-        if (raster.IsEmpty) return m_Glyphs[raster.Key] = new AtlasGlyph(0, 0, 0, 0, 0, 0, 0);
+        if (raster.IsEmpty) return m_Glyphs[raster.Key] = AtlasGlyph.Empty;
         if (!m_Packer.TryPlace(raster.Width, raster.Height, out int page, out int x, out int y))
         {
+            // Every page is full: start again. Glyphs already batched this frame may show wrong for one frame.
             Clear();
             Overflowed?.Invoke();
             if (!m_Packer.TryPlace(raster.Width, raster.Height, out page, out x, out y))
-                return m_Glyphs[raster.Key] = new AtlasGlyph(0, 0, 0, 0, 0, 0, 0);
+                return m_Glyphs[raster.Key] = AtlasGlyph.Empty;
         }
         EnsureTextures();
         m_Textures[page].SetData(0, new XnaRectangle(x, y, raster.Width, raster.Height), raster.Rgba, 0, raster.Rgba.Length);

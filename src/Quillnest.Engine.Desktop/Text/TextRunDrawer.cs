@@ -56,8 +56,7 @@ internal sealed class TextRunDrawer(QuadBatcher batcher, FontLibrary fonts)
     void AddSnapped(Texture2D page, in AtlasGlyph g, Vector2 penOnScreen, XnaColor color)
     {
         float x = MathF.Round(penOnScreen.X) + g.Left, y = MathF.Round(penOnScreen.Y) + g.Top;
-        float u0 = g.X / (float)GlyphAtlas.PageSize, v0 = g.Y / (float)GlyphAtlas.PageSize;
-        float u1 = (g.X + g.Width) / (float)GlyphAtlas.PageSize, v1 = (g.Y + g.Height) / (float)GlyphAtlas.PageSize;
+        var (u0, v0, u1, v1) = TextureCorners(g);
         batcher.Add(page,
             Vertex(x, y + g.Height, u0, v1, color), Vertex(x, y, u0, v0, color),
             Vertex(x + g.Width, y, u1, v0, color), Vertex(x + g.Width, y + g.Height, u1, v1, color));
@@ -68,13 +67,18 @@ internal sealed class TextRunDrawer(QuadBatcher batcher, FontLibrary fonts)
         // The bitmap's corners in local space (y up): its top is Top pixels below the pen.
         float left = pen.X + g.Left * unit, top = pen.Y - g.Top * unit;
         float right = left + g.Width * unit, bottom = top - g.Height * unit;
-        float u0 = g.X / (float)GlyphAtlas.PageSize, v0 = g.Y / (float)GlyphAtlas.PageSize;
-        float u1 = (g.X + g.Width) / (float)GlyphAtlas.PageSize, v1 = (g.Y + g.Height) / (float)GlyphAtlas.PageSize;
+        var (u0, v0, u1, v1) = TextureCorners(g);
         batcher.Add(page,
             Vertex(Vector2.Transform(new Vector2(left, bottom), toScreen), u0, v1, color),
             Vertex(Vector2.Transform(new Vector2(left, top), toScreen), u0, v0, color),
             Vertex(Vector2.Transform(new Vector2(right, top), toScreen), u1, v0, color),
             Vertex(Vector2.Transform(new Vector2(right, bottom), toScreen), u1, v1, color));
+    }
+
+    static (float U0, float V0, float U1, float V1) TextureCorners(in AtlasGlyph g)
+    {
+        const float texel = 1f / GlyphAtlas.PageSize;
+        return (g.X * texel, g.Y * texel, (g.X + g.Width) * texel, (g.Y + g.Height) * texel);
     }
 
     static VertexPositionColorTexture Vertex(Vector2 p, float u, float v, XnaColor color) => Vertex(p.X, p.Y, u, v, color);

@@ -48,7 +48,7 @@ public sealed class ShapingRenderTests(ShapingSheetScreenshots shots) : IClassFi
 
         int ours = 0, theirs = 0;
         int best = int.MaxValue;
-        (int X, int Y) worst = default;
+        (int X, int Y) firstMiss = default;
         for (int dy = -1; dy <= 1; dy++)
             for (int dx = -1; dx <= 1; dx++)
             {
@@ -63,7 +63,7 @@ public sealed class ShapingRenderTests(ShapingSheetScreenshots shots) : IClassFi
                             if (failures++ == 0) first = (x, y);
                         }
                     }
-                if (failures < best) { best = failures; worst = first; }
+                if (failures < best) { best = failures; firstMiss = first; }
             }
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
@@ -73,7 +73,7 @@ public sealed class ShapingRenderTests(ShapingSheetScreenshots shots) : IClassFi
             }
         Assert.True(theirs > 50, $"row {row}: the reference drew almost nothing");
         Assert.InRange(ours, theirs * 0.8, theirs * 1.2);
-        Assert.True(best == 0, $"row {row} \"{text}\" at {window}: {best} pixels differ from the reference, the first at ({worst.X}, {worst.Y}) of the row");
+        Assert.True(best == 0, $"row {row} \"{text}\" at {window}: {best} pixels differ from the reference, the first at ({firstMiss.X}, {firstMiss.Y}) of the row");
     }
 
     static bool Near(byte[] reference, int width, int x, int y, int value)

@@ -8,11 +8,12 @@ public static class LabelPrewarm
     /// <summary>
     /// Warms <paramref name="text"/> (with the label's markup) in the label's font at its size, and at the
     /// smaller size a shrinking label will print the whole text at. Nothing happens on measurers that
-    /// keep no glyphs.
+    /// keep no glyphs (the label is not touched then).
     /// </summary>
-    public static void Request(UILabel label, string text)
+    /// <param name="measurer">The scene's measurer, the one the label lays out with.</param>
+    public static void Request(ITextMeasurer measurer, UILabel label, string text)
     {
-        if (string.IsNullOrEmpty(text) || label.Scene.TextMeasurer is not IGlyphPrewarmer warmer) return;
+        if (string.IsNullOrEmpty(text) || measurer is not IGlyphPrewarmer warmer) return;
         var styled = new StyledText();
         styled.Parse(text, label.SupportMarkup);
         Warm(warmer, label.Font, label.FontSize, styled);

@@ -73,10 +73,11 @@ public abstract class UIBaseScript : UIBaseVNLayer
     void PrewarmGlyphs(string text)
     {
         if (GetLabelWithType() is not { } label) return;
-        LabelPrewarm.Request(label, text);
+        var measurer = Scene.TextMeasurer;
+        LabelPrewarm.Request(measurer, label, text);
         if (Playback is null) return;
         int index = Playback.GetCurrentIndex();
-        for (int i = 1; i <= kPREWARM_LINES; i++) LabelPrewarm.Request(label, Playback.GetText(index + i));
+        for (int i = 1; i <= kPREWARM_LINES; i++) LabelPrewarm.Request(measurer, label, Playback.GetText(index + i));
     }
 
     /// <summary>Shows the name plate for the line's speaker; none for name code 0.</summary>
