@@ -18,6 +18,9 @@ public sealed class FontLibrary : IDisposable
 
     const int ResizeSettleFrames = 10;
 
+    // Warmed glyphs go up a few a frame: uploads stall software GL, and text is warmed lines ahead.
+    const int UploadsPerFrame = 16;
+
     readonly FontSet m_Fonts;
     readonly GlyphWarmer m_Warmer;
     readonly HashSet<GlyphKey> m_Requested = [];
@@ -75,7 +78,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>
     /// Readies the atlas for a frame drawn at <paramref name="pixelScale"/> pixels per world unit: a new
     /// scale, once it has held for a few frames, starts the atlas again (and warms the recent texts
-    /// anew), and glyphs warmed since the last frame are put on their pages. Draw at <see cref="PixelScale"/>.
+    /// anew), and glyphs warmed since the last frame are put on their pages, a few a frame. Draw at <see cref="PixelScale"/>.
     /// </summary>
     internal GlyphAtlas BeginFrame(GraphicsDevice device, float pixelScale)
     {
@@ -91,7 +94,7 @@ public sealed class FontLibrary : IDisposable
             StartGeneration();
             foreach (var warmup in m_Recent) Request(warmup);
         }
-        while (m_Warmer.TryTake(out int generation, out var glyph))
+        for (int n = 0; n < UploadsPerFrame && m_Warmer.TryTake(out int generation, out var glyph); n++)
         {
             if (generation != m_Generation) continue;
             m_Requested.Remove(glyph.Key);
