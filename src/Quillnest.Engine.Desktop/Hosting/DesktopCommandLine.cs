@@ -9,6 +9,8 @@ public sealed class DesktopCommandLine
 {
     public Option<bool> Gallery { get; } = new("--gallery") { Description = "Show every widget of the engine instead of the game." };
 
+    public Option<bool> ShapingSheet { get; } = new("--shaping-sheet") { Description = "Show the sheet of strings the typesetting is checked with." };
+
     public Option<string?> Screenshot { get; } = new("--screenshot")
     {
         Description = "Run --frames frames, save the picture to PATH as PNG and exit.",
@@ -42,9 +44,11 @@ public sealed class DesktopCommandLine
 
     public Option<bool> BenchDraw { get; } = new("--bench-draw") { Description = "Draw the benchmark scene, print frame times and draw calls, and exit." };
 
+    public Option<bool> BenchTyping { get; } = new("--bench-typing") { Description = "Type Korean lines of new syllables, print frame times cold and warmed ahead, and exit." };
+
     public void AddTo(Command command)
     {
-        foreach (var option in new Option[] { Gallery, Screenshot, Frames, Size, Fonts, DebugOverlay, BenchDraw })
+        foreach (var option in new Option[] { Gallery, ShapingSheet, Screenshot, Frames, Size, Fonts, DebugOverlay, BenchDraw, BenchTyping })
             command.Options.Add(option);
     }
 
@@ -53,11 +57,13 @@ public sealed class DesktopCommandLine
         var options = new DesktopHostOptions
         {
             Gallery = result.GetValue(Gallery),
+            ShapingSheet = result.GetValue(ShapingSheet),
             ScreenshotPath = result.GetValue(Screenshot),
             Frames = result.GetValue(Frames),
             Size = result.GetValue(Size),
             DebugOverlay = result.GetValue(DebugOverlay),
             BenchDraw = result.GetValue(BenchDraw),
+            BenchTyping = result.GetValue(BenchTyping),
         };
         return result.GetValue(Fonts) is { } fonts ? options with { FontsFolder = fonts } : options;
     }

@@ -5,12 +5,21 @@ public sealed record DesktopHostOptions
 {
     public bool Gallery { get; init; }
 
+    /// <summary>Show the sheet of strings the typesetting is checked with.</summary>
+    public bool ShapingSheet { get; init; }
+
     /// <summary>Run <see cref="Frames"/> frames, save the back buffer here as PNG and exit.</summary>
     public string? ScreenshotPath { get; init; }
     public int Frames { get; init; } = 60;
 
     /// <summary>Draw the benchmark scene, print frame times and draw calls, and exit.</summary>
     public bool BenchDraw { get; init; }
+
+    /// <summary>Type Korean lines of new syllables, print frame times cold and warmed, and exit.</summary>
+    public bool BenchTyping { get; init; }
+
+    /// <summary>A benchmark runs: frames follow each other at once, without waiting for the display.</summary>
+    public bool Benchmark => BenchDraw || BenchTyping;
 
     /// <summary>Start with the debug overlay (F3) showing.</summary>
     public bool DebugOverlay { get; init; }

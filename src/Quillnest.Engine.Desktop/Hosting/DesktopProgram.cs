@@ -21,12 +21,16 @@ public static class DesktopProgram
         using (fonts)
         {
             Action<Scene> build = options.BenchDraw ? DrawBenchmarkScene.Build
+                : options.BenchTyping ? TypingBenchmarkScene.Build
+                : options.ShapingSheet ? ShapingSheet.Build
                 : options.Gallery || populate is null ? WidgetGallery.Build
                 : populate;
             using var host = new DesktopHost(options, fonts, build);
-            var bench = options.BenchDraw ? new DrawBenchmarkRun(host) : null;
+            var draw = options.BenchDraw ? new DrawBenchmarkRun(host) : null;
+            var typing = options.BenchTyping ? new TypingBenchmarkRun(host, fonts) : null;
             host.Run();
-            bench?.Report(Console.Out);
+            draw?.Report(Console.Out);
+            typing?.Report(Console.Out);
             return host.ExitCode;
         }
     }

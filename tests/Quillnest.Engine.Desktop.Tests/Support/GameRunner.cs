@@ -21,7 +21,7 @@ public static class GameRunner
         else
         {
             start.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 800x1400x24", "dotnet" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1600x2700x24", "dotnet" }) start.ArgumentList.Add(a);
         }
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
