@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillnest.Engine.Preferences;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Services;
 using Quillnest.Server.Store;
 using Quillnest.Shared.Store;

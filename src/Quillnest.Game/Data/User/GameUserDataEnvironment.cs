@@ -3,7 +3,6 @@ using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Shop;
-using Quillnest.Shared;
 using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Data.User;
@@ -23,7 +22,7 @@ public sealed class GameUserDataEnvironment : IUserDataEnvironment
     public void ShowShortage(int itemCode, int textCode)
     {
         var layers = GameManager.Instance;
-        if (!layers.HasKey<UIShop>()) layers.Push<UIShop>(Constants.kPREFAB_UI_SHOP);
+        if (!layers.HasKey<UIShop>()) layers.Push<UIShop>(Prefabs.kPREFAB_UI_SHOP);
         PoolManager.Instance.Pop<UIToast>()?.Show(textCode, null, 0, useLocalData: false);
         layers.Notify<UIShop>(UIShop.kNOTIFY.ShowPackage);
     }

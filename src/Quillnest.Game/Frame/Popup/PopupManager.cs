@@ -1,4 +1,3 @@
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Frame.Popup;
 

@@ -78,13 +78,13 @@ public sealed class UITopBar : SLayer
     public void OnTouchSetting()
     {
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
-        GameManager.Instance.Push<UISetting>(Constants.kPREFAB_UI_SETTING);
+        GameManager.Instance.Push<UISetting>(Prefabs.kPREFAB_UI_SETTING);
     }
 
     static void OpenShop(UIShop.kNOTIFY tab)
     {
         var stack = GameManager.Instance;
-        stack.Push<UIShop>(Constants.kPREFAB_UI_SHOP);
+        stack.Push<UIShop>(Prefabs.kPREFAB_UI_SHOP);
         stack.Notify<UIShop>(tab);
     }
 }

@@ -9,7 +9,6 @@ using Quillnest.Game.Presentation.Illust;
 using Quillnest.Game.Presentation.ScreenEffect;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Story.Layers;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Story.Runner;
@@ -27,10 +26,10 @@ public static class ScriptRunnerStage
         BuiltInAtlas.RegisterIn(ResourceManager.Store);
         var root = scene.FindWithTag(kTAG.UIRoot.ToString()) ?? Tagged(scene, "UI Root", kTAG.UIRoot);
         if (scene.FindWithTag(kTAG.MainCamera.ToString()) is null) Tagged(scene, "Main Camera", kTAG.MainCamera);
-        session.UseLayer(Layer<UIBaseBackground>(scene, templates, Constants.kPREFAB_UI_STORY_BACKGROUND, root));
-        session.UseLayer(Layer<UIBaseCharacter>(scene, templates, Constants.kPREFAB_UI_STORY_CHARACTER, root));
-        session.UseLayer(Layer<UIBaseScreenEffect>(scene, templates, Constants.kPREFAB_UI_STORY_SCREEN_EFFECT, root));
-        session.UseLayer(Layer<UIBaseIllust>(scene, templates, Constants.kPREFAB_UI_STORY_ILLUST, root));
+        session.UseLayer(Layer<UIBaseBackground>(scene, templates, Prefabs.kPREFAB_UI_STORY_BACKGROUND, root));
+        session.UseLayer(Layer<UIBaseCharacter>(scene, templates, Prefabs.kPREFAB_UI_STORY_CHARACTER, root));
+        session.UseLayer(Layer<UIBaseScreenEffect>(scene, templates, Prefabs.kPREFAB_UI_STORY_SCREEN_EFFECT, root));
+        session.UseLayer(Layer<UIBaseIllust>(scene, templates, Prefabs.kPREFAB_UI_STORY_ILLUST, root));
         UICharacterSlot.TypingSource = session.GetIsScriptDirection;
     }
 

@@ -70,7 +70,7 @@ public sealed class UISelect : UIBaseSelect
     public override void ShowTimeLimit(float timeLimit)
     {
         if (timeLimit <= 0) return;
-        GameManager.Instance.Push<UISelectTimer>(timer => timer.UpdateUI(timeLimit), Constants.kPREFAB_UI_STORY_SELECT_TIMER);
+        GameManager.Instance.Push<UISelectTimer>(timer => timer.UpdateUI(timeLimit), Prefabs.kPREFAB_UI_STORY_SELECT_TIMER);
     }
 
     public override void Notify(Enum value)
@@ -121,7 +121,7 @@ public sealed class UISelect : UIBaseSelect
             NetworkManager.Instance.ReqUseHint(ShowHint);
             return;
         }
-        GameManager.Instance.Push<UICharacterPopup>(popup => popup.Notify(UICharacterPopup.kNOTIFY.Hint), Constants.kPREFAB_UI_POPUP_CHARACTER);
+        GameManager.Instance.Push<UICharacterPopup>(popup => popup.Notify(UICharacterPopup.kNOTIFY.Hint), Prefabs.kPREFAB_UI_POPUP_CHARACTER);
     }
 
     public override void MoveToSelect(VNSelectData answer)

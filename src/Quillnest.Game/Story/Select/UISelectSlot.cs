@@ -2,6 +2,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Text;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Story.Data;
 using Quillnest.Shared;

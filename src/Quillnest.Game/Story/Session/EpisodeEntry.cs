@@ -12,7 +12,6 @@ using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Title;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
@@ -82,7 +81,7 @@ public sealed partial class EpisodeEntry : Behaviour
         var story = StoryManager.Instance;
         story.LoadDefaultResources();
         story.UpdateVibrate();
-        stack.Push<UILobby>(Constants.kPREFAB_UI_LOBBY);
+        stack.Push<UILobby>(Prefabs.kPREFAB_UI_LOBBY);
         yield return Enter(target);
         if (!story.IsPlay())
         {

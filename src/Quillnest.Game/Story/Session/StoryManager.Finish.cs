@@ -72,7 +72,7 @@ public sealed partial class StoryManager
             Leave();
             return;
         }
-        stack.Push<UIFade>(Constants.kPREFAB_UI_COMMON_FADE, Leave);
+        stack.Push<UIFade>(Prefabs.kPREFAB_UI_COMMON_FADE, Leave);
         if (!stack.HasKey<UIFade>()) Leave();
     }
 
@@ -100,7 +100,7 @@ public sealed partial class StoryManager
         }
         if (!isGiveUp && type is DirectionData.kTYPE.Ending or DirectionData.kTYPE.Hidden)
         {
-            stack.Push<UIEndingIllust>(Constants.kPREFAB_UI_ENDING_ILLUST);
+            stack.Push<UIEndingIllust>(Prefabs.kPREFAB_UI_ENDING_ILLUST);
             stack.GetObject<UIEndingIllust>()?.UpdateUI(who, directionFile);
             // A new play-through asks for a name again.
             if (DataManager.Instance.UserData is { } user) user.NAME = "";

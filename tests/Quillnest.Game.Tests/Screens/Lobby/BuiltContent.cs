@@ -1,3 +1,4 @@
+using Quillnest.Game.Frame;
 using Quillnest.Game.Tests.Content;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Tables;

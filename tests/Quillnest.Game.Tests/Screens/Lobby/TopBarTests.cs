@@ -1,4 +1,5 @@
 using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Tests.Requests;
@@ -20,7 +21,7 @@ public sealed class TopBarTests(RequestBackend backend) : IClassFixture<RequestB
     public void A_changed_gem_count_shows_the_difference_beside_the_label(int before, int after, string? mark)
     {
         m_Game.Seed(document => RequestGame.SetItem(document, (int)kITEM.Gem, before));
-        m_Game.Stack.Push<UITopBar>(Constants.kPREFAB_UI_COMMON_TOP_BAR);
+        m_Game.Stack.Push<UITopBar>(Prefabs.kPREFAB_UI_COMMON_TOP_BAR);
         var bar = m_Game.Stack.GetObject<UITopBar>()!;
         Assert.Equal(before.ToString(), bar.m_LabelOfGemQty!.Text);
 

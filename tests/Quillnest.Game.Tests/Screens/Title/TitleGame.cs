@@ -34,7 +34,7 @@ public sealed class TitleGame : IDisposable
 {
     public const int kBUNDLE_VERSION = 1;
 
-    static readonly string[] s_StandInLayers = [Constants.kPREFAB_UI_LOBBY, Constants.kPREFAB_UI_NOTICE];
+    static readonly string[] s_StandInLayers = [Prefabs.kPREFAB_UI_LOBBY, Prefabs.kPREFAB_UI_NOTICE];
 
     readonly BackendFixture m_Backend;
     readonly ResourceStore m_PreviousStore = ResourceManager.Store;

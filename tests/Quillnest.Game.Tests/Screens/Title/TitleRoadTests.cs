@@ -4,6 +4,7 @@ using Quillnest.Game.Content;
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Data.Text;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Lobby;
@@ -183,7 +184,7 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         Assert.True(ActiveUserTracker.HasInstance);
         Assert.NotNull(IAPManager.Instance.Controller);
 
-        m_Game.Game.Push<UITitle>(Constants.kPREFAB_UI_TITLE);
+        m_Game.Game.Push<UITitle>(Prefabs.kPREFAB_UI_TITLE);
         m_Game.Game.Hide<UILobby>();
         m_Game.Game.Notify<UITitle>(UITitle.kNOTIFY.ClearEnding);
         m_Game.Host.Step();

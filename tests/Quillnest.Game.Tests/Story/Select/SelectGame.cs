@@ -37,7 +37,7 @@ public sealed class SelectGame : IDisposable
         Net.SignIn();
         Direction = StoryManager.Instance.GetDirectionData(SelectBackend.kDIRECTION)!;
         Net.Await(Network.ReqStartStory(Direction.INDEX, null), "the story start");
-        Net.Game.Push<UISelect>(Constants.kPREFAB_UI_STORY_SELECT);
+        Net.Game.Push<UISelect>(Prefabs.kPREFAB_UI_STORY_SELECT);
         Select = Net.Game.GetObject<UISelect>()!;
         Session = SelectSession.Instance;
         Session.Direction = Direction;

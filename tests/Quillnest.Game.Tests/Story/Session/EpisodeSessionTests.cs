@@ -183,8 +183,8 @@ public sealed class EpisodeSessionTests : IClassFixture<BackendFixture>, IDispos
         m_Game.TapToEnd();
         m_Game.AwaitLeave();
         m_Game.Game.Pop<UIEndingIllust>();
-        m_Game.Game.Push<UIDiary>(Constants.kPREFAB_UI_DIARY);
-        m_Game.Game.Push<UIDiaryIllust>(Constants.kPREFAB_UI_DIARY_ILLUST);
+        m_Game.Game.Push<UIDiary>(Prefabs.kPREFAB_UI_DIARY);
+        m_Game.Game.Push<UIDiaryIllust>(Prefabs.kPREFAB_UI_DIARY_ILLUST);
         var ending = m_Game.User.STORY.CLEAR.Single(c => c.INDEX == SessionContent.kENDING);
         int round = m_Game.User.STORY.ROUND;
 
