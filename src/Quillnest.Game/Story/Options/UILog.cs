@@ -3,7 +3,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI.Scrolling;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sound;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Story.Options;

@@ -3,9 +3,9 @@ using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Presentation.Sound;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
 using Quillnest.Game.Story.Session;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Story.Options;

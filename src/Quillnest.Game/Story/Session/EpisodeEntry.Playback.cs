@@ -4,8 +4,8 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.Timing;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Motion;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Select;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Session;
 

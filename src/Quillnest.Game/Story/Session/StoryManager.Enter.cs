@@ -1,10 +1,6 @@
 using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
-using Quillnest.Game.Presentation.Background;
-using Quillnest.Game.Presentation.Character;
-using Quillnest.Game.Presentation.Illust;
-using Quillnest.Game.Presentation.ScreenEffect;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Analytics;
@@ -12,6 +8,7 @@ using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Options;
 using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Story.Select;
+using Quillnest.Game.StoryLayers;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.User;
 
@@ -28,11 +25,11 @@ public sealed partial class StoryManager
     {
         var answers = StoryScripts.LoadAnswers();
         OnSelectEvent<UISelect>(Prefabs.kPREFAB_UI_STORY_SELECT, answers);
-        OnBackgroundEvent<UIBaseBackground>(Prefabs.kPREFAB_UI_STORY_BACKGROUND);
-        OnScreenEffectEvent<UIBaseScreenEffect>(Prefabs.kPREFAB_UI_STORY_SCREEN_EFFECT);
+        OnBackgroundEvent<UIBaseVNBackground>(Prefabs.kPREFAB_UI_STORY_BACKGROUND);
+        OnScreenEffectEvent<UIBaseVNScreenEffect>(Prefabs.kPREFAB_UI_STORY_SCREEN_EFFECT);
         OnScriptEvent<UIScript>(Prefabs.kPREFAB_UI_STORY_SCRIPT);
-        OnCharacterEvent<UIBaseCharacter>(Prefabs.kPREFAB_UI_STORY_CHARACTER);
-        OnIllustEvent<UIBaseIllust>(Prefabs.kPREFAB_UI_STORY_ILLUST);
+        OnCharacterEvent<UIBaseVNCharacter>(Prefabs.kPREFAB_UI_STORY_CHARACTER);
+        OnIllustEvent<UIBaseVNIllust>(Prefabs.kPREFAB_UI_STORY_ILLUST);
         Hide();
     }
 

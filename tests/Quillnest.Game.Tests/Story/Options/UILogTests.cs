@@ -3,8 +3,8 @@ using Quillnest.Engine.Primitives;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Options;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Tests.Story.Options;
 

@@ -1,8 +1,8 @@
 using Quillnest.Engine.Resources;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Layers;
 using Quillnest.Game.Story.Options;
 using Quillnest.Game.Story.Session;
+using Quillnest.Game.StoryLayers;
 using static Quillnest.Game.Tests.Story.Lines;
 
 namespace Quillnest.Game.Tests.Story.Options;

@@ -1,7 +1,7 @@
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Popups;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Game.Tests.Requests;
 using Quillnest.Game.Tests.Story.Options;
