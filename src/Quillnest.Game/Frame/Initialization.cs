@@ -5,6 +5,7 @@ using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Presentation.Sound;
+using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services;
 using Quillnest.Game.Services.Ads;
@@ -33,6 +34,7 @@ public sealed class Initialization : SObject
         TextManager.Instance.LoadLocalTextFile(TextManager.kLOCAL_TEXT_PATH, true);
         DataManager.Instance.LoadSettingData();
         UIScript.Context = new GameDialogueContext();
+        ShopShortage.Listen();
 
         GameManager.Instance.SetTouchEffectType(typeof(UITouchEffect));
         var pools = PoolManager.Instance;

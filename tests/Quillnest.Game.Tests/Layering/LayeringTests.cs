@@ -5,7 +5,7 @@ namespace Quillnest.Game.Tests.Layering;
 
 /// <summary>
 /// The arrows between the game's folders: the story layers' contract sits below the story and the stage
-/// presentation, neither of which reaches into the other.
+/// presentation, neither of which reaches into the other, and the game data never calls a screen.
 /// </summary>
 public sealed class LayeringTests
 {
@@ -21,6 +21,8 @@ public sealed class LayeringTests
         { kCONTRACT, kPRESENTATION, [] },
         // The story plays sounds, shows sprites and fades like every screen; the stage it reaches through the contract.
         { kSTORY, kPRESENTATION, [kPRESENTATION + ".Sound", kPRESENTATION + ".Sprites", kPRESENTATION + ".Motion"] },
+        // The game data announces through events; the screens listen.
+        { "Quillnest.Game.Data", "Quillnest.Game.Screens", [] },
     };
 
     [Theory]

@@ -1,6 +1,5 @@
 using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Presentation.Sprites;
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Motion;
@@ -33,4 +34,22 @@ public sealed class TopBarTests(RequestBackend backend) : IClassFixture<RequestB
         Assert.Equal(mark, shown?.m_LabelOfQty?.Text);
         Assert.Null(bar.m_LabelOfHintQty!.SceneObject.GetComponentInChildren<UIAssetDirection>());
     }
+
+    [Fact]
+    public void A_merged_currency_change_refreshes_the_bar_on_the_stack_and_no_popped_one()
+    {
+        m_Game.Seed(document => RequestGame.SetItem(document, (int)kITEM.Gem, 10));
+        m_Game.Stack.Push<UITopBar>(Prefabs.kPREFAB_UI_COMMON_TOP_BAR);
+        var bar = m_Game.Stack.GetObject<UITopBar>()!;
+
+        m_Game.Data.MergeUserData(Gems(4));
+        Assert.Equal("4", bar.m_LabelOfGemQty!.Text);
+        Assert.Equal("-6", bar.m_LabelOfGemQty.SceneObject.GetComponentInChildren<UIAssetDirection>()?.m_LabelOfQty?.Text);
+
+        m_Game.Stack.Pop<UITopBar>();
+        m_Game.Data.MergeUserData(Gems(9));
+        Assert.Equal("4", bar.m_LabelOfGemQty.Text);
+    }
+
+    static JsonObject Gems(int qty) => new() { ["ITEM"] = new JsonObject { ["200"] = new JsonObject { ["ITEM_CODE"] = 200, ["QTY"] = qty } } };
 }
