@@ -1,9 +1,9 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Quillnest.Engine.Hosting;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Engine;
 using Quillnest.Game.Story.Files;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Benchmarks;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json.Nodes;
 using BenchmarkDotNet.Attributes;
+using Quillnest.Game.Frame;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
 

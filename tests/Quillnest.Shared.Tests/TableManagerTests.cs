@@ -147,22 +147,13 @@ public class TableManagerTests
     }
 
     [Fact]
-    public void UtilManagerReadsBundleAndResourceTextsThroughItsReaders()
+    public void TableTextGivesItsRowsInFileOrderWithNestedLists()
     {
-        UtilManager.BundleTextReader = (bundle, path) => bundle == "scripts" && path == TableNames.ATTENDANCE
-            ? """[{"INDEX":1,"REWARD":[{"ITEM_CODE":200,"QTY":5}]},{"INDEX":2}]""" : null;
-        UtilManager.ResourceTextReader = path => path == TableNames.LOADING ? """[{"INDEX":1,"NAME":3,"SCRIPT":4}]""" : null;
-        try
-        {
-            Assert.Equal([1, 2], UtilManager.ParseToBundleJson<AttendanceData>("scripts", TableNames.ATTENDANCE).Select(a => a.INDEX));
-            Assert.Equal(4, UtilManager.ParseToResourceJson<LoadingData>(TableNames.LOADING)[0].SCRIPT);
-            Assert.Empty(UtilManager.ParseToBundleJson<SelectItemData>("scripts", TableNames.SELECTITEM));
-            Assert.Empty(UtilManager.ParseToJsonData<SelectItemData>("   "));
-        }
-        finally
-        {
-            UtilManager.BundleTextReader = null;
-            UtilManager.ResourceTextReader = null;
-        }
+        var rows = UtilManager.ParseToJsonData<AttendanceData>("""[{"INDEX":1,"REWARD":[{"ITEM_CODE":200,"QTY":5}]},{"INDEX":2}]""");
+
+        Assert.Equal([1, 2], rows.Select(a => a.INDEX));
+        Assert.Equal(5, Assert.Single(rows[0].REWARD).QTY);
+        Assert.Empty(rows[1].REWARD);
+        Assert.Empty(UtilManager.ParseToJsonData<SelectItemData>("   "));
     }
 }

@@ -1,3 +1,5 @@
+using Quillnest.Engine.Desktop.Gallery;
+
 namespace Quillnest.Engine.Desktop.Hosting;
 
 /// <summary>How the desktop host was asked to run (<see cref="DesktopCommandLine"/> reads it off the command line).</summary>

@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Quillnest.Engine.Primitives;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaRectangle = Microsoft.Xna.Framework.Rectangle;
 

@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework.Graphics;
 using Quillnest.Engine.Desktop.Rendering;
 using Quillnest.Engine.Rendering;
+using Quillnest.Engine.SceneGraph;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 using XnaVector3 = Microsoft.Xna.Framework.Vector3;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Data.User;
+using Quillnest.Game.Frame;
 using Quillnest.Shared.Json;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;

@@ -4,9 +4,9 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.Timing;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Motion;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Select;
 using Quillnest.Game.Story.Session;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Developer;
 

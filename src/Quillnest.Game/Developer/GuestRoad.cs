@@ -11,10 +11,10 @@ using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Story.Session;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Developer;
 
@@ -84,7 +84,7 @@ public sealed class GuestRoad
         var story = StoryManager.Instance;
         story.LoadDefaultResources();
         story.UpdateVibrate();
-        GameManager.Instance.Push<UILobby>(Constants.kPREFAB_UI_LOBBY);
+        GameManager.Instance.Push<UILobby>(Prefabs.kPREFAB_UI_LOBBY);
     }
 
     /// <summary>

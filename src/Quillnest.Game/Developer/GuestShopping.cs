@@ -1,11 +1,12 @@
 using System.Collections;
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.SceneGraph;
-using Quillnest.Engine.Timing;
 using Quillnest.Game.Data;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Store;
 using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Developer;
 

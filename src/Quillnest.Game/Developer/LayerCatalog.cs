@@ -1,7 +1,6 @@
 using System.Reflection;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Developer;
 
@@ -32,7 +31,7 @@ public static class LayerCatalog
 
     static IReadOnlyDictionary<string, (Type, string)> Find()
     {
-        var paths = typeof(Constants).GetFields(BindingFlags.Public | BindingFlags.Static)
+        var paths = typeof(Prefabs).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Where(f => f.IsLiteral && f.FieldType == typeof(string))
             .Select(f => (string)f.GetRawConstantValue()!)
             .Where(p => p.StartsWith(kPREFABS, StringComparison.Ordinal))

@@ -5,13 +5,13 @@ using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Presentation.Sound;
+using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Store;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Session;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Frame;
 
@@ -34,12 +34,13 @@ public sealed class Initialization : SObject
         TextManager.Instance.LoadLocalTextFile(TextManager.kLOCAL_TEXT_PATH, true);
         DataManager.Instance.LoadSettingData();
         UIScript.Context = new GameDialogueContext();
+        ShopShortage.Listen();
 
         GameManager.Instance.SetTouchEffectType(typeof(UITouchEffect));
         var pools = PoolManager.Instance;
-        pools.Create<UITouchEffect>(Constants.kPREFAB_UI_COMMON_TOUCH_EFFECT, 1);
-        pools.Create<UIToast>(Constants.kPREFAB_UI_COMMON_TOAST, 1);
-        pools.Create<UIPopUp>(Constants.kPREFAB_UI_POPUP, 1);
+        pools.Create<UITouchEffect>(Prefabs.kPREFAB_UI_COMMON_TOUCH_EFFECT, 1);
+        pools.Create<UIToast>(Prefabs.kPREFAB_UI_COMMON_TOAST, 1);
+        pools.Create<UIPopUp>(Prefabs.kPREFAB_UI_POPUP, 1);
 
         var popups = PopupManager.Instance;
         popups.SetBtnSFX("CONFIRM", "CANCEL");
@@ -58,7 +59,7 @@ public sealed class Initialization : SObject
             return;
         }
         FirebaseManager.Instance.Initialization();
-        GameManager.Instance.Push<UILogo>(Constants.kPREFAB_UI_LOGO, StartGame);
+        GameManager.Instance.Push<UILogo>(Prefabs.kPREFAB_UI_LOGO, StartGame);
     }
 
     public void StartGame()
@@ -75,9 +76,9 @@ public sealed class Initialization : SObject
         sound.SetBGMVolume(settings.BGM_VOLUMN);
         sound.SetEffectVolume(settings.SFX_VOLUMN);
 
-        PoolManager.Instance.Create<UIAssetDirection>(Constants.kPREFAB_UI_COMMON_ASSET_DIRECTION, 1);
-        GameManager.Instance.Push<UINetworkProgress>(Constants.kPREFAB_UI_COMMON_NETWORK_PROGRESS);
-        GameManager.Instance.Push<UITitle>(Constants.kPREFAB_UI_TITLE);
+        PoolManager.Instance.Create<UIAssetDirection>(Prefabs.kPREFAB_UI_COMMON_ASSET_DIRECTION, 1);
+        GameManager.Instance.Push<UINetworkProgress>(Prefabs.kPREFAB_UI_COMMON_NETWORK_PROGRESS);
+        GameManager.Instance.Push<UITitle>(Prefabs.kPREFAB_UI_TITLE);
     }
 
     public void ReStart()

@@ -1,5 +1,4 @@
 using Quillnest.Engine.Timing;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Frame;
 

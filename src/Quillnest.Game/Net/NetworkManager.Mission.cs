@@ -1,6 +1,7 @@
 using Quillnest.Engine.Timing;
 using Quillnest.Game.Data;
 using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
 using Quillnest.Shared.Wire;
 
 namespace Quillnest.Game.Net;

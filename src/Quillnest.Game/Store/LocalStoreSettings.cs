@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillnest.Engine.Preferences;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Services;
 using Quillnest.Shared.Store;
 using Quillnest.Shared.Tables;

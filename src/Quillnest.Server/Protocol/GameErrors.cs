@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Protocol;
 

@@ -4,10 +4,10 @@ using Quillnest.Shared.Time;
 namespace Quillnest.Shared.Tables;
 
 /// <summary>
-/// The design tables and their lookups. The game uses the <see cref="SingletonObject{T}.Instance"/>;
-/// the server holds one instance per content version. Tables are read-only once loaded.
+/// The design tables and their lookups. The game holds one instance for the process; the server's and the
+/// tools' tests load their own. Tables are read-only once loaded.
 /// </summary>
-public partial class TableManager : SingletonObject<TableManager>
+public partial class TableManager
 {
     private List<RandomItemData> m_RandomItems = [];
     private List<CharacterData> m_Characters = [];
@@ -27,10 +27,6 @@ public partial class TableManager : SingletonObject<TableManager>
 
     /// <summary>What the offerwall event checks read while no <see cref="Clock"/> is set.</summary>
     public TimeProvider Time { get; set; } = TimeProvider.System;
-
-    /// <summary>Loads the core tables from the "Scripts" bundle through <see cref="UtilManager"/>.</summary>
-    public void LoadDefaultBundles() =>
-        LoadDefaultBundles(path => UtilManager.BundleTextReader?.Invoke(TableNames.kBUNDLE_SCRIPTS, path), UtilManager.Log);
 
     /// <summary>
     /// Loads the core tables, replacing earlier contents. <paramref name="readTable"/> gives a table's text

@@ -3,9 +3,6 @@ namespace Quillnest.Shared.Tables;
 /// <summary>Asset paths of the design tables.</summary>
 public static class TableNames
 {
-    /// <summary>The asset bundle that holds the tables.</summary>
-    public const string kBUNDLE_SCRIPTS = "scripts";
-
     public const string RANDOMITEM = "Scripts/RANDOMITEM";
     public const string CHARACTER = "Scripts/CHARACTER";
     public const string MISSION = "Scripts/MISSION";

@@ -10,23 +10,8 @@ namespace Quillnest.Shared.Tables;
 /// </summary>
 public static class UtilManager
 {
-    /// <summary>Gives the text of a JSON asset in a bundle (bundle name, asset path), or null when missing.</summary>
-    public static Func<string, string, string?>? BundleTextReader { get; set; }
-
-    /// <summary>Gives the text of a JSON asset in the built-in resources, or null when missing.</summary>
-    public static Func<string, string?>? ResourceTextReader { get; set; }
-
-    /// <summary>Where table read failures are written.</summary>
-    public static Action<string>? Log { get; set; }
-
-    public static List<T> ParseToBundleJson<T>(string bundle, string path) where T : new() =>
-        ParseToJsonData<T>(BundleTextReader?.Invoke(bundle, path), path, Log);
-
-    public static List<T> ParseToResourceJson<T>(string path) where T : new() =>
-        ParseToJsonData<T>(ResourceTextReader?.Invoke(path), path, Log);
-
     public static List<T> ParseToJsonData<T>(string? text) where T : new() =>
-        ParseToJsonData<T>(text, "JSON text", Log);
+        ParseToJsonData<T>(text, "JSON text", null);
 
     public static List<T> ParseToJsonData<T>(string? text, string source, Action<string>? log) where T : new()
     {

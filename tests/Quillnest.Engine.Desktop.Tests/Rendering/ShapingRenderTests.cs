@@ -1,9 +1,10 @@
+using SkiaSharp;
+using SkiaSharp.HarfBuzz;
 using Quillnest.Engine.Desktop.Gallery;
 using Quillnest.Engine.Desktop.Tests.Support;
 using Quillnest.Engine.Desktop.Text;
+using Quillnest.Engine.Primitives;
 using Quillnest.Engine.Rendering;
-using SkiaSharp;
-using SkiaSharp.HarfBuzz;
 
 namespace Quillnest.Engine.Desktop.Tests.Rendering;
 

@@ -11,7 +11,6 @@ using Quillnest.Game.Frame.Art;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net.Http;
 using Quillnest.Game.Tests.Frame;
-using Quillnest.Game.Tests.Screens.Lobby;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Json;
 

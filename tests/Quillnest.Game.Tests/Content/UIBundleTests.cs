@@ -8,7 +8,6 @@ using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net.Http;
 using Quillnest.Game.Tests.Net.Http;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using static Quillnest.Game.Tests.Content.LoopbackContentServer;
 
@@ -48,7 +47,7 @@ public sealed class UIBundleTests : IDisposable
         m_Fixture.Game.Push<BundleOwnerLayer>("Prefabs/Test/BundleOwner");
         var owner = m_Fixture.Game.GetObject<BundleOwnerLayer>()!;
         owner.Version = version;
-        m_Fixture.Game.Push<UIBundle>(Constants.kPREFAB_UI_BUNDLE);
+        m_Fixture.Game.Push<UIBundle>(Prefabs.kPREFAB_UI_BUNDLE);
         Assert.True(m_Fixture.Game.HasKey<UIBundle>());
         return owner;
     }

@@ -1,4 +1,5 @@
 using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Content;
 using Quillnest.Game.Data;
 using Quillnest.Game.Developer;
@@ -7,6 +8,7 @@ using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services.Analytics;
 using Quillnest.Game.Story.Session;
+using Quillnest.Game.Tests.Frame;
 using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Tests.Developer;

@@ -9,8 +9,8 @@ using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net.Http;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Tests.EndToEnd;
-using Quillnest.Shared.Tables;
 using Quillnest.Game.Tests.Frame;
+using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Tests.Developer;
 

@@ -1,4 +1,5 @@
 using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data;
 using Quillnest.Game.Developer;
 using Quillnest.Game.Frame;
@@ -7,8 +8,10 @@ using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Story.Session;
+using Quillnest.Game.Tests.Frame;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Tests.Developer;
 

@@ -1,5 +1,6 @@
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Settings;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Services;

@@ -8,9 +8,7 @@ using Quillnest.Game.Net;
 using Quillnest.Game.Services;
 using Quillnest.Game.Tests.Content;
 using Quillnest.Game.Tests.Net;
-using Quillnest.Game.Tests.Screens.Lobby;
 using Quillnest.Server.Hosting;
-using BuiltContent = Quillnest.Game.Tests.Content.BuiltContent;
 
 namespace Quillnest.Game.Tests.EndToEnd;
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data;
 using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Screens.Lobby;
@@ -6,7 +7,6 @@ using Quillnest.Game.Screens.Room;
 using Quillnest.Game.Screens.Wardrobe;
 using Quillnest.Game.Services;
 using Quillnest.Shared;
-using Quillnest.Shared.Story;
 
 namespace Quillnest.Game.Tests.EndToEnd;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Quillnest.Engine.Hosting;
+using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
 
 namespace Quillnest.Game.Tests.Frame;

@@ -1,3 +1,4 @@
+using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;

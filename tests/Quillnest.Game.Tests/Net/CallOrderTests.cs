@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Net;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Shared.Wire;
 

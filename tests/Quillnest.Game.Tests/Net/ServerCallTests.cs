@@ -6,6 +6,7 @@ using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Services;
+using Quillnest.Game.Tests.Frame;
 using Quillnest.Shared;
 using Quillnest.Shared.User;
 using Quillnest.Shared.Wire;

@@ -4,7 +4,6 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Art;
 using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Tests.Frame;
-using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Tests.Presentation;
@@ -85,9 +84,9 @@ public class MotionHelperTests
     public void The_fade_covers_the_screen_over_one_and_a_half_seconds_then_pops_itself_and_calls_back_once()
     {
         using var f = new FrameFixture();
-        AddGameTemplate(f, Constants.kPREFAB_UI_COMMON_FADE);
+        AddGameTemplate(f, Prefabs.kPREFAB_UI_COMMON_FADE);
         int callbacks = 0;
-        f.Game.Push<UIFade>(Constants.kPREFAB_UI_COMMON_FADE, () => callbacks++);
+        f.Game.Push<UIFade>(Prefabs.kPREFAB_UI_COMMON_FADE, () => callbacks++);
         var sprite = f.Game.GetObject<UIFade>()!.m_SpriteBG!;
         Assert.Equal(0f, sprite.Alpha);
 
@@ -134,10 +133,10 @@ public class MotionHelperTests
         TableManager.ResetInstance();
         using var sound = new SoundFixture();
         var f = sound.Frame;
-        AddGameTemplate(f, Constants.kPREFAB_UI_COMMON_FAVOR_EFFECT);
+        AddGameTemplate(f, Prefabs.kPREFAB_UI_COMMON_FAVOR_EFFECT);
         sound.BundleClips["Sounds/SFX/CHOICE_SUCCESS.wav"] = SoundFixture.Clip("CHOICE_SUCCESS", 1f);
         UIFavorEffect? layer = null;
-        f.Game.Push<UIFavorEffect>(l => layer = l, Constants.kPREFAB_UI_COMMON_FAVOR_EFFECT);
+        f.Game.Push<UIFavorEffect>(l => layer = l, Prefabs.kPREFAB_UI_COMMON_FAVOR_EFFECT);
 
         // No tables loaded: both thresholds are 0, so any gain is large and fills the gauge.
         layer!.UpdateUI(1, 10);
@@ -154,8 +153,8 @@ public class MotionHelperTests
     public void A_gain_mark_shows_the_difference_then_returns_to_its_pool()
     {
         using var f = new FrameFixture();
-        AddGameTemplate(f, Constants.kPREFAB_UI_COMMON_ASSET_DIRECTION);
-        PoolManager.Instance.Create<UIAssetDirection>(Constants.kPREFAB_UI_COMMON_ASSET_DIRECTION, 1);
+        AddGameTemplate(f, Prefabs.kPREFAB_UI_COMMON_ASSET_DIRECTION);
+        PoolManager.Instance.Create<UIAssetDirection>(Prefabs.kPREFAB_UI_COMMON_ASSET_DIRECTION, 1);
 
         var mark = PoolManager.Instance.Pop<UIAssetDirection>(f.UIRoot.Transform)!;
         mark.UpdateUI(200, 35);

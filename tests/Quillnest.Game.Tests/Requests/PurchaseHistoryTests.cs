@@ -4,6 +4,7 @@ using Quillnest.Engine.Platform;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Settings;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Store;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Server.Store;

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillnest.Engine.Timing;
 using Quillnest.Game.Data;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Services;
 using Quillnest.Game.Tests.Frame;

@@ -5,8 +5,8 @@ using Quillnest.Engine.Templates;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Art;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Tests.Story;
 

@@ -4,8 +4,8 @@ using Quillnest.Engine.Resources;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.StoryLayers.Data;
 using static Quillnest.Game.Tests.Story.DialogueFixture;
 
 namespace Quillnest.Game.Tests.Story;

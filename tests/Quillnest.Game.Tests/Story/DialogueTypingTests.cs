@@ -1,7 +1,7 @@
 using Quillnest.Engine.SceneGraph;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Game.Tests.Frame;
 using static Quillnest.Game.Tests.Story.DialogueFixture;
 

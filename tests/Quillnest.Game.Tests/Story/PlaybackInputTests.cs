@@ -2,8 +2,8 @@ using System.Numerics;
 using Quillnest.Engine.Input;
 using Quillnest.Engine.Platform;
 using Quillnest.Engine.SceneGraph;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Game.Tests.Frame;
 using static Quillnest.Game.Tests.Story.Lines;
 

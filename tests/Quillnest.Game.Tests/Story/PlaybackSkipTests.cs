@@ -1,6 +1,6 @@
 using Quillnest.Engine.Platform;
 using Quillnest.Engine.SceneGraph;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 using static Quillnest.Game.Tests.Story.Lines;
 
 namespace Quillnest.Game.Tests.Story;

@@ -1,6 +1,6 @@
 using Quillnest.Game.Presentation.Background;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.StoryLayers.Data;
 using static Quillnest.Game.Tests.Story.Lines;
 
 namespace Quillnest.Game.Tests.Story;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Quillnest.Engine.Diagnostics;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Files;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Tests.Story;
 

@@ -4,12 +4,12 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Presentation.Background;
 using Quillnest.Game.Presentation.Sprites;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Files;
 using Quillnest.Game.Story.Runner;
-using Quillnest.Shared.Content;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Game.Tests.Content;
+using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Tests.Story;
 

@@ -8,10 +8,11 @@ using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Background;
 using Quillnest.Game.Presentation.Character;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Engine;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.Story.Select;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Tests.Story;
 

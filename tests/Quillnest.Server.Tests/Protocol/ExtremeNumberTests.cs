@@ -1,7 +1,6 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Quillnest.Server.Settings;
-using Quillnest.Server.Tests.Rules;
 using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Protocol;

@@ -1,5 +1,4 @@
 using Quillnest.Game.Frame;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Data.Settings;
 

@@ -1,14 +1,10 @@
-using Quillnest.Game.Frame;
-using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net;
 using Quillnest.Game.Net.Server;
-using Quillnest.Game.Screens.Shop;
-using Quillnest.Shared;
 using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Data.User;
 
-/// <summary>The clock, review version and shortage reaction the user-record queries see.</summary>
+/// <summary>The clock, review version and purchase limits the user-record queries see; shortages go out as <see cref="UserDataEvents.Shortage"/>.</summary>
 public sealed class GameUserDataEnvironment : IUserDataEnvironment
 {
     public long Now => NetworkManager.Instance.GetCurrentTime();
@@ -20,11 +16,5 @@ public sealed class GameUserDataEnvironment : IUserDataEnvironment
     public bool IsValidProduct(string productId, int maxPurchase, int dailyMaxPurchase, long currentTime) =>
         UserDataEvents.ProductLimit?.Invoke(productId, maxPurchase, dailyMaxPurchase, currentTime) ?? true;
 
-    public void ShowShortage(int itemCode, int textCode)
-    {
-        var layers = GameManager.Instance;
-        if (!layers.HasKey<UIShop>()) layers.Push<UIShop>(Constants.kPREFAB_UI_SHOP);
-        PoolManager.Instance.Pop<UIToast>()?.Show(textCode, null, 0, useLocalData: false);
-        layers.Notify<UIShop>(UIShop.kNOTIFY.ShowPackage);
-    }
+    public void ShowShortage(int itemCode, int textCode) => UserDataEvents.RaiseShortage(itemCode, textCode);
 }

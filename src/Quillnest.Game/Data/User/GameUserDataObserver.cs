@@ -1,5 +1,4 @@
 using Quillnest.Game.Frame;
-using Quillnest.Game.Screens.Lobby;
 using Quillnest.Shared;
 using Quillnest.Shared.User;
 
@@ -14,18 +13,7 @@ public sealed class GameUserDataObserver : IUserDataObserver
 
     public void OnAdRemoval(bool removed) => UserDataEvents.RaiseAdRemoval(removed);
 
-    public void OnCurrencyChanged(kITEM item)
-    {
-        UserDataEvents.RaiseCurrencyChanged(item);
-        Enum? refresh = item switch
-        {
-            kITEM.Gem => UITopBar.kNOTIFY.UpdateGem,
-            kITEM.Hint => UITopBar.kNOTIFY.UpdateHint,
-            kITEM.Ticket => UITopBar.kNOTIFY.UpdateTicket,
-            _ => null,
-        };
-        if (refresh is not null && GameManager.HasInstance) GameManager.Instance.Notify<UITopBar>(refresh);
-    }
+    public void OnCurrencyChanged(kITEM item) => UserDataEvents.RaiseCurrencyChanged(item);
 
     public void OnMailChanged() => UserDataEvents.RaiseMailChanged();
 

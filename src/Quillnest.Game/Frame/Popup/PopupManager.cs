@@ -1,5 +1,3 @@
-using Quillnest.Shared;
-
 namespace Quillnest.Game.Frame.Popup;
 
 /// <summary>The front for message popups: one or two buttons, texts by code or as given.</summary>

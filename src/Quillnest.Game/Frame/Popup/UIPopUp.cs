@@ -2,7 +2,6 @@ using System.Numerics;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Data.Text;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Frame.Popup;
 
@@ -10,7 +9,7 @@ namespace Quillnest.Game.Frame.Popup;
 public sealed class UIPopUp : SLayer
 {
     /// <summary>Resources path of the button template.</summary>
-    public string m_ButtonPrefab = Constants.kPREFAB_UI_POPUP_BUTTON;
+    public string m_ButtonPrefab = Prefabs.kPREFAB_UI_POPUP_BUTTON;
     public Transform? m_ButtonParent;
     public UILabel? m_LabelText;
     public Vector3 m_OneButtonPos;

@@ -1,6 +1,5 @@
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Frame.Popup;
 
@@ -63,7 +62,7 @@ public sealed class UIPopUpButton : SLayer
         m_Callback = null;
         m_PopUpExit = null;
         var pools = PoolManager.Instance;
-        if (!pools.HasKey<UIPopUpButton>()) pools.Create<UIPopUpButton>(Constants.kPREFAB_UI_POPUP_BUTTON, 2);
+        if (!pools.HasKey<UIPopUpButton>()) pools.Create<UIPopUpButton>(Prefabs.kPREFAB_UI_POPUP_BUTTON, 2);
         pools.Push<UIPopUpButton>(this);
     }
 }

@@ -6,7 +6,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Stage;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Presentation.Background;
 

@@ -6,8 +6,8 @@ using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Presentation.Stage;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Presentation.Background;
@@ -16,7 +16,7 @@ namespace Quillnest.Game.Presentation.Background;
 /// The full-screen background of a story scene and its eighteen effects. The engine calls
 /// <see cref="UpdateUI"/> once per line and waits for the end callback; a tap cuts the effect short.
 /// </summary>
-public partial class UIBaseBackground : UIBaseVNLayer
+public partial class UIBaseBackground : UIBaseVNBackground
 {
     /// <summary>DURATION that makes Flicker and the spins endless.</summary>
     public const float kLIMITED = -1f;
@@ -80,7 +80,7 @@ public partial class UIBaseBackground : UIBaseVNLayer
     }
 
     /// <summary>Shows the line's background and starts its effect; <paramref name="endCallback"/> runs once when it is over.</summary>
-    public virtual void UpdateUI(VNBackgroundData data, Action endCallback)
+    public override void UpdateUI(VNBackgroundData data, Action endCallback)
     {
         UpdateEndCallback(endCallback);
         m_Data = data;

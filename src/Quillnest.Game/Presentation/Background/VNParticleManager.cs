@@ -1,6 +1,6 @@
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Presentation.Background;
 

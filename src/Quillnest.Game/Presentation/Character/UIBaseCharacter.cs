@@ -2,8 +2,8 @@ using System.Collections;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Presentation.Character;
 
@@ -11,7 +11,7 @@ namespace Quillnest.Game.Presentation.Character;
 /// The characters of the current line: one pooled slot per record, each with its entry effect. The end
 /// callback runs once every slot's effect is over, or at once when they are cut short.
 /// </summary>
-public class UIBaseCharacter : UIBaseVNLayer
+public class UIBaseCharacter : UIBaseVNCharacter
 {
     [SerializeField] protected UIPanel? m_PanelOfCharacter;
     [SerializeField] protected string m_PathOfCharacterPrefab = "";
@@ -28,7 +28,7 @@ public class UIBaseCharacter : UIBaseVNLayer
     }
 
     /// <summary>Shows the line's characters alike; <paramref name="nameCode"/>, the speaker, is not singled out.</summary>
-    public virtual void UpdateUI(List<VNCharacterData> data, int nameCode, Action endCallback)
+    public override void UpdateUI(List<VNCharacterData> data, int nameCode, Action endCallback)
     {
         UpdateEndCallback(endCallback);
         if (data.Count == 0)

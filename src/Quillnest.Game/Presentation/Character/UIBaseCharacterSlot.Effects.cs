@@ -3,7 +3,7 @@ using Quillnest.Engine.Primitives;
 using Quillnest.Engine.Rendering;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Presentation.Stage;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Presentation.Character;
 

@@ -1,6 +1,4 @@
-using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Presentation.Character;
 
@@ -12,6 +10,6 @@ public sealed class UICharacter : UIBaseCharacter
     public override void UpdateUI(List<VNCharacterData> data, int nameCode, Action endCallback)
     {
         base.UpdateUI(data, nameCode, endCallback);
-        if (data.Exists(d => d.CODE == kCHARACTER_6)) GameManager.Instance.Notify<UIScript>(UIScript.kNOTIFY.UpdateChar6Position);
+        if (data.Exists(d => d.CODE == kCHARACTER_6)) Playback?.UpdateChar6Position();
     }
 }

@@ -2,10 +2,9 @@ using Quillnest.Engine.Rendering;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Engine.UI.Animation;
-using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sprites;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Presentation.Character;
 
@@ -92,9 +91,6 @@ public sealed class UICharacterSlot : UIBaseCharacterSlot
         if (m_AnimationOfMouth.GetClip(kTALK_CLIP) is not null) m_AnimationOfMouth.Play(kTALK_CLIP);
     }
 
-    /// <summary>Whether the dialogue layer is typing out text now.</summary>
-    static bool IsTextTyping() => TypingSource?.Invoke() ?? (GameManager.Instance.GetObject<UIScript>()?.GetIsScriptDirection() ?? false);
-
-    /// <summary>Where the slot asks whether text is typing; the layer stack's dialogue layer when unset (a runner or a test sets it).</summary>
-    public static Func<bool>? TypingSource { get; set; }
+    /// <summary>Whether the dialogue layer is typing out text now, as the engine holding the character layer says.</summary>
+    bool IsTextTyping() => SceneObject.GetComponentInParent<UIBaseVNLayer>()?.Playback?.GetIsScriptDirection() ?? false;
 }

@@ -1,8 +1,8 @@
 using System.Collections;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Presentation.Illust;
 
@@ -10,7 +10,7 @@ namespace Quillnest.Game.Presentation.Illust;
 /// Illustrations, cut-scenes and video clips over the scene, several at once. Slots persist while
 /// consecutive lines name their pictures; a line without illustrations, or the end of a video, releases them.
 /// </summary>
-public class UIBaseIllust : UIBaseVNLayer
+public class UIBaseIllust : UIBaseVNIllust
 {
     [SerializeField] protected string m_PathOfIllustPrefab = "";
 
@@ -25,7 +25,7 @@ public class UIBaseIllust : UIBaseVNLayer
         if (!pools.HasKey<UIBaseIllustSlot>()) pools.Create<UIBaseIllustSlot>(m_PathOfIllustPrefab, 1);
     }
 
-    public virtual void UpdateUI(List<VNIllustData> list, Action endCallback)
+    public override void UpdateUI(List<VNIllustData> list, Action endCallback)
     {
         UpdateEndCallback(endCallback);
         if (list.Count == 0)

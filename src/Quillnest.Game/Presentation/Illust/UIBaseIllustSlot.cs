@@ -8,7 +8,7 @@ using Quillnest.Engine.UI.Video;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Presentation.Stage;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Presentation.Illust;

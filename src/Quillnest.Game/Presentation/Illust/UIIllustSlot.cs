@@ -2,8 +2,8 @@ using Quillnest.Engine.Input;
 using Quillnest.Engine.Primitives;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Presentation.Illust;
 

@@ -8,8 +8,8 @@ using Quillnest.Engine.UI.Animation;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Presentation.Stage;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Presentation.ScreenEffect;
@@ -18,7 +18,7 @@ namespace Quillnest.Game.Presentation.ScreenEffect;
 /// A full-screen overlay and its effects, the flash and the camera shake. The line does not wait for it:
 /// the engine only waits while it is directing, and a tap cuts the effect short.
 /// </summary>
-public partial class UIBaseScreenEffect : UIBaseVNLayer
+public partial class UIBaseScreenEffect : UIBaseVNScreenEffect
 {
     public const float kLIMITED = -1f;
     public const float kLIMITED_TIME = -1000000000f;
@@ -50,7 +50,7 @@ public partial class UIBaseScreenEffect : UIBaseVNLayer
     public FrameAnimation? FlashAnimation => m_Animation;
 
     /// <summary>Shows the overlay and starts the effect; an empty name with no effect hides the layer.</summary>
-    public virtual void UpdateUI(VNScreenData data)
+    public override void UpdateUI(VNScreenData data)
     {
         m_Data = data;
         if (string.IsNullOrEmpty(data.IMAGE_NAME) && data.EFFECT == VNScreenData.kEFFECT.None)

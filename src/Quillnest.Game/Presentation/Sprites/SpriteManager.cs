@@ -1,10 +1,10 @@
 using Quillnest.Engine.UI;
-using Quillnest.Shared;
+using Quillnest.Game.Frame;
 
 namespace Quillnest.Game.Presentation.Sprites;
 
 /// <summary>Knows how a game picture is found by a code: which atlas, which sprite name, which texture path.</summary>
-public sealed partial class SpriteManager : Quillnest.Shared.SingletonObject<SpriteManager>
+public sealed partial class SpriteManager : SingletonObject<SpriteManager>
 {
     public enum kBUTTON
     {

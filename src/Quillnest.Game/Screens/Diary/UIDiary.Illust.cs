@@ -2,8 +2,6 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Story.Session;
-using Quillnest.Shared;
-using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Screens.Diary;
@@ -58,10 +56,10 @@ public sealed partial class UIDiary
         var stack = GameManager.Instance;
         void Push()
         {
-            stack.Push<UIDiaryIllust>(Constants.kPREFAB_UI_DIARY_ILLUST);
+            stack.Push<UIDiaryIllust>(Prefabs.kPREFAB_UI_DIARY_ILLUST);
             if (stack.GetObject<UIDiaryIllust>() is { } viewer) fill(viewer);
         }
-        stack.Push<UIFade>(Constants.kPREFAB_UI_COMMON_FADE, Push);
+        stack.Push<UIFade>(Prefabs.kPREFAB_UI_COMMON_FADE, Push);
         if (!stack.HasKey<UIFade>()) Push();
     }
 }

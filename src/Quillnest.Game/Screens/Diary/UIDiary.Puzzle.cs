@@ -11,6 +11,7 @@ using Quillnest.Game.Services.Analytics;
 using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Screens.Diary;
 

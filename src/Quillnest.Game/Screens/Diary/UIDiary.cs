@@ -7,8 +7,8 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Presentation.Sprites;
+using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Story.Session;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
@@ -71,9 +71,9 @@ public sealed partial class UIDiary : SLayer
     {
         base.Initialization();
         var pools = PoolManager.Instance;
-        pools.Create<UIDiaryTab>(Constants.kPREFAB_UI_DIARY_TAB, 1);
-        pools.Create<UIPuzzleSlot>(Constants.kPREFAB_UI_DIARY_PUZZLE_SLOT, 1);
-        pools.Create<UIDiaryMemoryButton>(Constants.kPREFAB_UI_DIARY_MEMORY_BUTTON, 1);
+        pools.Create<UIDiaryTab>(Prefabs.kPREFAB_UI_DIARY_TAB, 1);
+        pools.Create<UIPuzzleSlot>(Prefabs.kPREFAB_UI_DIARY_PUZZLE_SLOT, 1);
+        pools.Create<UIDiaryMemoryButton>(Prefabs.kPREFAB_UI_DIARY_MEMORY_BUTTON, 1);
         UpdatePuzzleTab();
         MakeTabs();
     }

@@ -1,3 +1,4 @@
+using Quillnest.Engine.Rendering;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Data.Text;
@@ -7,7 +8,6 @@ using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Story.Session;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Screens.Diary;
 
@@ -93,7 +93,7 @@ public sealed class UIDiaryIllust : SLayer
             return;
         }
         var stack = GameManager.Instance;
-        stack.Push<UIFade>(Constants.kPREFAB_UI_COMMON_FADE, () => stack.Pop(this));
+        stack.Push<UIFade>(Prefabs.kPREFAB_UI_COMMON_FADE, () => stack.Pop(this));
         if (!stack.HasKey<UIFade>()) stack.Pop(this);
     }
 

@@ -11,7 +11,6 @@ using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Room;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Screens.Wardrobe;
-using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Screens.Ending;
@@ -67,7 +66,7 @@ public sealed class UIEndingIllust : SLayer
         // A second tap while the fade runs would push another one.
         if (stack.HasKey<UIFade>()) return;
         GameSound.PlayEffect(nameof(kSFX.CONFIRM));
-        stack.Push<UIFade>(Constants.kPREFAB_UI_COMMON_FADE, ReturnToTitle);
+        stack.Push<UIFade>(Prefabs.kPREFAB_UI_COMMON_FADE, ReturnToTitle);
         if (!stack.HasKey<UIFade>()) ReturnToTitle();
     }
 
@@ -77,7 +76,7 @@ public sealed class UIEndingIllust : SLayer
         var stack = GameManager.Instance;
         stack.Pop(this);
         stack.Hide<UITopBar>();
-        stack.Push<UITitle>(Constants.kPREFAB_UI_TITLE);
+        stack.Push<UITitle>(Prefabs.kPREFAB_UI_TITLE);
         stack.Notify<UITitle>(UITitle.kNOTIFY.ClearEnding);
         stack.Notify<UILobby>(UILobby.kNOTIFY.UpdateCostume);
         stack.Notify<UIWardrobe>(UIWardrobe.kNOTIFY.Refresh);

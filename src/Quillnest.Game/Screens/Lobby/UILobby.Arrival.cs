@@ -29,17 +29,17 @@ public sealed partial class UILobby
         if (user.UserData.TUTORIAL == 0)
         {
             SetDragEnabled(false);
-            stack.Push<UITutorial>(Constants.kPREFAB_UI_TUTORIAL);
+            stack.Push<UITutorial>(Prefabs.kPREFAB_UI_TUTORIAL);
             // A build without the tutorial screen goes on with the arrival rather than leave the player stuck.
             if (stack.HasKey<UITutorial>()) return;
         }
         SetDragEnabled(true);
 
-        if (user.IsValidAttendance()) stack.Push<UIAttendance>(Constants.kPREFAB_UI_ATTENDANCE, PushCurrencySale);
+        if (user.IsValidAttendance()) stack.Push<UIAttendance>(Prefabs.kPREFAB_UI_ATTENDANCE, PushCurrencySale);
         else PushCurrencySale();
 
         if (StoryManager.Instance.ClearRewards is { Count: > 0 } rewards)
-            stack.Push<UIItemPopup>(popup => popup.UpdateUI(rewards), Constants.kPREFAB_UI_COMMON_ITEM_POPUP);
+            stack.Push<UIItemPopup>(popup => popup.UpdateUI(rewards), Prefabs.kPREFAB_UI_COMMON_ITEM_POPUP);
         else CheckStoryReward();
 
         m_SpriteOfOfferSale?.SceneObject.SetActive(TableManager.Instance.IsAnyOfferwallEvent());
@@ -56,12 +56,12 @@ public sealed partial class UILobby
     }
 
     static void PushCurrencySale() =>
-        GameManager.Instance.Push<UICurrencySalePopUp>(Constants.kPREFAB_UI_COMMON_CURRENCY_SALE_POPUP);
+        GameManager.Instance.Push<UICurrencySalePopUp>(Prefabs.kPREFAB_UI_COMMON_CURRENCY_SALE_POPUP);
 
     void CheckStoryReward()
     {
         if (User?.IsEarnStoryReward() == true)
-            GameManager.Instance.Push<UIStoryRewardPopup>(Constants.kPREFAB_UI_POPUP_STORY_REWARD_POPUP);
+            GameManager.Instance.Push<UIStoryRewardPopup>(Prefabs.kPREFAB_UI_POPUP_STORY_REWARD_POPUP);
     }
 
     /// <summary>Asks for a store review once, right after the player has passed the review episode.</summary>
@@ -77,7 +77,7 @@ public sealed partial class UILobby
         var review = story.GetDirectionData(TableManager.Instance.GetValue(Constants.kVALUE_REVIEW_EPISODE_INDEX));
         var next = story.GetNextDirectionData();
         if (review is null || next is null || next.SCENE_NUMBER.CURRENT != review.SCENE_NUMBER.NEXT) return;
-        stack.Push<UICharacterPopup>(Constants.kPREFAB_UI_POPUP_CHARACTER);
+        stack.Push<UICharacterPopup>(Prefabs.kPREFAB_UI_POPUP_CHARACTER);
         stack.Notify<UICharacterPopup>(UICharacterPopup.kNOTIFY.Review);
         m_IsShowReviewPopup = true;
     }

@@ -4,7 +4,6 @@ using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Screens.Mission;
 using Quillnest.Game.Services.Analytics;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
@@ -55,6 +54,6 @@ public sealed partial class UILobby
         }
         GameAnalytics.Button("Mission");
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
-        GameManager.Instance.Push<UIMission>(Constants.kPREFAB_UI_MISSION);
+        GameManager.Instance.Push<UIMission>(Prefabs.kPREFAB_UI_MISSION);
     }
 }

@@ -74,12 +74,12 @@ public sealed partial class UILobby
                     StartEpisode();
                     break;
                 }
-                stack.Push<UICharacterPopup>(Constants.kPREFAB_UI_POPUP_CHARACTER);
+                stack.Push<UICharacterPopup>(Prefabs.kPREFAB_UI_POPUP_CHARACTER);
                 stack.Notify<UICharacterPopup>(UICharacterPopup.kNOTIFY.Critical);
                 break;
             case DirectionData.kTYPE.Ending:
             case DirectionData.kTYPE.Hidden:
-                stack.Push<UIEnding>(Constants.kPREFAB_UI_ENDING);
+                stack.Push<UIEnding>(Prefabs.kPREFAB_UI_ENDING);
                 break;
             case DirectionData.kTYPE.Special:
                 stack.Notify<UILobbyNav>(UILobbyNav.kNOTIFY.ShowSpecialUI);

@@ -10,7 +10,6 @@ using Quillnest.Game.Screens.Room;
 using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Screens.Wardrobe;
 using Quillnest.Game.Services.Analytics;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.User;
 
@@ -66,17 +65,17 @@ public sealed partial class UILobby : SLayer
         GameAnalytics.Event("Lobby_arrive");
 
         var stack = GameManager.Instance;
-        stack.Push<UIStoryProgress>(Constants.kPREFAB_UI_LOBBY_PROGRESS, null, CacheTransform);
-        stack.Push<UITopBar>(Constants.kPREFAB_UI_COMMON_TOP_BAR);
-        stack.Push<UILobbyNav>(Constants.kPREFAB_UI_LOBBY_NAV);
-        stack.Push<UIWardrobe>(Constants.kPREFAB_UI_WARDROBE);
-        stack.Push<UIRoom>(Constants.kPREFAB_UI_ROOM);
+        stack.Push<UIStoryProgress>(Prefabs.kPREFAB_UI_LOBBY_PROGRESS, null, CacheTransform);
+        stack.Push<UITopBar>(Prefabs.kPREFAB_UI_COMMON_TOP_BAR);
+        stack.Push<UILobbyNav>(Prefabs.kPREFAB_UI_LOBBY_NAV);
+        stack.Push<UIWardrobe>(Prefabs.kPREFAB_UI_WARDROBE);
+        stack.Push<UIRoom>(Prefabs.kPREFAB_UI_ROOM);
         // The wardrobe and the room slide with the strip.
         stack.GetObject<UIWardrobe>()?.SceneObject.SetParent(SceneObject);
         stack.GetObject<UIRoom>()?.SceneObject.SetParent(SceneObject);
 
-        PoolManager.Instance.Create<UILobbyPackageIcon>(Constants.kPREFAB_UI_LOBBY_PACKAGE_ICON, 1);
-        PoolManager.Instance.Create<UILobbyCharacter>(Constants.kPREFAB_UI_LOBBY_CHARACTER, 1);
+        PoolManager.Instance.Create<UILobbyPackageIcon>(Prefabs.kPREFAB_UI_LOBBY_PACKAGE_ICON, 1);
+        PoolManager.Instance.Create<UILobbyCharacter>(Prefabs.kPREFAB_UI_LOBBY_CHARACTER, 1);
         CreatePackageIcons();
         m_LobbyCharacter = PoolManager.Instance.Pop<UILobbyCharacter>(m_TransOfCharacter?.Transform);
         LoadBackground();
@@ -152,7 +151,7 @@ public sealed partial class UILobby : SLayer
     public void OnTouchOfferwall()
     {
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.PURCHASE);
-        GameManager.Instance.Push<UIFreeChargePopup>(Constants.kPREFAB_UI_COMMON_FREE_CHARGE_POPUP);
+        GameManager.Instance.Push<UIFreeChargePopup>(Prefabs.kPREFAB_UI_COMMON_FREE_CHARGE_POPUP);
     }
 
     void OnChangeTopLayer(SLayer? top)

@@ -11,7 +11,6 @@ using Quillnest.Game.Screens.Mail;
 using Quillnest.Game.Screens.Room;
 using Quillnest.Game.Screens.Wardrobe;
 using Quillnest.Game.Services.Analytics;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Screens.Lobby;
@@ -116,7 +115,7 @@ public sealed class UILobbyNav : SLayer
     {
         GameAnalytics.Button("Mail");
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
-        GameManager.Instance.Push<UIMail>(Constants.kPREFAB_UI_MAIL);
+        GameManager.Instance.Push<UIMail>(Prefabs.kPREFAB_UI_MAIL);
     }
 
     void MoveLeft()
@@ -171,7 +170,7 @@ public sealed class UILobbyNav : SLayer
         // A move right after a snap-back (the move cancels the press) restarts the open layer's time.
         var stack = GameManager.Instance;
         if (stack.GetObject<UITouchIgnore>() is { } open) open.UpdateUI(duration + kONE_FRAME);
-        else stack.Push<UITouchIgnore>(layer => layer.UpdateUI(duration + kONE_FRAME), Constants.kPREFAB_UI_COMMON_TOUCH_IGNORE);
+        else stack.Push<UITouchIgnore>(layer => layer.UpdateUI(duration + kONE_FRAME), Prefabs.kPREFAB_UI_COMMON_TOUCH_IGNORE);
     }
 
     void UpdateButtons()

@@ -8,7 +8,6 @@ using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Store;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Tables;
 
@@ -95,7 +94,7 @@ public sealed class UILobbyPackageIcon : SObject
     void OpenPackagePopup()
     {
         var stack = GameManager.Instance;
-        stack.Push<UIPackagePopup>(Constants.kPREFAB_UI_POPUP_PACKAGE, CheckPurchase);
+        stack.Push<UIPackagePopup>(Prefabs.kPREFAB_UI_POPUP_PACKAGE, CheckPurchase);
         stack.GetObject<UIPackagePopup>()?.UpdateUI(m_ShopIndex);
     }
 

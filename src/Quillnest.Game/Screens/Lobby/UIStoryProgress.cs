@@ -4,7 +4,6 @@ using Quillnest.Engine.UI;
 using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Story.Session;
-using Quillnest.Shared;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
@@ -34,7 +33,7 @@ public sealed class UIStoryProgress : SLayer
         base.Initialization();
         IsEscapeEvent = false;
         IsTopCheckable = false;
-        PoolManager.Instance.Create<UIStoryProgressSpot>(Constants.kPREFAB_UI_LOBBY_PROGRESS_SPOT, 1);
+        PoolManager.Instance.Create<UIStoryProgressSpot>(Prefabs.kPREFAB_UI_LOBBY_PROGRESS_SPOT, 1);
         var story = StoryManager.Instance;
         foreach (var critical in story.GetDirectionDatas(DirectionData.kTYPE.Critical, false))
         {

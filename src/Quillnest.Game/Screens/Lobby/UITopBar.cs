@@ -2,6 +2,7 @@ using System.Globalization;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Data;
+using Quillnest.Game.Data.User;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Presentation.Sound;
@@ -44,6 +45,22 @@ public sealed class UITopBar : SLayer
         SetQty(m_LabelOfTicketQty, (int)kITEM.Ticket);
         SetQty(m_LabelOfHintQty, (int)kITEM.Hint);
         SetQty(m_LabelOfGemQty, (int)kITEM.Gem);
+        UserDataEvents.CurrencyChanged += OnCurrencyChanged;
+    }
+
+    protected override void OnDestroy() => UserDataEvents.CurrencyChanged -= OnCurrencyChanged;
+
+    // Only the bar on the current layer stack follows the record; one left in an earlier scene stays as it was.
+    void OnCurrencyChanged(kITEM item)
+    {
+        kNOTIFY? refresh = item switch
+        {
+            kITEM.Gem => kNOTIFY.UpdateGem,
+            kITEM.Hint => kNOTIFY.UpdateHint,
+            kITEM.Ticket => kNOTIFY.UpdateTicket,
+            _ => null,
+        };
+        if (refresh is { } notify && GameManager.HasInstance && GameManager.Instance.GetObject<UITopBar>() == this) Notify(notify);
     }
 
     public override void Notify(Enum value)
@@ -78,13 +95,13 @@ public sealed class UITopBar : SLayer
     public void OnTouchSetting()
     {
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
-        GameManager.Instance.Push<UISetting>(Constants.kPREFAB_UI_SETTING);
+        GameManager.Instance.Push<UISetting>(Prefabs.kPREFAB_UI_SETTING);
     }
 
     static void OpenShop(UIShop.kNOTIFY tab)
     {
         var stack = GameManager.Instance;
-        stack.Push<UIShop>(Constants.kPREFAB_UI_SHOP);
+        stack.Push<UIShop>(Prefabs.kPREFAB_UI_SHOP);
         stack.Notify<UIShop>(tab);
     }
 }

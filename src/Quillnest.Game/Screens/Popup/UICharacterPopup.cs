@@ -17,7 +17,6 @@ using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Story.Select;
 using Quillnest.Game.Story.Session;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Story;
 
@@ -63,7 +62,7 @@ public sealed class UICharacterPopup : SLayer
     public override void Initialization()
     {
         base.Initialization();
-        PoolManager.Instance.Create<UICustomButton>(Constants.kPREFAB_UI_POPUP_CUSTOM_BUTTON, 1);
+        PoolManager.Instance.Create<UICustomButton>(Prefabs.kPREFAB_UI_POPUP_CUSTOM_BUTTON, 1);
     }
 
     public override void Notify(Enum value)
@@ -161,7 +160,7 @@ public sealed class UICharacterPopup : SLayer
         AddButton(SpriteManager.kBUTTON.Purple, 1574, true, WatchHintAd);
         AddButton(SpriteManager.kBUTTON.Purple, 1575, true, () =>
         {
-            GameManager.Instance.Push<UIShop>(Constants.kPREFAB_UI_SHOP);
+            GameManager.Instance.Push<UIShop>(Prefabs.kPREFAB_UI_SHOP);
             GameManager.Instance.Notify<UIShop>(UIShop.kNOTIFY.ShowPackage);
             Close();
         });

@@ -1,7 +1,7 @@
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Character;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Screens.Room;
 

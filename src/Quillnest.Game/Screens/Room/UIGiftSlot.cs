@@ -9,7 +9,6 @@ using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Story.Session;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
@@ -84,7 +83,7 @@ public sealed class UIGiftSlot : SObject
         var stack = GameManager.Instance;
         stack.Notify<UIRoom>(UIRoom.kNOTIFY.UpdateFavor);
         int favor = TableManager.Instance.GetItemData(code)?.FAVOR ?? 0;
-        stack.Push<UIFavorEffect>(Constants.kPREFAB_UI_COMMON_FAVOR_EFFECT, () => AfterFavorEffect(code));
+        stack.Push<UIFavorEffect>(Prefabs.kPREFAB_UI_COMMON_FAVOR_EFFECT, () => AfterFavorEffect(code));
         stack.GetObject<UIFavorEffect>()?.UpdateUI(character, favor);
         if (!IsDestroyed && m_Data?.ITEM_CODE == code && Held > 0) UpdateQty();
         else stack.Notify<UIRoomInfo>(UIRoomInfo.kNOTIFY.Refresh);

@@ -4,7 +4,6 @@ using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Screens.Diary;
 using Quillnest.Game.Services.Analytics;
 using Quillnest.Shared.Content;
-using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Screens.Room;
@@ -37,7 +36,7 @@ public sealed class UIRoom : SLayer
         base.Initialization();
         IsEscapeEvent = false;
         IsTopCheckable = false;
-        PoolManager.Instance.Create<UIRoomSlot>(Constants.kPREFAB_UI_ROOM_SLOT, 1);
+        PoolManager.Instance.Create<UIRoomSlot>(Prefabs.kPREFAB_UI_ROOM_SLOT, 1);
         m_RootOfSpecialInfo?.SetActive(false);
         var characters = TableManager.Instance.GetRoomCharacterDatas();
         for (int i = 0; i < m_TransOfRoot.Count && i < characters.Count; i++)
@@ -76,7 +75,7 @@ public sealed class UIRoom : SLayer
         if (m_List.Exists(slot => slot.IsUnlocked))
         {
             SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.DIARY);
-            GameManager.Instance.Push<UIDiary>(Constants.kPREFAB_UI_DIARY);
+            GameManager.Instance.Push<UIDiary>(Prefabs.kPREFAB_UI_DIARY);
             return;
         }
         UIRoomSlot.ToastLocked(UIRoomSlot.kAFTER_PROLOGUE_TEXT);

@@ -6,7 +6,6 @@ using Quillnest.Game.Data;
 using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Character;
-using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Screens.Room;
@@ -41,7 +40,7 @@ public sealed class UIRoomInfo : SLayer
     public override void Initialization()
     {
         base.Initialization();
-        PoolManager.Instance.Create<UIGiftSlot>(Constants.kPREFAB_UI_GIFT_SLOT, 1);
+        PoolManager.Instance.Create<UIGiftSlot>(Prefabs.kPREFAB_UI_GIFT_SLOT, 1);
     }
 
     public void UpdateUI(CharacterData data)

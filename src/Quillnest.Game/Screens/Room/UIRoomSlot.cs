@@ -9,7 +9,6 @@ using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Services.Analytics;
 using Quillnest.Game.Story.Session;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
@@ -86,9 +85,9 @@ public sealed class UIRoomSlot : SObject
         GameSound.PlayEffect("CONFIRM");
         var stack = GameManager.Instance;
         if (Owner?.IsSpecialMode == true)
-            stack.Push<UISpecialSelector>(selector => selector.UpdateUI(data), Constants.kPREFAB_UI_SPECIAL_SELECTOR);
+            stack.Push<UISpecialSelector>(selector => selector.UpdateUI(data), Prefabs.kPREFAB_UI_SPECIAL_SELECTOR);
         else
-            stack.Push<UIRoomInfo>(info => info.UpdateUI(data), Constants.kPREFAB_UI_ROOM_INFO);
+            stack.Push<UIRoomInfo>(info => info.UpdateUI(data), Prefabs.kPREFAB_UI_ROOM_INFO);
     }
 
     /// <summary>"Opens after" the story named by <paramref name="afterText"/>, with the lock sound.</summary>

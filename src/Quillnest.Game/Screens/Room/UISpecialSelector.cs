@@ -6,9 +6,9 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Character;
 using Quillnest.Game.Screens.Lobby;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Select;
 using Quillnest.Game.Story.Session;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
 

@@ -11,7 +11,6 @@ using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Popup;
 using Quillnest.Game.Store;
 using Quillnest.Game.Story.Session;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Tables;
 
@@ -33,7 +32,7 @@ public sealed partial class UITitle
             SupportSign();
             return;
         }
-        GameManager.Instance.Push<UIPermissionPopup>(Constants.kPREFAB_UI_COMMON_PERMISSION_POPUP, SupportSign);
+        GameManager.Instance.Push<UIPermissionPopup>(Prefabs.kPREFAB_UI_COMMON_PERMISSION_POPUP, SupportSign);
         // Without its template the popup never opens; the road must not wait for it.
         if (!GameManager.Instance.HasKey<UIPermissionPopup>()) SupportSign();
     }
@@ -47,7 +46,7 @@ public sealed partial class UITitle
         if (!GameManager.Instance.HasKey<UILobby>() && !data.IsReviewMode && data.ServerData is { } server)
         {
             long now = NetworkManager.Instance.GetCurrentTime();
-            GameManager.Instance.Push<UINotice>(notice => notice.UpdateUI(server.NOTICE, now), Constants.kPREFAB_UI_NOTICE);
+            GameManager.Instance.Push<UINotice>(notice => notice.UpdateUI(server.NOTICE, now), Prefabs.kPREFAB_UI_NOTICE);
         }
 
         if (data.SettingData.IS_FIRST_CONNECTION)
@@ -89,6 +88,6 @@ public sealed partial class UITitle
 
         NetworkManager.Instance.ListenToPurchases();
         IAPManager.Instance.InitProductIds(TableManager.Instance.GetShopPID());
-        stack.Push<UILobby>(Constants.kPREFAB_UI_LOBBY);
+        stack.Push<UILobby>(Prefabs.kPREFAB_UI_LOBBY);
     }
 }

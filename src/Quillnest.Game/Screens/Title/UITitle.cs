@@ -14,7 +14,6 @@ using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Screens.Popup;
 using Quillnest.Game.Screens.Setting;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Screens.Title;
@@ -110,7 +109,7 @@ public sealed partial class UITitle : SLayer, IBundleScreenOwner
             case kNOTIFY.SignInSuccess:
                 m_RootOfSignInButtons?.SetActive(false);
                 ShowAppOpenAd();
-                GameManager.Instance.Push<UIBundle>(Constants.kPREFAB_UI_BUNDLE, OnBundleScreenClosed);
+                GameManager.Instance.Push<UIBundle>(Prefabs.kPREFAB_UI_BUNDLE, OnBundleScreenClosed);
                 break;
             case kNOTIFY.SignInFailure:
                 ShowAppOpenAd();
@@ -161,7 +160,7 @@ public sealed partial class UITitle : SLayer, IBundleScreenOwner
     {
         PlayConfirm();
         var stack = GameManager.Instance;
-        stack.Push<UICharacterPopup>(Constants.kPREFAB_UI_POPUP_CHARACTER);
+        stack.Push<UICharacterPopup>(Prefabs.kPREFAB_UI_POPUP_CHARACTER);
         // Without the popup's template the guest would have no way in: sign in directly.
         if (stack.HasKey<UICharacterPopup>()) stack.Notify<UICharacterPopup>(UICharacterPopup.kNOTIFY.GuestSignIn);
         else SignIn(SettingData.kLOGIN_TYPE.Guest);
@@ -170,7 +169,7 @@ public sealed partial class UITitle : SLayer, IBundleScreenOwner
     public void OnTouchSetting()
     {
         PlayConfirm();
-        GameManager.Instance.Push<UISetting>(Constants.kPREFAB_UI_SETTING);
+        GameManager.Instance.Push<UISetting>(Prefabs.kPREFAB_UI_SETTING);
     }
 
     public override void OnEscapeEvent() =>

@@ -1,8 +1,8 @@
+using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI.Layout;
 using Quillnest.Engine.UI.Scrolling;
 using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
-using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Screens.Wardrobe;
@@ -32,7 +32,7 @@ public sealed class UIWardrobe : SLayer
         base.Initialization();
         IsEscapeEvent = false;
         IsTopCheckable = false;
-        PoolManager.Instance.Create<UIWardrobeSlot>(Constants.kPREFAB_UI_WARDROBE_SLOT, 1);
+        PoolManager.Instance.Create<UIWardrobeSlot>(Prefabs.kPREFAB_UI_WARDROBE_SLOT, 1);
         MakeDress();
     }
 

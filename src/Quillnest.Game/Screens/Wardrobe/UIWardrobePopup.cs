@@ -7,7 +7,6 @@ using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Services.Analytics;
-using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Tables;
 
@@ -36,7 +35,7 @@ public sealed class UIWardrobePopup : SLayer
         if (m_LabelOfDesc is not null) m_LabelOfDesc.Text = texts.GetBundleText(item.ITEM_DESC);
 
         var pools = PoolManager.Instance;
-        if (!pools.HasKey<UILobbyCharacter>()) pools.Create<UILobbyCharacter>(Constants.kPREFAB_UI_LOBBY_CHARACTER, 1);
+        if (!pools.HasKey<UILobbyCharacter>()) pools.Create<UILobbyCharacter>(Prefabs.kPREFAB_UI_LOBBY_CHARACTER, 1);
         m_Character?.DisposeObject();
         m_Character = pools.Pop<UILobbyCharacter>(m_TransOfCharacter?.Transform);
         if (m_Character is null) return;

@@ -6,8 +6,8 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Screens.Lobby;
-using Quillnest.Shared;
 using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Screens.Wardrobe;
 
@@ -85,7 +85,7 @@ public sealed class UIWardrobeSlot : SObject
             });
             return;
         }
-        stack.Push<UIWardrobePopup>(popup => popup.UpdateUI(data), Constants.kPREFAB_UI_WARDROBE_POPUP);
+        stack.Push<UIWardrobePopup>(popup => popup.UpdateUI(data), Prefabs.kPREFAB_UI_WARDROBE_POPUP);
     }
 
     public override void DisposeObject()

@@ -4,8 +4,8 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Engine.UI.Text;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Dialogue;
 

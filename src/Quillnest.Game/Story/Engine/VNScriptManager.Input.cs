@@ -1,7 +1,7 @@
 using System.Numerics;
 using Quillnest.Engine.Input;
 using Quillnest.Engine.SceneGraph;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers;
 
 namespace Quillnest.Game.Story.Engine;
 

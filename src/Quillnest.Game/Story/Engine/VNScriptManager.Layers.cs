@@ -1,21 +1,18 @@
 using Quillnest.Game.Frame;
-using Quillnest.Game.Presentation.Background;
-using Quillnest.Game.Presentation.Character;
-using Quillnest.Game.Presentation.Illust;
-using Quillnest.Game.Presentation.ScreenEffect;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.Story.Select;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Engine;
 
 // The story layers the engine drives. Each may be absent: its stage then ends at once.
 public abstract partial class VNScriptManager<TClass>
 {
-    protected UIBaseBackground? m_Background;
-    protected UIBaseCharacter? m_Character;
-    protected UIBaseScreenEffect? m_ScreenEffect;
-    protected UIBaseIllust? m_Illust;
+    protected UIBaseVNBackground? m_Background;
+    protected UIBaseVNCharacter? m_Character;
+    protected UIBaseVNScreenEffect? m_ScreenEffect;
+    protected UIBaseVNIllust? m_Illust;
     protected UIBaseVNDebug? m_Debug;
     protected UIBaseSelect? m_Select;
     protected UIBaseScript? m_Script;
@@ -23,10 +20,10 @@ public abstract partial class VNScriptManager<TClass>
     protected UIBaseInference? m_Inference;
     protected UIBaseReward? m_Reward;
 
-    public void OnBackgroundEvent<T>(string path) where T : UIBaseBackground => UseLayer(PushLayer<T>(path));
-    public void OnCharacterEvent<T>(string path) where T : UIBaseCharacter => UseLayer(PushLayer<T>(path));
-    public void OnScreenEffectEvent<T>(string path) where T : UIBaseScreenEffect => UseLayer(PushLayer<T>(path));
-    public void OnIllustEvent<T>(string path) where T : UIBaseIllust => UseLayer(PushLayer<T>(path));
+    public void OnBackgroundEvent<T>(string path) where T : UIBaseVNBackground => UseLayer(PushLayer<T>(path));
+    public void OnCharacterEvent<T>(string path) where T : UIBaseVNCharacter => UseLayer(PushLayer<T>(path));
+    public void OnScreenEffectEvent<T>(string path) where T : UIBaseVNScreenEffect => UseLayer(PushLayer<T>(path));
+    public void OnIllustEvent<T>(string path) where T : UIBaseVNIllust => UseLayer(PushLayer<T>(path));
     public void OnScriptEvent<T>(string path) where T : UIBaseScript => UseLayer(PushLayer<T>(path));
     public void OnChattingEvent<T>(string path) where T : UIBaseChatting => UseLayer(PushLayer<T>(path));
     public void OnRewardEvent<T>(string path) where T : UIBaseReward => UseLayer(PushLayer<T>(path));
@@ -61,10 +58,10 @@ public abstract partial class VNScriptManager<TClass>
         switch (layer)
         {
             case null: return;
-            case UIBaseBackground l: m_Background = l; break;
-            case UIBaseCharacter l: m_Character = l; break;
-            case UIBaseScreenEffect l: m_ScreenEffect = l; break;
-            case UIBaseIllust l: m_Illust = l; break;
+            case UIBaseVNBackground l: m_Background = l; break;
+            case UIBaseVNCharacter l: m_Character = l; break;
+            case UIBaseVNScreenEffect l: m_ScreenEffect = l; break;
+            case UIBaseVNIllust l: m_Illust = l; break;
             case UIBaseSelect l: m_Select = l; break;
             case UIBaseScript l: m_Script = l; break;
             case UIBaseChatting l: m_Chatting = l; break;
@@ -108,6 +105,11 @@ public abstract partial class VNScriptManager<TClass>
     }
 
     public bool GetIsScriptDirection() => m_Script is { IsDestroyed: false } script && script.GetIsScriptDirection();
+
+    public void UpdateChar6Position()
+    {
+        if (m_Script is { IsDestroyed: false } script) script.Notify(UIScript.kNOTIFY.UpdateChar6Position);
+    }
 
     /// <summary>Hides the character, illustration, dialogue and chat layers.</summary>
     public void HideUI()
@@ -195,7 +197,7 @@ public abstract partial class VNScriptManager<TClass>
         {
             if (layer is null || layer.IsDestroyed) continue;
             layer.Playback = null;
-            stack?.Pop(layer.GetType());
+            stack?.Pop(layer);
         }
         m_Background = null;
         m_Character = null;

@@ -1,4 +1,4 @@
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Engine;
 

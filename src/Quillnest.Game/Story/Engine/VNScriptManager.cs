@@ -1,8 +1,8 @@
 using System.Numerics;
 using Quillnest.Engine.Resources;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Engine;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Quillnest.Engine.Diagnostics;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared.Json;
 
 namespace Quillnest.Game.Story.Files;

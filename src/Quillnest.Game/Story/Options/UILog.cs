@@ -3,8 +3,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI.Scrolling;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sound;
-using Quillnest.Game.Story.Data;
-using Quillnest.Shared;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Story.Options;
@@ -34,7 +33,7 @@ public sealed class UILog : SLayer
     {
         base.Initialization();
         var pools = PoolManager.Instance;
-        pools.Create<UILogSlot>(Constants.kPREFAB_UI_STORY_LOG_SLOT, 1);
+        pools.Create<UILogSlot>(Prefabs.kPREFAB_UI_STORY_LOG_SLOT, 1);
         var parent = m_ScrollView?.Transform ?? CacheTransform;
         float top = m_ScrollView is { } view ? view.Panel.ClipRegion.YMax : 0f;
         float stacked = 0f;

@@ -4,8 +4,8 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sprites;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Options;
 

@@ -3,10 +3,9 @@ using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Presentation.Sound;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
 using Quillnest.Game.Story.Session;
-using Quillnest.Shared;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Story.Options;
@@ -63,7 +62,7 @@ public sealed class UIStoryOption : SLayer
     public void OnTouchLog()
     {
         PlayEffect(kSFX.CONFIRM);
-        GameManager.Instance.Push<UILog>(Constants.kPREFAB_UI_STORY_LOG);
+        GameManager.Instance.Push<UILog>(Prefabs.kPREFAB_UI_STORY_LOG);
     }
 
     /// <summary>The back key and the leave button: after a yes the episode ends as given up, sending nothing.</summary>

@@ -9,7 +9,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Presentation.Sprites;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Tables;
 

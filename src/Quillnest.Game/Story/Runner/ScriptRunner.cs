@@ -4,9 +4,9 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.Templates;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Art;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Runner;
 

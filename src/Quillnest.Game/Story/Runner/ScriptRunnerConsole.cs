@@ -1,8 +1,8 @@
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI.Text;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Runner;
 

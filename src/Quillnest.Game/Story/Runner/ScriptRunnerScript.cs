@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Files;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Story.Compiler;
 
 namespace Quillnest.Game.Story.Runner;

@@ -3,8 +3,8 @@ using Quillnest.Engine.Input;
 using Quillnest.Engine.Primitives;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.Story.Select;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Runner;
 

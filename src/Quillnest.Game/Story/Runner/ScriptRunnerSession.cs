@@ -1,10 +1,10 @@
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.Input;
 using Quillnest.Engine.SceneGraph;
-using Quillnest.Game.Presentation.Illust;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Engine;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Runner;
 

@@ -3,13 +3,8 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.Templates;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Art;
-using Quillnest.Game.Presentation.Background;
-using Quillnest.Game.Presentation.Character;
-using Quillnest.Game.Presentation.Illust;
-using Quillnest.Game.Presentation.ScreenEffect;
 using Quillnest.Game.Presentation.Sprites;
-using Quillnest.Game.Story.Layers;
-using Quillnest.Shared;
+using Quillnest.Game.StoryLayers;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Story.Runner;
@@ -27,11 +22,10 @@ public static class ScriptRunnerStage
         BuiltInAtlas.RegisterIn(ResourceManager.Store);
         var root = scene.FindWithTag(kTAG.UIRoot.ToString()) ?? Tagged(scene, "UI Root", kTAG.UIRoot);
         if (scene.FindWithTag(kTAG.MainCamera.ToString()) is null) Tagged(scene, "Main Camera", kTAG.MainCamera);
-        session.UseLayer(Layer<UIBaseBackground>(scene, templates, Constants.kPREFAB_UI_STORY_BACKGROUND, root));
-        session.UseLayer(Layer<UIBaseCharacter>(scene, templates, Constants.kPREFAB_UI_STORY_CHARACTER, root));
-        session.UseLayer(Layer<UIBaseScreenEffect>(scene, templates, Constants.kPREFAB_UI_STORY_SCREEN_EFFECT, root));
-        session.UseLayer(Layer<UIBaseIllust>(scene, templates, Constants.kPREFAB_UI_STORY_ILLUST, root));
-        UICharacterSlot.TypingSource = session.GetIsScriptDirection;
+        session.UseLayer(Layer<UIBaseVNBackground>(scene, templates, Prefabs.kPREFAB_UI_STORY_BACKGROUND, root));
+        session.UseLayer(Layer<UIBaseVNCharacter>(scene, templates, Prefabs.kPREFAB_UI_STORY_CHARACTER, root));
+        session.UseLayer(Layer<UIBaseVNScreenEffect>(scene, templates, Prefabs.kPREFAB_UI_STORY_SCREEN_EFFECT, root));
+        session.UseLayer(Layer<UIBaseVNIllust>(scene, templates, Prefabs.kPREFAB_UI_STORY_ILLUST, root));
     }
 
     /// <summary>

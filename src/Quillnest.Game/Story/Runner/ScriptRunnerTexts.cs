@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Quillnest.Engine.Diagnostics;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Files;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Runner;
 

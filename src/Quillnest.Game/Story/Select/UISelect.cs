@@ -8,8 +8,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Screens.Popup;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared;
 using Quillnest.Shared.Content;
 
@@ -70,7 +69,7 @@ public sealed class UISelect : UIBaseSelect
     public override void ShowTimeLimit(float timeLimit)
     {
         if (timeLimit <= 0) return;
-        GameManager.Instance.Push<UISelectTimer>(timer => timer.UpdateUI(timeLimit), Constants.kPREFAB_UI_STORY_SELECT_TIMER);
+        GameManager.Instance.Push<UISelectTimer>(timer => timer.UpdateUI(timeLimit), Prefabs.kPREFAB_UI_STORY_SELECT_TIMER);
     }
 
     public override void Notify(Enum value)
@@ -121,7 +120,7 @@ public sealed class UISelect : UIBaseSelect
             NetworkManager.Instance.ReqUseHint(ShowHint);
             return;
         }
-        GameManager.Instance.Push<UICharacterPopup>(popup => popup.Notify(UICharacterPopup.kNOTIFY.Hint), Constants.kPREFAB_UI_POPUP_CHARACTER);
+        GameManager.Instance.Push<UICharacterPopup>(popup => popup.Notify(UICharacterPopup.kNOTIFY.Hint), Prefabs.kPREFAB_UI_POPUP_CHARACTER);
     }
 
     public override void MoveToSelect(VNSelectData answer)

@@ -8,8 +8,8 @@ using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Screens.Popup;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Analytics;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Popups;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Json;
@@ -61,7 +61,7 @@ public sealed partial class UISelectSlot
     void OpenObjectPopup(VNSelectData data)
     {
         var stack = GameManager.Instance;
-        stack.Push<UIStoryObjectPopup>(Constants.kPREFAB_UI_POPUP_STORY_OBJECT, () =>
+        stack.Push<UIStoryObjectPopup>(Prefabs.kPREFAB_UI_POPUP_STORY_OBJECT, () =>
         {
             if (IsShowing(data)) UpdateState();
         });
@@ -122,10 +122,10 @@ public sealed partial class UISelectSlot
         {
             var reward = JsonMapper.FromNode<VNRewardData>(record);
             if (reward.TYPE == kREWARD_TYPE_ITEM) items.Enqueue(new ItemQtyData { ITEM_CODE = reward.ITEM_CODE, QTY = reward.QTY });
-            else stack.Push<UIFavorEffect>(effect => effect.UpdateUI(reward.ITEM_CODE, reward.QTY), Constants.kPREFAB_UI_COMMON_FAVOR_EFFECT);
+            else stack.Push<UIFavorEffect>(effect => effect.UpdateUI(reward.ITEM_CODE, reward.QTY), Prefabs.kPREFAB_UI_COMMON_FAVOR_EFFECT);
         }
         // One item popup shows them one after another.
-        if (items.Count == 1) stack.Push<UIItemPopup>(popup => popup.UpdateUI(items.Peek()), Constants.kPREFAB_UI_COMMON_ITEM_POPUP);
-        else if (items.Count > 1) stack.Push<UIItemPopup>(popup => popup.UpdateUI(items), Constants.kPREFAB_UI_COMMON_ITEM_POPUP);
+        if (items.Count == 1) stack.Push<UIItemPopup>(popup => popup.UpdateUI(items.Peek()), Prefabs.kPREFAB_UI_COMMON_ITEM_POPUP);
+        else if (items.Count > 1) stack.Push<UIItemPopup>(popup => popup.UpdateUI(items), Prefabs.kPREFAB_UI_COMMON_ITEM_POPUP);
     }
 }

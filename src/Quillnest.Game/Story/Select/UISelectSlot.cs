@@ -2,8 +2,9 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Text;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sprites;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 

@@ -1,9 +1,9 @@
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Localization;
 using Quillnest.Game.Data.Text;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Options;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Story.Session;

@@ -1,4 +1,5 @@
 using Quillnest.Game.Data;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;

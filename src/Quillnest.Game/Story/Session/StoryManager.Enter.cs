@@ -1,10 +1,6 @@
 using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
-using Quillnest.Game.Presentation.Background;
-using Quillnest.Game.Presentation.Character;
-using Quillnest.Game.Presentation.Illust;
-using Quillnest.Game.Presentation.ScreenEffect;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Analytics;
@@ -12,7 +8,7 @@ using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Options;
 using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Story.Select;
-using Quillnest.Shared;
+using Quillnest.Game.StoryLayers;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.User;
 
@@ -28,12 +24,12 @@ public sealed partial class StoryManager
     public void LoadDefaultResources()
     {
         var answers = StoryScripts.LoadAnswers();
-        OnSelectEvent<UISelect>(Constants.kPREFAB_UI_STORY_SELECT, answers);
-        OnBackgroundEvent<UIBaseBackground>(Constants.kPREFAB_UI_STORY_BACKGROUND);
-        OnScreenEffectEvent<UIBaseScreenEffect>(Constants.kPREFAB_UI_STORY_SCREEN_EFFECT);
-        OnScriptEvent<UIScript>(Constants.kPREFAB_UI_STORY_SCRIPT);
-        OnCharacterEvent<UIBaseCharacter>(Constants.kPREFAB_UI_STORY_CHARACTER);
-        OnIllustEvent<UIBaseIllust>(Constants.kPREFAB_UI_STORY_ILLUST);
+        OnSelectEvent<UISelect>(Prefabs.kPREFAB_UI_STORY_SELECT, answers);
+        OnBackgroundEvent<UIBaseVNBackground>(Prefabs.kPREFAB_UI_STORY_BACKGROUND);
+        OnScreenEffectEvent<UIBaseVNScreenEffect>(Prefabs.kPREFAB_UI_STORY_SCREEN_EFFECT);
+        OnScriptEvent<UIScript>(Prefabs.kPREFAB_UI_STORY_SCRIPT);
+        OnCharacterEvent<UIBaseVNCharacter>(Prefabs.kPREFAB_UI_STORY_CHARACTER);
+        OnIllustEvent<UIBaseVNIllust>(Prefabs.kPREFAB_UI_STORY_ILLUST);
         Hide();
     }
 
@@ -53,7 +49,7 @@ public sealed partial class StoryManager
             SoundManager.Instance.StopBGM();
             var stack = GameManager.Instance;
             if (string.IsNullOrEmpty(DataManager.Instance.UserData?.NAME) && !stack.HasKey<UIInputNamePopup>())
-                stack.Push<UIInputNamePopup>(Constants.kPREFAB_UI_POPUP_INPUT_NAME_POPUP, EnterStory);
+                stack.Push<UIInputNamePopup>(Prefabs.kPREFAB_UI_POPUP_INPUT_NAME_POPUP, EnterStory);
             // Without the popup the episode starts at once rather than never.
             if (!stack.HasKey<UIInputNamePopup>()) EnterStory();
             successCallback?.Invoke();
@@ -180,12 +176,12 @@ public sealed partial class StoryManager
     static void ShowLogo(DirectionData direction, Action done)
     {
         var stack = GameManager.Instance;
-        stack.Push<UIStoryLogo>(Constants.kPREFAB_UI_STORY_LOGO);
+        stack.Push<UIStoryLogo>(Prefabs.kPREFAB_UI_STORY_LOGO);
         if (stack.GetObject<UIStoryLogo>() is { } logo) logo.UpdateUI(direction, done);
         else done();
     }
 
-    static void PushStoryOption() => GameManager.Instance.Push<UIStoryOption>(Constants.kPREFAB_UI_STORY_OPTION);
+    static void PushStoryOption() => GameManager.Instance.Push<UIStoryOption>(Prefabs.kPREFAB_UI_STORY_OPTION);
 
     static int SceneNumber => DataManager.Instance.UserStoryData?.SCENE_NUMBER ?? 0;
 }

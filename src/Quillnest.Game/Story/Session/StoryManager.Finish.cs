@@ -10,8 +10,8 @@ using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Room;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Analytics;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Options;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
@@ -74,7 +74,7 @@ public sealed partial class StoryManager
             Leave();
             return;
         }
-        stack.Push<UIFade>(Constants.kPREFAB_UI_COMMON_FADE, Leave);
+        stack.Push<UIFade>(Prefabs.kPREFAB_UI_COMMON_FADE, Leave);
         if (!stack.HasKey<UIFade>()) Leave();
     }
 
@@ -102,7 +102,7 @@ public sealed partial class StoryManager
         }
         if (!isGiveUp && type is DirectionData.kTYPE.Ending or DirectionData.kTYPE.Hidden)
         {
-            stack.Push<UIEndingIllust>(Constants.kPREFAB_UI_ENDING_ILLUST);
+            stack.Push<UIEndingIllust>(Prefabs.kPREFAB_UI_ENDING_ILLUST);
             stack.GetObject<UIEndingIllust>()?.UpdateUI(who, directionFile);
             // A new play-through asks for a name again.
             if (DataManager.Instance.UserData is { } user) user.NAME = "";

@@ -2,9 +2,9 @@ using Quillnest.Engine.Input;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sound;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Options;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Session;
 

@@ -2,9 +2,9 @@ using Quillnest.Engine.Timing;
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Presentation.Illust;
 using Quillnest.Game.Story.Engine;
 using Quillnest.Game.Story.Select;
+using Quillnest.Game.StoryLayers;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
 

@@ -3,8 +3,8 @@ using Quillnest.Engine.Rendering;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Presentation.Background;
-using Quillnest.Game.Story.Data;
-using E = Quillnest.Game.Story.Data.VNBackgroundData.kEFFECT;
+using Quillnest.Game.StoryLayers.Data;
+using E = Quillnest.Game.StoryLayers.Data.VNBackgroundData.kEFFECT;
 
 namespace Quillnest.Game.Tests.Presentation.Stage;
 

@@ -3,10 +3,11 @@ using Quillnest.Engine.Rendering;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Character;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Game.Tests.Frame;
-using E = Quillnest.Game.Story.Data.VNCharacterData.kEFFECT;
+using Quillnest.Game.Tests.Story;
+using E = Quillnest.Game.StoryLayers.Data.VNCharacterData.kEFFECT;
 
 namespace Quillnest.Game.Tests.Presentation.Stage;
 
@@ -178,19 +179,21 @@ public sealed class CharacterLayerTests : IDisposable
     [Fact]
     public void The_mouth_talks_while_text_types_and_stops_after()
     {
-        bool typing = false;
-        UICharacterSlot.TypingSource = () => typing;
+        // The slot asks the engine holding its layer, which asks its dialogue layer.
+        var script = f.Host.Scene.CreateObject("Script").AddComponent<TypingScript>();
+        TestStory.Instance.UseLayer(script);
+        TestStory.Instance.UseLayer(m_Layer);
         Show(Mira());
         var mouth = ((UICharacterSlot)Slot).AnimationOfMouth!;
         f.Host.StepFrames(2);
         Assert.False(Slot.RootOfMouth!.ActiveSelf);
 
-        typing = true;
+        script.Typing = true;
         f.Host.StepFrames(20);
         Assert.True(Slot.RootOfMouth.ActiveSelf);
         Assert.True(mouth.IsPlaying);
 
-        typing = false;
+        script.Typing = false;
         f.Host.StepFrames(2);
         Assert.False(Slot.RootOfMouth.ActiveSelf);
         Assert.False(mouth.IsPlaying);
@@ -215,7 +218,11 @@ public sealed class CharacterLayerTests : IDisposable
     {
         GameManager.Instance.Initialization(kTAG.UIRoot, 720, 1280, ScreenOrientation.Portrait);
         GameManager.Instance.Push<UIScript>("Prefabs/UI/Story/UIScript");
-        var talkBox = GameManager.Instance.GetObject<UIScript>()!.SceneObject.Find("TalkBox")!;
+        var script = GameManager.Instance.GetObject<UIScript>()!;
+        var talkBox = script.SceneObject.Find("TalkBox")!;
+        // The layer asks the engine holding it, which tells its dialogue layer.
+        TestStory.Instance.UseLayer(script);
+        TestStory.Instance.UseLayer(m_Layer);
         f.Picture($"Textures/Character/Char_{code}/body_0", 40, 80);
 
         Show(new VNCharacterData { CODE = code });
@@ -308,4 +315,12 @@ public class FacePaintingTests
         Chunk("IEND", []);
         return png.ToArray();
     }
+}
+
+/// <summary>A dialogue layer whose typing the test switches.</summary>
+sealed class TypingScript : UIBaseScript
+{
+    public bool Typing { set => m_IsScriptDirection = value; }
+
+    public override string GetText() => "";
 }

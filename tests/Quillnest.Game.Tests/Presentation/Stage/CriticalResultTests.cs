@@ -1,4 +1,5 @@
 using Quillnest.Engine.UI;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;

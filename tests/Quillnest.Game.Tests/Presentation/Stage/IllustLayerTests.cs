@@ -4,9 +4,9 @@ using Quillnest.Engine.Rendering;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Presentation.Illust;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
-using E = Quillnest.Game.Story.Data.VNIllustData.kEFFECT;
+using Quillnest.Game.StoryLayers;
+using Quillnest.Game.StoryLayers.Data;
+using E = Quillnest.Game.StoryLayers.Data.VNIllustData.kEFFECT;
 
 namespace Quillnest.Game.Tests.Presentation.Stage;
 

@@ -3,9 +3,9 @@ using Quillnest.Engine.Rendering;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Presentation.ScreenEffect;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Game.Tests.Frame;
-using E = Quillnest.Game.Story.Data.VNScreenData.kEFFECT;
+using E = Quillnest.Game.StoryLayers.Data.VNScreenData.kEFFECT;
 
 namespace Quillnest.Game.Tests.Presentation.Stage;
 

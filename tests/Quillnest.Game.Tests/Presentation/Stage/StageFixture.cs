@@ -5,9 +5,8 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.Templates;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Art;
-using Quillnest.Game.Presentation.Character;
 using Quillnest.Game.Presentation.Stage;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers;
 using Quillnest.Game.Tests.Frame;
 
 namespace Quillnest.Game.Tests.Presentation.Stage;
@@ -81,6 +80,5 @@ sealed class StageFixture : IDisposable
     {
         ResourceManager.Store = m_PreviousStore;
         VNTools.ResourcePath = m_PreviousPath;
-        UICharacterSlot.TypingSource = null;
     }
 }

@@ -1,8 +1,9 @@
 using System.Text.Json.Nodes;
+using Quillnest.Engine.Primitives;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Diary;
 using Quillnest.Game.Tests.Screens.Lobby;
 using Quillnest.Game.Tests.Screens.Popup;
-using Quillnest.Shared;
 using Color = Quillnest.Engine.Primitives.Color;
 
 namespace Quillnest.Game.Tests.Screens.Diary;
@@ -15,7 +16,7 @@ public sealed class DiaryPageTests : IDisposable
     public DiaryPageTests()
     {
         m_Screen.BundleTexts([1026, 2012, 2014, 7034, 7035]);
-        BuiltContent.LoadTables();
+        BuiltTables.LoadTables();
     }
 
     public void Dispose() => m_Screen.Dispose();
@@ -53,7 +54,7 @@ public sealed class DiaryPageTests : IDisposable
     {
         m_Screen.User(record);
 
-        var diary = m_Screen.Push<UIDiary>(Constants.kPREFAB_UI_DIARY);
+        var diary = m_Screen.Push<UIDiary>(Prefabs.kPREFAB_UI_DIARY);
 
         Assert.Equal(2, diary.CharacterIndex);
         Assert.Equal([true, false, false, false], diary.Tabs.Select(t => t.IsActive));
@@ -69,7 +70,7 @@ public sealed class DiaryPageTests : IDisposable
     {
         m_Screen.User(Record([]));
 
-        var diary = m_Screen.Push<UIDiary>(Constants.kPREFAB_UI_DIARY);
+        var diary = m_Screen.Push<UIDiary>(Prefabs.kPREFAB_UI_DIARY);
 
         Assert.Equal(-1, diary.CharacterIndex);
         Assert.All(diary.Tabs, t => Assert.False(t.IsActive));
@@ -82,7 +83,7 @@ public sealed class DiaryPageTests : IDisposable
     public void A_locked_memory_names_the_first_condition_it_waits_for(int character, string toast)
     {
         m_Screen.User(Record([3001, 3002]));
-        var diary = m_Screen.Push<UIDiary>(Constants.kPREFAB_UI_DIARY);
+        var diary = m_Screen.Push<UIDiary>(Prefabs.kPREFAB_UI_DIARY);
         diary.TabButtonEvent(character);
 
         diary.Memories[0].OnTouch();
@@ -107,7 +108,7 @@ public sealed class DiaryPageTests : IDisposable
             if (pieces[i] > 0) items[(1701 + i).ToString()] = new JsonObject { ["ITEM_CODE"] = 1701 + i, ["QTY"] = pieces[i] };
         record["ITEM"] = items;
         m_Screen.User(record);
-        var diary = m_Screen.Push<UIDiary>(Constants.kPREFAB_UI_DIARY);
+        var diary = m_Screen.Push<UIDiary>(Prefabs.kPREFAB_UI_DIARY);
 
         diary.OnTouchPuzzle();
 

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Tests.Screens.Lobby;
 using Quillnest.Game.Tests.Screens.Popup;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Tests.Screens.Ending;
 
@@ -14,7 +14,7 @@ public sealed class EndingListTests : IDisposable
     public EndingListTests()
     {
         m_Screen.BundleTexts([1577, 1578, 1579, 1580, 1581, 1582]);
-        BuiltContent.LoadTables();
+        BuiltTables.LoadTables();
     }
 
     public void Dispose() => m_Screen.Dispose();
@@ -43,7 +43,7 @@ public sealed class EndingListTests : IDisposable
     {
         m_Screen.User(record);
 
-        var screen = m_Screen.Push<UIEnding>(Constants.kPREFAB_UI_ENDING);
+        var screen = m_Screen.Push<UIEnding>(Prefabs.kPREFAB_UI_ENDING);
 
         Assert.True(backgrounds.SequenceEqual(screen.Slots.Select(s => s.m_SpriteOfBG!.SpriteName)), name);
         Assert.Equal(backgrounds.Select(b => !b.EndsWith("_OFF")), screen.Slots.Select(s => s.IsEnable));
@@ -54,7 +54,7 @@ public sealed class EndingListTests : IDisposable
     public void An_ending_that_cannot_be_entered_says_so_and_the_screen_stays()
     {
         m_Screen.User(Record(0));
-        var screen = m_Screen.Push<UIEnding>(Constants.kPREFAB_UI_ENDING);
+        var screen = m_Screen.Push<UIEnding>(Prefabs.kPREFAB_UI_ENDING);
 
         screen.Slots[1].OnTouch();
 

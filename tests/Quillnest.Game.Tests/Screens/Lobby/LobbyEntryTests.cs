@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data.Text;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Popup;

@@ -7,9 +7,7 @@ using Quillnest.Game.Frame.Art;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Story.Session;
-using Quillnest.Game.Tests.Content;
 using Quillnest.Game.Tests.Requests;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Tests.Screens.Lobby;
 
@@ -21,8 +19,8 @@ sealed class LobbyGame : IDisposable
 {
     static readonly string[] s_StandIns =
     [
-        Constants.kPREFAB_UI_COMMON_ITEM_POPUP, Constants.kPREFAB_UI_ENDING, Constants.kPREFAB_UI_POPUP_STORY_REWARD_POPUP,
-        Constants.kPREFAB_UI_POPUP_CHARACTER, Constants.kPREFAB_UI_TUTORIAL,
+        Prefabs.kPREFAB_UI_COMMON_ITEM_POPUP, Prefabs.kPREFAB_UI_ENDING, Prefabs.kPREFAB_UI_POPUP_STORY_REWARD_POPUP,
+        Prefabs.kPREFAB_UI_POPUP_CHARACTER, Prefabs.kPREFAB_UI_TUTORIAL,
     ];
 
     readonly ResourceStore m_PreviousStore = ResourceManager.Store;
@@ -35,7 +33,7 @@ sealed class LobbyGame : IDisposable
         ResourceManager.Store = new ResourceStore(new FolderResourceSource(ResourceManager.kRESOURCES_FOLDER), standIns);
         BuiltInAtlas.RegisterIn(ResourceManager.Store);
         m_Game = new RequestGame(backend);
-        BuiltContent.LoadTables();
+        BuiltTables.LoadTables();
         Stack.Pop<UITitle>();
     }
 
@@ -72,7 +70,7 @@ sealed class LobbyGame : IDisposable
 
     public UILobby OpenLobby()
     {
-        Stack.Push<UILobby>(Constants.kPREFAB_UI_LOBBY);
+        Stack.Push<UILobby>(Prefabs.kPREFAB_UI_LOBBY);
         var lobby = Stack.GetObject<UILobby>();
         Assert.NotNull(lobby);
         Host.Step();

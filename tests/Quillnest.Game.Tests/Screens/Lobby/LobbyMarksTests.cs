@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Popup;
 using Quillnest.Game.Tests.Net;
 using Quillnest.Game.Tests.Requests;

@@ -1,4 +1,5 @@
 using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Tests.Net;
 using Quillnest.Game.Tests.Requests;

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Tests.Requests;
-using Quillnest.Shared;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
 
@@ -55,7 +55,7 @@ public sealed class StoryProgressTests(RequestBackend backend) : IClassFixture<R
         });
         TableManager.Instance.LoadDefaultBundles(path => path.EndsWith("DIRECTION_SEQ", StringComparison.Ordinal) ? s_Directions.ToJsonString() : null);
 
-        m_Game.Stack.Push<UIStoryProgress>(Constants.kPREFAB_UI_LOBBY_PROGRESS);
+        m_Game.Stack.Push<UIStoryProgress>(Prefabs.kPREFAB_UI_LOBBY_PROGRESS);
         var progress = m_Game.Stack.GetObject<UIStoryProgress>()!;
 
         // Two of the line's four pieces in this round: the gift, the memory and last round's clear do not count.

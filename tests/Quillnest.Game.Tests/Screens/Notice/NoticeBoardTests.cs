@@ -6,7 +6,6 @@ using Quillnest.Game.Net.Http;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Tests.Screens.Popup;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Tests.Screens.Notice;
 
@@ -48,7 +47,7 @@ public sealed class NoticeBoardTests : IDisposable
         Assert.Equal(valid, UINotice.IsValid(Notice("n", start, end, platform: platform), kNOW));
 
     UINotice Open(List<NoticeData> notices) =>
-        m_Screen.Push<UINotice>(Constants.kPREFAB_UI_NOTICE, board => board.UpdateUI(notices, kNOW));
+        m_Screen.Push<UINotice>(Prefabs.kPREFAB_UI_NOTICE, board => board.UpdateUI(notices, kNOW));
 
     [Fact]
     public void The_board_lists_only_the_notices_on_show_in_their_order_opens_their_links_and_closes_with_the_back_key()
@@ -82,7 +81,7 @@ public sealed class NoticeBoardTests : IDisposable
     [Fact]
     public void With_nothing_on_show_the_board_closes_at_once()
     {
-        m_Screen.Game.Push<UINotice>(board => board.UpdateUI([Notice("Over", kNOW - 2 * kDAY, kNOW - kDAY)], kNOW), Constants.kPREFAB_UI_NOTICE);
+        m_Screen.Game.Push<UINotice>(board => board.UpdateUI([Notice("Over", kNOW - 2 * kDAY, kNOW - kDAY)], kNOW), Prefabs.kPREFAB_UI_NOTICE);
 
         Assert.False(m_Screen.Game.HasKey<UINotice>());
     }

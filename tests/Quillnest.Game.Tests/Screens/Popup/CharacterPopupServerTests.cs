@@ -6,7 +6,6 @@ using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Game.Tests.Net;
-using Quillnest.Shared;
 using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Tests.Screens.Popup;
@@ -21,7 +20,7 @@ public sealed class CharacterPopupServerTests(BackendFixture backend) : IClassFi
     UICharacterPopup Open(UICharacterPopup.kNOTIFY use)
     {
         m_Game.Game.Pop<UITitle>();
-        m_Game.Game.Push<UICharacterPopup>(p => p.Notify(use), Constants.kPREFAB_UI_POPUP_CHARACTER);
+        m_Game.Game.Push<UICharacterPopup>(p => p.Notify(use), Prefabs.kPREFAB_UI_POPUP_CHARACTER);
         m_Game.Host.Step();
         return m_Game.Game.GetObject<UICharacterPopup>()!;
     }

@@ -6,7 +6,6 @@ using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Popup;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Story.Select;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Tests.Screens.Popup;
 
@@ -40,7 +39,7 @@ public sealed class CharacterPopupTests : IDisposable
     public void Dispose() => m_Screen.Dispose();
 
     UICharacterPopup Open(UICharacterPopup.kNOTIFY use) =>
-        m_Screen.Push<UICharacterPopup>(Constants.kPREFAB_UI_POPUP_CHARACTER, p => p.Notify(use));
+        m_Screen.Push<UICharacterPopup>(Prefabs.kPREFAB_UI_POPUP_CHARACTER, p => p.Notify(use));
 
     public static TheoryData<UICharacterPopup.kNOTIFY, string, string[], string[]> Uses => new()
     {

@@ -1,7 +1,7 @@
 using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Popup;
-using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Tests.Screens.Popup;
@@ -31,14 +31,14 @@ public sealed class ItemPopupTests : IDisposable
     static ItemQtyData Item(int code, int qty) => new() { ITEM_CODE = code, QTY = qty };
 
     UIItemPopup Open(Queue<ItemQtyData>? queue) =>
-        m_Screen.Push<UIItemPopup>(Constants.kPREFAB_UI_COMMON_ITEM_POPUP, p => p.UpdateUI(queue));
+        m_Screen.Push<UIItemPopup>(Prefabs.kPREFAB_UI_COMMON_ITEM_POPUP, p => p.UpdateUI(queue));
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void With_no_items_the_popup_closes_at_once_and_still_tells_the_lobby(bool emptyQueue)
     {
-        m_Screen.Game.Push<UIItemPopup>(p => p.UpdateUI(emptyQueue ? new Queue<ItemQtyData>() : null), Constants.kPREFAB_UI_COMMON_ITEM_POPUP);
+        m_Screen.Game.Push<UIItemPopup>(p => p.UpdateUI(emptyQueue ? new Queue<ItemQtyData>() : null), Prefabs.kPREFAB_UI_COMMON_ITEM_POPUP);
 
         Assert.False(m_Screen.Game.HasKey<UIItemPopup>());
         Assert.Equal([UILobby.kNOTIFY.CheckStoryReward], m_Lobby.Notified.Cast<UILobby.kNOTIFY>());
@@ -47,7 +47,7 @@ public sealed class ItemPopupTests : IDisposable
     [Fact]
     public void One_item_given_alone_closes_with_the_first_close()
     {
-        var popup = m_Screen.Push<UIItemPopup>(Constants.kPREFAB_UI_COMMON_ITEM_POPUP, p => p.UpdateUI(Item(201, 5)));
+        var popup = m_Screen.Push<UIItemPopup>(Prefabs.kPREFAB_UI_COMMON_ITEM_POPUP, p => p.UpdateUI(Item(201, 5)));
         Assert.Equal("Hint ×5", popup.ItemText);
 
         popup.OnTouchClose();

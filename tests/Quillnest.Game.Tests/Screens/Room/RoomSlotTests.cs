@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
 using Quillnest.Engine.Primitives;
+using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data.Text;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Screens.Room;
 using Quillnest.Game.Tests.Requests;
 using Quillnest.Game.Tests.Screens.Lobby;
-using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Tests.Screens.Room;
@@ -64,7 +65,7 @@ public sealed class RoomSlotTests(RequestBackend backend) : IClassFixture<Reques
     [MemberData(nameof(Gifts))]
     public void A_gift_slot_shows_whether_it_suits_the_character_and_says_why_not(string name, int gift, string given, bool disabled, int? toast)
     {
-        BuiltContent.LoadTexts();
+        BuiltTables.LoadTexts();
         m_Game.Seed(document =>
         {
             LobbyGame.SetScene(document, 3);
@@ -76,7 +77,7 @@ public sealed class RoomSlotTests(RequestBackend backend) : IClassFixture<Reques
             LobbyGame.Story(document)["GIFT"] = new JsonObject { [kMIRA.ToString()] = codes };
         });
         m_Game.OpenLobby();
-        m_Game.Stack.Push<UIRoomInfo>(info => info.UpdateUI(TableManager.Instance.GetCharacterData(kMIRA)!), Constants.kPREFAB_UI_ROOM_INFO);
+        m_Game.Stack.Push<UIRoomInfo>(info => info.UpdateUI(TableManager.Instance.GetCharacterData(kMIRA)!), Prefabs.kPREFAB_UI_ROOM_INFO);
         var info = m_Game.Stack.GetObject<UIRoomInfo>()!;
         var slot = Assert.Single(info.Gifts);
         Assert.NotEqual("", info.Talk);

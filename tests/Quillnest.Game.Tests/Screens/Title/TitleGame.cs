@@ -17,11 +17,9 @@ using Quillnest.Game.Store;
 using Quillnest.Game.Tests.Content;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Game.Tests.Net;
-using Quillnest.Game.Tests.Screens.Lobby;
 using Quillnest.Shared;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Tables;
-using BuiltContent = Quillnest.Game.Tests.Content.BuiltContent;
 
 namespace Quillnest.Game.Tests.Screens.Title;
 
@@ -34,7 +32,7 @@ public sealed class TitleGame : IDisposable
 {
     public const int kBUNDLE_VERSION = 1;
 
-    static readonly string[] s_StandInLayers = [Constants.kPREFAB_UI_LOBBY, Constants.kPREFAB_UI_NOTICE];
+    static readonly string[] s_StandInLayers = [Prefabs.kPREFAB_UI_LOBBY, Prefabs.kPREFAB_UI_NOTICE];
 
     readonly BackendFixture m_Backend;
     readonly ResourceStore m_PreviousStore = ResourceManager.Store;

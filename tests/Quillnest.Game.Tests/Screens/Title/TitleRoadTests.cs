@@ -185,7 +185,7 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         Assert.True(ActiveUserTracker.HasInstance);
         Assert.NotNull(IAPManager.Instance.Controller);
 
-        m_Game.Game.Push<UITitle>(Constants.kPREFAB_UI_TITLE);
+        m_Game.Game.Push<UITitle>(Prefabs.kPREFAB_UI_TITLE);
         m_Game.Game.Hide<UILobby>();
         m_Game.Game.Notify<UITitle>(UITitle.kNOTIFY.ClearEnding);
         m_Game.Host.Step();

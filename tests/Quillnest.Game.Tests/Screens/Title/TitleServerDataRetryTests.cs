@@ -1,6 +1,5 @@
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data;
-using Quillnest.Game.Net;
 using Quillnest.Game.Net.Http;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Title;

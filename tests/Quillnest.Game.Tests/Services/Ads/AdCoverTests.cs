@@ -2,7 +2,6 @@ using Quillnest.Engine.Resources;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Tests.Frame;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Tests.Services.Ads;
 
@@ -21,7 +20,7 @@ public class AdCoverTests
             f.Host.Scene.CreateObject("UI Root").Tag = kTAG.UIRoot.ToString();
             var game = GameManager.Instance;
             game.Initialization(kTAG.UIRoot, 720, 1280, ScreenOrientation.Portrait);
-            game.Push<UINetworkProgress>(Constants.kPREFAB_UI_COMMON_NETWORK_PROGRESS);
+            game.Push<UINetworkProgress>(Prefabs.kPREFAB_UI_COMMON_NETWORK_PROGRESS);
             game.Push<LayerA>("Prefabs/Test/Below");
             var below = game.GetObject<LayerA>()!;
             f.Initialize();

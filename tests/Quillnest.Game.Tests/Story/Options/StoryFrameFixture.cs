@@ -13,7 +13,6 @@ using Quillnest.Game.Frame.Art;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Options;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Tests.Story.Options;
 
@@ -37,8 +36,8 @@ sealed class StoryFrameFixture : IDisposable
         UIEventSystem.AddTo(Host.Scene);
         Game.Initialization(kTAG.UIRoot, 720, 1280, ScreenOrientation.Portrait);
         PoolManager.Instance.Initialization(kTAG.UIRoot);
-        PoolManager.Instance.Create<UIToast>(Constants.kPREFAB_UI_COMMON_TOAST, 1);
-        PoolManager.Instance.Create<UIPopUp>(Constants.kPREFAB_UI_POPUP, 1);
+        PoolManager.Instance.Create<UIToast>(Prefabs.kPREFAB_UI_COMMON_TOAST, 1);
+        PoolManager.Instance.Create<UIPopUp>(Prefabs.kPREFAB_UI_POPUP, 1);
         TextManager.Instance.LoadLocalTextFile(TextManager.kLOCAL_TEXT_PATH, true);
         VNTools.ResourcePath = VNTools.kRESOURCE_PATH.AseetBundle;
         UIScript.Context = Context;

@@ -3,9 +3,8 @@ using Quillnest.Engine.Primitives;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Options;
-using Quillnest.Shared;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Tests.Story.Options;
 
@@ -16,7 +15,7 @@ public sealed class UILogTests : IDisposable
 
     static VNScriptData Script(string text, int speaker = 0) => new() { ENGLISH = text, NAME_CODE = speaker };
 
-    UILog Open() => m_Frame.Push<UILog>(Constants.kPREFAB_UI_STORY_LOG);
+    UILog Open() => m_Frame.Push<UILog>(Prefabs.kPREFAB_UI_STORY_LOG);
 
     [Fact]
     public void Lines_shown_and_passed_over_are_listed_once_in_story_order_and_a_line_shown_again_adds_nothing()

@@ -1,7 +1,7 @@
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Story.Options;
-using Quillnest.Shared;
 using Quillnest.Shared.Story;
 
 namespace Quillnest.Game.Tests.Story.Options;
@@ -15,7 +15,7 @@ public sealed class UIStoryLogoTests : IDisposable
 
     UIStoryLogo Open(DirectionData direction, Action callback)
     {
-        var logo = m_Frame.Push<UIStoryLogo>(Constants.kPREFAB_UI_STORY_LOGO);
+        var logo = m_Frame.Push<UIStoryLogo>(Prefabs.kPREFAB_UI_STORY_LOGO);
         logo.UpdateUI(direction, callback);
         return logo;
     }

@@ -1,10 +1,9 @@
 using Quillnest.Engine.Resources;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Layers;
 using Quillnest.Game.Story.Options;
 using Quillnest.Game.Story.Session;
+using Quillnest.Game.StoryLayers;
 using Quillnest.Game.Tests.Frame;
-using Quillnest.Shared;
 using static Quillnest.Game.Tests.Story.Lines;
 
 namespace Quillnest.Game.Tests.Story.Options;
@@ -16,7 +15,7 @@ public sealed class UIStoryOptionTests : IDisposable
 
     StoryManager Story => StoryManager.Instance;
 
-    UIStoryOption Open() => m_Frame.Push<UIStoryOption>(Constants.kPREFAB_UI_STORY_OPTION);
+    UIStoryOption Open() => m_Frame.Push<UIStoryOption>(Prefabs.kPREFAB_UI_STORY_OPTION);
 
     [Theory]
     [InlineData(0, false, true, false)] // the first play-through offers no skip

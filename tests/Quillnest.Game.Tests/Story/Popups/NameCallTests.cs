@@ -5,7 +5,6 @@ using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Game.Tests.Net;
-using Quillnest.Shared;
 using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Tests.Story.Popups;
@@ -19,7 +18,7 @@ public sealed class NameCallTests(BackendFixture backend) : IClassFixture<Backen
 
     void SubmitAndConfirm(string name)
     {
-        m_Game.Game.Push<UIInputNamePopup>(Constants.kPREFAB_UI_POPUP_INPUT_NAME_POPUP, () => m_Started = true);
+        m_Game.Game.Push<UIInputNamePopup>(Prefabs.kPREFAB_UI_POPUP_INPUT_NAME_POPUP, () => m_Started = true);
         m_Game.Game.GetObject<UIInputNamePopup>()!.OnTouchSubmit(name);
         var question = m_Game.Host.Scene.FindObjectOfType<UIPopUp>();
         Assert.NotNull(question);

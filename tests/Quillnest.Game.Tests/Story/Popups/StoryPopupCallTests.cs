@@ -1,7 +1,7 @@
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Popups;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Game.Tests.Requests;
 using Quillnest.Game.Tests.Story.Options;
@@ -25,7 +25,7 @@ public sealed class StoryPopupCallTests(RequestBackend backend) : IClassFixture<
 
     void OpenAndBuy()
     {
-        m_Game.Net.Game.Push<UIStoryObjectPopup>(Constants.kPREFAB_UI_POPUP_STORY_OBJECT, () => m_Refreshed = true);
+        m_Game.Net.Game.Push<UIStoryObjectPopup>(Prefabs.kPREFAB_UI_POPUP_STORY_OBJECT, () => m_Refreshed = true);
         var popup = m_Game.Net.Game.GetObject<UIStoryObjectPopup>()!;
         popup.UpdateUI(new VNSelectPayData { NEED_INDEX = kOBJECT_ROW, NEED_QTY = 1 });
         popup.OnTouchPurchase();
@@ -64,7 +64,7 @@ public sealed class StoryPopupCallTests(RequestBackend backend) : IClassFixture<
     {
         string before = m_Game.Record();
         var game = m_Game.Net.Game;
-        game.Push<UIStoryRewardPopup>(Constants.kPREFAB_UI_POPUP_STORY_REWARD_POPUP);
+        game.Push<UIStoryRewardPopup>(Prefabs.kPREFAB_UI_POPUP_STORY_REWARD_POPUP);
         var popup = game.GetObject<UIStoryRewardPopup>()!;
         m_Game.Net.Host.StepSeconds(2.1f);
 

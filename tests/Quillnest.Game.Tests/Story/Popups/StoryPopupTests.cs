@@ -2,8 +2,9 @@ using System.Text.Json.Nodes;
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Story.Popups;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Game.Tests.Story.Options;
 using Quillnest.Shared;
 using Quillnest.Shared.Tables;
@@ -44,7 +45,7 @@ public sealed class StoryPopupTests : IDisposable
         UIStoryObjectPopup popup;
         using (EngineLog.Capture((level, message) => { if (level == LogLevel.Error) errors.Add(message); }))
         {
-            popup = m_Frame.Push<UIStoryObjectPopup>(Constants.kPREFAB_UI_POPUP_STORY_OBJECT);
+            popup = m_Frame.Push<UIStoryObjectPopup>(Prefabs.kPREFAB_UI_POPUP_STORY_OBJECT);
             popup.UpdateUI(new VNSelectPayData { NEED_INDEX = item, NEED_QTY = 1 });
         }
 
@@ -58,7 +59,7 @@ public sealed class StoryPopupTests : IDisposable
     public void The_object_popup_closes_on_the_back_key_and_runs_the_choice_layers_callback()
     {
         bool refreshed = false;
-        m_Frame.Push<UIStoryObjectPopup>(Constants.kPREFAB_UI_POPUP_STORY_OBJECT, () => refreshed = true)
+        m_Frame.Push<UIStoryObjectPopup>(Prefabs.kPREFAB_UI_POPUP_STORY_OBJECT, () => refreshed = true)
             .UpdateUI(new VNSelectPayData { NEED_INDEX = kOBJECT, NEED_QTY = 1 });
 
         m_Frame.Host.PressBack();
@@ -77,7 +78,7 @@ public sealed class StoryPopupTests : IDisposable
             (UIStoryRewardPopup.kAD_BUTTON_TEXT_CODE, "Watch an ad: {0} gems"),
             (UIStoryRewardPopup.kCONFIRM_BUTTON_TEXT_CODE, "Claim {0}"));
 
-        var popup = m_Frame.Push<UIStoryRewardPopup>(Constants.kPREFAB_UI_POPUP_STORY_REWARD_POPUP);
+        var popup = m_Frame.Push<UIStoryRewardPopup>(Prefabs.kPREFAB_UI_POPUP_STORY_REWARD_POPUP);
 
         string Text(string path) => popup.SceneObject.Find(path)!.GetComponent<UILabel>()!.Text;
         Assert.Equal("Episode 4 reward", Text("Card/Title"));
@@ -88,7 +89,7 @@ public sealed class StoryPopupTests : IDisposable
     [Fact]
     public void The_reward_popups_confirm_button_cannot_be_touched_during_its_first_two_seconds()
     {
-        var popup = m_Frame.Push<UIStoryRewardPopup>(Constants.kPREFAB_UI_POPUP_STORY_REWARD_POPUP);
+        var popup = m_Frame.Push<UIStoryRewardPopup>(Prefabs.kPREFAB_UI_POPUP_STORY_REWARD_POPUP);
         var confirm = popup.SceneObject.Find("Card/Confirm")!.GetComponent<UIButton>()!;
         // Only whether the touch lands is asked here, not what the claim then sends.
         confirm.OnClick.Clear();

@@ -6,7 +6,6 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Tests.Story.Options;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Tests.Story.Popups;
 
@@ -37,7 +36,7 @@ public sealed class UIInputNamePopupTests : IDisposable
     [Fact]
     public void An_invalid_name_is_toasted_with_text_10031_and_asks_nothing()
     {
-        var popup = m_Frame.Push<UIInputNamePopup>(Constants.kPREFAB_UI_POPUP_INPUT_NAME_POPUP);
+        var popup = m_Frame.Push<UIInputNamePopup>(Prefabs.kPREFAB_UI_POPUP_INPUT_NAME_POPUP);
 
         popup.OnTouchSubmit("Mira Vale");
         m_Frame.Host.Step();
@@ -54,7 +53,7 @@ public sealed class UIInputNamePopupTests : IDisposable
     {
         VNTools.ResourcePath = VNTools.kRESOURCE_PATH.ResourcesFolder;
         bool started = false;
-        var popup = m_Frame.Push<UIInputNamePopup>(Constants.kPREFAB_UI_POPUP_INPUT_NAME_POPUP, () => started = true);
+        var popup = m_Frame.Push<UIInputNamePopup>(Prefabs.kPREFAB_UI_POPUP_INPUT_NAME_POPUP, () => started = true);
 
         // Typed into the field and submitted with the return key, as the player does.
         m_Frame.Host.Type("  Kai  \n");

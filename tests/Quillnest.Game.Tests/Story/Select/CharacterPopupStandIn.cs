@@ -1,6 +1,5 @@
 using Quillnest.Engine.Templates;
 using Quillnest.Game.Frame;
-using Quillnest.Shared;
 
 namespace Quillnest.Game.Tests.Story.Select;
 
@@ -12,8 +11,8 @@ static class CharacterPopupStandIn
     public static void Register()
     {
         var store = ResourceManager.Store;
-        if (store.Load<ObjectTemplate>(Constants.kPREFAB_UI_POPUP_CHARACTER) is not null) return;
-        Assert.True(ObjectTemplate.TryParse(Constants.kPREFAB_UI_POPUP_CHARACTER + ".json", kTEMPLATE, out var template, out _));
-        store.Register(Constants.kPREFAB_UI_POPUP_CHARACTER, template!);
+        if (store.Load<ObjectTemplate>(Prefabs.kPREFAB_UI_POPUP_CHARACTER) is not null) return;
+        Assert.True(ObjectTemplate.TryParse(Prefabs.kPREFAB_UI_POPUP_CHARACTER + ".json", kTEMPLATE, out var template, out _));
+        store.Register(Prefabs.kPREFAB_UI_POPUP_CHARACTER, template!);
     }
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.Input;
 using Quillnest.Engine.SceneGraph;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.Story.Engine;
+using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Tests.Story.Select;
 

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Settings;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Story.Session;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Server.Rules;

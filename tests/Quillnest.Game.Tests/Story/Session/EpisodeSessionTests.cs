@@ -5,10 +5,10 @@ using Quillnest.Game.Screens.Diary;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Title;
-using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Options;
 using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Story.Session;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Game.Tests.Net;
 using Quillnest.Shared;
@@ -188,8 +188,8 @@ public sealed class EpisodeSessionTests : IClassFixture<BackendFixture>, IDispos
         m_Game.TapToEnd();
         m_Game.AwaitLeave();
         m_Game.Game.Pop<UIEndingIllust>();
-        m_Game.Game.Push<UIDiary>(Constants.kPREFAB_UI_DIARY);
-        m_Game.Game.Push<UIDiaryIllust>(Constants.kPREFAB_UI_DIARY_ILLUST);
+        m_Game.Game.Push<UIDiary>(Prefabs.kPREFAB_UI_DIARY);
+        m_Game.Game.Push<UIDiaryIllust>(Prefabs.kPREFAB_UI_DIARY_ILLUST);
         var ending = m_Game.User.STORY.CLEAR.Single(c => c.INDEX == SessionContent.kENDING);
         int round = m_Game.User.STORY.ROUND;
 

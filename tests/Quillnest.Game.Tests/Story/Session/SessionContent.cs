@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Quillnest.Game.Story.Data;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Shared;
 using Quillnest.Shared.Story;
 

@@ -8,13 +8,12 @@ using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Title;
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
 using Quillnest.Game.Story.Popups;
+using Quillnest.Game.Story.Select;
 using Quillnest.Game.Story.Session;
+using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Game.Tests.Net;
-using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
 
@@ -59,7 +58,7 @@ sealed class SessionGame : IDisposable
         Select = Host.Scene.CreateObject("TestSelect").AddComponent<PickingSelect>();
         Select.Initialization();
         Story.UseLayer(Select);
-        Game.Push<UILobby>(Constants.kPREFAB_UI_LOBBY);
+        Game.Push<UILobby>(Prefabs.kPREFAB_UI_LOBBY);
     }
 
     public HeadlessHost Host => m_Game.Host;

@@ -1,4 +1,4 @@
-namespace Quillnest.Game.Story.Data;
+namespace Quillnest.Game.StoryLayers.Data;
 
 /// <summary>
 /// One answer of a choice point, from the answer file. Its label line (<see cref="BUTTON_INDEX"/>) gives

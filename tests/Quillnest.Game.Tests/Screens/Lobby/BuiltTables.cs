@@ -1,4 +1,5 @@
 using Quillnest.Game.Data.Text;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Tests.Content;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Tables;
@@ -6,7 +7,7 @@ using Quillnest.Shared.Tables;
 namespace Quillnest.Game.Tests.Screens.Lobby;
 
 /// <summary>The design tables of the content version the game's build produced.</summary>
-static class BuiltContent
+static class BuiltTables
 {
     public static void LoadTables()
     {
@@ -22,5 +23,5 @@ static class BuiltContent
         TextManager.Instance.LoadBundleTextFile(scripts.LoadText(ContentLayout.kDEFAULT_RESOURCE_PATH + "Scripts/STRING_SERVER.json")!);
     }
 
-    static string VersionFolder() => ContentLayout.VersionDirectory(Content.BuiltContent.Folder(), 1);
+    static string VersionFolder() => ContentLayout.VersionDirectory(BuiltContent.Folder(), 1);
 }

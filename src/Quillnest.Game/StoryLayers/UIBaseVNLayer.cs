@@ -2,7 +2,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.Timing;
 using Quillnest.Game.Frame;
 
-namespace Quillnest.Game.Story.Layers;
+namespace Quillnest.Game.StoryLayers;
 
 /// <summary>
 /// The base of every story layer. A layer is <em>directing</em> while an effect, move or typing of the

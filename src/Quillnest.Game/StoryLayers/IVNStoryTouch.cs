@@ -1,7 +1,6 @@
-using Quillnest.Game.Story.Data;
-using Quillnest.Game.Story.Layers;
+using Quillnest.Game.StoryLayers.Data;
 
-namespace Quillnest.Game.Presentation.Illust;
+namespace Quillnest.Game.StoryLayers;
 
 /// <summary>What a tap on an illustration asks of the session playing the episode.</summary>
 public interface IVNStoryTouch

@@ -1,4 +1,4 @@
-namespace Quillnest.Game.Story.Data;
+namespace Quillnest.Game.StoryLayers.Data;
 
 /// <summary>A character shown by a line, composed of body, face, mouth and emotion.</summary>
 public class VNCharacterData

@@ -1,4 +1,4 @@
-namespace Quillnest.Game.Story.Layers;
+namespace Quillnest.Game.StoryLayers;
 
 /// <summary>What a story layer may ask of the engine playing the episode.</summary>
 public interface IVNPlayback
@@ -16,4 +16,10 @@ public interface IVNPlayback
     /// <paramref name="currentIndex"/>; false when either line is missing.
     /// </summary>
     bool MoveToSelect(int currentIndex, int nextIndex);
+
+    /// <summary>Whether the dialogue layer is typing out the line now.</summary>
+    bool GetIsScriptDirection();
+
+    /// <summary>Character 6 is on stage: the dialogue's talk box moves to the place kept for it.</summary>
+    void UpdateChar6Position();
 }

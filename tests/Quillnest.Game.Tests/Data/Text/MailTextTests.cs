@@ -1,6 +1,7 @@
+using Quillnest.Game.Data.Text;
 using Quillnest.Shared.User;
 
-namespace Quillnest.Shared.Tests;
+namespace Quillnest.Game.Tests.Data.Text;
 
 public class MailTextTests
 {

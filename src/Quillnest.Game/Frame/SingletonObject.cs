@@ -1,4 +1,4 @@
-namespace Quillnest.Shared;
+namespace Quillnest.Game.Frame;
 
 /// <summary>
 /// Base of the plain (scene-less) singletons: the instance is created with the default

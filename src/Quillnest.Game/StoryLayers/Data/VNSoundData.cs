@@ -1,4 +1,4 @@
-namespace Quillnest.Game.Story.Data;
+namespace Quillnest.Game.StoryLayers.Data;
 
 /// <summary>
 /// Music and sound effect started by a line: empty keeps what plays (music) or plays nothing (effect),

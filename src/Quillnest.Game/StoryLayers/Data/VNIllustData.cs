@@ -1,4 +1,4 @@
-namespace Quillnest.Game.Story.Data;
+namespace Quillnest.Game.StoryLayers.Data;
 
 /// <summary>An illustration, cut-scene or video shown by a line.</summary>
 public class VNIllustData

@@ -1,4 +1,4 @@
-namespace Quillnest.Game.Story.Data;
+namespace Quillnest.Game.StoryLayers.Data;
 
 /// <summary>One target of an inference puzzle: a rectangle of the picture.</summary>
 public class VNInferenceData

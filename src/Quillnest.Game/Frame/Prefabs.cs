@@ -1,8 +1,8 @@
-namespace Quillnest.Shared;
+namespace Quillnest.Game.Frame;
 
-public static partial class Constants
+/// <summary>The object templates of the layers, by resources path.</summary>
+public static class Prefabs
 {
-    // Object templates of the layers, by resources path.
     public const string kPREFAB_UI_LOGO = "Prefabs/UI/Title/UITitleLogo";
     public const string kPREFAB_UI_TITLE = "Prefabs/UI/Title/UITitle";
     public const string kPREFAB_UI_ATTENDANCE = "Prefabs/UI/Attendance/UIAttendance";

@@ -1,4 +1,4 @@
-namespace Quillnest.Game.Story.Data;
+namespace Quillnest.Game.StoryLayers.Data;
 
 /// <summary>The dialogue of a line: the text in seven languages, its speaker, talk box and typing.</summary>
 public class VNScriptData

@@ -1,4 +1,4 @@
-namespace Quillnest.Game.Story.Data;
+namespace Quillnest.Game.StoryLayers.Data;
 
 /// <summary>A background change; an empty <see cref="IMAGE_NAME"/> keeps the background.</summary>
 public class VNBackgroundData

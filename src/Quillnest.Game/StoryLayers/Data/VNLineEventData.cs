@@ -1,4 +1,4 @@
-namespace Quillnest.Game.Story.Data;
+namespace Quillnest.Game.StoryLayers.Data;
 
 /// <summary>A choice point opened after a line; <see cref="GROUP_CODE"/> 0 for none.</summary>
 public class VNStorySelectData

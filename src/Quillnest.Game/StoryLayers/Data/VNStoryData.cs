@@ -1,4 +1,4 @@
-namespace Quillnest.Game.Story.Data;
+namespace Quillnest.Game.StoryLayers.Data;
 
 /// <summary>
 /// One line of an episode script: what one tap of the player changes, plays and says, and what follows it.

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Quillnest.Shared.User;
 
-namespace Quillnest.Shared.User;
+namespace Quillnest.Game.Data.Text;
 
 /// <summary>The title and message a mail shows, given the current language and the downloaded texts.</summary>
 public static class MailText

@@ -1,4 +1,4 @@
-namespace Quillnest.Game.Story.Layers;
+namespace Quillnest.Game.StoryLayers;
 
 /// <summary>Auto mode; every value but <c>None</c> counts as on.</summary>
 public enum kAUTO

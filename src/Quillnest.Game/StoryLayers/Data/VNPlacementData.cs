@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Quillnest.Game.Story.Data;
+namespace Quillnest.Game.StoryLayers.Data;
 
 /// <summary>Where the character layer puts a character code; set on its template.</summary>
 [Serializable]
