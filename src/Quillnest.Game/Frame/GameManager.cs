@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.Input;
 using Quillnest.Engine.SceneGraph;
 
@@ -18,6 +19,8 @@ public sealed class GameManager : SingletonGameObject<GameManager>
 
     readonly OrderedDictionary<Type, SLayer> m_Dic = [];
     readonly Queue<SLayer> m_EscapePopupQueue = new();
+    // Layer types whose template is not written yet: said once, not at every push.
+    readonly HashSet<Type> m_MissingTemplates = [];
     SLayer? m_TopLayer;
     Transform? m_TransUIRoot;
     float m_Tick;
@@ -108,6 +111,11 @@ public sealed class GameManager : SingletonGameObject<GameManager>
     SLayer? Open<T>(string path, Transform? parent) where T : SLayer
     {
         if (m_Dic.ContainsKey(typeof(T))) return null;
+        if (!ResourceManager.Store.FileExists(path + ".json"))
+        {
+            if (m_MissingTemplates.Add(typeof(T))) EngineLog.Warning($"{typeof(T).Name} is not opened: its template '{path}' does not exist yet");
+            return null;
+        }
         var root = ResourceManager.Instance.InstantiatePrefab(path, parent ?? m_TransUIRoot);
         if (root is null) return null;
         var layer = root.GetComponent<SLayer>();
