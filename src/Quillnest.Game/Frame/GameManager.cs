@@ -34,6 +34,9 @@ public sealed class GameManager : SingletonGameObject<GameManager>
     public Vector2 DeviceScreenSize { get; private set; }
     public Vector2 GameScreenSize { get; private set; } = new(720, 1280);
 
+    /// <summary>The design screen as stretched to fit this display: the world area the player sees.</summary>
+    public Vector2 VisibleScreenSize => GameScreenSize * Ratio;
+
     public static event Action<bool>? OnApplicationFocusEvent;
     public static event Action<SLayer?>? OnChangeTopLayer;
 
@@ -304,7 +307,7 @@ public sealed class GameManager : SingletonGameObject<GameManager>
         var (ratio, fix) = ComputeScreenFit(DeviceScreenSize, GameScreenSize, m_ScreenOrientation);
         Ratio = ratio;
         if (fix is { } f) FixPixel = f;
-        Scene.Viewport.SetVisibleSize(GameScreenSize * Ratio);
+        Scene.Viewport.SetVisibleSize(VisibleScreenSize);
     }
 
     public override void DisposeObject()
