@@ -57,4 +57,28 @@ public sealed class BackgroundCoverTests : IDisposable
                 $"frame {frame}: the picture spans {drawn}, the screen {visible}");
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_picture_a_fade_out_in_brings_in_stays_for_the_lines_after_it(bool cutShort)
+    {
+        var layer = f.Layer<UIBaseBackground>("UIBackground");
+        layer.UpdateUI(new VNBackgroundData { IMAGE_NAME = "bg_design", EFFECT = E.None }, f.End);
+        layer.UpdateUI(new VNBackgroundData { IMAGE_NAME = "bg_large", EFFECT = E.FadeOutIn, DURATION = 1 }, f.End);
+        if (cutShort)
+        {
+            f.Host.StepSeconds(0.2f);
+            layer.FinishDirection();
+        }
+        f.StepUntilEnded(2);
+        // The character lines after it name no picture.
+        for (int i = 0; i < 3; i++) layer.UpdateUI(new VNBackgroundData(), f.End);
+        f.Host.StepFrames(5);
+
+        var picture = layer.Picture!;
+        Assert.Equal("bg_large", picture.Texture?.Name);
+        Assert.True(picture.Enabled && picture.SceneObject.ActiveInHierarchy);
+        Assert.Equal((1f, 1f), (picture.Alpha, picture.Color.R));
+    }
 }
