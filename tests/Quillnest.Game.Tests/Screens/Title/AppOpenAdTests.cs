@@ -38,7 +38,7 @@ public sealed class AppOpenAdTests : IClassFixture<BackendFixture>, IDisposable
         m_Game.Start();
         m_Game.StepUntil(() => m_Game.Host.Scene.FindObjectOfType<UIProviderSignIn>() is not null, "the provider screen");
         m_Game.Host.Step();
-        m_Game.Tap(m_Game.Host.Scene.FindObjectOfType<UIProviderSignIn>()!.Transform.Find("Card/Cancel")!.SceneObject);
+        m_Game.Tap(m_Game.Host.Scene.FindObjectOfType<UIProviderSignIn>()!.Transform.Find("Card/Below/Cancel")!.SceneObject);
         m_Game.StepUntil(() => m_Game.SignInButtonsShown, "the sign-in buttons");
 
         bool seen = false;
