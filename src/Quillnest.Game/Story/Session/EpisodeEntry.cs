@@ -11,6 +11,7 @@ using Quillnest.Game.Net;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Screens.Lobby;
+using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Shared;
 using Quillnest.Shared.Content;
@@ -83,6 +84,8 @@ public sealed partial class EpisodeEntry : Behaviour
         story.LoadDefaultResources();
         story.UpdateVibrate();
         stack.Push<UILobby>(Constants.kPREFAB_UI_LOBBY);
+        // The lobby offers the reward of the last episode passed on the way; it would sit over this one.
+        stack.Pop<UIStoryRewardPopup>();
         yield return Enter(target);
         if (!story.IsPlay())
         {

@@ -14,6 +14,7 @@ using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services.Analytics;
+using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Story.Session;
 using Quillnest.Game.Tests.Content;
 using Quillnest.Game.Tests.Screens.Lobby;
@@ -69,6 +70,8 @@ public sealed class EpisodeEntryTests : IDisposable
     // The prologue is a new player's first episode, which the lobby starts by itself.
     [InlineData(kPROLOGUE, 1, false)]
     [InlineData(kCHOICE_EPISODE, 2, true)]
+    // The episodes passed on the way earned a reward the lobby offers; it must not cover this one.
+    [InlineData(kCHOICE_EPISODE + 1, 3, true)]
     public void The_chosen_episode_is_reached_played_through_and_cleared(int episode, int sceneAfter, bool hasChoice)
     {
         var starts = new List<string>();
@@ -86,13 +89,16 @@ public sealed class EpisodeEntryTests : IDisposable
 
         // Whole seconds of reading pass in tenths, so the walk takes frames rather than wall-clock time.
         var watch = Stopwatch.StartNew();
+        bool rewardOverEpisode = false;
         while (Cleared() is null || story.IsPlay() || stack.HasKey<UIFade>())
         {
             Assert.True(watch.Elapsed < TimeSpan.FromSeconds(60), $"the episode did not end; at line {story.GetCurrentIndex()}");
             m_Host.Step(0.1f);
+            rewardOverEpisode |= story.IsPlay() && stack.HasKey<UIStoryRewardPopup>();
             if (stack.IsActive<UINetworkProgress>() || PacketManager.Instance.Count > 0) Thread.Sleep(1);
         }
 
+        Assert.False(rewardOverEpisode, "an earlier episode's reward popup covered the episode");
         Assert.Single(data.UserData!.STORY.CLEAR, c => c.INDEX == kPROLOGUE);
         Assert.True(hasChoice == Cleared()!.SELECT.Count > 0, "the clear's answers do not match the episode; log: " + string.Join(" | ", lines.TakeLast(30)));
         Assert.NotNull(story.ClearRewards);
