@@ -50,6 +50,9 @@ narrator none:
   fr: Quand le bac toucha le quai, le passeur avait déjà disparu.
 bg bg_harbor fadeout 1.5
 bgm stop
+beat
+# A glimpse of the lantern shop, the new life, before the dark.
+bg bg_shop fadeinout 2
 narrator:
   ko: 내일부터 새로운 삶이 시작된다.
   en: Tomorrow, a new life begins.

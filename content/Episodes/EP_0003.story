@@ -1,6 +1,6 @@
 # Sol, the baker who sings at dawn.
 bgm GENERAL_CITY
-bg bg_bakery fadeinout 1.5
+bg bg_bakery fadeoutin 1.5
 sfx BELL
 show sol face=1 torso fadein 0.5 mouth
 sol chip:

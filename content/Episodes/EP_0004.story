@@ -25,7 +25,7 @@ choose 4
 option item 1301 1 favor ines 10
   ko: 할머니의 놋쇠 열쇠를 건넨다
   en: Hand her grandmother's brass key
-  de: Ihr Großmutters Messingschlüssel geben
+  de: Ihr Omas Messingschlüssel geben
   pt: Dar-lhe a chave de latão da avó
   es: Darle la llave de latón de la abuela
   th: ยื่นกุญแจทองเหลืองของคุณยายให้

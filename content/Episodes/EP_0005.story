@@ -24,7 +24,7 @@ show ines face=1 left fadein 0.5
 ines chip:
   ko: 색보다 [u]시간[/u]이 중요해요. 해 질 녘 정각에 밝혀야 해요.
   en: Timing matters more than colour. They must light [u]exactly[/u] at dusk.
-  de: Die Zeit zählt mehr als die Farbe. Sie müssen [u]genau[/u] bei Dämmerung brennen.
+  de: Auf die Zeit kommt es an, nicht auf die Farbe. Sie müssen [u]genau[/u] bei Dämmerung brennen.
   pt: O tempo importa mais que a cor. Têm de acender [u]exatamente[/u] ao anoitecer.
   es: Importa más la hora que el color. Deben encenderse [u]justo[/u] al anochecer.
   th: เวลาสำคัญกว่าสี ต้องจุด[u]ตรงเวลา[/u]ตอนพลบค่ำ
@@ -69,7 +69,7 @@ show sol fadeout 0.5
 narrator:
   ko: 광장은 웃음소리와 망치 소리로 가득했다.
   en: The square rang with laughter and hammers.
-  de: Der Platz hallte von Lachen und Hämmern.
+  de: Über den Platz hallten Lachen und Hämmern.
   pt: A praça ecoava com risos e marteladas.
   es: La plaza resonaba con risas y martillazos.
   th: ลานกว้างเต็มไปด้วยเสียงหัวเราะและเสียงค้อน

@@ -7,7 +7,7 @@ screen bounce 0.5 1.3 image=fx_rain
 narrator none:
   ko: 천둥이 치자 부두의 등불이 하나씩 꺼져 갔다.
   en: With each thunderclap, the pier lanterns went out one by one.
-  de: Mit jedem Donner erlosch eine Laterne am Kai nach der anderen.
+  de: Mit jedem Donnerschlag erlosch am Kai eine Laterne nach der anderen.
   pt: A cada trovão, as lanternas do cais apagavam-se uma a uma.
   es: Con cada trueno, los faroles del muelle se apagaban uno a uno.
   th: ทุกครั้งที่ฟ้าร้อง โคมไฟบนท่าเรือก็ดับลงทีละดวง

@@ -40,6 +40,32 @@ public class SampleArtTests
         }
     }
 
+    // The talking frames show only while text types; between and on lines without them the face's own
+    // closed mouth is all there is, so it must be drawn where the shut frame sits.
+    [Theory]
+    [MemberData(nameof(Cast))]
+    public void Every_face_has_the_closed_mouth_under_the_talking_frames(int character)
+    {
+        using var shut = Decode($"Textures/Character/Char_{character}/mouth_1.png");
+        foreach (var face in new[] { 1, 2 })
+        {
+            using var picture = Decode($"Textures/Character/Char_{character}/face_{face}.png");
+            var left = (int)(CharacterArt.kFACE_WIDTH / 2 - CharacterArt.kMOUTH_WIDTH / 2f);
+            var top = (int)(CharacterArt.kMOUTH_Y - CharacterArt.kMOUTH_HEIGHT / 2f - (CharacterFigure.kFACE_Y - CharacterArt.kFACE_HEIGHT / 2));
+            int inked = 0, matched = 0;
+            for (var y = 0; y < shut.Height; y++)
+                for (var x = 0; x < shut.Width; x++)
+                {
+                    var ink = shut.GetPixel(x, y);
+                    if (ink.Alpha < 230) continue;
+                    inked++;
+                    var under = picture.GetPixel(left + x, top + y);
+                    if (Math.Abs(under.Red - ink.Red) + Math.Abs(under.Green - ink.Green) + Math.Abs(under.Blue - ink.Blue) < 60) matched++;
+                }
+            Assert.True(inked > 0 && matched * 10 >= inked * 8, $"face_{face} has {matched} of the closed mouth's {inked} pixels");
+        }
+    }
+
     // A blink and a talk cycle need frames of one size that actually differ.
     [Theory]
     [MemberData(nameof(Cast))]

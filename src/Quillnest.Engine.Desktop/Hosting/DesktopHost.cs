@@ -18,7 +18,7 @@ namespace Quillnest.Engine.Desktop.Hosting;
 /// <summary>
 /// The desktop window around an engine scene: a resizable portrait window stepping the scene at a fixed
 /// 60 frames a second, feeding it input, focus and audio time, and drawing its draw list.
-/// F3 shows the debug overlay, F11 toggles full screen, F12 saves a screenshot.
+/// F3 shows the debug overlay, F11 toggles full screen, F12 saves a screenshot; SIGTERM and Ctrl+C close it.
 /// </summary>
 public sealed class DesktopHost : Game
 {
@@ -29,6 +29,7 @@ public sealed class DesktopHost : Game
     readonly DrawListBuilder m_Builder = new();
     readonly DrawList m_DrawList = new();
     readonly DebugOverlay m_Overlay = new();
+    readonly ShutdownSignals m_Signals = new();
     DrawListRenderer? m_Renderer;
     DesktopInput? m_Input;
     DesktopDevice? m_Device;
@@ -109,6 +110,11 @@ public sealed class DesktopHost : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (m_Signals.Requested)
+        {
+            Exit();
+            return;
+        }
         float delta = (float)gameTime.ElapsedGameTime.TotalSeconds;
         m_LastDelta = delta;
         var backBuffer = BackBufferSize;
@@ -177,5 +183,11 @@ public sealed class DesktopHost : Game
     {
         m_Renderer?.Dispose();
         base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) m_Signals.Dispose();
+        base.Dispose(disposing);
     }
 }

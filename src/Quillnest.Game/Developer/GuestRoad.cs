@@ -8,8 +8,12 @@ using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Net.Server;
+using Quillnest.Game.Screens.Attendance;
 using Quillnest.Game.Screens.Lobby;
+using Quillnest.Game.Screens.Popup;
+using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Screens.Title;
+using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Story.Session;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Story;
@@ -78,14 +82,32 @@ public sealed class GuestRoad
             (_, file) => resources.LoadBundle<TextAsset>(kBUNDLE.Scripts, Path.ChangeExtension(file, null), Path.GetExtension(file))?.Text);
     }
 
-    /// <summary>What the title's "touch to start" does for a player: the story layers built and the lobby pushed.</summary>
+    /// <summary>
+    /// What the title's "touch to start" does for a player: the story layers built and the lobby pushed. The
+    /// popups the lobby greets a returning player with are set aside: what the run is for would sit under them.
+    /// </summary>
     public static void OpenLobby()
     {
         var story = StoryManager.Instance;
         story.LoadDefaultResources();
         story.UpdateVibrate();
         GameManager.Instance.Push<UILobby>(Prefabs.kPREFAB_UI_LOBBY);
+        SetArrivalAside();
     }
+
+    static void SetArrivalAside()
+    {
+        var stack = GameManager.Instance;
+        foreach (var popup in s_ArrivalPopups)
+        {
+            if (!stack.HasKey(popup)) continue;
+            stack.Pop(popup);
+            EngineLog.Info($"developer entry: set the lobby's {popup.Name} aside");
+        }
+    }
+
+    static readonly Type[] s_ArrivalPopups =
+        [typeof(UIAttendance), typeof(UICurrencySalePopUp), typeof(UIItemPopup), typeof(UIStoryRewardPopup), typeof(UICharacterPopup)];
 
     /// <summary>
     /// Starts and clears, without playing, each direction the story plays next until <paramref name="stop"/>

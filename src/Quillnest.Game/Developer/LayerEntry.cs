@@ -2,12 +2,7 @@ using System.Collections;
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data;
-using Quillnest.Game.Frame;
-using Quillnest.Game.Screens.Attendance;
 using Quillnest.Game.Screens.Lobby;
-using Quillnest.Game.Screens.Popup;
-using Quillnest.Game.Screens.Shop;
-using Quillnest.Game.Story.Popups;
 
 namespace Quillnest.Game.Developer;
 
@@ -50,25 +45,9 @@ public sealed class LayerEntry : Behaviour
             yield return GuestRoad.Pass(_ => DataManager.Instance.UserStoryData is { } story && (story.SCENE_NUMBER != 0 || story.ROUND != 0));
         }
         GuestRoad.OpenLobby();
-        SetArrivalAside();
         Open();
         Done = true;
     }
-
-    // The lobby's arrival greets a returning player with popups; the layer asked for is what the run is for.
-    static void SetArrivalAside()
-    {
-        var stack = GameManager.Instance;
-        foreach (var popup in s_ArrivalPopups)
-        {
-            if (!stack.HasKey(popup)) continue;
-            stack.Pop(popup);
-            EngineLog.Info($"developer entry: set the lobby's {popup.Name} aside");
-        }
-    }
-
-    static readonly Type[] s_ArrivalPopups =
-        [typeof(UIAttendance), typeof(UICurrencySalePopUp), typeof(UIItemPopup), typeof(UIStoryRewardPopup), typeof(UICharacterPopup)];
 
     void Open()
     {

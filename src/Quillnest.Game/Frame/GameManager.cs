@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.Input;
 using Quillnest.Engine.SceneGraph;
 
@@ -18,6 +19,8 @@ public sealed class GameManager : SingletonGameObject<GameManager>
 
     readonly OrderedDictionary<Type, SLayer> m_Dic = [];
     readonly Queue<SLayer> m_EscapePopupQueue = new();
+    // Layer types whose template is not written yet: said once, not at every push.
+    readonly HashSet<Type> m_MissingTemplates = [];
     SLayer? m_TopLayer;
     Transform? m_TransUIRoot;
     float m_Tick;
@@ -30,6 +33,9 @@ public sealed class GameManager : SingletonGameObject<GameManager>
     public Vector2 FixPixel { get; private set; }
     public Vector2 DeviceScreenSize { get; private set; }
     public Vector2 GameScreenSize { get; private set; } = new(720, 1280);
+
+    /// <summary>The design screen as stretched to fit this display: the world area the player sees.</summary>
+    public Vector2 VisibleScreenSize => GameScreenSize * Ratio;
 
     public static event Action<bool>? OnApplicationFocusEvent;
     public static event Action<SLayer?>? OnChangeTopLayer;
@@ -108,6 +114,11 @@ public sealed class GameManager : SingletonGameObject<GameManager>
     SLayer? Open<T>(string path, Transform? parent) where T : SLayer
     {
         if (m_Dic.ContainsKey(typeof(T))) return null;
+        if (!ResourceManager.Store.FileExists(path + ".json"))
+        {
+            if (m_MissingTemplates.Add(typeof(T))) EngineLog.Warning($"{typeof(T).Name} is not opened: its template '{path}' does not exist yet");
+            return null;
+        }
         var root = ResourceManager.Instance.InstantiatePrefab(path, parent ?? m_TransUIRoot);
         if (root is null) return null;
         var layer = root.GetComponent<SLayer>();
@@ -298,7 +309,7 @@ public sealed class GameManager : SingletonGameObject<GameManager>
         var (ratio, fix) = ComputeScreenFit(DeviceScreenSize, GameScreenSize, m_ScreenOrientation);
         Ratio = ratio;
         if (fix is { } f) FixPixel = f;
-        Scene.Viewport.SetVisibleSize(GameScreenSize * Ratio);
+        Scene.Viewport.SetVisibleSize(VisibleScreenSize);
     }
 
     public override void DisposeObject()

@@ -43,6 +43,8 @@ public class ContentCheckTests
     [InlineData("Scripts/DIRECTION_SEQ.json", "[" + kPROLOGUE + """, { "INDEX": 1002, "DIRECTION_FILE": "EP_0000", "SCENE_NUMBER": { "CURRENT": 1, "NEXT": 2 }, "TYPE": 2, "IF": [{ "NEED_TYPE": 3, "NEED_INDEX": 999 }] }]""", "Story condition on unknown 999")]
     [InlineData("Scripts/Story/EP_0009.json", """[{ "INDEX": 1, "SOUND": { "BGM": "1", "SFX": "SPLASH" } }]""", "Scripts/Story/EP_0009.json: line 1's sound effect names 'Sounds/SFX/SPLASH'")]
     [InlineData("Scripts/Story/EP_0009.json", """[{ "INDEX": 1, "CHARACTER": { "CODE": 2, "FACE": 4 } }]""", "line 1's character face names 'Textures/Character/Char_2/face_4'")]
+    [InlineData("Scripts/Story/EP_0009.json", """[{ "INDEX": 1, "BG": { "IMAGE_NAME": "bg_library", "EFFECT": 3 } }, { "INDEX": 2, "CHARACTER": { "CODE": 2, "EFFECT": 2 } }]""", "line 2 brings character 2 on while the background is faded to black")]
+    [InlineData("Scripts/Story/EP_0009.json", """[{ "INDEX": 1, "BG": { "IMAGE_NAME": "bg_library", "EFFECT": 1 } }, { "INDEX": 2 }, { "INDEX": 3, "CHARACTER": [{ "CODE": 2 }] }]""", "line 3 brings character 2 on while the background is faded to black")]
     public void Broken_reference_is_reported_with_its_table(string file, string json, string problem)
     {
         using var sources = new TempDirectory();

@@ -15,6 +15,20 @@ public static class GameRunner
     /// <summary>Runs the game with <paramref name="args"/>; the exit code and everything it printed.</summary>
     public static (int ExitCode, string Output) Run(IReadOnlyList<string> args, TimeSpan timeout)
     {
+        using var process = Process.Start(StartInfo(args))!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    /// <summary>How to start the game with <paramref name="args"/>, under xvfb-run when there is no display.</summary>
+    public static ProcessStartInfo StartInfo(IReadOnlyList<string> args)
+    {
         var game = GameAssembly();
         var start = new ProcessStartInfo { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Path.GetDirectoryName(game)! };
         if (HasDisplay) start.FileName = "dotnet";
@@ -26,16 +40,7 @@ public static class GameRunner
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["ALSOFT_DRIVERS"] = "null";
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s");
-        }
-        return (process.ExitCode, stdout.Result + stderr.Result);
+        return start;
     }
 
     /// <summary>The launcher's assembly, built beside this test project with the same configuration.</summary>

@@ -7,6 +7,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services.Analytics;
+using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Story.Session;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Shared.User;
@@ -33,6 +34,8 @@ public sealed class EpisodeEntryTests : IAsyncLifetime
     // The prologue is a new player's first episode, which the lobby starts by itself.
     [InlineData(kPROLOGUE, 1, false)]
     [InlineData(kCHOICE_EPISODE, 2, true)]
+    // The episodes passed on the way earned a reward the lobby offers; it must not cover this one.
+    [InlineData(kCHOICE_EPISODE + 1, 3, true)]
     public void The_chosen_episode_is_reached_played_through_and_cleared(int episode, int sceneAfter, bool hasChoice)
     {
         var starts = new List<string>();
@@ -48,7 +51,14 @@ public sealed class EpisodeEntryTests : IAsyncLifetime
         var story = StoryManager.Instance;
         UserClearData? Cleared() => data.UserData?.STORY.CLEAR.Find(c => c.INDEX == episode);
 
-        m_Game.StepUntil(() => Cleared() is not null && !story.IsPlay() && !stack.HasKey<UIFade>(), () => $"the episode did not end; at line {story.GetCurrentIndex()}");
+        bool rewardOverEpisode = false;
+        m_Game.StepUntil(() =>
+        {
+            rewardOverEpisode |= story.IsPlay() && stack.HasKey<UIStoryRewardPopup>();
+            return Cleared() is not null && !story.IsPlay() && !stack.HasKey<UIFade>();
+        }, () => $"the episode did not end; at line {story.GetCurrentIndex()}");
+
+        Assert.False(rewardOverEpisode, "an earlier episode's reward popup covered the episode");
 
         Assert.Single(data.UserData!.STORY.CLEAR, c => c.INDEX == kPROLOGUE);
         Assert.True(hasChoice == Cleared()!.SELECT.Count > 0, "the clear's answers do not match the episode; log: " + string.Join(" | ", lines.TakeLast(30)));

@@ -1,3 +1,4 @@
+using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.Input;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
@@ -31,6 +32,26 @@ public class GameManagerTests
 
         Assert.Empty(f.Game.Layers);
         Assert.Empty(f.UIRoot.Transform.Children);
+    }
+
+    [Fact]
+    public void A_layer_without_a_template_is_one_warning_per_type_however_often_it_is_pushed()
+    {
+        using var f = new FrameFixture();
+        var logged = new List<(LogLevel Level, string Message)>();
+        using (EngineLog.Capture((level, message) => logged.Add((level, message))))
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                f.Game.Push<LayerA>("Prefabs/Test/MissingA");
+                f.Game.Push<LayerB>("Prefabs/Test/MissingB");
+            }
+        }
+
+        Assert.Equal([LogLevel.Warning, LogLevel.Warning], logged.Select(l => l.Level));
+        Assert.Contains(nameof(LayerA), logged[0].Message);
+        Assert.Contains(nameof(LayerB), logged[1].Message);
+        Assert.Empty(f.Game.Layers);
     }
 
     [Fact]

@@ -35,6 +35,26 @@ public class PopupTests
         Assert.Equal(dontEscape, f.Game.IsActivePopup());
     }
 
+    public static TheoryData<string> TextlessPopups => new() { "unknown downloaded code", "unknown built-in code", "empty text", "yes/no of blank text" };
+
+    [Theory]
+    [MemberData(nameof(TextlessPopups))]
+    public void A_popup_without_a_text_of_its_own_shows_the_built_in_fallback(string kind)
+    {
+        using var f = new StartupFixture();
+        f.RunToTitle();
+        var popups = PopupManager.Instance;
+        var popup = kind switch
+        {
+            "unknown downloaded code" => popups.ShowPopup(987654, true, null),
+            "unknown built-in code" => popups.ShowLocalPopup(987654, true, null),
+            "empty text" => popups.ShowPopup("", true, null),
+            _ => popups.ShowYesNoPopup("  ", null, null),
+        };
+
+        Assert.Equal("Something went wrong. Please try again.", popup!.Text);
+    }
+
     [Fact]
     public void Buttons_carry_built_in_captions_and_a_tap_runs_the_action_then_closes()
     {

@@ -148,6 +148,7 @@ public sealed class ServerCallTests(BackendFixture backend) : IClassFixture<Back
         Assert.False(completed);
         Assert.Equal(stale, m_Game.Data.UserData!.DT);
         Assert.True(m_Game.Game.IsActivePopup());
+        Assert.NotEqual("", m_Game.Host.Scene.FindObjectOfType<UIPopUp>()!.Text.Trim());
         m_Game.Host.PressBack();
         m_Game.Host.StepFrames(5);
         Assert.True(m_Game.Game.IsActivePopup());

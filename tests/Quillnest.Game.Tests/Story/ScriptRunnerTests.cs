@@ -1,5 +1,6 @@
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.Platform;
+using Quillnest.Engine.Rendering;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Presentation.Background;
@@ -36,7 +37,10 @@ public class ScriptRunnerTests
     static (string Output, int Code, ScriptRunnerSession Session) Play(string? script, string commands)
     {
         var host = new HeadlessHost();
-        UIScript.Context = new VNDialogueContext { UserName = "Ari" };
+        var context = new VNDialogueContext { UserName = "Ari" };
+        // The string table the runner found names speaker 3.
+        context.DownloadedTexts[3] = "Rowan";
+        UIScript.Context = context;
         var lines = VNScriptReader.ParseScript(script, "test-script.json");
         var session = ScriptRunner.Build(host.Scene, lines, s_Answers, DialogueFixture.Templates);
         var output = new StringWriter();
@@ -51,7 +55,7 @@ public class ScriptRunnerTests
 
         Assert.Equal(0, code);
         Assert.Equal(VNStoryData.kESCAPE.None, session.FinishedWith);
-        Assert.Contains("[1] [background station] #3: The train is late, Ari.", output);
+        Assert.Contains("[1] [background station] Rowan: The train is late, Ari.", output);
         Assert.Contains("[2] Wait or walk?", output);
         Assert.Contains("1. Wait.", output);
         Assert.Contains("2. Walk. (5 x item 200)", output);
@@ -73,6 +77,28 @@ public class ScriptRunnerTests
         Assert.Equal("[FFFFFF]The train is late, .", label.Text);
         Assert.Equal("station", host.Scene.FindObjectOfType<UIBaseBackground>()!.ImageName);
         Assert.Equal(1, session.GetCurrentIndex());
+    }
+
+    [Fact]
+    public void In_a_window_the_answers_are_drawn_after_every_story_layer_and_a_tap_on_one_moves_on()
+    {
+        var host = new HeadlessHost();
+        UIScript.Context = new VNDialogueContext();
+        var session = ScriptRunner.Build(host.Scene, VNScriptReader.ParseScript(kScript, "s"), s_Answers, DialogueFixture.Templates);
+        host.StepSeconds(2);
+        host.Tap(System.Numerics.Vector2.Zero);
+        host.StepSeconds(3);
+        var select = host.Scene.FindObjectOfType<ScriptRunnerSelect>()!;
+        Assert.Equal(2, select.Answers.Count);
+
+        // Drawn last, so nothing covers them: the background, the characters and the talk box come first.
+        var last = host.DrawList.Texts().Last();
+        Assert.Equal("2. Walk. (5 x item 200)", last.Text);
+        var walk = select.SceneObject.Find("Answer2")!.Transform.TransformPoint(default);
+        host.Tap(walk);
+        host.StepSeconds(2);
+
+        Assert.InRange(session.GetCurrentIndex(), 5, 6);
     }
 
     [Fact]

@@ -43,12 +43,21 @@ public static class CharacterArt
             look.LongCoat && outfit == null, features);
     }
 
-    /// <summary>Face 1 calm, face 2 smiling: the head as the body draws it, with brows, nose and cheeks.</summary>
+    /// <summary>Face 1 calm, face 2 smiling: the head as the body draws it, with brows, nose, cheeks and a closed mouth.</summary>
     public static byte[] Face(CharacterLook look, int face)
     {
         // Drawn whole and cropped: clipping the shapes at a smaller canvas would shift their soft edges.
         using var whole = ArtKit.Render(CharacterFigure.kWIDTH, CharacterFigure.kHEIGHT, canvas =>
-            CharacterFigure.Draw(canvas, look, look.Outfit, look.Trim, look.Apron, look.LongCoat, c => Features(c, look, face)));
+            CharacterFigure.Draw(canvas, look, look.Outfit, look.Trim, look.Apron, look.LongCoat, c =>
+            {
+                Features(c, look, face);
+                // The closed mouth: the talking frames cover it while text types and leave it when it stops,
+                // and a face shown without them still has a mouth.
+                c.Save();
+                c.Translate(CharacterFigure.kFACE_X - kMOUTH_WIDTH / 2f, kMOUTH_Y - kMOUTH_HEIGHT / 2f);
+                MouthFrame(c, 1);
+                c.Restore();
+            }));
         using var bitmap = new SKBitmap(new SKImageInfo(kFACE_WIDTH, kFACE_HEIGHT, SKColorType.Rgba8888, SKAlphaType.Premul));
         whole.ExtractSubset(bitmap, SKRectI.Create((int)CharacterFigure.kFACE_X - kFACE_WIDTH / 2,
             (int)CharacterFigure.kFACE_Y - kFACE_HEIGHT / 2, kFACE_WIDTH, kFACE_HEIGHT));

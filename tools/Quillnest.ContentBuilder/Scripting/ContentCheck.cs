@@ -193,6 +193,22 @@ public static class ContentCheck
         }
     }
 
+    // Background effects that end with the picture gone: fade out, and fade in then out again.
+    static readonly int[] s_FadedBackgroundEffects = [1, 3];
+    const int kCHARACTER_FADE_OUT = 1;
+
+    /// <summary>Whether the stage is black after <paramref name="line"/>: a line with a picture decides, one without keeps the state.</summary>
+    static bool BackgroundFaded(JsonObject line, bool before) =>
+        line["BG"] is JsonObject bg && (string?)bg["IMAGE_NAME"] is { Length: > 0 }
+            ? s_FadedBackgroundEffects.Contains((int?)bg["EFFECT"] ?? 0)
+            : before;
+
+    /// <summary>The characters a line shows, leaving out those it fades away.</summary>
+    static IEnumerable<int> CharactersBroughtOn(JsonObject line) =>
+        (line["CHARACTER"] switch { JsonArray list => list.OfType<JsonObject>(), JsonObject one => [one], _ => [] })
+            .Where(c => (int?)c["CODE"] is > 0 && (int?)c["EFFECT"] != kCHARACTER_FADE_OUT)
+            .Select(c => (int)c["CODE"]!);
+
     static void CheckEpisodes(ContentTables tables, HashSet<int> texts, HashSet<int> items, HashSet<int> characters, Action<bool, string, string> need)
     {
         var answers = tables.Rows("Scripts/SELECT");
@@ -201,9 +217,13 @@ public static class ContentCheck
         {
             var file = "Scripts/Story/" + name;
             var indexes = lines.Select(l => (int)l!["INDEX"]!).ToHashSet();
+            bool faded = false;
             foreach (var line in lines.OfType<JsonObject>())
             {
                 var at = $"line {line["INDEX"]}";
+                faded = BackgroundFaded(line, faded);
+                foreach (var code in CharactersBroughtOn(line))
+                    need(!faded, file, $"{at} brings character {code} on while the background is faded to black; bring a picture in first");
                 var nameCode = (int?)line["SCRIPT"]?["NAME_CODE"] ?? 0;
                 if (nameCode > StoryWords.kPLAYER_NAME_CODE)
                     need(texts.Contains(nameCode), file, $"{at}'s name plate is text {nameCode}, which Scripts/STRING_SERVER lacks");

@@ -25,7 +25,15 @@ public sealed class UIPopUp : SLayer
     public IReadOnlyList<UIPopUpButton> Buttons => m_ButtonList;
     public string Text => m_LabelText?.Text ?? "";
 
-    public void MainStringText(string text) { if (m_LabelText is not null) m_LabelText.Text = text; }
+    /// <summary>Built-in text shown when a popup's own text is missing, so no popup ever opens empty.</summary>
+    public const int kMISSING_TEXT = 10001;
+
+    public void MainStringText(string text)
+    {
+        if (m_LabelText is null) return;
+        m_LabelText.Text = string.IsNullOrWhiteSpace(text) ? TextManager.Instance.GetLocalText(kMISSING_TEXT) : text;
+    }
+
     public void MainLocalText(int code) => MainStringText(TextManager.Instance.GetLocalText(code));
     public void MainBundleText(int code) => MainStringText(TextManager.Instance.GetBundleText(code));
 

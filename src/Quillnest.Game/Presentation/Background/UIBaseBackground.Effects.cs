@@ -194,6 +194,7 @@ public partial class UIBaseBackground
     IEnumerator Look(float d, float share)
     {
         UpdateTexture(null);
+        EnlargeForLook();
         float to = PictureWidth * share;
         yield return StageStep.Run(this, d, p => SetX(to * p));
     }
@@ -201,6 +202,7 @@ public partial class UIBaseBackground
     IEnumerator LookAround(float d)
     {
         UpdateTexture(null);
+        EnlargeForLook();
         float side = PictureWidth / 4, quarter = d / 4;
         yield return StageStep.Run(this, quarter * kLOOK_CENTER_MOVE_SPEED, p => SetX(side * p));
         yield return StageStep.Wait(this, d * kLOOK_WAIT_TIME);
@@ -209,6 +211,16 @@ public partial class UIBaseBackground
         yield return StageStep.Run(this, quarter * kLOOK_CENTER_MOVE_SPEED, p => SetX(StageStep.Lerp(-side, 0, p)));
     }
 
+    /// <summary>
+    /// The looks slide the picture a quarter of its width; drawn at its placed size it would then show the
+    /// backdrop at one side, so it is drawn just large enough for the slid picture to still cover the screen.
+    /// </summary>
+    void EnlargeForLook()
+    {
+        if (PictureWidth <= 0) return;
+        float needed = (GameManager.Instance.VisibleScreenSize.X / 2 + PictureWidth / 4) / (PictureWidth / 2);
+        SetScale(MathF.Max(1f, needed));
+    }
 
     /// <summary>Cuts the running effect short, leaves its end state and ends the line.</summary>
     public override void FinishDirection()

@@ -163,7 +163,19 @@ public partial class UIBaseBackground : UIBaseVNBackground
             widget.Height = kINFERENCE_IMAGE_HEIGHT;
             widget.Width = MathF.Round(t.Width * (float)kINFERENCE_IMAGE_HEIGHT / t.Height);
         }
+        Cover(widget);
         RestoreLook(widget);
+    }
+
+    /// <summary>Grows the widget, keeping its shape, until it covers the design screen as fitted to this display.</summary>
+    static void Cover(UITexture widget)
+    {
+        if (widget.Width <= 0 || widget.Height <= 0) return;
+        var screen = GameManager.Instance.VisibleScreenSize;
+        float grow = MathF.Max(screen.X / widget.Width, screen.Y / widget.Height);
+        if (grow <= 1f) return;
+        widget.Width *= grow;
+        widget.Height *= grow;
     }
 
     /// <summary>Alpha 1, white, at the centre, scale 1, turned to the front.</summary>

@@ -38,6 +38,7 @@ public sealed class UICharacterPopup : SLayer
 
     // The critical notice by the order of the next story's critical scene: its text and whose picture.
     static readonly int[] s_CriticalTexts = [1516, 1517, 1518];
+    const int kGUEST_BACK_TEXT = 1528;
     static readonly int[] s_CriticalCharacters = [2, 3, 4];
     const int kGUEST_CHARACTER = 3;
     const int kREVIEW_CHARACTER = 5;
@@ -118,7 +119,8 @@ public sealed class UICharacterPopup : SLayer
             NetworkManager.Instance.ReqSignIn(SettingData.kLOGIN_TYPE.Guest);
             Close();
         });
-        AddButton(SpriteManager.kBUTTON.BigDisable, PopupManager.Instance.GetBtnConfirmTextCode(), false, Close);
+        // Says where it leads: back to the sign-in buttons, not "OK" to playing as a guest.
+        AddButton(SpriteManager.kBUTTON.BigDisable, kGUEST_BACK_TEXT, false, Close);
     }
 
     void ShowReview()

@@ -41,6 +41,8 @@ public sealed partial class UITitle
     {
         if (m_IsDisposed) return;
         m_RootOfBtnTouchToStart?.SetActive(true);
+        // Only a player who can start may be shown the opening ad; a sign-in still to choose is no place for it.
+        ShowAppOpenAd();
 
         var data = DataManager.Instance;
         if (!GameManager.Instance.HasKey<UILobby>() && !data.IsReviewMode && data.ServerData is { } server)

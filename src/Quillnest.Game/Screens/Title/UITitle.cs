@@ -108,11 +108,9 @@ public sealed partial class UITitle : SLayer, IBundleScreenOwner
         {
             case kNOTIFY.SignInSuccess:
                 m_RootOfSignInButtons?.SetActive(false);
-                ShowAppOpenAd();
                 GameManager.Instance.Push<UIBundle>(Prefabs.kPREFAB_UI_BUNDLE, OnBundleScreenClosed);
                 break;
             case kNOTIFY.SignInFailure:
-                ShowAppOpenAd();
                 ShowSignInButtons();
                 break;
             case kNOTIFY.CompleteBundle:

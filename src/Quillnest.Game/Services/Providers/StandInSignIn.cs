@@ -6,9 +6,9 @@ using Quillnest.Game.Services.Auth;
 namespace Quillnest.Game.Services.Providers;
 
 /// <summary>
-/// The stand-in for the Google and Facebook SDK logins: the player picks an account on <see cref="UIProviderSignIn"/>,
-/// and the embedded service's stand-in issuer signs a provider token for it. The account this device used last
-/// with each provider is remembered (its subject is an id, not a secret) and offered again.
+/// The stand-in for the Google and Facebook SDK logins: the player picks or types an account on
+/// <see cref="UIProviderSignIn"/>, and the embedded service's stand-in issuer signs a provider token for it. The
+/// accounts this device used with each provider are remembered (a subject is an id, not a secret) and offered again.
 /// </summary>
 public sealed class StandInSignIn : SingletonGameObject<StandInSignIn>, ISignInProvider
 {
@@ -20,13 +20,35 @@ public sealed class StandInSignIn : SingletonGameObject<StandInSignIn>, ISignInP
 
     public static string SubjectKey(string provider) => kSUBJECT_KEY_PREFIX + provider;
 
-    /// <summary>The provider account this device used last, or null.</summary>
-    public static string? RememberedSubject(string provider) =>
-        PreferenceManager.Instance.LoadString(SubjectKey(provider)) is { Length: > 0 } subject ? subject : null;
+    /// <summary>The provider accounts this device used, latest first; at most <see cref="UIProviderSignIn.kMAX_ACCOUNTS"/>.</summary>
+    public static IReadOnlyList<string> RememberedSubjects(string provider) =>
+        (PreferenceManager.Instance.LoadString(SubjectKey(provider)) ?? "")
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    /// <summary>How the screen names a stand-in account: short and stable for one subject.</summary>
+    static void Remember(string provider, string subject)
+    {
+        var list = RememberedSubjects(provider).Where(s => s != subject).Prepend(subject).Take(UIProviderSignIn.kMAX_ACCOUNTS);
+        PreferenceManager.Instance.SaveString(SubjectKey(provider), string.Join('\n', list));
+    }
+
+    /// <summary>
+    /// How the screen names a stand-in account: a typed account by its name, one the service made up short
+    /// and stable for its subject.
+    /// </summary>
     public static string DisplayName(string subject) =>
-        "player-" + (subject.Length > 6 ? subject[^6..] : subject).ToLowerInvariant();
+        !subject.StartsWith(kISSUED_PREFIX, StringComparison.Ordinal) ? subject
+            : "player-" + (subject.Length > 6 ? subject[^6..] : subject).ToLowerInvariant();
+
+    // Subjects the service makes up start so; a typed name is its own subject, in lower case, so typing
+    // it again in any case finds the same account.
+    const string kISSUED_PREFIX = "standin-";
+    const int kMAX_SUBJECT_LENGTH = 128;
+
+    static string TypedSubject(string typed)
+    {
+        var subject = typed.Trim().ToLowerInvariant();
+        return subject.Length > kMAX_SUBJECT_LENGTH ? subject[..kMAX_SUBJECT_LENGTH] : subject;
+    }
 
     public void LogIn(string provider, Action<bool> callback)
     {
@@ -35,19 +57,19 @@ public sealed class StandInSignIn : SingletonGameObject<StandInSignIn>, ISignInP
             callback(false);
             return;
         }
-        string? remembered = RememberedSubject(provider);
+        var accounts = RememberedSubjects(provider).Select(s => (s, DisplayName(s))).ToList();
         bool opened = false;
         GameManager.Instance.Push<UIProviderSignIn>(screen =>
         {
             opened = true;
-            screen.Open(style, remembered is null ? null : DisplayName(remembered), choice =>
+            screen.Open(style, accounts, (choice, account) =>
             {
                 if (choice == UIProviderSignIn.kCHOICE.Cancel)
                 {
                     callback(false);
                     return;
                 }
-                m_LoggedIn[provider] = choice == UIProviderSignIn.kCHOICE.Continue ? remembered : null;
+                m_LoggedIn[provider] = choice == UIProviderSignIn.kCHOICE.Continue ? account : TypedSubject(account);
                 callback(true);
             });
         }, kPREFAB);
@@ -81,7 +103,7 @@ public sealed class StandInSignIn : SingletonGameObject<StandInSignIn>, ISignInP
             yield break;
         }
         m_LoggedIn[provider] = issued.Subject;
-        PreferenceManager.Instance.SaveString(SubjectKey(provider), issued.Subject);
+        Remember(provider, issued.Subject);
         callback(issued.Token);
     }
 

@@ -2,10 +2,10 @@ using Quillnest.Engine.Hosting;
 using Quillnest.Engine.Resources;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.Templates;
+using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Art;
 using Quillnest.Game.Story.Dialogue;
-using Quillnest.Game.StoryLayers;
 using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Game.Story.Runner;
@@ -79,16 +79,19 @@ public static class ScriptRunner
             script.Initialization();
             session.UseLayer(script);
         }
-        session.UseLayer(AddLayer<ScriptRunnerSelect>(scene, "UISelect"));
+        session.UseLayer(AddSelectLayer(scene));
         session.SetEpisodeData(lines);
         session.SetSelectData(answers);
         session.Play(ScriptRunnerSession.kSCRIPT_TYPE.Script);
         return session;
     }
 
-    static T AddLayer<T>(Scene scene, string name) where T : UIBaseVNLayer, new()
+    static ScriptRunnerSelect AddSelectLayer(Scene scene)
     {
-        var layer = scene.CreateObject(name).AddComponent<T>();
+        var root = scene.CreateObject("UISelect");
+        // Without a panel of its own the answers would be drawn under every story layer, out of sight.
+        root.AddComponent<UIPanel>().Depth = ScriptRunnerSelect.kPANEL_DEPTH;
+        var layer = root.AddComponent<ScriptRunnerSelect>();
         layer.Initialization();
         return layer;
     }

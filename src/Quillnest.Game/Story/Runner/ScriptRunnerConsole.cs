@@ -106,8 +106,8 @@ public sealed class ScriptRunnerConsole(HeadlessHost host, ScriptRunnerSession s
         {
             0 => "",
             VNScriptData.kNAME_CODE_PLAYER => UIScript.Context.UserName + ": ",
-            // No string tables here: other speakers go by their text code.
-            var code => $"#{code}: ",
+            // A speaker the string table does not name goes by its text code.
+            var code => (UIScript.Context.GetDownloadedText(code) is { Length: > 0 } name ? name : $"#{code}") + ": ",
         };
         var scene = line.BG.IMAGE_NAME.Length > 0 ? $" [background {line.BG.IMAGE_NAME}]" : "";
         output.WriteLine($"[{index}]{scene} {speaker}{text}");

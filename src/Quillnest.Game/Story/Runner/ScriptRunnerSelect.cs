@@ -16,6 +16,9 @@ public sealed class ScriptRunnerSelect : UIBaseSelect
 {
     const float kROW_HEIGHT = 96, kROW_GAP = 24, kROW_WIDTH = 600;
 
+    /// <summary>The depth of the game's own choice layer: above the talk box.</summary>
+    public const int kPANEL_DEPTH = 350;
+
     readonly List<(VNSelectData Answer, UISprite Row)> m_Rows = [];
 
     /// <summary>The answers on offer, in order; empty when no choice is open.</summary>

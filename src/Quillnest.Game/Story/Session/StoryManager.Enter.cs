@@ -2,6 +2,7 @@ using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Sound;
+using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Analytics;
 using Quillnest.Game.Story.Dialogue;
@@ -176,12 +177,21 @@ public sealed partial class StoryManager
     static void ShowLogo(DirectionData direction, Action done)
     {
         var stack = GameManager.Instance;
+        HideLobbyBar();
         stack.Push<UIStoryLogo>(Prefabs.kPREFAB_UI_STORY_LOGO);
         if (stack.GetObject<UIStoryLogo>() is { } logo) logo.UpdateUI(direction, done);
         else done();
     }
 
-    static void PushStoryOption() => GameManager.Instance.Push<UIStoryOption>(Prefabs.kPREFAB_UI_STORY_OPTION);
+    static void PushStoryOption()
+    {
+        HideLobbyBar();
+        GameManager.Instance.Push<UIStoryOption>(Prefabs.kPREFAB_UI_STORY_OPTION);
+    }
+
+    // One screen's bar at a time: the lobby's currencies and gear would show through the title card and
+    // the fades over the story's own buttons. The lobby shows its bar again when it comes back.
+    static void HideLobbyBar() => GameManager.Instance.Hide<UITopBar>();
 
     static int SceneNumber => DataManager.Instance.UserStoryData?.SCENE_NUMBER ?? 0;
 }

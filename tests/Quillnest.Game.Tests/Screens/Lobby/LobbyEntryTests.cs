@@ -6,6 +6,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Popup;
+using Quillnest.Game.Story.Options;
 using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Story.Session;
 using Quillnest.Game.Tests.Requests;
@@ -43,6 +44,26 @@ public sealed class LobbyEntryTests(RequestBackend backend) : IClassFixture<Requ
         Assert.Equal(isShown, m_Game.Stack.IsActive<UILobbyNav>());
         Assert.Equal(!isShown, m_Log.Contains("analytics button Enter_Story"));
         if (!isShown) Assert.Equal(DirectionData.kTYPE.Prologue, StoryManager.Instance.GetNextDirectionData()?.TYPE);
+    }
+
+    [Fact]
+    public void An_episode_from_the_lobby_takes_the_lobby_bar_away_for_its_own_and_the_lobby_brings_it_back()
+    {
+        m_Game.Seed(document => LobbyGame.SetScene(document, 3));
+        m_Game.OpenLobby();
+        Assert.True(m_Game.Stack.IsActive<UITopBar>());
+
+        var story = StoryManager.Instance;
+        story.EnterStory(story.GetNextDirectionData()!.INDEX, () => m_Game.Stack.Hide<UILobby>());
+        m_Game.Host.Step();
+
+        // The title card and then the story's own buttons, never the lobby's currencies and gear with them.
+        Assert.True(m_Game.Stack.IsActive<UIStoryOption>());
+        Assert.False(m_Game.Stack.IsActive<UITopBar>());
+
+        m_Game.Stack.Pop<UIStoryOption>();
+        m_Game.Stack.Show<UILobby>();
+        Assert.True(m_Game.Stack.IsActive<UITopBar>());
     }
 
     [Theory]

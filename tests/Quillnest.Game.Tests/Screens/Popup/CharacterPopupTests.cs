@@ -43,7 +43,7 @@ public sealed class CharacterPopupTests : IDisposable
 
     public static TheoryData<UICharacterPopup.kNOTIFY, string, string[], string[]> Uses => new()
     {
-        { UICharacterPopup.kNOTIFY.GuestSignIn, "Playing as a guest?", ["Play as Guest", "OK"], ["bt_purple", "bt_gray"] },
+        { UICharacterPopup.kNOTIFY.GuestSignIn, "Playing as a guest?", ["Play as Guest", "Sign in another way"], ["bt_purple", "bt_gray"] },
         { UICharacterPopup.kNOTIFY.Review, "text 1526", ["OK", "text 1527"], ["bt_purple", "bt_gray"] },
         { UICharacterPopup.kNOTIFY.Hint, "text 1573", ["text 1574", "text 1575", "Cancel"], ["bt_purple", "bt_purple", "bt_gray"] },
     };

@@ -102,15 +102,20 @@ public sealed class AccountDevice : IDisposable
         return Account.GetUUID();
     }
 
-    /// <summary>Taps the provider screen's button for <paramref name="choice"/>.</summary>
-    public void Choose(UIProviderSignIn.kCHOICE choice)
+    /// <summary>
+    /// Taps the provider screen's button for <paramref name="choice"/>: the latest account, another account (typed
+    /// first: <paramref name="typed"/>, or a name no one used before) or cancel.
+    /// </summary>
+    public void Choose(UIProviderSignIn.kCHOICE choice, string? typed = null)
     {
         var screen = ProviderScreen ?? throw new InvalidOperationException("no provider screen is open");
+        if (choice == UIProviderSignIn.kCHOICE.Another)
+            screen.m_InputOfAccount!.Value = typed ?? "reader-" + Guid.NewGuid().ToString("N")[..8];
         string path = choice switch
         {
             UIProviderSignIn.kCHOICE.Continue => "Card/Continue",
-            UIProviderSignIn.kCHOICE.Another => "Card/Another",
-            _ => "Card/Cancel",
+            UIProviderSignIn.kCHOICE.Another => "Card/Below/Another",
+            _ => "Card/Below/Cancel",
         };
         Tap(screen.Transform.Find(path) ?? throw new InvalidOperationException(path + " is missing"));
     }

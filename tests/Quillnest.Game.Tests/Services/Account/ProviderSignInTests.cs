@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
@@ -42,8 +43,8 @@ public sealed class ProviderSignInTests(BackendFixture backend) : IClassFixture<
         Assert.NotNull(screen);
         Assert.Equal(Credential.kGOOGLE, screen.Provider);
         // Nobody used Google on this device yet: there is no account to continue as.
-        Assert.False(screen.m_RootOfContinue!.ActiveSelf);
-        m_Device.Choose(UIProviderSignIn.kCHOICE.Another);
+        Assert.False(screen.m_RootOfAccounts[0].ActiveSelf);
+        m_Device.Choose(UIProviderSignIn.kCHOICE.Another, "Reader.One@example.com");
         m_Device.StepUntil(() => finished.Value is not null, "the Google sign-in");
         Assert.True(finished.Value);
         string uid = m_Device.Account.GetUUID();
@@ -61,12 +62,47 @@ public sealed class ProviderSignInTests(BackendFixture backend) : IClassFixture<
         Assert.Equal([typeof(UINetworkProgress), typeof(UITitle)], m_Device.Game.Layers.Keys);
 
         finished = m_Device.StartSignIn(SettingData.kLOGIN_TYPE.Google);
-        Assert.True(m_Device.ProviderScreen!.m_RootOfContinue!.ActiveSelf);
-        Assert.StartsWith("Continue as player-", m_Device.ProviderScreen.m_LabelOfContinue!.Text);
+        Assert.True(m_Device.ProviderScreen!.m_RootOfAccounts[0].ActiveSelf);
+        Assert.Equal("Continue as reader.one@example.com", m_Device.ProviderScreen.m_LabelOfAccounts[0].Text);
         m_Device.Choose(UIProviderSignIn.kCHOICE.Continue);
         m_Device.StepUntil(() => finished.Value is not null, "the sign-in after signing out");
         Assert.True(finished.Value);
         Assert.Equal(uid, m_Device.Account.GetUUID());
+    }
+
+    [Fact]
+    public void The_screen_lists_the_accounts_this_device_used_latest_first_and_a_typed_name_finds_its_account_again()
+    {
+        string SignInTyped(string name)
+        {
+            var finished = m_Device.StartSignIn(SettingData.kLOGIN_TYPE.Google);
+            m_Device.Choose(UIProviderSignIn.kCHOICE.Another, name);
+            m_Device.StepUntil(() => finished.Value is not null, "the sign-in as " + name);
+            Assert.True(finished.Value);
+            string uid = m_Device.Account.GetUUID();
+            AccountSequences.SignOut();
+            m_Device.Host.Step();
+            return uid;
+        }
+        string ada = SignInTyped("ada"), bea = SignInTyped("bea"), cy = SignInTyped("cy"), dot = SignInTyped("dot");
+        Assert.Equal(4, new[] { ada, bea, cy, dot }.Distinct().Count());
+
+        var asked = m_Device.StartSignIn(SettingData.kLOGIN_TYPE.Google);
+        var screen = m_Device.ProviderScreen!;
+        Assert.Equal(["Continue as dot", "Continue as cy", "Continue as bea"],
+            screen.m_RootOfAccounts.Select((row, i) => row.ActiveSelf ? screen.m_LabelOfAccounts[i].Text : "").Where(t => t.Length > 0));
+
+        // "Use another account" with nothing typed only puts the caret in the field.
+        m_Device.Tap(screen.Transform.Find("Card/Below/Another")!);
+        m_Device.Host.StepFrames(2);
+        Assert.Same(screen, m_Device.ProviderScreen);
+        Assert.True(screen.m_InputOfAccount!.IsSelected);
+        Assert.Null(asked.Value);
+
+        // Typed again in another case, an account no longer listed is the same account.
+        m_Device.Choose(UIProviderSignIn.kCHOICE.Another, " ADA ");
+        m_Device.StepUntil(() => asked.Value is not null, "the sign-in as ada again");
+        Assert.Equal(ada, m_Device.Account.GetUUID());
     }
 
     [Theory]
