@@ -2,7 +2,10 @@ using System.Collections;
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Lobby;
+using Quillnest.Game.Screens.Room;
+using Quillnest.Game.Screens.Wardrobe;
 
 namespace Quillnest.Game.Developer;
 
@@ -61,6 +64,9 @@ public sealed class LayerEntry : Behaviour
             EngineLog.Warning($"developer entry: {layer.Name} has nothing to show yet (no template at {LayerCatalog.TemplatePath(layer)}); the lobby is showing");
             return;
         }
+        // The wardrobe and the room sit beside the lobby on its strip: the strip slides to them.
+        if (layer == typeof(UIWardrobe)) GameManager.Instance.Notify<UILobbyNav>(UILobbyNav.kNOTIFY.ShowWardrobe);
+        else if (layer == typeof(UIRoom) && GameManager.Instance.Layers.GetValueOrDefault(typeof(UILobbyNav)) is UILobbyNav nav) nav.Move(UILobbyNav.kSTATE.Room);
         EngineLog.Info($"developer entry: {layer.Name} is open for a {History.ToString().ToLowerInvariant()} guest");
     }
 }
