@@ -1,5 +1,6 @@
 using Quillnest.Engine.Desktop.Hosting;
 using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Services.Analytics;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Story.Session;
@@ -32,6 +33,8 @@ public static class EpisodeProgram
     public static EpisodeEntry BuildGame(Scene scene, int episode, Uri server, Uri content, string folder)
     {
         GameProgram.BuildGame(scene, server, content, folder);
+        // A developer's run is read through its analytics logs.
+        AnalyticsConsent.IsDeveloperRun = true;
         var entry = scene.CreateObject(nameof(EpisodeEntry)).AddComponent<EpisodeEntry>();
         entry.Episode = episode;
         return entry;

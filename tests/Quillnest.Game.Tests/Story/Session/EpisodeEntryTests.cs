@@ -37,6 +37,7 @@ public sealed class EpisodeEntryTests : IDisposable
     readonly EmbeddedBackend m_Backend;
     readonly HeadlessHost m_Host = new();
     readonly ResourceStore m_PreviousStore = ResourceManager.Store;
+    readonly string m_PreviousLogFolder = EventLogFile.Folder;
 
     public EpisodeEntryTests()
     {
@@ -44,6 +45,7 @@ public sealed class EpisodeEntryTests : IDisposable
         BundleCache.Default = new BundleCache(Path.Combine(m_Folder, "cache"));
         BundleManager.InfoFolder = Path.Combine(m_Folder, "info");
         PreferenceManager.ResetInstance();
+        EventLogFile.Folder = m_Folder;
         // The loaded bundles join the store the game reads; a store of this test's own keeps them from later tests.
         ResourceManager.Store = new ResourceStore(new FolderResourceSource(ResourceManager.kRESOURCES_FOLDER));
     }
@@ -56,6 +58,8 @@ public sealed class EpisodeEntryTests : IDisposable
         Scene.Current = null;
         m_Backend.Dispose();
         ResourceManager.Store = m_PreviousStore;
+        AnalyticsConsent.IsDeveloperRun = false;
+        EventLogFile.Folder = m_PreviousLogFolder;
         // The entry loads the built tables into the process-wide table manager; later tests expect none.
         TableManager.ResetInstance();
         AssetBundleSetting.ResetInstance();
@@ -71,13 +75,8 @@ public sealed class EpisodeEntryTests : IDisposable
     [InlineData(kCHOICE_EPISODE, 2, true)]
     public void The_chosen_episode_is_reached_played_through_and_cleared(int episode, int sceneAfter, bool hasChoice)
     {
-        var starts = new List<string>();
         var lines = new List<string>();
-        using var log = EngineLog.Capture((_, message) =>
-        {
-            lock (lines) lines.Add(message);
-            if (message.StartsWith($"analytics: {GameAnalytics.kEPISODE_START} ", StringComparison.Ordinal)) starts.Add(message);
-        });
+        using var log = EngineLog.Capture((_, message) => { lock (lines) lines.Add(message); });
         EpisodeProgram.BuildGame(m_Host.Scene, episode, m_Backend.Address, new Uri(m_Backend.Address, "content/"), m_Folder);
         var stack = GameManager.Instance;
         var data = DataManager.Instance;
@@ -97,8 +96,10 @@ public sealed class EpisodeEntryTests : IDisposable
         Assert.True(hasChoice == Cleared()!.SELECT.Count > 0, "the clear's answers do not match the episode; log: " + string.Join(" | ", lines.TakeLast(30)));
         Assert.NotNull(story.ClearRewards);
         Assert.Equal(sceneAfter, data.UserData.STORY.SCENE_NUMBER);
-        // The episode played once from its title card, whoever of the lobby and the entry started it.
-        Assert.Single(starts);
+        // The episode played once from its title card, whoever of the lobby and the entry started it; a developer's
+        // run logs its analytics.
+        var analytics = EventLogFile.Of(EventLogFile.kFIREBASE).ReadAll();
+        Assert.Single(analytics, line => (string?)line["event"] == (episode == kPROLOGUE ? "prologue_start" : "Episode_start"));
         // The title gave way for good: its own road opened nothing of its own.
         Assert.False(stack.HasKey<UITitle>());
         Assert.False(stack.HasKey<UIBundle>());
