@@ -62,7 +62,10 @@ public sealed partial class UISetting
 
     static void Tint(UISprite? sprite, UILabel? label, bool applies)
     {
-        if (sprite is not null) sprite.Color = applies ? Color.White : kDISABLED_SPRITE;
+        var color = applies ? Color.White : kDISABLED_SPRITE;
+        // A button keeps its resting colour itself, and would undo a tint set on its sprite.
+        if (sprite?.GetComponent<UIButton>() is { } button) button.NormalColor = color;
+        else if (sprite is not null) sprite.Color = color;
         if (label is not null) label.Color = applies ? Color.White : kDISABLED_LABEL;
     }
 
