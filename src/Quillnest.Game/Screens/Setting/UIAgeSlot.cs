@@ -22,6 +22,7 @@ public sealed class UIAgeSlot : SObject
         m_Callback = callback;
         SceneObject.Name = age.ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
         if (m_LabelOfAge is not null) m_LabelOfAge.Text = AgeText(age);
+        Show();
     }
 
     public static string AgeText(int age) =>

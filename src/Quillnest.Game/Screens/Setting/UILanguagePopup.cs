@@ -32,10 +32,10 @@ public sealed class UILanguagePopup : SLayer
         m_CurrentSystemLanguage = m_SelectSystemLanguage = languages.GetCurrentLanguage();
         var names = languages.GetLanguageDataList().Select(l => l.m_Language)
             .Concat(languages.GetUnknownLanguageDataList().Select(l => l.m_Language.ToString()));
-        foreach (var name in names)
+        foreach (var (name, order) in names.Select((name, order) => (name, order)))
         {
             if (PoolManager.Instance.Pop<UILanguageSlot>(m_GridOfSlot?.Transform ?? CacheTransform) is not { } slot) continue;
-            slot.UpdateUI(name, name == m_CurrentSystemLanguage, OnSelect);
+            slot.UpdateUI(name, name == m_CurrentSystemLanguage, order, OnSelect);
             m_ListOfSlot.Add(slot);
         }
         m_GridOfSlot?.Reposition();

@@ -28,15 +28,17 @@ public sealed class UILanguageSlot : SObject
     public bool IsCurrent => m_IsCurrent;
     public bool IsSelect => m_IsSelect;
 
-    public void UpdateUI(string language, bool isCurrent, Action<UILanguageSlot> callback)
+    /// <param name="order">The language's place in the settings' list, which the others keep.</param>
+    public void UpdateUI(string language, bool isCurrent, int order, Action<UILanguageSlot> callback)
     {
         m_Language = language;
         m_IsCurrent = isCurrent;
         m_Callback = callback;
-        // The grid sorts by name: the current language comes first.
-        SceneObject.Name = isCurrent ? "0" : "1";
+        // The grid sorts by name: the current language first, then the others in list order.
+        SceneObject.Name = isCurrent ? "0" : "1" + order.ToString("D3", System.Globalization.CultureInfo.InvariantCulture);
         if (m_LabelOfTitle is not null) m_LabelOfTitle.Text = NameText(language);
         SetSelect(isCurrent);
+        Show();
     }
 
     /// <summary>
