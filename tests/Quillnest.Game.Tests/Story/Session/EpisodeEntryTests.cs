@@ -99,7 +99,7 @@ public sealed class EpisodeEntryTests : IDisposable
         // The episode played once from its title card, whoever of the lobby and the entry started it; a developer's
         // run logs its analytics.
         var analytics = EventLogFile.Of(EventLogFile.kFIREBASE).ReadAll();
-        Assert.Single(analytics, line => (string?)line["event"] == (episode == kPROLOGUE ? "prologue_start" : "Episode_start"));
+        Assert.Single(analytics, line => (string?)line["event"] == "Episode_start");
         // The title gave way for good: its own road opened nothing of its own.
         Assert.False(stack.HasKey<UITitle>());
         Assert.False(stack.HasKey<UIBundle>());
