@@ -90,6 +90,8 @@ public sealed class DesktopHost : Game
         Scene.Audio = new DesktopAudioDevice();
         Activated += (_, _) => Scene.SetFocus(true);
         Deactivated += (_, _) => Scene.SetFocus(false);
+        // Quitting leaves the front for good: what the game does when it goes to the background runs once more.
+        Exiting += (_, _) => Scene.SetFocus(false);
         m_Fonts.Language = m_Device.Language;
         Scene.Current = Scene;
         Scene.Viewport.SetScreenSize(BackBufferSize);

@@ -1,4 +1,5 @@
 using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Services.Analytics;
 
 namespace Quillnest.Game.Developer;
 
@@ -29,7 +30,7 @@ public static class DeveloperProgram
     /// <summary>The game's scene with the episode entry beside it from the start, so it finds the title as it opens.</summary>
     public static EpisodeEntry BuildEpisode(Scene scene, int episode, Uri server, Uri content, string folder)
     {
-        GameProgram.BuildGame(scene, server, content, folder);
+        BuildGame(scene, server, content, folder);
         var entry = scene.CreateObject(nameof(EpisodeEntry)).AddComponent<EpisodeEntry>();
         entry.Episode = episode;
         return entry;
@@ -38,11 +39,18 @@ public static class DeveloperProgram
     /// <summary>The game's scene with the layer entry beside it from the start, so it finds the title as it opens.</summary>
     public static LayerEntry BuildLayer(Scene scene, string layer, GuestHistory history, Uri server, Uri content, string folder)
     {
-        GameProgram.BuildGame(scene, server, content, folder);
+        BuildGame(scene, server, content, folder);
         var entry = scene.CreateObject(nameof(LayerEntry)).AddComponent<LayerEntry>();
         entry.Layer = layer;
         entry.History = history;
         entry.Folder = folder;
         return entry;
+    }
+
+    static void BuildGame(Scene scene, Uri server, Uri content, string folder)
+    {
+        GameProgram.BuildGame(scene, server, content, folder);
+        // A developer's run is read through its analytics logs.
+        AnalyticsConsent.IsDeveloperRun = true;
     }
 }

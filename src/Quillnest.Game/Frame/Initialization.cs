@@ -9,6 +9,7 @@ using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services;
 using Quillnest.Game.Services.Ads;
+using Quillnest.Game.Services.Analytics;
 using Quillnest.Game.Store;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Session;
@@ -26,6 +27,7 @@ public sealed class Initialization : SObject
         GameManager.Instance.Initialization(kTAG.UIRoot, 720, 1280, ScreenOrientation.Portrait);
         PoolManager.Instance.Initialization(kTAG.UIRoot);
         DefaultInit();
+        AdjustManager.Instance.Initialization();
         InitFirebase();
     }
 

@@ -8,7 +8,7 @@ namespace Quillnest.Game.Services;
 /// The Facebook wrapper, sign-in half: the SDK's start-up with the game's application id, and the login that
 /// yields the access token our service verifies. On the desktop the login is the stand-in provider's.
 /// </summary>
-public sealed class FacebookManager : SingletonGameObject<FacebookManager>
+public sealed partial class FacebookManager : SingletonGameObject<FacebookManager>
 {
     // Stand-in tokens live ten minutes on the service; an older one would only be refused there.
     const double kTOKEN_LIFETIME_SECONDS = 9 * 60;

@@ -26,6 +26,8 @@ public class UserData
     public StoryData STORY = new();
     public long TUTORIAL;
     public bool IS_DO_NOT_SELL;
+    /// <summary>The code another device types to take this account over; shown only to its owner.</summary>
+    public string RESTORE_CODE = "";
     /// <summary>Set locally once the currency-sale popup was seen this run.</summary>
     public bool IS_CHECK_CURRENCY_SALE;
 }

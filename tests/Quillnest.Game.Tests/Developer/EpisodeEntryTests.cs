@@ -38,13 +38,8 @@ public sealed class EpisodeEntryTests : IAsyncLifetime
     [InlineData(kCHOICE_EPISODE + 1, 3, true)]
     public void The_chosen_episode_is_reached_played_through_and_cleared(int episode, int sceneAfter, bool hasChoice)
     {
-        var starts = new List<string>();
         var lines = new List<string>();
-        using var log = EngineLog.Capture((_, message) =>
-        {
-            lock (lines) lines.Add(message);
-            if (message.StartsWith($"analytics: {GameAnalytics.kEPISODE_START} ", StringComparison.Ordinal)) starts.Add(message);
-        });
+        using var log = EngineLog.Capture((_, message) => { lock (lines) lines.Add(message); });
         DeveloperProgram.BuildEpisode(m_Game.Host.Scene, episode, m_Game.Address, m_Game.Content, m_Game.Folder);
         var stack = GameManager.Instance;
         var data = DataManager.Instance;
@@ -65,7 +60,7 @@ public sealed class EpisodeEntryTests : IAsyncLifetime
         Assert.NotNull(story.ClearRewards);
         Assert.Equal(sceneAfter, data.UserData.STORY.SCENE_NUMBER);
         // The episode played once from its title card, whoever of the lobby and the entry started it.
-        Assert.Single(starts);
+        Assert.Single(EventLogFile.Of(EventLogFile.kFIREBASE).ReadAll(), line => (string?)line["event"] == "Episode_start");
         // The title gave way for good: its own road opened nothing of its own.
         Assert.False(stack.HasKey<UITitle>());
         Assert.False(stack.HasKey<UIBundle>());

@@ -8,8 +8,10 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net.Http;
 using Quillnest.Game.Presentation.Sprites;
+using Quillnest.Game.Services.Analytics;
 using Quillnest.Game.Tests.EndToEnd;
 using Quillnest.Game.Tests.Frame;
+using Quillnest.Game.Tests.Services;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Tests.Developer;
@@ -32,14 +34,12 @@ public sealed class GuestGame : IAsyncLifetime
     {
         await m_Install.InitializeAsync();
         PreferenceManager.ResetInstance();
+        // The run's analytics logs are its own, so a test reads only what this run wrote.
+        EventLogFile.Folder = Folder;
         // The loaded bundles join the store the game reads; a store of this run's own keeps them from later tests.
         ResourceManager.Store = new ResourceStore(new FolderResourceSource(ResourceManager.kRESOURCES_FOLDER));
     }
 
-    /// <summary>
-    /// Steps whole seconds of play in tenths, so the run takes frames rather than wall-clock time, until
-    /// <paramref name="done"/> holds; a minute of wall-clock time without it fails with <paramref name="where"/>.
-    /// </summary>
     /// <summary>Steps whole tenths of a second until <paramref name="done"/>, so reading takes few frames; only calls and downloads pause it.</summary>
     public void StepUntil(Func<bool> done, Func<string> where) =>
         Host.StepUntil(done, "the run's goal", where, replySeconds: 60, frame: () =>
@@ -59,5 +59,7 @@ public sealed class GuestGame : IAsyncLifetime
         BundleCache.Default = new BundleCache(BundleCache.DefaultFolder());
         BundleManager.InfoFolder = Path.Combine(PreferenceStore.DefaultFolder(), "BundleInfo");
         StageAssets.BundleLoader = null;
+        AnalyticsConsent.IsDeveloperRun = false;
+        EventLogFile.Folder = StandInFolders.Root;
     }
 }

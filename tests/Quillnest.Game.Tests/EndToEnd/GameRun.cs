@@ -10,6 +10,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Popup;
+using Quillnest.Game.Screens.Setting;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Ads.Network;
@@ -33,6 +34,8 @@ namespace Quillnest.Game.Tests.EndToEnd;
 public sealed class GameRun : IDisposable
 {
     public const string kPLAYER_NAME = "Ari";
+    /// <summary>The age the player gives on the first run.</summary>
+    public const int kPLAYER_AGE = 20;
 
     readonly List<string> m_Log = [];
     readonly IDisposable m_LogCapture;
@@ -101,6 +104,8 @@ public sealed class GameRun : IDisposable
             return true;
         }
         if (Open<UIPermissionPopup>() is { } permission) return Press(permission, "OnTouchConfirm");
+        if (Open<UIAgePopup>() is { } age) return age.Slots.Count >= kPLAYER_AGE && Tap(age.Slots[kPLAYER_AGE - 1].Transform);
+        if (Open<UIPrivacyPopup>() is { } privacy) return Press(privacy, privacy.m_LabelOfAge?.Text.Length > 0 ? "OnTouchContinue" : "OnTouchAge");
         if (Open<UINotice>() is { } notice) return Press(notice, "OnTouchClose");
         if (Open<UIItemPopup>() is { } items)
         {

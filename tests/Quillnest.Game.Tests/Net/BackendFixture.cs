@@ -50,6 +50,15 @@ public sealed class BackendFixture : IAsyncLifetime
         }).GetAwaiter().GetResult();
     }
 
+    /// <summary>The stored account and record of <paramref name="uid"/>; both none once nothing of the player is left.</summary>
+    public (Account? Account, JsonObject? Document) Stored(string uid)
+    {
+        var store = (IPlayerStore)m_Server!.Services.GetService(typeof(IPlayerStore))!;
+        var account = store.FindAccountAsync(uid).GetAwaiter().GetResult();
+        var document = store.UpdatePlayerAsync(uid, tx => Task.FromResult(tx.Document?.DeepClone() as JsonObject)).GetAwaiter().GetResult();
+        return (account, document);
+    }
+
     /// <summary>The platform block and notices "onGetServerData" answers from now on.</summary>
     public void WriteServerData(int essential, int review, JsonObject? versions = null, JsonObject? notices = null)
     {

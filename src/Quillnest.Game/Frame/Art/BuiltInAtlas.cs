@@ -60,6 +60,16 @@ public static class BuiltInAtlas
         page.Disc(52, 176, 64, Color.White, softness: 1f);
         sprites.Add(new SpriteData("glow", 52, 176, 64, 64));
 
+        // Settings: the tab faces and the small language buttons.
+        page.RoundedBox(120, 152, 60, 40, 16, kPLUM_TOP, kPLUM_BOTTOM);
+        sprites.Add(new SpriteData("tab_on", 120, 152, 60, 40, 18, 18, 18, 18));
+        page.RoundedBox(184, 152, 60, 40, 16, Color.Hex("F6EDF2"), Color.Hex("EBDDE5"), 2, Color.Hex("E0CCD8"));
+        sprites.Add(new SpriteData("tab_off", 184, 152, 60, 40, 18, 18, 18, 18));
+        page.RoundedBox(120, 196, 56, 56, 18, kPLUM_TOP, kPLUM_BOTTOM);
+        sprites.Add(new SpriteData("bt_s_purple", 120, 196, 56, 56, 20, 20, 20, 20));
+        page.RoundedBox(184, 196, 56, 56, 18, kGRAY_TOP, kGRAY_BOTTOM);
+        sprites.Add(new SpriteData("bt_s_gray", 184, 196, 56, 56, 20, 20, 20, 20));
+
         return new SpriteAtlas(kPATH, page.ToTexture(kPATH), sprites);
     }
 }

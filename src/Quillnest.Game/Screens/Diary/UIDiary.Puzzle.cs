@@ -43,7 +43,7 @@ public sealed partial class UIDiary
     {
         GameSound.PlayEffect(nameof(kSFX.CONFIRM));
         if (m_RootOfPuzzle?.ActiveSelf == true) return;
-        GameAnalytics.Button("Puzzle");
+        EventManager.Instance.Button(EventManager.kBUTTON_NAME.Puzzle);
         foreach (var tab in m_ListOfTab) tab.IsActive = false;
         m_CharacterIndex = -1;
         m_RootOfInfo?.SetActive(false);

@@ -52,7 +52,7 @@ public sealed partial class UILobby
             NetworkManager.Instance.ReqChangeMission(pick.INDEX, OnTouchMission);
             return;
         }
-        GameAnalytics.Button("Mission");
+        EventManager.Instance.Button(EventManager.kBUTTON_NAME.Mission);
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
         GameManager.Instance.Push<UIMission>(Prefabs.kPREFAB_UI_MISSION);
     }

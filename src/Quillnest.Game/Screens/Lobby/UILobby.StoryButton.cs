@@ -61,7 +61,7 @@ public sealed partial class UILobby
 
     public void OnTouchEnterStory()
     {
-        GameAnalytics.Button("Enter_Story");
+        EventManager.Instance.Button(EventManager.kBUTTON_NAME.Enter_Story);
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.EPISODE);
         var stack = GameManager.Instance;
         var next = StoryManager.Instance.GetNextDirectionData();

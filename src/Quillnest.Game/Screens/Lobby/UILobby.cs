@@ -62,7 +62,7 @@ public sealed partial class UILobby : SLayer
     public override void Initialization()
     {
         base.Initialization();
-        GameAnalytics.Event("Lobby_arrive");
+        EventManager.Instance.AppEvent(EventManager.kEVENT_NAME.Lobby_arrive);
 
         var stack = GameManager.Instance;
         stack.Push<UIStoryProgress>(Prefabs.kPREFAB_UI_LOBBY_PROGRESS, null, CacheTransform);

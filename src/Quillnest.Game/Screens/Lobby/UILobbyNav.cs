@@ -100,20 +100,20 @@ public sealed class UILobbyNav : SLayer
     public void OnTouchLeftMove()
     {
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
-        GameAnalytics.Button(m_State == kSTATE.Room ? "Lobby_Main" : "Lobby_Dress");
+        EventManager.Instance.Button(m_State == kSTATE.Room ? EventManager.kBUTTON_NAME.Lobby_Main : EventManager.kBUTTON_NAME.Lobby_Dress);
         MoveLeft();
     }
 
     public void OnTouchRightMove()
     {
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
-        GameAnalytics.Button(m_State == kSTATE.Wardrobe ? "Lobby_Main" : "Lobby_Map");
+        EventManager.Instance.Button(m_State == kSTATE.Wardrobe ? EventManager.kBUTTON_NAME.Lobby_Main : EventManager.kBUTTON_NAME.Lobby_Map);
         MoveRight();
     }
 
     public void OnTouchMail()
     {
-        GameAnalytics.Button("Mail");
+        EventManager.Instance.Button(EventManager.kBUTTON_NAME.Mail);
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
         GameManager.Instance.Push<UIMail>(Prefabs.kPREFAB_UI_MAIL);
     }

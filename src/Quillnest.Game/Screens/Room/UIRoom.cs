@@ -71,7 +71,7 @@ public sealed class UIRoom : SLayer
     /// <summary>The diary button's handler (bound on the template): the diary opens once someone has been met.</summary>
     public void OnTouchDiary()
     {
-        GameAnalytics.Button("Diary");
+        EventManager.Instance.Button(EventManager.kBUTTON_NAME.Diary);
         if (m_List.Exists(slot => slot.IsUnlocked))
         {
             SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.DIARY);

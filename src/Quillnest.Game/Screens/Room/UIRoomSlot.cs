@@ -75,7 +75,7 @@ public sealed class UIRoomSlot : SObject
     public void OnTouch()
     {
         if (m_Data is not { } data) return;
-        GameAnalytics.Button("Map_Character");
+        EventManager.Instance.Button(EventManager.kBUTTON_NAME.Map_Character);
         if (!IsUnlocked)
         {
             var unlock = StoryManager.Instance.GetDirectionData(data.UNLOCK);

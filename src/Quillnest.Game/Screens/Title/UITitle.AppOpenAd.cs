@@ -31,7 +31,7 @@ public sealed partial class UITitle
         if (!ads.IsReadyInterstitialAd()) return;
 
         StopWaitingForInterstitial();
-        GameAnalytics.Event("app opening ad");
+        EventManager.Instance.AppOpeningAdEvent();
         // Marked before it closes, so a second sign-in answer meanwhile cannot stack another ad on it.
         m_IsAlreadyShowAppOpenAd = true;
         ads.ShowInterstitial(null);

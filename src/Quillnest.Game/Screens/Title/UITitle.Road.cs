@@ -1,4 +1,3 @@
-using Quillnest.Engine.Diagnostics;
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Data.Text;
@@ -9,10 +8,15 @@ using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Popup;
+using Quillnest.Game.Screens.Setting;
+using Quillnest.Game.Services;
+using Quillnest.Game.Services.Ads;
+using Quillnest.Game.Services.Notifications;
 using Quillnest.Game.Store;
 using Quillnest.Game.Story.Session;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Tables;
+using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Screens.Title;
 
@@ -51,24 +55,33 @@ public sealed partial class UITitle
             GameManager.Instance.Push<UINotice>(notice => notice.UpdateUI(server.NOTICE, now), Prefabs.kPREFAB_UI_NOTICE);
         }
 
-        if (data.SettingData.IS_FIRST_CONNECTION)
+        if (data.UserData?.IS_DO_NOT_SELL == true || data.SettingData.IS_DO_NOT_SELL)
         {
-            PopupManager.Instance.ShowLocalYesNoPopup(kPUSH_CONSENT_TEXT, true, () => AnswerPushConsent(true), () => AnswerPushConsent(false));
+            AppLovinManager.Instance.SetHasUserConsent(false);
+            AppLovinManager.Instance.SetDoNotSell(true);
         }
+        if (data.SettingData.IS_FIRST_CONNECTION) AskFirstRunQuestions();
         UpdateLogo();
     }
+
+    // The privacy question first, then push consent.
+    static void AskFirstRunQuestions()
+    {
+        GameManager.Instance.Push<UIPrivacyPopup>(Prefabs.kPREFAB_UI_POPUP_PRIVACY, AskPushConsent);
+        if (!GameManager.Instance.HasKey<UIPrivacyPopup>()) AskPushConsent();
+    }
+
+    static void AskPushConsent() =>
+        PopupManager.Instance.ShowLocalYesNoPopup(kPUSH_CONSENT_TEXT, true, () => AnswerPushConsent(true), () => AnswerPushConsent(false));
 
     static void AnswerPushConsent(bool push)
     {
         var data = DataManager.Instance;
         data.SettingData.PUSH = push;
         data.SettingData.IS_FIRST_CONNECTION = false;
-        FollowPushSetting(push);
+        FirebaseManager.Instance.SetPushable(push);
         data.SaveSettingData();
     }
-
-    // The one place the push subscription follows the player's choice.
-    static void FollowPushSetting(bool push) => EngineLog.Info($"push topics: {(push ? "subscribe" : "unsubscribe")}");
 
     public void OnTouchStart()
     {
@@ -79,8 +92,7 @@ public sealed partial class UITitle
             stack.Show<UILobby>();
             return;
         }
-        // Device notifications are not built yet; reminders start with them.
-        EngineLog.Info("notifications: push-message service ready");
+        PushManager.Instance.Initialization();
         var story = StoryManager.Instance;
         story.LoadDefaultResources();
         story.UpdateVibrate();

@@ -67,6 +67,8 @@ public sealed partial class UITitle : SLayer, IBundleScreenOwner
         m_RootOfBtnGoogle?.SetActive(true);
         m_RootOfBtnApple?.SetActive(false);
         m_GridOfSignIn?.Reposition();
+        // The ad network and analytics start each run from the player's saved choice.
+        UISetting.ApplyPersonalAd(DataManager.Instance.SettingData.IS_PERSONAL_AD);
 
         NetworkManager.Instance.SignInFinished -= OnSignInFinished;
         NetworkManager.Instance.SignInFinished += OnSignInFinished;

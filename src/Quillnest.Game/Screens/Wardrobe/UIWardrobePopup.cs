@@ -55,7 +55,7 @@ public sealed class UIWardrobePopup : SLayer
             SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.LOCK);
             return;
         }
-        GameAnalytics.LogEvent("PAY", "use_gem_type=COSTUME");
+        EventManager.Instance.PayGem(EventManager.kGEM_COSTUME);
         SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.PURCHASE);
         NetworkManager.Instance.ReqPurchase(row.INDEX, "", "", _ =>
         {

@@ -48,7 +48,7 @@ public sealed partial class UISelectSlot
     void Purchase(VNSelectData data)
     {
         if (DataManager.Instance.Queries is not { } user || !user.HasItemQty(data.PAY.NEED_INDEX, data.PAY.NEED_QTY, true)) return;
-        if (data.PAY.NEED_INDEX == Constants.kITEM_GEM) GameAnalytics.LogEvent("PAY", "use_gem_type=SELECT");
+        if (data.PAY.NEED_INDEX == Constants.kITEM_GEM) EventManager.Instance.PayGem(EventManager.kGEM_SELECT);
         NetworkManager.Instance.ReqBuySelect(data.SELECT_INDEX, () =>
         {
             if (!IsShowing(data)) return;
@@ -75,7 +75,7 @@ public sealed partial class UISelectSlot
         AppLovinManager.Instance.ShowRewardedVideo(result =>
         {
             sound.PlayBGM();
-            GameAnalytics.LogEvent("ads click", result.ToString());
+            EventManager.Instance.AdsClick(result.ToString());
             if (!IsShowing(data)) return;
             switch (result)
             {

@@ -72,12 +72,12 @@ public sealed partial class StoryManager
             PlayFollowing(data.PrologueLastIndex + 1, null, kSCRIPT_TYPE.Script);
             MoveToNext(false);
             data.PrologueLastIndex = 0;
-            GameAnalytics.LogEvent(GameAnalytics.kPROLOGUE_START, direction.DIRECTION_FILE);
+            EventManager.Instance.Story(EventManager.kEVENT_NAME.prologue_start, direction.DIRECTION_FILE);
             return;
         }
         ShowLogo(direction, () =>
         {
-            GameAnalytics.LogEvent(GameAnalytics.kEPISODE_START, direction.DIRECTION_FILE);
+            EventManager.Instance.Story(EventManager.kEVENT_NAME.Episode_start, direction.DIRECTION_FILE);
             Play(kSCRIPT_TYPE.Script);
         });
     }
@@ -114,7 +114,7 @@ public sealed partial class StoryManager
         m_CurrentDirection = data;
         NetworkManager.Instance.ReqStartStory(data.INDEX, () =>
         {
-            GameAnalytics.LogEvent(GameAnalytics.kENDING_START, data.DIRECTION_FILE);
+            EventManager.Instance.StoryEnding(EventManager.kEVENT_NAME.Ending_start, data.DIRECTION_FILE);
             PlayAfterLogo(data, replay: false);
             successCallback?.Invoke();
         });
@@ -146,7 +146,7 @@ public sealed partial class StoryManager
     public void EnterReplayHiddenEnding(Action? successCallback)
     {
         if (GetDirectionDatas(DirectionData.kTYPE.Hidden, true) is not [var hidden, ..]) return;
-        GameAnalytics.LogEvent(GameAnalytics.kENDING_START, hidden.DIRECTION_FILE);
+        EventManager.Instance.StoryEnding(EventManager.kEVENT_NAME.Ending_start, hidden.DIRECTION_FILE);
         PlayAfterLogo(hidden, replay: true);
         successCallback?.Invoke();
     }

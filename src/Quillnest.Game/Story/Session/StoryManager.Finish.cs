@@ -50,7 +50,7 @@ public sealed partial class StoryManager
         m_ClearCall = NetworkManager.Instance.ReqClearStory(direction, m_ListOfSelectIndex, rewards =>
         {
             bool prologue = direction.TYPE == DirectionData.kTYPE.Prologue;
-            GameAnalytics.LogEvent(prologue ? GameAnalytics.kPROLOGUE_END : GameAnalytics.kEPISODE_CLEAR, direction.DIRECTION_FILE);
+            EventManager.Instance.Story(prologue ? EventManager.kEVENT_NAME.prologue_end : EventManager.kEVENT_NAME.EPISODE_CLEAR, direction.DIRECTION_FILE);
             ClearRewards = rewards;
             GameManager.Instance.Notify<UIRoom>(UIRoom.kNOTIFY.UpdateThumbnail);
             EscapeStory(giveUp);

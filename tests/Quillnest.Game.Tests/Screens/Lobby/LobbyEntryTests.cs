@@ -1,11 +1,11 @@
 using System.Text.Json.Nodes;
-using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Popup;
+using Quillnest.Game.Services.Analytics;
 using Quillnest.Game.Story.Options;
 using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Story.Session;
@@ -20,14 +20,30 @@ namespace Quillnest.Game.Tests.Screens.Lobby;
 public sealed class LobbyEntryTests(RequestBackend backend) : IClassFixture<RequestBackend>, IDisposable
 {
     readonly LobbyGame m_Game = new(backend);
-    readonly List<string> m_Log = [];
+    readonly string m_LogFolder = Directory.CreateTempSubdirectory("quillnest-lobby-analytics-").FullName;
+    readonly string m_PreviousLogFolder = EventLogFile.Folder;
 
-    public void Dispose() => m_Game.Dispose();
+    public void Dispose()
+    {
+        m_Game.Dispose();
+        AnalyticsConsent.IsDeveloperRun = false;
+        EventLogFile.Folder = m_PreviousLogFolder;
+        try { Directory.Delete(m_LogFolder, recursive: true); } catch (IOException) { }
+    }
+
+    // The analytics log of this test: consent given, so the button events are written.
+    int EnterStoryClicks()
+    {
+        EventLogFile.Folder = m_LogFolder;
+        AnalyticsConsent.IsDeveloperRun = true;
+        return EventLogFile.Of(EventLogFile.kFIREBASE).ReadAll()
+            .Count(line => (string?)line["event"] == "Button_click" && (string?)line["params"]?["type"] == "Enter_Story");
+    }
 
     UILobby OpenLobbyLogging()
     {
-        using (EngineLog.Capture((_, message) => m_Log.Add(message)))
-            return m_Game.OpenLobby();
+        EnterStoryClicks();
+        return m_Game.OpenLobby();
     }
 
     [Theory]
@@ -42,7 +58,7 @@ public sealed class LobbyEntryTests(RequestBackend backend) : IClassFixture<Requ
 
         Assert.Equal(isShown, lobby.SceneObject.ActiveSelf);
         Assert.Equal(isShown, m_Game.Stack.IsActive<UILobbyNav>());
-        Assert.Equal(!isShown, m_Log.Contains("analytics button Enter_Story"));
+        Assert.Equal(isShown ? 0 : 1, EnterStoryClicks());
         if (!isShown) Assert.Equal(DirectionData.kTYPE.Prologue, StoryManager.Instance.GetNextDirectionData()?.TYPE);
     }
 
@@ -85,11 +101,10 @@ public sealed class LobbyEntryTests(RequestBackend backend) : IClassFixture<Requ
         Assert.True(lobby.m_RootOfStoryButtons[(int)face].ActiveSelf);
         Assert.Single(lobby.m_RootOfStoryButtons, button => button.ActiveSelf);
 
-        m_Log.Clear();
-        using (EngineLog.Capture((_, message) => m_Log.Add(message)))
-            m_Game.Host.Tap(WorldCenter(lobby.m_RootOfStoryButtons[(int)face]));
+        int before = EnterStoryClicks();
+        m_Game.Host.Tap(WorldCenter(lobby.m_RootOfStoryButtons[(int)face]));
 
-        Assert.Contains("analytics button Enter_Story", m_Log);
+        Assert.Equal(before + 1, EnterStoryClicks());
         Assert.Equal(opens == typeof(UIEnding), m_Game.Stack.HasKey<UIEnding>());
         Assert.Equal(opens == typeof(UICharacterPopup), m_Game.Stack.HasKey<UICharacterPopup>());
         // Only a plain start hides the lobby, through the session's start callback.

@@ -9,6 +9,7 @@ using Quillnest.Game.Net;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Notice;
+using Quillnest.Game.Screens.Setting;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services;
 using Quillnest.Game.Store;
@@ -156,6 +157,12 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         ReturningPlayer();
         m_Game.SaveSettings(s => (s.IS_FIRST_CONNECTION, s.LOGIN_TYPE) = (true, SettingData.kLOGIN_TYPE.None));
         m_Game.Start();
+        // The privacy question comes first; push consent follows its answer.
+        m_Game.StepUntil(() => m_Game.Game.IsActive<UIPrivacyPopup>(), "the privacy question");
+        Assert.Null(m_Game.ShownPopup());
+        var privacy = m_Game.Game.GetObject<UIPrivacyPopup>()!;
+        privacy.SetAge(30);
+        privacy.OnTouchContinue();
         m_Game.StepUntil(() => m_Game.ShownPopup()?.Text == Local(UITitle.kPUSH_CONSENT_TEXT), "the push consent question");
 
         m_Game.Host.Step();

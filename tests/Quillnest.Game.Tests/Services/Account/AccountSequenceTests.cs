@@ -4,10 +4,13 @@ using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Screens.Setting;
+using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services;
+using Quillnest.Game.Services.Providers;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Game.Tests.Net;
 using Quillnest.Server.Store;
+using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Tests.Services.Account;
 
@@ -54,6 +57,26 @@ public sealed class AccountSequenceTests(BackendFixture backend) : IClassFixture
         Assert.Equal(reachable, m_Device.Preference(FirebaseManager.kSTORED_SIGN_IN_KEY).Length == 0);
         Assert.Equal(reachable ? SettingData.kLOGIN_TYPE.None : SettingData.kLOGIN_TYPE.Google, DataManager.Instance.SettingData.LOGIN_TYPE);
         Assert.Equal(!reachable, m_Device.Game.HasKey<UIAccountLink>());
+        // Nothing of a dropped player stays on the server.
+        var (account, document) = backend.Stored(uid);
+        Assert.Equal(reachable, account is null);
+        Assert.Equal(reachable, document is null);
+    }
+
+    [Fact]
+    public void Signing_out_and_in_again_with_the_same_account_keeps_the_progress()
+    {
+        string uid = m_Device.SignIn(SettingData.kLOGIN_TYPE.Google);
+        backend.Seed(uid, document => document["STORY"]!["SCENE_NUMBER"] = 4);
+
+        AccountSequences.SignOut();
+        m_Device.StepUntil(() => m_Device.Game.HasKey<UITitle>(), "the title after signing out");
+        Assert.Equal("", m_Device.Account.GetUUID());
+        Assert.Null(DataManager.Instance.UserData);
+        m_Device.Game.Pop<UITitle>();
+
+        Assert.Equal(uid, m_Device.SignIn(SettingData.kLOGIN_TYPE.Google, UIProviderSignIn.kCHOICE.Continue));
+        Assert.Equal(4, DataManager.Instance.UserData!.STORY.SCENE_NUMBER);
     }
 
     public void Dispose() => m_Device.Dispose();
