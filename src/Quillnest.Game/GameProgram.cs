@@ -6,6 +6,7 @@ using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Services;
+using Quillnest.Game.Store;
 using Quillnest.Game.Story.Runner;
 using Quillnest.Game.Story.Session;
 
@@ -33,6 +34,7 @@ public static class GameProgram
         var dataFolder = PreferenceStore.DefaultFolder();
         using var backend = options.ServerUrl is null ? EmbeddedBackend.Start(dataFolder) : null;
         var server = options.ServerUrl ?? backend!.Address;
+        if (backend is not null) PlatformClient.Address = backend.PlatformsAddress;
         var content = options.ContentUrl ?? new Uri(server, "content/");
         return DesktopProgram.Run(hostArgs, scene => BuildGame(scene, server, content, dataFolder));
     }

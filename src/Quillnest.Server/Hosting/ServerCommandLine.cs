@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Quillnest.Server.Identity;
+using Quillnest.Server.Platforms;
 
 namespace Quillnest.Server.Hosting;
 
@@ -8,7 +9,8 @@ namespace Quillnest.Server.Hosting;
 /// --urls, --data-dir (required), --postgres, --content, --operator-key (or QUILLNEST_OPERATOR_KEY),
 /// --token-key base64 (or QUILLNEST_TOKEN_KEY; else a key generated once into the data folder),
 /// --provider name,issuer,audience,HS256|ES256,base64-secret|pem-file (repeatable), --stand-in-providers,
-/// --receipt-key base64 (or QUILLNEST_RECEIPT_KEY; else a key generated once into the data folder).
+/// --platform-keys folder (the store's, ad network's and offerwall's public keys as "{name}.pub.pem"; without
+/// it none of them is trusted).
 /// </summary>
 public static class ServerCommandLine
 {
@@ -37,7 +39,7 @@ public static class ServerCommandLine
         var dataDir = One("--data-dir") ?? throw new ArgumentException("--data-dir is required.");
         Directory.CreateDirectory(dataDir);
         var tokenKey = One("--token-key") ?? Environment.GetEnvironmentVariable("QUILLNEST_TOKEN_KEY");
-        var receiptKey = One("--receipt-key") ?? Environment.GetEnvironmentVariable("QUILLNEST_RECEIPT_KEY");
+        var platformKeys = One("--platform-keys");
         var providers = (values.GetValueOrDefault("--provider") ?? []).Select(ParseProvider).ToList();
         var standIn = flags.Contains("--stand-in-providers");
         if (standIn)
@@ -59,7 +61,7 @@ public static class ServerCommandLine
             },
             Providers = providers,
             StandInProviders = standIn,
-            StoreReceiptKey = receiptKey is null ? KeyFile(dataDir, "store-receipt.key") : Convert.FromBase64String(receiptKey),
+            Platforms = platformKeys is null ? new PlatformKeys() : PlatformKeys.FromFolder(platformKeys),
         };
     }
 

@@ -65,4 +65,7 @@ public sealed class LocalAdNetworkSetting
     public float m_LoadSeconds = 0.5f;
     public float m_RewardedSeconds = 5f;
     public float m_InterstitialSeconds = 3f;
+
+    /// <summary>Who watches, as the network's callback to the game server names them; the signed-in account by default.</summary>
+    public Func<string> Account = () => Quillnest.Game.Services.FirebaseManager.Instance.GetUUID();
 }

@@ -3,6 +3,7 @@ using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.Timing;
 using Quillnest.Game.Frame;
+using Quillnest.Game.Store;
 
 namespace Quillnest.Game.Services.Ads.Network;
 
@@ -134,7 +135,12 @@ public sealed class LocalAdNetwork : IAdNetwork
     {
         m_Screen = null;
         slot.State = kSLOT.Empty;
-        if (watched && slot.Format == kAD_FORMAT.Rewarded) slot.Events.RaiseRewardReceived();
+        // The network tells the game server itself; a view the server did not take earns nothing.
+        if (watched && slot.Format == kAD_FORMAT.Rewarded)
+        {
+            if (ReportView()) slot.Events.RaiseRewardReceived();
+            else slot.Events.RaiseDisplayFailed("the view could not be reported");
+        }
         slot.Events.RaiseHidden();
     }
 
@@ -144,6 +150,9 @@ public sealed class LocalAdNetwork : IAdNetwork
         if (slot.State == kSLOT.Ready) slot.State = kSLOT.Empty;
         m_Host.StartRoutine(NextFrame(() => slot.Events.RaiseDisplayFailed(error)));
     }
+
+    bool ReportView() =>
+        PlatformClient.Post("ads/rewarded", new System.Text.Json.Nodes.JsonObject { ["UUID"] = m_Setting.Account() }) is not null;
 
     static IEnumerator NextFrame(Action action)
     {
