@@ -101,6 +101,12 @@ public sealed class LocalStore
             PurchaseFailed?.Invoke(productId, PurchaseFailureReason.UserCancelled);
             return;
         }
+        // An order that could not be kept on disk must not be paid: check before the store takes the money.
+        if (!Save())
+        {
+            PurchaseFailed?.Invoke(productId, PurchaseFailureReason.Unknown);
+            return;
+        }
         string outcome = choice switch { PurchaseChoice.CardDeclined => "DECLINED", PurchaseChoice.PendingPayment => "PENDING", _ => "PAID" };
         var answer = PlatformClient.Post("store/orders", new JsonObject { ["UUID"] = m_Settings.Account(), ["PID"] = productId, ["OUTCOME"] = outcome });
         var state = answer?["STATE"]?.GetValue<string>();

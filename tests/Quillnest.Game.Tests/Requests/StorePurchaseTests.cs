@@ -14,12 +14,12 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
 {
     readonly RequestGame m_Game = new(backend);
 
-    LocalStoreSettings Settings(byte[]? key = null) => new()
+    LocalStoreSettings Settings(PurchaseChoice choice = PurchaseChoice.Pay) => new()
     {
         Folder = m_Game.Folder,
         Account = () => m_Game.Uid,
         Culture = CultureInfo.GetCultureInfo("en-US"),
-        ReceiptKey = key ?? StoreReceiptKeys.EmbeddedDevelopmentKey,
+        Sheet = new FixedPurchaseSheet(choice),
     };
 
     /// <summary>A fresh purchase module, as at each start, registered with the shop's products.</summary>
@@ -117,17 +117,17 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
     }
 
     [Fact]
-    public void An_order_the_service_refuses_stays_pending_and_unrecorded()
+    public void A_receipt_the_store_did_not_sign_is_refused_and_the_order_stays_unconfirmed()
     {
-        var iap = Start(Settings("not the service's key"u8.ToArray()));
-        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        using var forger = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        var forged = Quillnest.Platforms.SigningKeys.Sign(new StoreReceipt(RequestTables.kGEM_PACK, "GPA.forged", m_Game.Uid, 1).ToPayload(), forger);
         string before = m_Game.Record();
+        bool? confirmed = null;
 
-        Assert.True(iap.Purchase(RequestTables.kGEM_PACK));
+        m_Game.Network.OnPurchase(RequestTables.kGEM_PACK, "GPA.forged", forged, error => confirmed = error);
         m_Game.Net.StepUntil(() => !m_Game.Net.Game.IsActive<UINetworkProgress>(), "the refusal");
 
-        Assert.Single(iap.Controller!.PendingOrders);
-        Assert.Equal(0, iap.GetPurchasedCount());
+        Assert.Null(confirmed);
         Assert.Equal(before, m_Game.Record());
     }
 

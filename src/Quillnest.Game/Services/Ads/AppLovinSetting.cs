@@ -66,6 +66,8 @@ public sealed class LocalAdNetworkSetting
     public float m_RewardedSeconds = 5f;
     public float m_InterstitialSeconds = 3f;
 
-    /// <summary>Who watches, as the network's callback to the game server names them; the signed-in account by default.</summary>
-    public Func<string> Account = () => Quillnest.Game.Services.FirebaseManager.Instance.GetUUID();
+    /// <summary>Reports a rewarded view watched to its end to the network's own service, which tells the game
+    /// server itself; false when the view was not taken. The signed-in account's view by default.</summary>
+    public Func<bool> ReportView = () =>
+        Quillnest.Game.Store.PlatformClient.Post("ads/rewarded", new System.Text.Json.Nodes.JsonObject { ["UUID"] = Quillnest.Game.Services.FirebaseManager.Instance.GetUUID() }) is not null;
 }

@@ -18,6 +18,9 @@ namespace Quillnest.Game.Tests.Services.Ads;
 /// </summary>
 public sealed class AdsFixture : IDisposable
 {
+    /// <summary>Whether the network's service takes the next reported view.</summary>
+    public bool ReportsTaken { get; set; } = true;
+
     public AdsFixture(Action<AppLovinSetting>? configure = null)
     {
         Host = new HeadlessHost();
@@ -30,6 +33,8 @@ public sealed class AdsFixture : IDisposable
 
         AppLovinSetting.ResetInstance();
         Setting = AppLovinSetting.Instance;
+        // The wrapper alone: the network's service takes every view (the platform tests cover the service).
+        Setting.m_LocalNetwork.ReportView = () => ReportsTaken;
         configure?.Invoke(Setting);
         AppLovinManager.OnConnect += Connects.Add;
     }

@@ -3,7 +3,6 @@ using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.Timing;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Store;
 
 namespace Quillnest.Game.Services.Ads.Network;
 
@@ -138,7 +137,7 @@ public sealed class LocalAdNetwork : IAdNetwork
         // The network tells the game server itself; a view the server did not take earns nothing.
         if (watched && slot.Format == kAD_FORMAT.Rewarded)
         {
-            if (ReportView()) slot.Events.RaiseRewardReceived();
+            if (m_Setting.ReportView()) slot.Events.RaiseRewardReceived();
             else slot.Events.RaiseDisplayFailed("the view could not be reported");
         }
         slot.Events.RaiseHidden();
@@ -150,9 +149,6 @@ public sealed class LocalAdNetwork : IAdNetwork
         if (slot.State == kSLOT.Ready) slot.State = kSLOT.Empty;
         m_Host.StartRoutine(NextFrame(() => slot.Events.RaiseDisplayFailed(error)));
     }
-
-    bool ReportView() =>
-        PlatformClient.Post("ads/rewarded", new System.Text.Json.Nodes.JsonObject { ["UUID"] = m_Setting.Account() }) is not null;
 
     static IEnumerator NextFrame(Action action)
     {
