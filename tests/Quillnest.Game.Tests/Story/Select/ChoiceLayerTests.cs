@@ -207,7 +207,8 @@ public sealed class ChoiceLayerTests(SelectBackend backend) : IClassFixture<Sele
             kAD_RUN.DisplayFail => kAD_FILL.DisplayFail,
             _ => kAD_FILL.Ok,
         });
-        if (run == kAD_RUN.AdRemoval) AppLovinManager.Instance.SetAdsIgnore(true);
+        // Ad removal is the owned item, which the server checks too: it rewards its owner without a view.
+        if (run == kAD_RUN.AdRemoval) m_Game.SetItem(Constants.kITEM_AD_REMOVE, 1);
         m_Game.Open(0, 11, 51);
         Assert.True(m_Game.Slots[1].m_RootOfAd!.ActiveSelf);
         int toasts = UIToast.ShownCount;
