@@ -14,16 +14,4 @@ public sealed class PlatformOptions
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
     public long Now() => Time.GetUtcNow().ToUnixTimeMilliseconds();
-
-    /// <summary>--urls, --data-dir (required), --game-server (required).</summary>
-    public static PlatformOptions Parse(string[] args)
-    {
-        string? One(string name) => Array.IndexOf(args, name) is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-        return new PlatformOptions
-        {
-            Urls = One("--urls") ?? "http://127.0.0.1:5090",
-            DataDir = One("--data-dir") ?? throw new ArgumentException("--data-dir is required."),
-            GameServer = new Uri(One("--game-server") ?? throw new ArgumentException("--game-server is required.")),
-        };
-    }
 }

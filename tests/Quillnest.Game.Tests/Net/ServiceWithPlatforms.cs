@@ -15,7 +15,7 @@ public sealed class ServiceWithPlatforms(RunningServer server, RunningPlatforms 
     public static async Task<ServiceWithPlatforms> StartAsync(string folder, string contentDir, FakeTimeProvider time)
     {
         var platformData = Path.Combine(folder, "platforms");
-        var options = ServerOptions.ForEmbedded(Path.Combine(folder, "data"), contentDir, time, PlatformKeys.FromFolder(StandInPlatforms.PublicKeys(platformData)));
+        var options = ServerOptions.ForEmbedded(Directory.CreateDirectory(Path.Combine(folder, "data")).FullName, contentDir, time, PlatformKeys.FromFolder(StandInPlatforms.PublicKeys(platformData)));
         var server = await QuillnestServer.StartAsync(options);
         var platforms = await StandInPlatforms.StartAsync(new PlatformOptions { DataDir = platformData, GameServer = server.Address, Time = time });
         // The game reaches the platforms of the service a test started last.

@@ -221,6 +221,8 @@ public sealed class ChoiceLayerTests(SelectBackend backend) : IClassFixture<Sele
             m_Game.Host.StepSeconds(run == kAD_RUN.WatchedToTheEnd ? 5.2f : 2f);
             m_Game.Host.PressBack();
         }
+        // A watched view counts once the network's service has reported it.
+        if (run == kAD_RUN.WatchedToTheEnd) m_Game.Net.StepUntil(() => m_Game.Session.TakenAnswer() is not null, "the reported view");
         m_Game.Host.StepSeconds(0.2f);
         m_Game.Settle();
 
