@@ -14,6 +14,7 @@ namespace Quillnest.Game;
 public sealed class GameCommandLine
 {
     public const string kPROGRAM = "Quillnest";
+    public const string kPLATFORMS_VARIABLE = "QUILLNEST_PLATFORMS";
 
     readonly DesktopCommandLine m_Host = new();
     readonly ScriptRunnerCommandLine m_Runner = new();
@@ -23,6 +24,13 @@ public sealed class GameCommandLine
         Description = "Play on the backend at URL instead of one started inside the game.",
         HelpName = "URL",
         CustomParser = CommandLineValues.HttpAddress,
+    };
+
+    readonly Option<Uri?> m_Platforms = new("--platforms")
+    {
+        Description = "With --server: the stand-in store, ad network and offerwall at URL, whose keys that backend trusts (else QUILLNEST_PLATFORMS).",
+        HelpName = "URL",
+        CustomParser = r => CommandLineValues.HttpAddress(r) is { } url ? WithSlash(url) : null,
     };
 
     readonly Option<Uri?> m_Content = new("--content")
@@ -57,7 +65,7 @@ public sealed class GameCommandLine
     public RootCommand Command(Func<GameOptions, Task<int>> run)
     {
         var root = CommandLineRun.Root("Quillnest: the game on a backend of its own (or --server), or one of the tools below.");
-        foreach (var option in new Option[] { m_Server, m_Content, m_Episode, m_Open, m_As }) root.Options.Add(option);
+        foreach (var option in new Option[] { m_Server, m_Platforms, m_Content, m_Episode, m_Open, m_As }) root.Options.Add(option);
         m_Runner.AddTo(root);
         m_Host.AddTo(root);
         root.Validators.Add(Validate);
@@ -72,6 +80,7 @@ public sealed class GameCommandLine
     GameOptions Read(ParseResult result) => new()
     {
         ServerUrl = result.GetValue(m_Server),
+        PlatformsUrl = result.GetValue(m_Platforms) ?? EnvironmentPlatforms(result),
         ContentUrl = result.GetValue(m_Content),
         Episode = result.GetValue(m_Episode),
         OpenLayer = result.GetValue(m_Open),
@@ -89,7 +98,15 @@ public sealed class GameCommandLine
             command.AddError($"{companion.Name} goes only with --play-script");
         if (command.GetResult(m_As) is not null && command.GetResult(m_Open) is null)
             command.AddError("--as goes only with --open");
+        // The started backend trusts only its own platforms' keys: proofs from others would all be refused.
+        if (command.GetResult(m_Platforms) is not null && command.GetResult(m_Server) is null)
+            command.AddError("--platforms goes only with --server");
     }
+
+    // Only beside a remote server, as --platforms; an address that is not one is ignored.
+    Uri? EnvironmentPlatforms(ParseResult result) =>
+        result.GetValue(m_Server) is not null && Uri.TryCreate(Environment.GetEnvironmentVariable(kPLATFORMS_VARIABLE), UriKind.Absolute, out var url)
+            && url.Scheme is "http" or "https" ? WithSlash(url) : null;
 
     static string? ParseLayer(ArgumentResult result)
     {

@@ -9,6 +9,9 @@ public sealed record GameOptions
 {
     public Uri? ServerUrl { get; init; }
 
+    /// <summary>The stand-in platforms' service beside the remote --server; the started backend's own otherwise.</summary>
+    public Uri? PlatformsUrl { get; init; }
+
     /// <summary>The content server's address, ending in '/'; the backend's "content/" unless given.</summary>
     public Uri? ContentUrl { get; init; }
 

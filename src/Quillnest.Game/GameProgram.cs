@@ -7,13 +7,14 @@ using Quillnest.Game.Developer;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Services;
+using Quillnest.Game.Store;
 using Quillnest.Game.Story.Runner;
 
 namespace Quillnest.Game;
 
 /// <summary>
 /// Runs what the command line asked for: the game's scene in the desktop host, on a backend the launcher
-/// starts unless --server / --content name remote ones; or the widget gallery (--gallery); or an episode
+/// starts (with the stand-in platforms beside it) unless --server / --platforms / --content name remote ones; or the widget gallery (--gallery); or an episode
 /// script played without a server (--play-script PATH); or a developer's run on a throwaway guest
 /// (--episode N, --open LAYER).
 /// </summary>
@@ -38,6 +39,7 @@ public static class GameProgram
         await using var backend = options.ServerUrl is null ? await startBackend(dataFolder) : null;
         if (options.ServerUrl is null && backend is null) return 1;
         var server = options.ServerUrl ?? backend!.Address;
+        PlatformClient.Address = options.PlatformsUrl ?? backend?.PlatformsAddress;
         var content = options.ContentUrl ?? new Uri(server, "content/");
         return DesktopProgram.Run(options.Host, scene => build(scene, server, content));
     }

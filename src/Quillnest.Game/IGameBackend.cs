@@ -1,9 +1,13 @@
 namespace Quillnest.Game;
 
-/// <summary>A backend started for the game (with its content server), stopped when the game is done with it.</summary>
+/// <summary>A backend started for the game (with its content server and the stand-in platforms' service the
+/// backend trusts), stopped when the game is done with it.</summary>
 public interface IGameBackend : IAsyncDisposable
 {
     Uri Address { get; }
+
+    /// <summary>The stand-in store's, ad network's and offerwall's service.</summary>
+    Uri PlatformsAddress { get; }
 }
 
 /// <summary>

@@ -29,6 +29,8 @@ public sealed class GameCommandLineTests
         { ["--screenshot", "a.png", "--episode", "0"], new GameOptions { Episode = 0, Host = s_Host with { ScreenshotPath = "a.png" } } },
         { ["--server", "http://backend:8080", "--content", "https://cdn.example/v"],
             new GameOptions { ServerUrl = new Uri("http://backend:8080"), ContentUrl = new Uri("https://cdn.example/v/"), Host = s_Host } },
+        { ["--server", "http://backend:8080", "--platforms", "http://platforms:5090"],
+            new GameOptions { ServerUrl = new Uri("http://backend:8080"), PlatformsUrl = new Uri("http://platforms:5090/"), Host = s_Host } },
         { ["--open", "uishop", "--as", "seasoned"], new GameOptions { OpenLayer = "UIShop", As = GuestHistory.Seasoned, Host = s_Host } },
         { ["--open", "UIDiary", "--screenshot", "d.png", "--frames", "300"],
             new GameOptions { OpenLayer = "UIDiary", As = GuestHistory.Fresh, Host = s_Host with { ScreenshotPath = "d.png", Frames = 300 } } },
@@ -56,6 +58,8 @@ public sealed class GameCommandLineTests
     [InlineData("--episode", "--episode", "-3")]
     [InlineData("--server", "--server", "ftp://backend")]
     [InlineData("--content", "--content", "cdn.example")]
+    [InlineData("--platforms", "--platforms", "http://platforms:5090")]
+    [InlineData("--platforms", "--server", "http://backend:8080", "--platforms", "platforms:5090")]
     [InlineData("UINowhere", "--open", "UINowhere")]
     [InlineData("--as", "--open", "UIShop", "--as", "veteran")]
     [InlineData("--as", "--open", "UIShop", "--as", "1")]
@@ -94,7 +98,7 @@ public sealed class GameCommandLineTests
 
         Assert.Null(options);
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--server", "--content", "--episode", "--open", "--as", "--play-script", "--answers", "--language", "--console",
+        foreach (var option in new[] { "--server", "--platforms", "--content", "--episode", "--open", "--as", "--play-script", "--answers", "--language", "--console",
                      "--gallery", "--screenshot", "--frames", "--size", "--fonts", "--debug-overlay", "--bench-draw" })
             Assert.Matches($@"\n  {option}( <[^>]+>)? {{2,}}\w", output);
     }

@@ -22,7 +22,7 @@ public sealed partial class NetworkManager
 
     public Routine ReqShopRewardedAd(Action? callback) => Send(WireOperations.ShopRewardedAd, Standard(callback));
 
-    /// <summary>Credits the offerwall's <paramref name="reward"/>; <paramref name="receipt"/> is the offerwall's signed proof of it.</summary>
-    public Routine ReqOfferwall(string name, int reward, string receipt) =>
-        Send(WireOperations.ShopOfferwall, r => r.Add("NAME", name).Add("REWARD", reward).Add("RECEIPT", receipt), Standard(null));
+    /// <summary>Collects the offerwall's <paramref name="reward"/>, which the offerwall credited to the server itself.</summary>
+    public Routine ReqOfferwall(string name, int reward) =>
+        Send(WireOperations.ShopOfferwall, r => r.Add("NAME", name).Add("REWARD", reward), Standard(null));
 }

@@ -1,3 +1,4 @@
+using Quillnest.Engine.Diagnostics;
 using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
@@ -38,12 +39,18 @@ public sealed partial class NetworkManager
 
     /// <summary>
     /// Grants a paid store order: the shop purchase call with the row of <paramref name="pid"/>, the order id and
-    /// the signed receipt. The order is confirmed only after the server's answer; without a row, or on a
-    /// refused or failed call, it stays pending for the next start.
+    /// the store's signed receipt. The order is confirmed only after the server's answer; on a refused or
+    /// failed call it stays pending for the next start, and an order for a product with no row is dropped.
     /// </summary>
     public void OnPurchase(string pid, string transactionId, string receipt, Action<bool> confirmPendingPurchase)
     {
-        if (TableManager.Instance.GetShopData(pid) is not { } row) return;
+        if (TableManager.Instance.GetShopData(pid) is not { } row)
+        {
+            // No row will ever grant it: keeping it pending would offer it again at every start.
+            EngineLog.Warning($"store order {transactionId} is for {pid}, which the shop does not sell; dropped");
+            IAPManager.Instance.Controller?.Drop(transactionId);
+            return;
+        }
         ReqPurchase(row.INDEX, transactionId, receipt, _ =>
         {
             confirmPendingPurchase(false);

@@ -58,7 +58,7 @@ public sealed partial class IAPManager : SingletonGameObject<IAPManager>
         m_IsFetchingProducts = true;
         if (m_Controller is null)
         {
-            m_Controller = new LocalStore(m_Settings);
+            m_Controller = new LocalStore(m_Settings, this);
             m_Controller.Disconnected += OnDisconnected;
             m_Controller.ProductsFetched += _ => OnProductsFetched();
             m_Controller.ProductsFetchFailed += OnProductsFetchFailed;

@@ -2,19 +2,18 @@ using System.Globalization;
 using Quillnest.Engine.Preferences;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Services;
-using Quillnest.Shared.Store;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Store;
 
-/// <summary>How the stand-in store runs: where its orders live, the key it signs receipts with, who buys.</summary>
+/// <summary>How the stand-in store runs: where its orders live, its purchase sheet, who buys.</summary>
 public sealed class LocalStoreSettings
 {
     /// <summary>The folder of the order file; the user data folder by default.</summary>
     public string Folder { get; init; } = PreferenceStore.DefaultFolder();
 
-    /// <summary>Must equal the server's receipt key; the embedded service's key by default.</summary>
-    public byte[] ReceiptKey { get; init; } = StoreReceiptKeys.EmbeddedDevelopmentKey;
+    /// <summary>The store's purchase sheet.</summary>
+    public IPurchaseSheet Sheet { get; init; } = new FixedPurchaseSheet(PurchaseChoice.Pay);
 
     /// <summary>The prices' language and currency.</summary>
     public CultureInfo Culture { get; init; } = CultureInfo.CurrentCulture;

@@ -1,6 +1,5 @@
 using System.Text;
 using Quillnest.Server.Identity;
-using Quillnest.Shared.Store;
 
 namespace Quillnest.Server.Hosting;
 
@@ -12,8 +11,6 @@ public static class DevelopmentDefaults
 {
     public static readonly JwtKey EmbeddedTokenKey =
         JwtKey.Hs256(Encoding.UTF8.GetBytes("quillnest-embedded-development-only-token-key"));
-
-    public static readonly byte[] EmbeddedStoreReceiptKey = StoreReceiptKeys.EmbeddedDevelopmentKey;
 
     public static readonly IReadOnlyList<ProviderSettings> EmbeddedProviders =
     [

@@ -1,5 +1,6 @@
 using Quillnest.Server.Content;
 using Quillnest.Server.Identity;
+using Quillnest.Server.Platforms;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Store;
 
@@ -30,6 +31,7 @@ public static class QuillnestServer
         app.UseRateLimiter();
         app.MapGet("/health", () => "ok");
         app.MapAuth(options);
+        app.MapPlatformCallbacks(options);
         app.MapCallableFunctions();
         return app;
     }

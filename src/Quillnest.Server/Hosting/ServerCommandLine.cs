@@ -2,14 +2,15 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Security.Cryptography;
 using Quillnest.Server.Identity;
+using Quillnest.Server.Platforms;
 using Quillnest.Shared.CommandLine;
 
 namespace Quillnest.Server.Hosting;
 
 /// <summary>
 /// The service's command line and environment, read into <see cref="ServerOptions"/>. Keys not given on the
-/// command line come from QUILLNEST_OPERATOR_KEY, QUILLNEST_TOKEN_KEY and QUILLNEST_RECEIPT_KEY, else (the
-/// token and receipt keys) from a key generated once into the data folder.
+/// command line come from QUILLNEST_OPERATOR_KEY and QUILLNEST_TOKEN_KEY, else (the token key) from a key
+/// generated once into the data folder. The platforms are trusted only through --platform-keys.
 /// </summary>
 public sealed class ServerCommandLine
 {
@@ -59,11 +60,11 @@ public sealed class ServerCommandLine
         CustomParser = ParseBase64,
     };
 
-    readonly Option<byte[]?> m_ReceiptKey = new("--receipt-key")
+    readonly Option<string?> m_PlatformKeys = new("--platform-keys")
     {
-        Description = "The base64 key store receipts are verified with (else QUILLNEST_RECEIPT_KEY, else a key generated into the data folder).",
-        HelpName = "BASE64",
-        CustomParser = ParseBase64,
+        Description = "The folder of the store's, ad network's and offerwall's public keys ({name}.pub.pem); without it none of them is trusted.",
+        HelpName = "DIR",
+        CustomParser = ParseFolder,
     };
 
     readonly Option<ProviderSettings[]> m_Providers = new("--provider")
@@ -83,7 +84,7 @@ public sealed class ServerCommandLine
     public RootCommand Command(Func<ServerOptions, Task<int>> run)
     {
         var root = CommandLineRun.Root("Quillnest.Server: the game's backend of callable functions, and its content server.");
-        foreach (var option in new Option[] { m_Urls, m_DataDir, m_Postgres, m_Content, m_OperatorKey, m_TokenKey, m_ReceiptKey, m_Providers, m_StandIn })
+        foreach (var option in new Option[] { m_Urls, m_DataDir, m_Postgres, m_Content, m_OperatorKey, m_TokenKey, m_PlatformKeys, m_Providers, m_StandIn })
             root.Options.Add(option);
         root.Validators.Add(ValidateEnvironment);
         root.SetAction((result, _) => run(Read(result)));
@@ -99,7 +100,7 @@ public sealed class ServerCommandLine
         var dataDir = result.GetValue(m_DataDir)!;
         Directory.CreateDirectory(dataDir);
         var tokenKey = Given(result, m_TokenKey) ?? EnvironmentKey("QUILLNEST_TOKEN_KEY");
-        var receiptKey = Given(result, m_ReceiptKey) ?? EnvironmentKey("QUILLNEST_RECEIPT_KEY");
+        var platformKeys = result.GetValue(m_PlatformKeys);
         var providers = (result.GetValue(m_Providers) ?? []).ToList();
         var standIn = result.GetValue(m_StandIn);
         if (standIn)
@@ -118,7 +119,7 @@ public sealed class ServerCommandLine
             Tokens = new TokenSettings { SigningKey = JwtKey.Hs256(tokenKey ?? KeyFile(dataDir, "token-signing.key")) },
             Providers = providers,
             StandInProviders = standIn,
-            StoreReceiptKey = receiptKey ?? KeyFile(dataDir, "store-receipt.key"),
+            Platforms = platformKeys is null ? new PlatformKeys() : PlatformKeys.FromFolder(platformKeys),
         };
     }
 
@@ -128,9 +129,8 @@ public sealed class ServerCommandLine
     // A key in the environment is read as strictly as one on the command line.
     static void ValidateEnvironment(CommandResult command)
     {
-        foreach (var name in new[] { "QUILLNEST_TOKEN_KEY", "QUILLNEST_RECEIPT_KEY" })
-            if (Environment.GetEnvironmentVariable(name) is { } text && !TryBase64(text, out _))
-                command.AddError($"{name} must be base64");
+        if (Environment.GetEnvironmentVariable("QUILLNEST_TOKEN_KEY") is { } text && !TryBase64(text, out _))
+            command.AddError("QUILLNEST_TOKEN_KEY must be base64");
     }
 
     static byte[]? EnvironmentKey(string name) =>
@@ -141,6 +141,14 @@ public sealed class ServerCommandLine
         var text = CommandLineValues.Text(result);
         if (TryBase64(text, out var key)) return key;
         result.AddError($"{CommandLineValues.OptionName(result)} must be base64, not '{text}'");
+        return null;
+    }
+
+    static string? ParseFolder(ArgumentResult result)
+    {
+        var folder = CommandLineValues.Text(result);
+        if (Directory.Exists(folder)) return folder;
+        result.AddError($"{CommandLineValues.OptionName(result)} names no folder '{folder}'");
         return null;
     }
 

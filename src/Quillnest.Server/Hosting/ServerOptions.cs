@@ -1,5 +1,6 @@
 using Quillnest.Server.Identity;
 using Quillnest.Server.Operations;
+using Quillnest.Server.Platforms;
 using Quillnest.Server.Rules;
 
 namespace Quillnest.Server.Hosting;
@@ -43,8 +44,8 @@ public sealed class ServerOptions
 
     public TimeProvider Time { get; init; } = TimeProvider.System;
 
-    /// <summary>Key the store and offerwall stand-ins sign receipts with; without one, store purchases are refused.</summary>
-    public byte[]? StoreReceiptKey { get; init; }
+    /// <summary>The public keys of the store, the ad network and the offerwall; a platform without one is not trusted.</summary>
+    public PlatformKeys Platforms { get; init; } = new();
 
     /// <summary>Where weighted rewards are drawn from.</summary>
     public Rules.IRandomSource Random { get; init; } = new Rules.SystemRandomSource();
@@ -58,14 +59,15 @@ public sealed class ServerOptions
     /// <summary>The in-process service of the desktop game: SQLite in <paramref name="dataDir"/>, stand-in
     /// providers, and the development keys (never for a deployment).</summary>
     /// <param name="time">The service's clock; the system's by default.</param>
-    public static ServerOptions ForEmbedded(string dataDir, string? contentDir = null, TimeProvider? time = null) => new()
+    /// <param name="platforms">The stand-in platforms' public keys; none trusted by default.</param>
+    public static ServerOptions ForEmbedded(string dataDir, string? contentDir = null, TimeProvider? time = null, PlatformKeys? platforms = null) => new()
     {
         DataDir = dataDir,
         ContentDir = contentDir,
         Tokens = new TokenSettings { SigningKey = DevelopmentDefaults.EmbeddedTokenKey },
         Providers = DevelopmentDefaults.EmbeddedProviders,
         StandInProviders = true,
-        StoreReceiptKey = DevelopmentDefaults.EmbeddedStoreReceiptKey,
+        Platforms = platforms ?? new PlatformKeys(),
         Embedded = true,
         Time = time ?? TimeProvider.System,
     };

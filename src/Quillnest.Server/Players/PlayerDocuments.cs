@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Quillnest.Server.Platforms;
 using Quillnest.Server.Rules;
 using Quillnest.Server.Rules.Story;
 using Quillnest.Server.Store;
@@ -51,8 +52,8 @@ public static class PlayerDocuments
     }
 
     /// <summary>The server's own notes in the document (the episode being played, what this play-through has
-    /// paid, the day boundary), which the client's record does not have.</summary>
-    private static readonly string[] ServerNotes = [StoryPlay.Key, RoundRewards.Key, PlayerCalendar.Key];
+    /// paid, the day boundary, the platforms' unused proofs), which the client's record does not have.</summary>
+    private static readonly string[] ServerNotes = [StoryPlay.Key, RoundRewards.Key, PlayerCalendar.Key, PlatformNotes.Key];
 
     /// <summary>The document as the client's user object: a copy without the server's notes.</summary>
     public static JsonObject ForClient(JsonObject document)
@@ -67,7 +68,8 @@ public static class PlayerDocuments
     public static JsonObject Purchases(IEnumerable<PurchaseReceipt> receipts)
     {
         var purchases = new JsonObject();
-        foreach (var receipt in receipts)
+        // Platform events are kept with the receipts only so each is taken once; they are no purchases.
+        foreach (var receipt in receipts.Where(r => r.ShopIndex >= 0))
         {
             var key = Key(receipt.ShopIndex);
             if (purchases[key] is not JsonObject times)

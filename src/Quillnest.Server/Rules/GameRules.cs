@@ -12,7 +12,7 @@ public sealed class GameRules(ServerOptions options)
     {
         UserRules.Register(table);
         StoryRules.Register(table);
-        new ShopRules(options.StoreReceiptKey).Register(table);
+        new ShopRules(options.Platforms.Store).Register(table);
         new MissionRules(options.Random).Register(table);
         new MailRules(options.Random).Register(table);
     }

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
+using Quillnest.Server.Platforms;
 using Quillnest.Server.Protocol;
 using Quillnest.Shared;
 using Quillnest.Shared.Tables;
@@ -55,6 +56,8 @@ public sealed class MissionRules(IRandomSource random)
                 return await RuleErrors.AdRefused("Changing by advertisement is off.");
             if (call.Now < Field(state, "AD_EDDT") + cooldown * 1000L)
                 return await RuleErrors.AdRefused("The change advertisement is cooling down.");
+            if (!AdProofs.TryUse(call))
+                return await RuleErrors.AdRefused("The ad network reported no advertisement watched.");
             state.SetField("MISSION", "AD_EDDT", call.Now);
         }
         else if (await RuleTables.ValueAsync(call, Constants.kVALUE_MISSION_CHANGE_PRICE) is not { } price || !state.TrySpend(Constants.kITEM_GEM, price))
@@ -81,6 +84,8 @@ public sealed class MissionRules(IRandomSource random)
                 return await RuleErrors.AdRefused("Shortening by advertisement is off.");
             if (call.Now < Field(state, "AD_EDDT") + cooldown * 1000L)
                 return await RuleErrors.AdRefused("The reduction advertisement is cooling down.");
+            if (!AdProofs.TryUse(call))
+                return await RuleErrors.AdRefused("The ad network reported no advertisement watched.");
             cut = await RuleTables.ValueAsync(call, Constants.kVALUE_MISSION_REDUCTION_DT_FOR_AD);
             state.SetField("MISSION", "AD_EDDT", call.Now);
         }

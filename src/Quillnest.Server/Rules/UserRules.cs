@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
+using Quillnest.Server.Platforms;
 using Quillnest.Server.Protocol;
 using Quillnest.Shared;
 using Quillnest.Shared.Tables;
@@ -37,6 +38,8 @@ public static class UserRules
         var next = rows[(lastRow + 1) % rows.Count];
         if (next.INDEX != index)
             return await RuleErrors.Refuse($"Today's attendance is row {next.INDEX}.");
+        if (isAd && !AdProofs.TryUse(call))
+            return await RuleErrors.AdRefused("The ad network reported no advertisement watched.");
         foreach (var reward in next.REWARD)
             state.Grant(reward.ITEM_CODE, isAd ? reward.QTY * 2 : reward.QTY);
         state.SetField("ATTENDANCE", "INDEX", index);

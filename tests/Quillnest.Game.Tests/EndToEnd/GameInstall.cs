@@ -8,28 +8,27 @@ using Quillnest.Game.Net;
 using Quillnest.Game.Services;
 using Quillnest.Game.Tests.Content;
 using Quillnest.Game.Tests.Net;
-using Quillnest.Server.Hosting;
 
 namespace Quillnest.Game.Tests.EndToEnd;
 
 /// <summary>
-/// One player's machine: the real service on loopback serving the built content, and the game's saved
+/// One player's machine: the real service on loopback serving the built content (with the stand-in platforms
+/// beside it), and the game's saved
 /// settings, device key and bundle cache, which outlive each run of the program.
 /// </summary>
 public sealed class GameInstall : IAsyncLifetime
 {
     readonly ResourceStore m_PreviousStore = ResourceManager.Store;
-    RunningServer? m_Server;
+    ServiceWithPlatforms? m_Service;
 
     public string Folder { get; } = Directory.CreateTempSubdirectory("quillnest-e2e-").FullName;
     public MemoryKeyValueStore Preferences { get; } = new();
-    public Uri Address => m_Server?.Address ?? throw new InvalidOperationException("The service has not started.");
+    public Uri Address => m_Service?.Server.Address ?? throw new InvalidOperationException("The service has not started.");
     public string CacheFolder => Path.Combine(Folder, "cache");
 
     public async Task InitializeAsync()
     {
-        var data = Directory.CreateDirectory(Path.Combine(Folder, "server")).FullName;
-        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(data, BuiltContent.Folder(), TestClock.Start()));
+        m_Service = await ServiceWithPlatforms.StartAsync(Directory.CreateDirectory(Path.Combine(Folder, "server")).FullName, BuiltContent.Folder(), TestClock.Start());
         BundleCache.Default = new BundleCache(CacheFolder);
         BundleManager.InfoFolder = Path.Combine(Folder, "info");
         AssetBundleSetting.Instance.m_ContentServerUrl = new Uri(Address, "content/").AbsoluteUri;
@@ -54,7 +53,7 @@ public sealed class GameInstall : IAsyncLifetime
 
     /// <summary>Changes a player's stored record, as another screen's purchase would have.</summary>
     public void Seed(string uid, Action<System.Text.Json.Nodes.JsonObject> edit) =>
-        Net.PlayerSeed.SeedAsync(m_Server ?? throw new InvalidOperationException("The service has not started."), uid, edit).GetAwaiter().GetResult();
+        Net.PlayerSeed.SeedAsync(m_Service?.Server ?? throw new InvalidOperationException("The service has not started."), uid, edit).GetAwaiter().GetResult();
 
     /// <summary>Every cached bundle file with its last write time: unchanged when nothing was downloaded.</summary>
     public Dictionary<string, DateTime> CachedFiles() =>
@@ -67,7 +66,7 @@ public sealed class GameInstall : IAsyncLifetime
         ResourceManager.Store = m_PreviousStore;
         PreferenceManager.ResetInstance();
         Scene.Current = null;
-        if (m_Server is not null) await m_Server.DisposeAsync();
+        if (m_Service is not null) await m_Service.DisposeAsync();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -16,15 +16,14 @@ public sealed class BackendFixture : IAsyncLifetime
     public const int kSERVER_VERSION = 4;
     public const int kBUNDLE_VERSION = 3;
 
-    RunningServer? m_Server;
-    ServerOptions? m_Options;
+    ServiceWithPlatforms? m_Service;
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "quillnest-net-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>The service's clock, which moves only when a test moves it.</summary>
     public FakeTimeProvider Time { get; } = TestClock.Start();
 
-    public Uri Address => m_Server?.Address ?? throw new InvalidOperationException("The service has not started.");
+    public Uri Address => m_Service?.Server.Address ?? throw new InvalidOperationException("The service has not started.");
 
     string ContentDir => Path.Combine(Folder, "content");
 
@@ -33,17 +32,16 @@ public sealed class BackendFixture : IAsyncLifetime
         Directory.CreateDirectory(ContentDir);
         Directory.CreateDirectory(Path.Combine(Folder, "data"));
         WriteServerData(essential: 30, review: 20);
-        m_Options = ServerOptions.ForEmbedded(Path.Combine(Folder, "data"), ContentDir, Time);
-        m_Server = await QuillnestServer.StartAsync(m_Options);
+        m_Service = await ServiceWithPlatforms.StartAsync(Folder, ContentDir, Time);
     }
 
     /// <summary>Edits the stored record of <paramref name="uid"/> directly, starting from a new player's when it has none yet.</summary>
     public void Seed(string uid, Action<JsonObject> edit)
     {
-        var store = (IPlayerStore)m_Server!.Services.GetService(typeof(IPlayerStore))!;
+        var store = (IPlayerStore)m_Service!.Server.Services.GetService(typeof(IPlayerStore))!;
         store.UpdatePlayerAsync(uid, tx =>
         {
-            var document = tx.Document ?? PlayerDocuments.New(Time.UnixMs(), m_Options!.StartingItems);
+            var document = tx.Document ?? PlayerDocuments.New(Time.UnixMs(), m_Service!.Options.StartingItems);
             edit(document);
             tx.Write(document);
             return Task.FromResult(0);
@@ -91,7 +89,7 @@ public sealed class BackendFixture : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        if (m_Server is not null) await m_Server.DisposeAsync();
+        if (m_Service is not null) await m_Service.DisposeAsync();
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -11,14 +11,14 @@ namespace Quillnest.Game.Tests.Net;
 /// </summary>
 public abstract class TableBackend(string name) : IAsyncLifetime
 {
-    RunningServer? m_Server;
+    ServiceWithPlatforms? m_Service;
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), $"quillnest-{name}-" + Guid.NewGuid().ToString("N"));
 
     /// <summary>The service's clock, which moves only when a test moves it.</summary>
     public FakeTimeProvider Time { get; } = TestClock.Start();
 
-    public Uri Address => m_Server?.Address ?? throw new InvalidOperationException("The service has not started.");
+    public Uri Address => m_Service?.Server.Address ?? throw new InvalidOperationException("The service has not started.");
 
     string ContentDir => Path.Combine(Folder, "content");
 
@@ -53,7 +53,7 @@ public abstract class TableBackend(string name) : IAsyncLifetime
             ["NOTICE"] = new JsonObject(),
         };
         File.WriteAllText(Path.Combine(ContentDir, "ServerData.json"), settings.ToJsonString());
-        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(Path.Combine(Folder, "data"), ContentDir, Time));
+        m_Service = await ServiceWithPlatforms.StartAsync(Folder, ContentDir, Time);
     }
 
     /// <summary>The client's table loader over the same files the service reads.</summary>
@@ -64,11 +64,11 @@ public abstract class TableBackend(string name) : IAsyncLifetime
     }
 
     /// <summary>Edits the stored record of <paramref name="uid"/> directly: the state a case starts from.</summary>
-    public Task SeedAsync(string uid, Action<JsonObject> edit) => PlayerSeed.SeedAsync(m_Server!, uid, edit);
+    public Task SeedAsync(string uid, Action<JsonObject> edit) => PlayerSeed.SeedAsync(m_Service!.Server, uid, edit);
 
     public async Task DisposeAsync()
     {
-        if (m_Server is not null) await m_Server.DisposeAsync();
+        if (m_Service is not null) await m_Service.DisposeAsync();
         try
         {
             Directory.Delete(Folder, recursive: true);

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Quillnest.Engine.Timing;
 using Quillnest.Game.Data;
 using Quillnest.Game.Net;
+using Quillnest.Game.Services;
 using Quillnest.Game.Store;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Server.Store;
@@ -23,10 +24,20 @@ public sealed class MergedRoundTripTests(RequestBackend backend) : IClassFixture
 
     static readonly JsonObject s_BoxReward = new() { ["ITEM_CODE"] = RequestTables.kSELECT_BOX, ["QTY"] = 1, ["DT"] = 0L };
 
+    // The ad network's service reports the signed-in player's view to the server, as after a watched advertisement.
+    static NetworkManager WatchedAd()
+    {
+        Assert.NotNull(Platform("ads/rewarded", new JsonObject { ["UUID"] = FirebaseManager.Instance.GetUUID() }));
+        return NetworkManager.Instance;
+    }
+
+    // What a platform itself does (the player watching, the offerwall crediting); the test may wait on it.
+    static JsonObject? Platform(string path, JsonObject body) => PlatformClient.PostAsync(path, body).GetAwaiter().GetResult().Body;
+
     static readonly Dictionary<string, Case> s_Cases = new()
     {
         ["user: attendance watched with an advertisement doubles the reward"] = new(null,
-            (net, done) => net.ReqAttendance(1, isAd: true, queue =>
+            (net, done) => WatchedAd().ReqAttendance(1, isAd: true, queue =>
             {
                 var item = Assert.Single(queue);
                 Assert.Equal((Constants.kITEM_GEM, 4), (item.ITEM_CODE, item.QTY));
@@ -97,15 +108,15 @@ public sealed class MergedRoundTripTests(RequestBackend backend) : IClassFixture
     }
 
     [Fact]
-    public void An_offerwall_credit_with_its_signed_receipt_is_granted_once()
+    public void An_offerwall_credit_the_offerwall_reported_is_collected_once()
     {
-        var store = new LocalStore(new LocalStoreSettings { Folder = m_Game.Folder, Account = () => m_Game.Uid });
-        string receipt = store.SignOfferwallCredit("tapjoy", 25);
+        Assert.NotNull(Platform("offerwall/complete", new JsonObject { ["UUID"] = m_Game.Uid, ["OFFER"] = "survey" }));
+        Assert.Equal(20, Platform("offerwall/spend", new JsonObject { ["UUID"] = m_Game.Uid })!["QTY"]!.GetValue<int>());
 
-        m_Game.Await(m_Game.Network.ReqOfferwall("tapjoy", 25, receipt), "the credit");
-        m_Game.Await(m_Game.Network.ReqOfferwall("tapjoy", 25, receipt), "the credit again");
+        m_Game.Await(m_Game.Network.ReqOfferwall("tapjoy", 20), "the credit");
+        m_Game.Await(m_Game.Network.ReqOfferwall("tapjoy", 20), "the credit again");
 
-        Assert.Equal(55, m_Game.Data.GetItemQty(Constants.kITEM_GEM));
+        Assert.Equal(50, m_Game.Data.GetItemQty(Constants.kITEM_GEM));
         string merged = m_Game.Record();
         m_Game.Reload();
         Assert.Equal(m_Game.Record(), merged);

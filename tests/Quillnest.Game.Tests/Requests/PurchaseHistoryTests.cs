@@ -96,35 +96,10 @@ public sealed class PurchaseHistoryTests : IDisposable
     }
 
     [Fact]
-    public void The_stand_in_signs_receipts_the_services_check_accepts_and_keeps_pending_orders_across_restarts()
-    {
-        var key = "shared key"u8.ToArray();
-        LocalStoreSettings Settings() => new() { Folder = m_Folder, ReceiptKey = key, Account = () => "player-1", PriceOf = _ => 1.99m, Time = new FakeTimeProvider(DateTimeOffset.FromUnixTimeMilliseconds(42)) };
-        var store = new LocalStore(Settings());
-        StoreOrder? order = null;
-        store.PurchasePending += o => order = o;
-        store.Connect();
-        store.FetchProducts(["gems_100"]);
-        store.Purchase("gems_100");
-
-        var (pid, transactionId, token) = order!.ExtractOrderInfo();
-        Assert.Equal(new StoreReceipt(pid, transactionId, "player-1", 42), StoreReceipt.Verify(token, key));
-        Assert.Null(StoreReceipt.Verify(token, "another key"u8.ToArray()));
-        // A changed character well inside the signature; the last one may only carry padding bits.
-        char changed = token[^10] == 'A' ? 'B' : 'A';
-        Assert.Null(StoreReceipt.Verify(token[..^10] + changed + token[^9..], key));
-
-        var restarted = new LocalStore(Settings());
-        Assert.Equal([order!], restarted.PendingOrders);
-        restarted.Confirm(order!);
-        Assert.Empty(new LocalStore(Settings()).PendingOrders);
-    }
-
-    [Fact]
     public void A_purchase_whose_order_cannot_be_kept_on_disk_fails_instead_of_being_taken()
     {
         File.WriteAllText(m_Folder, "a file where the folder should be");
-        var store = new LocalStore(new LocalStoreSettings { Folder = m_Folder, Account = () => "player-1", PriceOf = _ => 1m });
+        var store = new LocalStore(new LocalStoreSettings { Folder = m_Folder, Account = () => "player-1", PriceOf = _ => 1m }, Iap);
         PurchaseFailureReason? failed = null;
         bool pending = false;
         store.PurchaseFailed += (_, reason) => failed = reason;
@@ -147,7 +122,7 @@ public sealed class PurchaseHistoryTests : IDisposable
         var path = Path.Combine(m_Folder, StoreOrderFile.kFILE_NAME);
         File.WriteAllText(path, "{ not json");
 
-        Assert.Empty(new LocalStore(new LocalStoreSettings { Folder = m_Folder }).PendingOrders);
+        Assert.Empty(new LocalStore(new LocalStoreSettings { Folder = m_Folder }, Iap).PendingOrders);
         Assert.Equal("{ not json", File.ReadAllText(path + ".bad"));
     }
 

@@ -14,7 +14,7 @@ public sealed class RefusedRequestTests(RequestBackend backend) : IClassFixture<
         ["wearing a costume not held"] = (net, done) => net.ReqEquipCostume(RequestTables.kCOSTUME, done),
         ["an attendance row that is not today's"] = (net, done) => net.ReqAttendance(2, false, _ => done()),
         ["a store row without its receipt"] = (net, done) => net.ReqPurchase(RequestTables.kGEM_PACK_ROW, "LS.forged", "", _ => done()),
-        ["an offerwall credit with a forged receipt"] = (net, done) => net.ReqOfferwall("tapjoy", 500, "e30.AAAA"),
+        ["an offerwall collection the offerwall never credited"] = (net, done) => net.ReqOfferwall("tapjoy", 500),
         ["collecting a mail that does not exist"] = (net, done) => net.ReqObtainMail(99, null, _ => done()),
         ["starting a mission the tables do not hold"] = (net, done) => net.ReqChangeMission(999, done),
     };

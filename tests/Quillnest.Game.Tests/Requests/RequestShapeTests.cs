@@ -37,7 +37,7 @@ public sealed class RequestShapeTests : IDisposable
         ["gift"] = ("story", n => n.ReqSendGift(501, 3, null), """{"ITEM_CODE":501,"CHARACTER_INDEX":3}"""),
         ["a row paid with items sends no transaction"] = ("shop", n => n.ReqPurchase(102, "", "", null), """{"INDEX":102}"""),
         ["a store row sends its transaction and receipt"] = ("shop", n => n.ReqPurchase(100, "LS.1", "r.s", null), """{"INDEX":100,"TRANSACTION_ID":"LS.1","RECEIPT":"r.s"}"""),
-        ["offerwall"] = ("shop", n => n.ReqOfferwall("tapjoy", 25, "r.s"), """{"NAME":"tapjoy","REWARD":25,"RECEIPT":"r.s"}"""),
+        ["offerwall"] = ("shop", n => n.ReqOfferwall("tapjoy", 25), """{"NAME":"tapjoy","REWARD":25}"""),
         ["collecting every mail without choices sends no keys"] = ("mail", n => n.ReqObtainMail(0, new Dictionary<long, List<ItemQtyData>>(), null), "{}"),
         ["collecting one mail with choices"] = ("mail", n => n.ReqObtainMail(7, new Dictionary<long, List<ItemQtyData>>
             {
@@ -92,7 +92,7 @@ public sealed class RequestShapeTests : IDisposable
         ["purchase"] = ("shop", 1, n => n.ReqPurchase(102, "", "", null)),
         ["costume sold"] = ("shop", 2, n => n.ReqSellClothes(402, null)),
         ["shop advertisement"] = ("shop", 3, n => n.ReqShopRewardedAd(null)),
-        ["offerwall"] = ("shop", 4, n => n.ReqOfferwall("tapjoy", 25, "r.s")),
+        ["offerwall"] = ("shop", 4, n => n.ReqOfferwall("tapjoy", 25)),
         ["mission start"] = ("mission", 1, n => n.ReqStartMission(null)),
         ["mission change"] = ("mission", 2, n => n.ReqChangeMission(false, null)),
         ["mission reduction"] = ("mission", 3, n => n.ReqReductionMission(false, null)),

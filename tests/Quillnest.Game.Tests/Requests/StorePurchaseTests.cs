@@ -14,12 +14,12 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
 {
     readonly RequestGame m_Game = new(backend);
 
-    LocalStoreSettings Settings(byte[]? key = null) => new()
+    LocalStoreSettings Settings(PurchaseChoice choice = PurchaseChoice.Pay) => new()
     {
         Folder = m_Game.Folder,
         Account = () => m_Game.Uid,
         Culture = CultureInfo.GetCultureInfo("en-US"),
-        ReceiptKey = key ?? StoreReceiptKeys.EmbeddedDevelopmentKey,
+        Sheet = new FixedPurchaseSheet(choice),
     };
 
     /// <summary>A fresh purchase module, as at each start, registered with the shop's products.</summary>
@@ -68,18 +68,19 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
         Assert.True(iap.HasReceipt(RequestTables.kGEM_PACK, transactionId));
         m_Game.Reload();
         Assert.Equal(1, MailsOf(transactionId));
-        Assert.Empty(new LocalStore(Settings()).PendingOrders);
+        Assert.Empty(new LocalStore(Settings(), m_Game.Network).PendingOrders);
     }
 
     [Fact]
     public void Two_orders_left_pending_are_both_granted_at_the_next_start_without_a_duplicate_access()
     {
         // Two paid orders the game never handed over before it closed.
-        var store = new LocalStore(Settings());
+        var store = new LocalStore(Settings(), m_Game.Network);
         store.Connect();
         store.FetchProducts([RequestTables.kGEM_PACK]);
         store.Purchase(RequestTables.kGEM_PACK);
         store.Purchase(RequestTables.kGEM_PACK);
+        m_Game.Net.StepUntil(() => store.PendingOrders.Count == 2, "both orders");
         var orders = store.PendingOrders.Select(o => o.TransactionId).ToList();
         Assert.Equal(2, orders.Count);
 
@@ -92,7 +93,7 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
         Assert.All(orders, tx => Assert.True(iap.HasReceipt(RequestTables.kGEM_PACK, tx)));
         m_Game.Reload();
         Assert.All(orders, tx => Assert.Equal(1, MailsOf(tx)));
-        Assert.Empty(new LocalStore(Settings()).PendingOrders);
+        Assert.Empty(new LocalStore(Settings(), m_Game.Network).PendingOrders);
     }
 
     [Fact]
@@ -102,7 +103,7 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
         bool pricesReady = false;
         m_Game.Network.PricesReady += () => pricesReady = true;
         iap.InitProductIds(TableManager.Instance.GetShopPID());
-        Assert.True(pricesReady);
+        m_Game.Net.StepUntil(() => pricesReady, "the prices, once the store's orders are in");
         ShopData? granted = null;
         m_Game.Network.PurchaseGranted += row => granted = row;
 
@@ -117,17 +118,17 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
     }
 
     [Fact]
-    public void An_order_the_service_refuses_stays_pending_and_unrecorded()
+    public void A_receipt_the_store_did_not_sign_is_refused_and_the_order_stays_unconfirmed()
     {
-        var iap = Start(Settings("not the service's key"u8.ToArray()));
-        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        using var forger = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+        var forged = Quillnest.Platforms.SigningKeys.Sign(new StoreReceipt(RequestTables.kGEM_PACK, "GPA.forged", m_Game.Uid, 1).ToPayload(), forger);
         string before = m_Game.Record();
+        bool? confirmed = null;
 
-        Assert.True(iap.Purchase(RequestTables.kGEM_PACK));
+        m_Game.Network.OnPurchase(RequestTables.kGEM_PACK, "GPA.forged", forged, error => confirmed = error);
         m_Game.Net.StepUntil(() => !m_Game.Net.Game.IsActive<UINetworkProgress>(), "the refusal");
 
-        Assert.Single(iap.Controller!.PendingOrders);
-        Assert.Equal(0, iap.GetPurchasedCount());
+        Assert.Null(confirmed);
         Assert.Equal(before, m_Game.Record());
     }
 
@@ -147,18 +148,23 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
     public void A_duplicate_transaction_offers_the_confirmed_but_ungranted_order_and_reports_restore()
     {
         // An order the store confirmed while the service never granted it (a store-side acknowledgement).
-        var store = new LocalStore(Settings());
+        var store = new LocalStore(Settings(), m_Game.Network);
         store.Connect();
         store.FetchProducts([RequestTables.kGEM_PACK]);
         StoreOrder? order = null;
         store.PurchasePending += o => order = o;
         store.Purchase(RequestTables.kGEM_PACK);
+        m_Game.Net.StepUntil(() => order is not null, "the order");
         store.Confirm(order!);
+        m_Game.Net.StepUntil(() => store.PendingOrders.Count == 0, "the acknowledgement");
 
         var iap = Start(Settings());
         var failures = new List<string>();
         IAPManager.OnPurchaseFailure += failures.Add;
+        bool ready = false;
+        m_Game.Network.PricesReady += () => ready = true;
         iap.InitProductIds(TableManager.Instance.GetShopPID());
+        m_Game.Net.StepUntil(() => ready, "the store's orders");
         iap.Controller!.FailNextPurchase(PurchaseFailureReason.DuplicateTransaction);
         Assert.True(iap.Purchase(RequestTables.kGEM_PACK));
         m_Game.Net.StepUntil(() => iap.HasReceipt(RequestTables.kGEM_PACK, order!.TransactionId), "the restored grant");

@@ -46,6 +46,7 @@ public sealed class StoreRegistrationTests : IDisposable
         var iap = Start(_ => 0.99m);
 
         iap.InitProductIds(Products);
+        m_Frame.Host.StepUntil(() => m_Ready.Count > 0, "readiness, once the store's orders are asked for");
 
         Assert.Equal([(false, "")], m_Ready);
         Assert.Equal([true, false], m_Connect);

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Identity;
+using Quillnest.Server.Platforms;
 using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Hosting;
@@ -63,14 +64,27 @@ public sealed class ServerCommandLineTests : IDisposable
     }
 
     [Fact]
-    public async Task KeysGivenInBase64AreTheKeysUsed()
+    public async Task TokenKeyGivenInBase64IsTheKeyUsed()
     {
-        var receipt = Enumerable.Range(0, 32).Select(i => (byte)i).ToArray();
-        var (options, _, _, _) = await Run("--data-dir", "{dir}", "--token-key", Convert.ToBase64String(new byte[32]), "--receipt-key", Convert.ToBase64String(receipt));
+        var (options, _, _, _) = await Run("--data-dir", "{dir}", "--token-key", Convert.ToBase64String(new byte[32]));
 
-        Assert.Equal(receipt, options!.StoreReceiptKey);
+        Assert.NotNull(options);
         Assert.False(File.Exists(Path.Combine(m_DataDir, "token-signing.key")));
-        Assert.False(File.Exists(Path.Combine(m_DataDir, "store-receipt.key")));
+    }
+
+    [Fact]
+    public async Task OnlyThePlatformsWhosePublicKeysAreGivenAreTrusted()
+    {
+        var keys = Directory.CreateDirectory(Path.Combine(m_DataDir, "platform-keys")).FullName;
+        File.WriteAllText(Path.Combine(keys, PlatformKeys.StoreName + ".pub.pem"), TestPlatforms.Store.ExportSubjectPublicKeyInfoPem());
+
+        var trusted = (await Run("--data-dir", "{dir}", "--platform-keys", keys)).Options!.Platforms;
+        var none = (await Run("--data-dir", "{dir}")).Options!.Platforms;
+
+        Assert.NotNull(trusted.Store);
+        Assert.Null(trusted.Ads);
+        Assert.Null(trusted.Offerwall);
+        Assert.Null(none.Store);
     }
 
     [Theory]
@@ -81,7 +95,7 @@ public sealed class ServerCommandLineTests : IDisposable
     [InlineData("--provider", "--data-dir", "{dir}", "--provider", "google,iss,aud,HS256,not base64")]
     [InlineData("--provider", "--data-dir", "{dir}", "--provider", "google,iss,aud,ES256,/no/such/key.pem")]
     [InlineData("--token-key", "--data-dir", "{dir}", "--token-key", "***")]
-    [InlineData("--receipt-key", "--data-dir", "{dir}", "--receipt-key", "")]
+    [InlineData("--platform-keys", "--data-dir", "{dir}", "--platform-keys", "/no/such/folder")]
     [InlineData("stray", "--data-dir", "{dir}", "stray")]
     [InlineData("--port", "--data-dir", "{dir}", "--port", "80")]
     public async Task BadCommandLinesAreOneLineAndExitCodeTwo(string mentioned, params string[] args)
@@ -102,7 +116,7 @@ public sealed class ServerCommandLineTests : IDisposable
 
         Assert.Null(options);
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--urls", "--data-dir", "--postgres", "--content", "--operator-key", "--token-key", "--receipt-key", "--provider", "--stand-in-providers" })
+        foreach (var option in new[] { "--urls", "--data-dir", "--postgres", "--content", "--operator-key", "--token-key", "--platform-keys", "--provider", "--stand-in-providers" })
             Assert.Matches($@"\n  {option}( <[^>]+>)?( \(REQUIRED\))? {{2,}}\w", output);
     }
 

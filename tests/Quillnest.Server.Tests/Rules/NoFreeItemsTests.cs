@@ -87,6 +87,8 @@ public sealed class NoFreeItemsTests : IAsyncLifetime
         var client = await m_World.PlayerAsync();
         await SeedAsync(client);
         var request = m_World.Request(client, apiType, (JsonObject)JsonNode.Parse(keys)!);
+        // One watched advertisement at most, for the calls that claim one: the replay must not need another.
+        await m_World.WatchAdAsync(client);
 
         var first = await client.CallAsync(function, request);
         var afterFirst = await HoldingsAsync(client);

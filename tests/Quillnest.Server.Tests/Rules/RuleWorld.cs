@@ -20,8 +20,6 @@ public sealed class ScriptedRandom : IRandomSource
 /// <summary>The real service with the game's rules, a content version of test tables, a hand clock and scripted draws.</summary>
 public sealed class RuleWorld : IAsyncDisposable
 {
-    public static readonly byte[] ReceiptKey = "rule-tests-receipt-key"u8.ToArray();
-
     private readonly RunningServer m_Server;
     private readonly string m_Root;
     private readonly HttpClient m_Http;
@@ -64,7 +62,7 @@ public sealed class RuleWorld : IAsyncDisposable
             RateLimit = new RateLimitSettings { Burst = 10_000, PerSecond = 10_000 },
             Time = time,
             Random = random,
-            StoreReceiptKey = ReceiptKey,
+            Platforms = TestPlatforms.Keys,
         });
         return new RuleWorld(server, root, time, random);
     }
@@ -104,8 +102,20 @@ public sealed class RuleWorld : IAsyncDisposable
         document["ITEM"]![code.ToString()] = new JsonObject { ["ITEM_CODE"] = code, ["QTY"] = qty, ["DT"] = 0L };
 
     /// <summary>A call with the operation's keys; "LOCAL_DT" is the hand clock shifted by <paramref name="utcOffset"/>.</summary>
-    public Task<GameClient.Reply> CallAsync(GameClient client, string function, int apiType, JsonObject? keys = null, TimeSpan utcOffset = default) =>
-        client.CallAsync(function, Request(client, apiType, keys, utcOffset));
+    /// <summary>Whether the ad network reports a watched view before each call that claims an advertisement, as
+    /// it does for a player who watched; off, a claim has only the views a test reported itself.</summary>
+    public bool ReportsAdViews { get; set; } = true;
+
+    public async Task<GameClient.Reply> CallAsync(GameClient client, string function, int apiType, JsonObject? keys = null, TimeSpan utcOffset = default)
+    {
+        if (ReportsAdViews && ClaimsAd(function, apiType, keys))
+            await WatchAdAsync(client);
+        return await client.CallAsync(function, Request(client, apiType, keys, utcOffset));
+    }
+
+    private static bool ClaimsAd(string function, int apiType, JsonObject? keys) =>
+        (function, apiType) is ("shop", 3) or ("story", 4)
+        || keys?["IS_AD"] is JsonValue flag && (flag.ToJsonString() is "true" or "1");
 
     public JsonObject Request(GameClient client, int apiType, JsonObject? keys = null, TimeSpan utcOffset = default)
     {
@@ -125,8 +135,21 @@ public sealed class RuleWorld : IAsyncDisposable
 
     public static int Qty(JsonObject user, int code) => user["ITEM"]?[code.ToString()]?["QTY"]?.GetValue<int>() ?? 0;
 
-    public static string Receipt(string product, string transaction, string account, int qty = 0) =>
-        new Quillnest.Shared.Store.StoreReceipt(product, transaction, account, 1, qty).Sign(ReceiptKey);
+    public static string Receipt(string product, string transaction, string account) => TestPlatforms.Receipt(product, transaction, account);
+
+    /// <summary>A platform's callback with <paramref name="proof"/>; its HTTP status.</summary>
+    public async Task<int> CallBackAsync(string path, string proof)
+    {
+        using var answer = await m_Http.PostAsync(path, new StringContent(new JsonObject { ["PROOF"] = proof }.ToJsonString()));
+        return (int)answer.StatusCode;
+    }
+
+    /// <summary>The ad network reports a rewarded view of <paramref name="client"/> watched now.</summary>
+    public async Task WatchAdAsync(GameClient client, string? eventId = null)
+    {
+        var view = new Quillnest.Shared.Store.AdView(eventId ?? "AD." + Guid.NewGuid().ToString("N"), client.Uid, Time.GetUtcNow().ToUnixTimeMilliseconds());
+        Assert.Equal(200, await CallBackAsync("platforms/ads/rewarded", TestPlatforms.Sign(view.ToPayload(), TestPlatforms.Ads)));
+    }
 
     public async ValueTask DisposeAsync()
     {

@@ -57,7 +57,7 @@ public sealed class ShopRulesTests : IAsyncLifetime
         var client = await m_World.PlayerAsync();
         var receipt = rightKey
             ? RuleWorld.Receipt(product, transaction, client.Uid)
-            : new Quillnest.Shared.Store.StoreReceipt(product, transaction, client.Uid, 1).Sign("another key"u8.ToArray());
+            : TestPlatforms.Receipt(product, transaction, client.Uid, TestPlatforms.Forger);
         var before = await RuleWorld.StateAsync(client);
 
         var reply = await BuyFromStoreAsync(client, row, sent, receipt);
@@ -166,21 +166,77 @@ public sealed class ShopRulesTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task OfferwallCreditNeedsItsSignedReceiptAndIsPaidOnce()
+    public async Task OfferwallCollectsOnlyWhatTheOfferwallCredited()
     {
         var client = await m_World.PlayerAsync();
-        var receipt = RuleWorld.Receipt("offerwall/Tapjoy", "TJ.1", client.Uid, qty: 25);
-        JsonObject Keys(int reward, string text) => new() { ["NAME"] = "Tapjoy", ["REWARD"] = reward, ["RECEIPT"] = text };
+        JsonObject Collect(int reward) => new() { ["NAME"] = "Tapjoy", ["REWARD"] = reward };
+        string Credit(string id, int qty) =>
+            TestPlatforms.Sign(new OfferwallCredit(id, client.Uid, qty, m_World.Time.GetUtcNow().ToUnixTimeMilliseconds()).ToPayload(), TestPlatforms.Offerwall);
 
-        var inflated = await m_World.CallAsync(client, "shop", 4, Keys(250, receipt));
-        var paid = await m_World.CallAsync(client, "shop", 4, Keys(25, receipt));
-        var again = await m_World.CallAsync(client, "shop", 4, Keys(25, receipt));
-        var bare = await m_World.CallAsync(client, "shop", 4, new JsonObject { ["NAME"] = "Tapjoy", ["REWARD"] = 25 });
+        var before = await m_World.CallAsync(client, "shop", 4, Collect(25));
+        Assert.Equal(200, await m_World.CallBackAsync("platforms/offerwall/credit", Credit("TJ.1", 20)));
+        Assert.Equal(200, await m_World.CallBackAsync("platforms/offerwall/credit", Credit("TJ.2", 5)));
+        var inflated = await m_World.CallAsync(client, "shop", 4, Collect(2500));
+        var again = await m_World.CallAsync(client, "shop", 4, Collect(25));
 
-        Assert.Equal(5000, inflated.ErrorCode);
-        Assert.Equal(55, paid.Result!["OBTAIN_ITEM"]!["200"]!["QTY"]!.GetValue<int>());
-        Assert.Null(again.ErrorCode);
-        Assert.Null(again.Result!["OBTAIN_ITEM"]);
-        Assert.Equal(1000, bare.ErrorCode);
+        Assert.Equal(5000, before.ErrorCode);
+        // Two visits' credits arrive as one amount; the client's own count changes nothing.
+        Assert.Equal(55, inflated.Result!["OBTAIN_ITEM"]!["200"]!["QTY"]!.GetValue<int>());
+        Assert.Equal(5000, again.ErrorCode);
+    }
+
+    public enum Forgery { None, OtherKey, Replayed, OtherAccount, Tampered, Stale }
+
+    public static TheoryData<string, Forgery, int> BadPlatformProofs => new()
+    {
+        { "ad", Forgery.None, 200 },
+        { "ad", Forgery.OtherKey, 401 },
+        { "ad", Forgery.Tampered, 401 },
+        { "ad", Forgery.Replayed, 409 },
+        { "ad", Forgery.Stale, 409 },
+        { "ad", Forgery.OtherAccount, 404 },
+        { "offerwall", Forgery.None, 200 },
+        { "offerwall", Forgery.OtherKey, 401 },
+        { "offerwall", Forgery.Tampered, 401 },
+        { "offerwall", Forgery.Replayed, 409 },
+        { "offerwall", Forgery.OtherAccount, 404 },
+        // The store's key proves purchases only; the ad network's signature alone is trusted here.
+        { "ad signed by the store", Forgery.None, 401 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPlatformProofs))]
+    public async Task PlatformCallbacksTakeOnlyFreshProofsSignedByThatPlatform(string platform, Forgery forgery, int status)
+    {
+        m_World.ReportsAdViews = false;
+        var client = await m_World.PlayerAsync();
+        var now = m_World.Time.GetUtcNow().ToUnixTimeMilliseconds();
+        var account = forgery == Forgery.OtherAccount ? "no-such-account" : client.Uid;
+        var at = forgery == Forgery.Stale ? now - (long)TimeSpan.FromHours(2).TotalMilliseconds : now;
+        var isAd = platform.StartsWith("ad", StringComparison.Ordinal);
+        var payload = isAd ? new AdView("E.1", account, at).ToPayload() : new OfferwallCredit("C.1", account, 30, at).ToPayload();
+        var key = forgery == Forgery.OtherKey ? TestPlatforms.Forger
+            : platform == "ad signed by the store" ? TestPlatforms.Store
+            : isAd ? TestPlatforms.Ads : TestPlatforms.Offerwall;
+        var proof = TestPlatforms.Sign(payload, key);
+        if (forgery == Forgery.Tampered)
+            proof = TestPlatforms.Sign(isAd ? new AdView("E.2", account, at).ToPayload() : new OfferwallCredit("C.1", account, 3000, at).ToPayload(), key)
+                .Split('.')[0] + "." + proof.Split('.')[1];
+        var path = isAd ? "platforms/ads/rewarded" : "platforms/offerwall/credit";
+        if (forgery == Forgery.Replayed)
+            Assert.Equal(200, await m_World.CallBackAsync(path, proof));
+
+        Assert.Equal(status, await m_World.CallBackAsync(path, proof));
+
+        // A refused proof leaves nothing to claim beyond what an accepted one gave.
+        var claims = status == 200 || forgery == Forgery.Replayed ? 1 : 0;
+        for (var i = 0; i <= claims; i++)
+        {
+            var claim = isAd
+                ? await m_World.CallAsync(client, "shop", 3)
+                : await m_World.CallAsync(client, "shop", 4, new JsonObject { ["NAME"] = "Tapjoy", ["REWARD"] = 30 });
+            Assert.Equal(i < claims ? null : isAd ? 7000 : 5000, claim.ErrorCode);
+            if (isAd) m_World.Time.Advance(TimeSpan.FromMinutes(10));
+        }
     }
 }

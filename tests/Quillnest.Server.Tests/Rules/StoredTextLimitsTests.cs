@@ -20,7 +20,7 @@ public sealed class StoredTextLimitsTests : IAsyncLifetime
         { "the name typed before the account existed", 'a', 32, null },
         { "the country code of a first connection", 'K', 3, null },
         { "a store order's transaction id", 'G', 128, null },
-        { "the offerwall's name", 'T', 32, null },
+        { "the offerwall's name (nothing credited)", 'T', 32, 5000 },
         { "a mail id (no mail has it)", '1', 19, 5000 },
     };
 
@@ -36,12 +36,7 @@ public sealed class StoredTextLimitsTests : IAsyncLifetime
             ["TRANSACTION_ID"] = text,
             ["RECEIPT"] = RuleWorld.Receipt(RuleContent.ProductGems, text, client.Uid),
         }),
-        "the offerwall's name" => m_World.CallAsync(client, "shop", 4, new JsonObject
-        {
-            ["NAME"] = text,
-            ["REWARD"] = 25,
-            ["RECEIPT"] = RuleWorld.Receipt("offerwall/" + text, "TJ." + text.Length, client.Uid, qty: 25),
-        }),
+        "the offerwall's name (nothing credited)" => m_World.CallAsync(client, "shop", 4, new JsonObject { ["NAME"] = text, ["REWARD"] = 25 }),
         "a mail id (no mail has it)" => m_World.CallAsync(client, "mail", 1, new JsonObject { ["MAIL_ID"] = text }),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };

@@ -14,7 +14,6 @@ public abstract class RepeatedPurchaseSuite : IAsyncLifetime
     private const string Product = "gems_100";
     private const int Rounds = 20;
     private const int CopiesPerServer = 2;
-    private static readonly byte[] ReceiptKey = "race-tests-receipt-key"u8.ToArray();
 
     private readonly string m_ContentDir = Path.Combine(Path.GetTempPath(), "quillnest-race-" + Guid.NewGuid().ToString("N"));
     private readonly List<TestServer> m_Servers = [];
@@ -34,7 +33,7 @@ public abstract class RepeatedPurchaseSuite : IAsyncLifetime
             """);
         var postgres = await PostgresAsync();
         m_Servers.AddRange(await Task.WhenAll(Enumerable.Range(0, Instances).Select(_ =>
-            TestServer.StartAsync(contentDir: m_ContentDir, postgres: postgres, storeReceiptKey: ReceiptKey))));
+            TestServer.StartAsync(contentDir: m_ContentDir, postgres: postgres, platforms: TestPlatforms.Keys))));
     }
 
     public async Task DisposeAsync()
@@ -61,7 +60,7 @@ public abstract class RepeatedPurchaseSuite : IAsyncLifetime
             {
                 ["INDEX"] = 100,
                 ["TRANSACTION_ID"] = transaction,
-                ["RECEIPT"] = new StoreReceipt(Product, transaction, player.Uid, 1).Sign(ReceiptKey),
+                ["RECEIPT"] = TestPlatforms.Receipt(Product, transaction, player.Uid),
             });
 
             var replies = await Task.WhenAll(senders.Select(sender => Task.Run(() => sender.CallAsync("shop", request))));

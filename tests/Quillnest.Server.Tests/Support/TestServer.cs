@@ -45,7 +45,7 @@ public sealed class TestServer : IAsyncDisposable
         Action<GameOperationTable>? operations = null,
         string? contentDir = null,
         string? postgres = null,
-        byte[]? storeReceiptKey = null)
+        Quillnest.Server.Platforms.PlatformKeys? platforms = null)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "quillnest-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
@@ -64,7 +64,7 @@ public sealed class TestServer : IAsyncDisposable
             RateLimit = rateLimit ?? new RateLimitSettings { Burst = 10_000, PerSecond = 10_000 },
             Time = time,
             ConfigureOperations = operations,
-            StoreReceiptKey = storeReceiptKey,
+            Platforms = platforms ?? new(),
             LogSink = log,
         };
         return new TestServer(await QuillnestServer.StartAsync(options), dataDir, options, time, log);

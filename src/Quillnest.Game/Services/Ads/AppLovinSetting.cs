@@ -1,6 +1,9 @@
+using System.Collections;
+using System.Text.Json.Nodes;
 using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Services.Ads.Network;
+using Quillnest.Game.Store;
 
 namespace Quillnest.Game.Services.Ads;
 
@@ -65,4 +68,10 @@ public sealed class LocalAdNetworkSetting
     public float m_LoadSeconds = 0.5f;
     public float m_RewardedSeconds = 5f;
     public float m_InterstitialSeconds = 3f;
+
+    /// <summary>The routine that reports a rewarded view watched to its end to the network's own service, which
+    /// tells the game server itself, and then answers whether the view was taken. The signed-in account's view
+    /// by default.</summary>
+    public Func<Action<bool>, IEnumerator> ReportView = taken =>
+        PlatformClient.Answer(PlatformClient.Post("ads/rewarded", new JsonObject { ["UUID"] = FirebaseManager.Instance.GetUUID() }), answer => taken(answer is not null));
 }

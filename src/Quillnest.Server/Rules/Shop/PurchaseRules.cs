@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
 using Quillnest.Server.Store;
@@ -8,8 +9,8 @@ using Quillnest.Shared.User;
 namespace Quillnest.Server.Rules.Shop;
 
 /// <summary>"shop" purchase: item-priced rows pay at once, store rows send their contents as an in-app mail
-/// once per verified store transaction.</summary>
-public sealed class PurchaseRules(byte[]? receiptKey)
+/// once per transaction the store signed for this account.</summary>
+public sealed class PurchaseRules(ECDsa? storeKey)
 {
     public async Task<JsonObject> Purchase(GameCall call)
     {
@@ -39,7 +40,7 @@ public sealed class PurchaseRules(byte[]? receiptKey)
 
         if (RequestKeys.Text(call, "TRANSACTION_ID", TextLimits.TransactionId) is not { Length: > 0 } transactionId || RequestKeys.Text(call, "RECEIPT") is not { } text)
             return await RuleErrors.Invalid($"A store row needs TRANSACTION_ID (at most {TextLimits.TransactionId} characters) and RECEIPT.");
-        if (receiptKey is null || StoreReceipt.Verify(text, receiptKey) is not { } proof
+        if (storeKey is null || StoreReceipt.Verify(text, storeKey) is not { } proof
             || proof.ProductId != row.AOS_ID || row.AOS_ID.Length == 0 || proof.TransactionId != transactionId || proof.Account != call.Uid)
             return await RuleErrors.Refuse("The store receipt does not prove this purchase.");
         // The store may hand the same transaction over again; it was paid once already.

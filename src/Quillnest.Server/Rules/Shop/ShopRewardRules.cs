@@ -1,19 +1,15 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
+using Quillnest.Server.Platforms;
 using Quillnest.Server.Protocol;
-using Quillnest.Server.Store;
 using Quillnest.Shared;
-using Quillnest.Shared.Store;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Server.Rules.Shop;
 
 /// <summary>"shop": selling costumes, the shop's rewarded advertisement and the offerwall credit.</summary>
-public sealed class ShopRewardRules(byte[]? receiptKey)
+public static class ShopRewardRules
 {
-    /// <summary>Offerwall credits are recorded with the receipts under this index, which no shop row uses.</summary>
-    public const int OfferwallReceiptIndex = -1;
-
     public static async Task<JsonObject> SellClothes(GameCall call)
     {
         var state = new PlayerState(call.Document, call.Now);
@@ -47,6 +43,8 @@ public sealed class ShopRewardRules(byte[]? receiptKey)
             return await RuleErrors.AdRefused("No shop advertisement left today.");
         if (call.Now < JsonRead.Int64Or(ad["SHOP_AD_EDDT"], 0))
             return await RuleErrors.AdRefused("The shop advertisement is cooling down.");
+        if (!AdProofs.TryUse(call))
+            return await RuleErrors.AdRefused("The ad network reported no advertisement watched.");
         state.Grant(Constants.kITEM_GEM, gems);
         state.SetField("AD", "SHOP_AD_COUNT", count + 1);
         state.SetField("AD", "SHOP_AD_EDDT", call.Now + delay * 1000L);
@@ -55,21 +53,17 @@ public sealed class ShopRewardRules(byte[]? receiptKey)
         return state.Answer;
     }
 
-    /// <summary>The offerwall's credit, proved by its signed receipt ("PID" "offerwall/{NAME}", "QTY" gems).</summary>
-    public async Task<JsonObject> Offerwall(GameCall call)
+    /// <summary>Collects the gems the offerwall credited to this account by its own callback; "REWARD" is the
+    /// client's count of them, and only what the server was credited is granted.</summary>
+    public static async Task<JsonObject> Offerwall(GameCall call)
     {
         var state = new PlayerState(call.Document, call.Now);
-        if (RequestKeys.Text(call, "NAME", TextLimits.OfferwallName) is not { } name || RequestKeys.Int(call, "REWARD") is not { } reward
-            || RequestKeys.Text(call, "RECEIPT") is not { } text)
-            return await RuleErrors.Invalid($"NAME (at most {TextLimits.OfferwallName} characters), REWARD and RECEIPT are needed.");
-        if (receiptKey is null || StoreReceipt.Verify(text, receiptKey) is not { } proof || proof.ProductId != StoreReceipt.OfferwallProductId(name)
-            || proof.Qty != reward || reward <= 0 || proof.Account != call.Uid || proof.TransactionId.Length is 0 or > TextLimits.TransactionId)
-            return await RuleErrors.Refuse("The offerwall receipt does not prove this credit.");
-        if ((await call.ReadReceiptsAsync()).Any(r => r.TransactionId == proof.TransactionId))
-            return state.Answer;
-        if (!await call.AddReceiptAsync(new PurchaseReceipt(proof.TransactionId, OfferwallReceiptIndex, call.Now)))
-            return await RuleErrors.Refuse("This credit belongs to another account.");
-        state.Grant(Constants.kITEM_GEM, reward);
+        if (RequestKeys.Text(call, "NAME", TextLimits.OfferwallName) is not { Length: > 0 } || RequestKeys.Int(call, "REWARD") is not > 0)
+            return await RuleErrors.Invalid($"NAME (at most {TextLimits.OfferwallName} characters) and a positive REWARD are needed.");
+        var credit = PlatformNotes.TakeCredit(call.Document);
+        if (credit <= 0)
+            return await RuleErrors.Refuse("The offerwall credited nothing to collect.");
+        state.Grant(Constants.kITEM_GEM, (int)Math.Min(credit, int.MaxValue));
         return state.Answer;
     }
 }

@@ -1,18 +1,18 @@
+using System.Security.Cryptography;
 using Quillnest.Server.Operations;
 using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Rules.Shop;
 
 /// <summary>"shop": every API type the client sends.</summary>
-public sealed class ShopRules(byte[]? receiptKey)
+public sealed class ShopRules(ECDsa? storeKey)
 {
     public void Register(GameOperationTable table)
     {
-        var rewards = new ShopRewardRules(receiptKey);
         table
-            .Add(WireOperations.ShopPurchase, new PurchaseRules(receiptKey).Purchase)
+            .Add(WireOperations.ShopPurchase, new PurchaseRules(storeKey).Purchase)
             .Add(WireOperations.ShopSellClothes, ShopRewardRules.SellClothes)
             .Add(WireOperations.ShopRewardedAd, ShopRewardRules.RewardedAd)
-            .Add(WireOperations.ShopOfferwall, rewards.Offerwall);
+            .Add(WireOperations.ShopOfferwall, ShopRewardRules.Offerwall);
     }
 }

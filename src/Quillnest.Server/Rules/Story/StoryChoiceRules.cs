@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
+using Quillnest.Server.Platforms;
 using Quillnest.Server.Protocol;
 using Quillnest.Shared;
 using Quillnest.Shared.Story;
@@ -41,6 +42,8 @@ public static class StoryChoiceRules
             return Protocol.GameErrors.Error(WireErrors.UnknownSelect, $"Answer {index} is not in this episode.");
         if (play.IsRewarded(index))
             return await RuleErrors.Refuse("This answer was already rewarded in this play.");
+        if (answer.AD && !AdProofs.TryUse(call))
+            return await RuleErrors.AdRefused("The ad network reported no advertisement watched.");
         // Recorded for the clear, which takes an advertised answer only once its advertisement is in, even
         // when an earlier start of this round already paid the answer.
         play.MarkRewarded(index);

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
+using Quillnest.Server.Platforms;
 using Quillnest.Shared;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
@@ -70,6 +71,8 @@ public static class StoryProgressRules
         var row = isAd ? Constants.kVALUE_MAIN_EPISODE_REWARD_AD : Constants.kVALUE_MAIN_EPISODE_REWARD;
         if (await RuleTables.ValueAsync(call, row) is not { } gems)
             return await RuleErrors.Refuse("The episode reward is not set.");
+        if (isAd && !AdProofs.TryUse(call))
+            return await RuleErrors.AdRefused("The ad network reported no advertisement watched.");
         state.Grant(Constants.kITEM_GEM, gems);
         state.SetField("STORY", "REWARD_SCENE_NUMBER", 0);
         return state.Answer;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.Input;
@@ -18,6 +19,9 @@ namespace Quillnest.Game.Tests.Services.Ads;
 /// </summary>
 public sealed class AdsFixture : IDisposable
 {
+    /// <summary>Whether the network's service takes a reported view; null keeps the report waiting for its answer.</summary>
+    public bool? Verdict { get; set; } = true;
+
     public AdsFixture(Action<AppLovinSetting>? configure = null)
     {
         Host = new HeadlessHost();
@@ -30,8 +34,18 @@ public sealed class AdsFixture : IDisposable
 
         AppLovinSetting.ResetInstance();
         Setting = AppLovinSetting.Instance;
+        // The wrapper alone: the network's service takes every view (the platform tests cover the service).
+        Setting.m_LocalNetwork.ReportView = Report;
         configure?.Invoke(Setting);
         AppLovinManager.OnConnect += Connects.Add;
+    }
+
+    // Answers no sooner than the next frame, as the service's answer would.
+    IEnumerator Report(Action<bool> taken)
+    {
+        do yield return null;
+        while (Verdict is null);
+        taken(Verdict.Value);
     }
 
     public HeadlessHost Host { get; }

@@ -39,6 +39,33 @@ public class RewardedAdTests
     }
 
     [Theory]
+    [InlineData(true, kSTATE.Rewarded)]
+    [InlineData(false, kSTATE.FailedToDisplay)]
+    public void A_watched_view_ends_only_once_the_networks_service_answered_and_pays_only_when_it_was_taken(bool taken, kSTATE expected)
+    {
+        using var f = new AdsFixture { Verdict = null };
+        f.Initialize();
+        f.StepSeconds(0.6f);
+        f.RequestRewarded();
+        f.StepSeconds(5.2f);
+        f.TapClose();
+        f.StepSeconds(1f);
+        Assert.Null(f.Screen);
+        Assert.Empty(f.Results);
+
+        f.Verdict = taken;
+        f.StepSeconds(0.1f);
+        Assert.Equal([expected], f.Results);
+        Assert.Equal([true, false], f.Connects);
+
+        // The slot is free again: the next advertisement loads and shows.
+        f.StepSeconds(1.6f);
+        f.RequestRewarded();
+        f.StepSeconds(0.6f);
+        Assert.NotNull(f.Screen);
+    }
+
+    [Theory]
     [InlineData(2f, kSTATE.Cancel)]
     [InlineData(5.2f, kSTATE.Rewarded)]
     public void The_back_key_closes_the_ad_with_the_reward_only_after_the_countdown(float watched, kSTATE expected)

@@ -207,7 +207,8 @@ public sealed class ChoiceLayerTests(SelectBackend backend) : IClassFixture<Sele
             kAD_RUN.DisplayFail => kAD_FILL.DisplayFail,
             _ => kAD_FILL.Ok,
         });
-        if (run == kAD_RUN.AdRemoval) AppLovinManager.Instance.SetAdsIgnore(true);
+        // Ad removal is the owned item, which the server checks too: it rewards its owner without a view.
+        if (run == kAD_RUN.AdRemoval) m_Game.SetItem(Constants.kITEM_AD_REMOVE, 1);
         m_Game.Open(0, 11, 51);
         Assert.True(m_Game.Slots[1].m_RootOfAd!.ActiveSelf);
         int toasts = UIToast.ShownCount;
@@ -220,6 +221,8 @@ public sealed class ChoiceLayerTests(SelectBackend backend) : IClassFixture<Sele
             m_Game.Host.StepSeconds(run == kAD_RUN.WatchedToTheEnd ? 5.2f : 2f);
             m_Game.Host.PressBack();
         }
+        // A watched view counts once the network's service has reported it.
+        if (run == kAD_RUN.WatchedToTheEnd) m_Game.Net.StepUntil(() => m_Game.Session.TakenAnswer() is not null, "the reported view");
         m_Game.Host.StepSeconds(0.2f);
         m_Game.Settle();
 

@@ -133,8 +133,23 @@ public sealed class LocalAdNetwork : IAdNetwork
     void OnScreenClosed(Slot slot, bool watched)
     {
         m_Screen = null;
+        if (watched && slot.Format == kAD_FORMAT.Rewarded)
+        {
+            // The network tells the game server itself; a view the server did not take earns nothing. The
+            // slot stays busy, and the ad hidden only after the verdict, which the wrapper needs first.
+            slot.Routine = m_Host.StartRoutine(m_Setting.ReportView(taken => OnViewReported(slot, taken)));
+            return;
+        }
         slot.State = kSLOT.Empty;
-        if (watched && slot.Format == kAD_FORMAT.Rewarded) slot.Events.RaiseRewardReceived();
+        slot.Events.RaiseHidden();
+    }
+
+    void OnViewReported(Slot slot, bool taken)
+    {
+        slot.Routine = null;
+        slot.State = kSLOT.Empty;
+        if (taken) slot.Events.RaiseRewardReceived();
+        else slot.Events.RaiseDisplayFailed("the view could not be reported");
         slot.Events.RaiseHidden();
     }
 
