@@ -1,6 +1,7 @@
 using Quillnest.Game.Content;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net.Http;
+using Quillnest.Platforms;
 using Quillnest.Shared.Content;
 using static Quillnest.Game.Content.BundleManager;
 

@@ -1,5 +1,6 @@
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net.Http;
+using Quillnest.Platforms;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Tests.Content;

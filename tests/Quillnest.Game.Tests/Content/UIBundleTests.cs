@@ -8,6 +8,7 @@ using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net.Http;
 using Quillnest.Game.Tests.Net.Http;
+using Quillnest.Platforms;
 using Quillnest.Shared.Content;
 using static Quillnest.Game.Tests.Content.LoopbackContentServer;
 

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Time.Testing;
-using Quillnest.Server.Hosting;
 using Quillnest.Server.Players;
 using Quillnest.Server.Store;
 using Quillnest.Shared;
@@ -51,7 +50,7 @@ public sealed class BackendFixture : IAsyncLifetime
     /// <summary>The stored account and record of <paramref name="uid"/>; both none once nothing of the player is left.</summary>
     public (Account? Account, JsonObject? Document) Stored(string uid)
     {
-        var store = (IPlayerStore)m_Server!.Services.GetService(typeof(IPlayerStore))!;
+        var store = (IPlayerStore)m_Service!.Server.Services.GetService(typeof(IPlayerStore))!;
         var account = store.FindAccountAsync(uid).GetAwaiter().GetResult();
         var document = store.UpdatePlayerAsync(uid, tx => Task.FromResult(tx.Document?.DeepClone() as JsonObject)).GetAwaiter().GetResult();
         return (account, document);

@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Microsoft.Extensions.Time.Testing;
-using Quillnest.Server.Hosting;
 using Quillnest.Shared;
 
 namespace Quillnest.Game.Tests.Net;

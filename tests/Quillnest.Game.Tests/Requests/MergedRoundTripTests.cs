@@ -5,7 +5,6 @@ using Quillnest.Game.Net;
 using Quillnest.Game.Services;
 using Quillnest.Game.Store;
 using Quillnest.Game.Tests.Frame;
-using Quillnest.Server.Store;
 using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;

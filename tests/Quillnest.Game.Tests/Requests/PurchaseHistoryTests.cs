@@ -8,7 +8,6 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Store;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Server.Store;
-using Quillnest.Shared.Store;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Tests.Requests;

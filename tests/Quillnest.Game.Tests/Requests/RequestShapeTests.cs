@@ -3,6 +3,7 @@ using Quillnest.Engine.Timing;
 using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Net;
 using Quillnest.Game.Tests.Net;
+using Quillnest.Platforms;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;

@@ -3,6 +3,7 @@ using Quillnest.Engine.Timing;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Store;
 using Quillnest.Game.Tests.Frame;
+using Quillnest.Platforms;
 using Quillnest.Server.Store;
 using Quillnest.Shared.Store;
 using Quillnest.Shared.Tables;

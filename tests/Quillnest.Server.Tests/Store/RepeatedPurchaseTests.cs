@@ -1,6 +1,5 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Tests.Support;
-using Quillnest.Shared.Store;
 
 namespace Quillnest.Server.Tests.Store;
 

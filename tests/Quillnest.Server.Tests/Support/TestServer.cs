@@ -2,6 +2,7 @@ using Microsoft.Extensions.Time.Testing;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Identity;
 using Quillnest.Server.Operations;
+using Quillnest.Server.Platforms;
 
 namespace Quillnest.Server.Tests.Support;
 

@@ -2,7 +2,6 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Screens.Popup;
-using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Ads.Network;
 using Quillnest.Game.Story.Select;
 using Quillnest.Game.Story.Session;
