@@ -45,7 +45,8 @@ public partial class TextBenchmarks
     [Benchmark]
     public int ShapeKoreanLineOfNewSyllables()
     {
-        using var shaper = new TextShaper(m_Fonts.Chain(FontFamilies.Korean, false).Faces);
+        var chain = m_Fonts.Chain(FontFamilies.Korean, false);
+        using var shaper = new TextShaper(chain.Faces, chain.Scales);
         return shaper.Shape(m_KoreanLine).Glyphs.Length;
     }
 

@@ -11,16 +11,21 @@ internal sealed class FontChain : IDisposable
     readonly TextShaper m_Shaper;
     readonly ShapeCache m_Cache = new(CacheGeneration);
 
-    public FontChain(IReadOnlyList<FontFace> faces, float sizeFactor)
+    /// <param name="sizeFactors">Per face, how much larger than the asked size it draws; the lead's is the chain's.</param>
+    public FontChain(IReadOnlyList<FontFace> faces, IReadOnlyList<float> sizeFactors)
     {
         Faces = faces;
-        SizeFactor = sizeFactor;
-        m_Shaper = new TextShaper(faces);
+        SizeFactor = sizeFactors[0];
+        Scales = [.. sizeFactors.Select(f => f / SizeFactor)];
+        m_Shaper = new TextShaper(faces, Scales);
     }
 
     public IReadOnlyList<FontFace> Faces { get; }
 
-    /// <summary>How much larger than the asked size this chain draws (to even out faces that draw small).</summary>
+    /// <summary>Per face, how much larger than the chain's size it draws.</summary>
+    public IReadOnlyList<float> Scales { get; }
+
+    /// <summary>How much larger than the asked size the lead draws (to even out faces that draw small); line metrics follow it.</summary>
     public float SizeFactor { get; }
 
     /// <summary>The size glyphs are drawn at for a label's font size, in world units.</summary>

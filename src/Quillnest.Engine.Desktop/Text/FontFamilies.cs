@@ -44,6 +44,12 @@ public static class FontFamilies
         _ => null,
     };
 
+    /// <summary>
+    /// How much larger than the asked size a family draws. Garuda draws small next to Lato and Nanum at the
+    /// same size, so Thai is scaled to match wherever it draws: leading, or filling in for another font.
+    /// </summary>
+    public static float SizeFactor(string family) => family == Thai ? 1.2f : 1f;
+
     /// <summary>Every family, the lead first: glyphs missing from one font come from the next.</summary>
     public static IReadOnlyList<string> Chain(string lead) => lead switch
     {

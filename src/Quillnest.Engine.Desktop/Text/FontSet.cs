@@ -15,15 +15,12 @@ internal sealed class FontSet(FontFiles files) : IDisposable
     {
         if (!m_Chains.TryGetValue((lead, bold), out var chain))
         {
-            var faces = FontFamilies.Chain(lead).Select(family => Face(files.Id(family, bold))).ToArray();
-            chain = new FontChain(faces, SizeFactor(lead));
+            var families = FontFamilies.Chain(lead);
+            chain = new FontChain([.. families.Select(family => Face(files.Id(family, bold)))], [.. families.Select(FontFamilies.SizeFactor)]);
             m_Chains[(lead, bold)] = chain;
         }
         return chain;
     }
-
-    // Garuda draws small next to Lato and Nanum at the same size; Thai-led text is scaled to match.
-    static float SizeFactor(string lead) => lead == FontFamilies.Thai ? 1.2f : 1f;
 
     public void Dispose()
     {

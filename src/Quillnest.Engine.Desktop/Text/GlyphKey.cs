@@ -3,8 +3,9 @@ namespace Quillnest.Engine.Desktop.Text;
 /// <summary>A glyph of one face at one pixel size, in quarter pixels so nearby sizes share a bitmap.</summary>
 internal readonly record struct GlyphKey(byte Face, ushort Glyph, ushort QuarterPixels)
 {
+    /// <param name="pixels">The chain's size in pixels; the glyph's face may draw larger.</param>
     public static GlyphKey At(in ShapedGlyph glyph, float pixels) =>
-        new(glyph.Face, glyph.Glyph, (ushort)Math.Clamp(MathF.Round(pixels * 4), 4, ushort.MaxValue));
+        new(glyph.Face, glyph.Glyph, (ushort)Math.Clamp(MathF.Round(pixels * glyph.Scale * 4), 4, ushort.MaxValue));
 
     public float Pixels => QuarterPixels / 4f;
 }

@@ -2,9 +2,10 @@ namespace Quillnest.Engine.Desktop.Text;
 
 /// <summary>
 /// A glyph placed by shaping: the face it comes from, its glyph id, and its origin from the start of the
-/// text (x right, y up), in sizes: multiply by the size to get world units.
+/// text (x right, y up), in sizes: multiply by the size to get world units. <see cref="Scale"/> is how much
+/// larger than the chain's size its face draws.
 /// </summary>
-internal readonly record struct ShapedGlyph(byte Face, ushort Glyph, float X, float Y);
+internal readonly record struct ShapedGlyph(byte Face, ushort Glyph, float X, float Y, float Scale = 1);
 
 /// <summary>A text shaped once for every size: its glyphs and its advance width, in sizes.</summary>
 internal sealed class ShapedText(ShapedGlyph[] glyphs, float advance)

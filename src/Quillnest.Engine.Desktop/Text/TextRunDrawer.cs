@@ -41,7 +41,7 @@ internal sealed class TextRunDrawer(QuadBatcher batcher, FontLibrary fonts)
             var glyph = fonts.Glyph(key);
             if (glyph.IsEmpty) continue;
             // World units per bitmap pixel at the size it was rasterised for.
-            float unit = em / key.Pixels;
+            float unit = em * glyphs[i].Scale / key.Pixels;
             var pen = new Vector2(run.Position.X + glyphs[i].X * em, baseline + glyphs[i].Y * em);
             var page = atlas.Page(glyph.Page);
             if (OnPixelGrid(toScreen, unit)) AddSnapped(page, glyph, Vector2.Transform(pen, toScreen), color);

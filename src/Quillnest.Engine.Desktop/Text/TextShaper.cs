@@ -9,9 +9,10 @@ namespace Quillnest.Engine.Desktop.Text;
 /// Shapes text with a chain of faces: the text is cut into segments of one face and one script, each
 /// grapheme cluster drawn by the first face that has all of it (the segment's own face first, so spaces
 /// and punctuation do not split a run), and each segment is shaped by HarfBuzz with the font's own
-/// substitution, mark positioning and kerning.
+/// substitution, mark positioning and kerning. A face that draws small is shaped larger by its scale.
 /// </summary>
-internal sealed class TextShaper(IReadOnlyList<FontFace> faces) : IDisposable
+/// <param name="scales">Per face, how much larger than the chain's size it draws.</param>
+internal sealed class TextShaper(IReadOnlyList<FontFace> faces, IReadOnlyList<float> scales) : IDisposable
 {
     readonly Buffer m_Buffer = new();
     readonly List<ShapedGlyph> m_Glyphs = [];
@@ -41,12 +42,12 @@ internal sealed class TextShaper(IReadOnlyList<FontFace> faces) : IDisposable
                 face = clusterFace;
                 i += length;
             }
-            pen = ShapeSegment(text[start..i], faces[face], script, pen);
+            pen = ShapeSegment(text[start..i], faces[face], scales[face], script, pen);
         }
         return new ShapedText([.. m_Glyphs], pen);
     }
 
-    float ShapeSegment(ReadOnlySpan<char> segment, FontFace face, Script script, float pen)
+    float ShapeSegment(ReadOnlySpan<char> segment, FontFace face, float scale, Script script, float pen)
     {
         m_Buffer.ClearContents();
         m_Buffer.AddUtf16(segment);
@@ -56,11 +57,11 @@ internal sealed class TextShaper(IReadOnlyList<FontFace> faces) : IDisposable
         face.Shaping.Shape(m_Buffer);
         var infos = m_Buffer.GetGlyphInfoSpan();
         var positions = m_Buffer.GetGlyphPositionSpan();
-        float unit = face.UnitsPerSize;
+        float unit = face.UnitsPerSize * scale;
         for (int g = 0; g < infos.Length; g++)
         {
             var p = positions[g];
-            m_Glyphs.Add(new ShapedGlyph(face.Id, (ushort)infos[g].Codepoint, pen + p.XOffset * unit, p.YOffset * unit));
+            m_Glyphs.Add(new ShapedGlyph(face.Id, (ushort)infos[g].Codepoint, pen + p.XOffset * unit, p.YOffset * unit, scale));
             pen += p.XAdvance * unit;
         }
         return pen;

@@ -65,6 +65,25 @@ public class FontLibraryTests
         Assert.All(glyphs, g => Assert.Equal(expected, g.Face));
     }
 
+    [Theory]
+    [InlineData("en", "th")]
+    [InlineData("ko", "th")]
+    [InlineData("fr-Bold", "th-Bold")]
+    public void Thai_draws_at_one_size_whether_it_leads_or_fills_in(string font, string thaiFont)
+    {
+        // Garuda draws small at a given size; Thai inside Latin or Korean text must not.
+        const string thai = "ถามถึงหนังสือที่เธอถืออยู่";
+        using var fonts = FontLibrary.Load(Fonts);
+        var measurer = new DesktopTextMeasurer(fonts);
+        float leading = measurer.MeasureWidth(thaiFont, 30, FontStyle.Regular, thai);
+        Assert.Equal(leading, measurer.MeasureWidth(font, 30, FontStyle.Regular, "Ab " + thai) - measurer.MeasureWidth(font, 30, FontStyle.Regular, "Ab "), 0.01f * leading);
+
+        var thaiChain = fonts.Chain(thaiFont, FontStyle.Regular);
+        var chain = fonts.Chain(font, FontStyle.Regular);
+        float pixels = GlyphKey.At(thaiChain.Shape(thai).Glyphs[0], thaiChain.Em(30)).Pixels;
+        Assert.All(chain.Shape(thai).Glyphs, g => Assert.Equal(pixels, GlyphKey.At(g, chain.Em(30)).Pixels));
+    }
+
     [Fact]
     public void A_thai_tone_mark_over_a_tall_consonant_is_moved_by_the_font()
     {

@@ -12,8 +12,11 @@ public sealed class UIToast : SLayer
     public UISprite? m_SpriteBG;
     public UIPanel? m_RootOfPanel;
 
-    /// <summary>Padding of the background around the text.</summary>
+    /// <summary>Padding of the background left and right of the text.</summary>
     public float m_BackgroundPadding = 40;
+
+    /// <summary>Padding of the background above and below the text, which wraps to more lines when it is long.</summary>
+    public float m_BackgroundPaddingY = 22;
 
     static int m_Depth;
     static int m_Count;
@@ -40,7 +43,12 @@ public sealed class UIToast : SLayer
         if (m_LabelText is not null)
         {
             m_LabelText.Text = text;
-            if (m_SpriteBG is not null) m_SpriteBG.Width = m_LabelText.PrintedSize.X + m_BackgroundPadding * 2;
+            if (m_SpriteBG is not null)
+            {
+                var printed = m_LabelText.PrintedSize;
+                m_SpriteBG.Width = printed.X + m_BackgroundPadding * 2;
+                m_SpriteBG.Height = printed.Y + m_BackgroundPaddingY * 2;
+            }
         }
 
         if (delay <= 0) Reveal(callback);
