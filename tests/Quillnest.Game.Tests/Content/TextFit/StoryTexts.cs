@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillnest.Game.Tests.Story;
 using Quillnest.Story.Compiler;
 using Quillnest.Story.Compiler.Sources;
 

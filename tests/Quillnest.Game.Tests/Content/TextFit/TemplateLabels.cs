@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
 
 namespace Quillnest.Game.Tests.Content.TextFit;

@@ -1,4 +1,3 @@
-using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net;
 using Quillnest.Game.Screens.Room;
 using Quillnest.Game.Screens.Setting;
