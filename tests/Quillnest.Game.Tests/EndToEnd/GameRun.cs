@@ -8,6 +8,7 @@ using Quillnest.Game.Data;
 using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
+using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Popup;
 using Quillnest.Game.Screens.Setting;
@@ -60,6 +61,12 @@ public sealed class GameRun : IDisposable
     /// <summary>How many times an answer of a choice was touched.</summary>
     public int Choices { get; private set; }
 
+    /// <summary>Answers this player takes when a choice offers them; otherwise the first one.</summary>
+    public HashSet<int> PreferredAnswers { get; } = [];
+
+    /// <summary>Which of the character popup's buttons this player taps (the critical notice's second one goes on with the episode).</summary>
+    public int CharacterPopupButton { get; set; }
+
     /// <summary>The provider screen's answer when the title signs in with a provider by itself.</summary>
     public string ProviderChoice { get; set; } = "OnClickCancel";
 
@@ -97,7 +104,8 @@ public sealed class GameRun : IDisposable
         // The shared question popup comes from a pool, not the layer stack.
         if (Host.Scene.FindObjectOfType<UIPopUp>() is { } popup) return PressRightmost(popup);
         if (Open<UIInputNamePopup>() is { } name) return GiveName(name);
-        if (Open<UICharacterPopup>() is { } character) return character.Buttons.Count > 0 && Tap(character.Buttons[0].Transform);
+        if (Open<UICharacterPopup>() is { } character)
+            return character.Buttons.Count > CharacterPopupButton && Tap(character.Buttons[CharacterPopupButton].Transform);
         if (Open<UIStoryRewardPopup>() is { } reward && Press(reward, "OnTouchConfirm"))
         {
             StoryRewardsClaimed++;
@@ -112,13 +120,15 @@ public sealed class GameRun : IDisposable
             if (items.Current is { } item && (Announced.Count == 0 || !ReferenceEquals(Announced[^1], item))) Announced.Add(item);
             return Press(items, "OnTouchClose");
         }
+        if (Open<UIEndingIllust>() is { } ending) return Press(ending, "OnTouchConfirm");
         if (Open<UITitle>() is { } title) return Press(title, "OnTouchGuest") || Press(title, "OnTouchStart");
         if (Story.IsPlay() && Game.IsTop<UIStoryOption>())
         {
             if (Open<UISelect>() is { } select && select.Slots.Count > 0)
             {
                 Choices++;
-                return Tap(select.Slots[0].Transform);
+                var slot = select.Slots.FirstOrDefault(s => s.GetData() is { } answer && PreferredAnswers.Contains(answer.SELECT_INDEX)) ?? select.Slots[0];
+                return Tap(slot.Transform);
             }
             Host.Tap(new Vector2(0, 150));
             return true;

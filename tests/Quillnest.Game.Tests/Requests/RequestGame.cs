@@ -15,9 +15,9 @@ namespace Quillnest.Game.Tests.Requests;
 /// <summary>The game signed in as a fresh guest against <see cref="RequestBackend"/>, with its tables loaded.</summary>
 public sealed class RequestGame : IDisposable
 {
-    readonly RequestBackend m_Backend;
+    readonly TableBackend m_Backend;
 
-    public RequestGame(RequestBackend backend)
+    public RequestGame(TableBackend backend)
     {
         m_Backend = backend;
         Folder = Path.Combine(backend.Folder, Guid.NewGuid().ToString("N"));

@@ -11,7 +11,7 @@ namespace Quillnest.ContentBuilder.Scripting;
 /// <summary>
 /// Checks that the built scripts hold together: every text code, picture, sound, atlas sprite, item,
 /// character, direction and answer group a table or an episode names resolves, and every direction is
-/// reachable from the prologue. All problems are reported at once, each naming its table.
+/// reachable from the prologue through what the screens offer. All problems are reported at once, each naming its table.
 /// </summary>
 public static class ContentCheck
 {
@@ -135,9 +135,10 @@ public static class ContentCheck
             foreach (var line in lines.OfType<JsonObject>())
                 foreach (var (path, what) in StageArt(line))
                     Art(path, "Scripts/Story/" + name, $"line {line["INDEX"]}'s {what}");
-        var reached = DirectionReach.From(directions, characters, items);
-        foreach (var direction in directions.Where(d => !reached.Contains(d.INDEX)))
-            Need(false, TableNames.DIRECTION_SEQ, $"direction {direction.INDEX} ({direction.DIRECTION_FILE}) cannot be reached from the prologue");
+        var reach = DirectionReach.From(directions, characters, items);
+        foreach (var direction in directions)
+            if (reach.WhyNot(direction) is { } why)
+                Need(false, TableNames.DIRECTION_SEQ, $"direction {direction.INDEX} ({direction.DIRECTION_FILE}) {why}");
         return problems;
     }
 

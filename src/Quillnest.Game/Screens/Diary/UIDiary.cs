@@ -183,8 +183,7 @@ public sealed partial class UIDiary : SLayer
     /// <summary>Night story <paramref name="n"/> (from 1) of a character: its special stories in table order.</summary>
     public static DirectionData? GetNightDirectionData(int characterIndex, int n)
     {
-        var nights = StoryManager.Instance.GetDirectionDatas(DirectionData.kTYPE.Special, true)
-            .FindAll(d => d.IF.Exists(c => c.NEED_TYPE == IfData.kTYPE.Character && c.NEED_INDEX == characterIndex));
+        var nights = DirectionWays.Nights(TableManager.Instance.GetDirectionData(), characterIndex);
         return n >= 1 && n <= nights.Count ? nights[n - 1] : null;
     }
 

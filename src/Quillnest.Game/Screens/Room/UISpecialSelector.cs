@@ -82,9 +82,7 @@ public sealed class UISpecialSelector : SLayer
     {
         var user = DataManager.Instance.Queries;
         if (user is null) return;
-        int scene = user.UserStoryData.SCENE_NUMBER;
-        var alone = StoryManager.Instance.GetDirectionDatas(DirectionData.kTYPE.Special, true)
-            .Find(d => d.SCENE_NUMBER.CURRENT == scene && !d.IF.Exists(c => c.NEED_TYPE == IfData.kTYPE.Character));
+        var alone = StoryManager.Instance.GetAloneDirectionData();
         if (alone is not null && !user.IsClearStoryAll(alone.INDEX))
         {
             Play(alone);

@@ -19,16 +19,7 @@ public sealed partial class StoryManager
     {
         var user = User;
         if (user is null || user.UserData.STORY.SCENE_NUMBER == 0) return FirstOfType(DirectionData.kTYPE.Prologue);
-        int scene = user.UserData.STORY.SCENE_NUMBER;
-        DirectionData? best = null;
-        foreach (var direction in Directions)
-        {
-            if (direction.SCENE_NUMBER.CURRENT != scene || direction.TYPE == DirectionData.kTYPE.Gift) continue;
-            if (!direction.IsCondition(user)) continue;
-            // Ties go to the first in table order.
-            if (best is null || direction.IF.Count > best.IF.Count) best = direction;
-        }
-        return best;
+        return DirectionWays.Next(Directions, user.UserData.STORY.SCENE_NUMBER, d => d.IsCondition(user));
     }
 
     /// <summary>The first direction of the player's scene that passes the condition on <paramref name="index"/>.</summary>
@@ -55,12 +46,13 @@ public sealed partial class StoryManager
         return found.FindAll(d => scenes.Add(d.SCENE_NUMBER.CURRENT));
     }
 
-    public DirectionData? GetGiftDirectionData(int itemCode) =>
-        Directions.Find(d => d.TYPE == DirectionData.kTYPE.Gift && d.PAY.NEED_INDEX == itemCode);
+    public DirectionData? GetGiftDirectionData(int itemCode) => DirectionWays.Gift(Directions, itemCode);
 
-    public List<DirectionData> GetMemoryDirectionDatas(int characterIndex) =>
-        Directions.FindAll(d => d.TYPE == DirectionData.kTYPE.Memory
-            && d.IF.Exists(c => c.NEED_TYPE == IfData.kTYPE.Character && c.NEED_INDEX == characterIndex));
+    public List<DirectionData> GetMemoryDirectionDatas(int characterIndex) => DirectionWays.Memories(Directions, characterIndex);
+
+    /// <summary>The special story of the player's scene that names no character: the one "stay alone" plays.</summary>
+    public DirectionData? GetAloneDirectionData() =>
+        User is { } user ? DirectionWays.Alone(Directions, user.UserData.STORY.SCENE_NUMBER) : null;
 
     /// <summary>Whose ending direction <paramref name="index"/> is: the player without conditions, character 6 with five.</summary>
     public kCHARACTER GetWhoIsEndingData(int index)
@@ -79,12 +71,7 @@ public sealed partial class StoryManager
         _ => FirstEnding(d => d.IF.Exists(c => c.NEED_TYPE == IfData.kTYPE.Favor && c.NEED_INDEX == characterIndex)),
     };
 
-    public DirectionData? GetEndingDirectionData(UIEndingSlot.kTYPE type) => type switch
-    {
-        UIEndingSlot.kTYPE.Normal => FirstEnding(d => d.IF.Count == 0),
-        UIEndingSlot.kTYPE.Hidden => FirstEnding(d => d.IF.Count > 1),
-        _ => FirstEnding(d => d.IF.Count == 1 && d.IF[0].NEED_TYPE == IfData.kTYPE.Favor && d.IF[0].NEED_INDEX == (int)type),
-    };
+    public DirectionData? GetEndingDirectionData(UIEndingSlot.kTYPE type) => DirectionWays.Ending(Directions, (int)type);
 
     public bool TryGetEndingCondition(UIEndingSlot.kTYPE type, out DirectionData? data)
     {

@@ -3,6 +3,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Tests.Screens.Lobby;
 using Quillnest.Game.Tests.Screens.Popup;
+using Quillnest.Shared.Story;
 
 namespace Quillnest.Game.Tests.Screens.Ending;
 
@@ -45,6 +46,8 @@ public sealed class EndingListTests : IDisposable
 
         var screen = m_Screen.Push<UIEnding>(Prefabs.kPREFAB_UI_ENDING);
 
+        // The content check proves endings reachable through exactly these slots.
+        Assert.Equal(DirectionWays.kENDING_SLOTS, screen.Slots.Select(s => (int)s.m_Type));
         Assert.True(backgrounds.SequenceEqual(screen.Slots.Select(s => s.m_SpriteOfBG!.SpriteName)), name);
         Assert.Equal(backgrounds.Select(b => !b.EndsWith("_OFF")), screen.Slots.Select(s => s.IsEnable));
         Assert.Equal(["text 1578", "text 1579", "text 1580", "text 1581", "text 1582", ""], screen.Slots.Select(s => s.m_LabelOfName!.Text));

@@ -7,6 +7,7 @@ using Quillnest.Game.Frame.Art;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Story.Session;
+using Quillnest.Game.Tests.Net;
 using Quillnest.Game.Tests.Requests;
 
 namespace Quillnest.Game.Tests.Screens.Lobby;
@@ -26,7 +27,7 @@ sealed class LobbyGame : IDisposable
     readonly ResourceStore m_PreviousStore = ResourceManager.Store;
     readonly RequestGame m_Game;
 
-    public LobbyGame(RequestBackend backend)
+    public LobbyGame(TableBackend backend)
     {
         var standIns = new MemoryResourceSource();
         foreach (var path in s_StandIns) standIns.Add(path + ".json", StandIn(path));
