@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Protocol;
+using Quillnest.Shared.Rules;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
 
@@ -35,11 +36,10 @@ public static class Mails
         return mail;
     }
 
-    /// <summary>Within its window on the server clock; both bounds 0 means always.</summary>
-    public static bool IsInWindow(JsonObject mail, long now)
-    {
-        var start = JsonRead.Int64Or(mail["STDT"], 0);
-        var end = JsonRead.Int64Or(mail["EDDT"], 0);
-        return (start == 0 && end == 0) || (start <= now && now <= end);
-    }
+    /// <summary>Started and not yet ended on the server clock (<see cref="MailWindow"/>).</summary>
+    public static bool IsInWindow(JsonObject mail, long now) =>
+        MailWindow.IsOpen(JsonRead.Int64Or(mail["STDT"], 0), JsonRead.Int64Or(mail["EDDT"], 0), now);
+
+    /// <summary>Its window is over for good; only such a mail may be cleaned away.</summary>
+    public static bool HasEnded(JsonObject mail, long now) => MailWindow.HasEnded(JsonRead.Int64Or(mail["EDDT"], 0), now);
 }
