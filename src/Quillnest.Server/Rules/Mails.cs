@@ -9,7 +9,12 @@ namespace Quillnest.Server.Rules;
 /// <summary>Mails the rules send to the player's inbox.</summary>
 public static class Mails
 {
-    public static JsonObject Add(PlayerState state, MailData.kTYPE type, IEnumerable<ItemQtyData> rewards, string transactionId = "", int shopIndex = 0)
+    public static JsonObject Add(PlayerState state, MailData.kTYPE type, IEnumerable<ItemQtyData> rewards, string transactionId = "", int shopIndex = 0) =>
+        Add(state, type, rewards, 0, 0, new JsonArray(), transactionId, shopIndex);
+
+    /// <summary>A mail with its own window and texts (0 bounds are open).</summary>
+    public static JsonObject Add(PlayerState state, MailData.kTYPE type, IEnumerable<ItemQtyData> rewards, long stDt, long edDt,
+        JsonArray localization, string transactionId = "", int shopIndex = 0)
     {
         var inbox = state.Part("MAIL");
         var lastId = inbox.Select(pair => long.TryParse(pair.Key, out var id) ? id : 0).DefaultIfEmpty(0).Max();
@@ -20,12 +25,12 @@ public static class Mails
         var mail = new JsonObject
         {
             ["TYPE"] = (int)type,
-            ["STDT"] = 0L,
-            ["EDDT"] = 0L,
+            ["STDT"] = stDt,
+            ["EDDT"] = edDt,
             ["MAIL_ID"] = mailId,
             ["OPEN_DT"] = 0L,
             ["OBTAIN_DT"] = 0L,
-            ["LOCALIZATION"] = new JsonArray(),
+            ["LOCALIZATION"] = localization,
             ["REWARD"] = reward,
             ["TRANSACTION_ID"] = transactionId,
             ["SHOP_INDEX"] = PlayerState.Key(shopIndex),

@@ -30,6 +30,7 @@ public sealed class ManualTime(DateTimeOffset start) : TimeProvider
 public sealed class RuleWorld : IAsyncDisposable
 {
     public static readonly byte[] ReceiptKey = "rule-tests-receipt-key"u8.ToArray();
+    public const string OperatorKey = "rule-tests-operator-key";
 
     private readonly RunningServer m_Server;
     private readonly string m_Root;
@@ -74,6 +75,7 @@ public sealed class RuleWorld : IAsyncDisposable
             Time = time,
             Random = random,
             StoreReceiptKey = ReceiptKey,
+            OperatorKey = OperatorKey,
         });
         return new RuleWorld(server, root, time, random);
     }
@@ -87,6 +89,11 @@ public sealed class RuleWorld : IAsyncDisposable
     }
 
     private string LocalDt(TimeSpan utcOffset) => (Time.Ms + (long)utcOffset.TotalMilliseconds).ToString();
+
+    /// <summary>An operator function's call with the operator's key.</summary>
+    public Task<GameClient.Reply> OperatorCallAsync(string function, JsonObject request) =>
+        new GameClient(m_Http).CallRawAsync(function, new JsonObject { ["data"] = request.ToJsonString() }.ToJsonString(), token: "",
+            headers: new Dictionary<string, string> { [Quillnest.Server.Settings.OperatorCredential.HeaderName] = OperatorKey });
 
     /// <summary>Moves the clock and renews the client's session, whose token would have run out meanwhile.</summary>
     public async Task AdvanceAsync(GameClient client, TimeSpan by)
