@@ -3,38 +3,43 @@ using Quillnest.Engine.Preferences;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Content;
 using Quillnest.Game.Data.Settings;
+using Quillnest.Game.Developer;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Services;
 using Quillnest.Game.Story.Runner;
-using Quillnest.Game.Story.Session;
 
 namespace Quillnest.Game;
 
 /// <summary>
-/// The game's entry: the game's scene in the desktop host, on the embedded backend and content server
-/// unless --server / --content name remote ones; or the widget gallery (--gallery); or an episode script
-/// played without a server (--play-script PATH); or one episode played end to end on a new guest (--episode N).
+/// Runs what the command line asked for: the game's scene in the desktop host, on a backend the launcher
+/// starts unless --server / --content name remote ones; or the widget gallery (--gallery); or an episode
+/// script played without a server (--play-script PATH); or a developer's run on a throwaway guest
+/// (--episode N, --open LAYER).
 /// </summary>
 public static class GameProgram
 {
-    public static int Run(string[] args)
+    public static async Task<int> RunAsync(GameOptions options, GameBackendStarter startBackend)
     {
-        if (ScriptRunner.IsRequested(args)) return ScriptRunner.Run(args, DesktopProgram.Run);
-        if (!GameOptions.TryParse(args, out var options, out var hostArgs, out var error))
-        {
-            Console.Error.WriteLine($"Quillnest: {error}");
-            Console.Error.WriteLine(GameOptions.Usage);
-            return 2;
-        }
-        if (options.Gallery) return DesktopProgram.Run(hostArgs);
-        if (options.Episode is { } episode) return EpisodeProgram.Run(episode, options, hostArgs);
+        if (options.Script is { } script) return ScriptRunner.Run(script, build => DesktopProgram.Run(options.Host, build));
+        if (options.Host.Gallery) return DesktopProgram.Run(options.Host);
+        if (options.Episode is not null || options.OpenLayer is not null) return await DeveloperProgram.RunAsync(options, startBackend);
 
         var dataFolder = PreferenceStore.DefaultFolder();
-        using var backend = options.ServerUrl is null ? EmbeddedBackend.Start(dataFolder) : null;
+        return await RunOnBackendAsync(options, startBackend, dataFolder, (scene, server, content) => BuildGame(scene, server, content, dataFolder));
+    }
+
+    /// <summary>
+    /// Starts the backend unless --server names one, runs the host with the scene <paramref name="build"/>
+    /// makes (given the server and content addresses) and stops the backend after the window closed.
+    /// </summary>
+    internal static async Task<int> RunOnBackendAsync(GameOptions options, GameBackendStarter startBackend, string dataFolder, Action<Scene, Uri, Uri> build)
+    {
+        await using var backend = options.ServerUrl is null ? await startBackend(dataFolder) : null;
+        if (options.ServerUrl is null && backend is null) return 1;
         var server = options.ServerUrl ?? backend!.Address;
         var content = options.ContentUrl ?? new Uri(server, "content/");
-        return DesktopProgram.Run(hostArgs, scene => BuildGame(scene, server, content, dataFolder));
+        return DesktopProgram.Run(options.Host, scene => build(scene, server, content));
     }
 
     internal static void BuildGame(Scene scene, Uri server, Uri content, string dataFolder)

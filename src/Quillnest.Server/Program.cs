@@ -4,11 +4,11 @@ namespace Quillnest.Server;
 
 internal static class Program
 {
-    private static async Task Main(string[] args)
+    private static Task<int> Main(string[] args) => ServerCommandLine.InvokeAsync(args, async options =>
     {
-        var options = ServerCommandLine.Parse(args);
         var app = QuillnestServer.Build(options);
         await QuillnestServer.MigrateAsync(app);
         await app.RunAsync();
-    }
+        return 0;
+    });
 }

@@ -57,18 +57,4 @@ public class SourceErrorTests
         Assert.Equal("Scripts/VALUE.json", value.RelativePath);
         Assert.Equal("[{\"INDEX\":1}]", File.ReadAllText(value.FullPath));
     }
-
-    [Theory]
-    [InlineData(new[] { "--src", "c", "--out", "o" }, "--version is required")]
-    [InlineData(new[] { "--src", "c", "--out", "o", "--version", "0" }, "at least 1")]
-    [InlineData(new[] { "--src", "c", "--out", "o", "--version", "-3" }, "at least 1")]
-    [InlineData(new[] { "--src", "c", "--out", "o", "--version", "1", "--resource-path", "../x/" }, "relative folder")]
-    [InlineData(new[] { "--src", "c", "--out" }, "--out needs a value")]
-    [InlineData(new[] { "--source", "c" }, "unknown argument '--source'")]
-    public void Bad_command_line_is_refused_with_its_reason(string[] args, string reason)
-    {
-        Assert.False(BuildOptions.TryParse(args, out var options, out var error));
-        Assert.Null(options);
-        Assert.Contains(reason, error);
-    }
 }

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.Time;
 
@@ -88,6 +89,16 @@ public class TableManagerTests
         m_Tables.Clock = new FixedClock(now);
 
         Assert.Equal(expected, m_Tables.IsValidOfferwallEvent(kOFFERWALL_TYPE.TAPJOY));
+        Assert.Equal(expected, m_Tables.IsAnyOfferwallEvent());
+    }
+
+    [Theory]
+    [InlineData(1500, true)]
+    [InlineData(2500, false)]
+    public void WithoutAGameClockOfferwallEventsGoByTheDevicesClock(long now, bool expected)
+    {
+        m_Tables.Time = new FakeTimeProvider(DateTimeOffset.FromUnixTimeMilliseconds(now));
+
         Assert.Equal(expected, m_Tables.IsAnyOfferwallEvent());
     }
 

@@ -45,12 +45,12 @@ public sealed class DesktopHost : Game
         m_Populate = populate;
         m_Graphics = new GraphicsDeviceManager(this)
         {
-            SynchronizeWithVerticalRetrace = !options.BenchDraw,
+            SynchronizeWithVerticalRetrace = !options.Benchmark,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
         };
         Scene = new Scene { TextMeasurer = new DesktopTextMeasurer(fonts) };
-        IsFixedTimeStep = !options.BenchDraw;
+        IsFixedTimeStep = !options.Benchmark;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60.0);
         IsMouseVisible = true;
         Window.Title = "Quillnest";

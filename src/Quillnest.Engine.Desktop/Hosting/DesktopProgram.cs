@@ -5,18 +5,12 @@ using Quillnest.Engine.SceneGraph;
 
 namespace Quillnest.Engine.Desktop.Hosting;
 
-/// <summary>Runs the desktop host from a command line; the game's entry point hands its arguments here.</summary>
+/// <summary>Runs the desktop host with the options a program read off its command line (<see cref="DesktopCommandLine"/>).</summary>
 public static class DesktopProgram
 {
     /// <param name="populate">Builds the game's own scene; the gallery is shown instead when asked for or when none is given.</param>
-    public static int Run(string[] args, Action<Scene>? populate = null)
+    public static int Run(DesktopHostOptions options, Action<Scene>? populate = null)
     {
-        if (!DesktopHostOptions.TryParse(args, out var options, out var error))
-        {
-            Console.Error.WriteLine($"Quillnest: {error}");
-            Console.Error.WriteLine(DesktopHostOptions.Usage);
-            return 2;
-        }
         FontLibrary fonts;
         try { fonts = FontLibrary.Load(options.FontsFolder); }
         catch (FileNotFoundException e)
@@ -27,12 +21,16 @@ public static class DesktopProgram
         using (fonts)
         {
             Action<Scene> build = options.BenchDraw ? DrawBenchmarkScene.Build
+                : options.BenchTyping ? TypingBenchmarkScene.Build
+                : options.ShapingSheet ? ShapingSheet.Build
                 : options.Gallery || populate is null ? WidgetGallery.Build
                 : populate;
             using var host = new DesktopHost(options, fonts, build);
-            var bench = options.BenchDraw ? new DrawBenchmarkRun(host) : null;
+            var draw = options.BenchDraw ? new DrawBenchmarkRun(host) : null;
+            var typing = options.BenchTyping ? new TypingBenchmarkRun(host, fonts) : null;
             host.Run();
-            bench?.Report(Console.Out);
+            draw?.Report(Console.Out);
+            typing?.Report(Console.Out);
             return host.ExitCode;
         }
     }

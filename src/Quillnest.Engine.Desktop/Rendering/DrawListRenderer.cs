@@ -48,15 +48,17 @@ public sealed class DrawListRenderer : IDisposable
     /// <param name="offset">A shift of the whole picture in pixels (the vibration shake).</param>
     public void Draw(DrawList list, Viewport viewport, Vector2 offset = default)
     {
+        float s = viewport.Scale;
+        // Glyphs are rasterised for the window's scale; warmed glyphs are put on their pages before drawing.
+        var atlas = m_Fonts.BeginFrame(m_Device, s);
         var vp = m_Device.Viewport;
         m_Device.Clear(ToXna(list.Background));
         m_Batcher.Begin(vp.Width, vp.Height);
 
-        float s = viewport.Scale;
         var worldToScreen = new Matrix3x2(s, 0, 0, -s, viewport.ScreenSize.X * 0.5f + offset.X, viewport.ScreenSize.Y * 0.5f + offset.Y);
-        // Plain quads sample the white spot of the glyph page once it exists, so they batch with text.
-        bool pageWhite = m_Fonts.TryGetWhite(out var page, out var whiteUv);
-        var white = pageWhite ? page : m_Textures.Get(Texture.White)!;
+        // Plain quads sample the white square of a glyph page, so they batch with the text around them.
+        var white = atlas.FirstPage();
+        var whiteUv = GlyphAtlas.WhiteUv;
 
         int currentClip = -2;
         foreach (ref readonly var c in list.Commands)
@@ -69,12 +71,12 @@ public sealed class DrawListRenderer : IDisposable
             var color = ToXna(c.Color);
             if (c.Kind == DrawKind.Text)
             {
-                if (c.Text is not null) m_Text.Draw(c.Text, color, c.TextTransform * worldToScreen);
+                if (c.Text is not null) m_Text.Draw(c.Text, color, c.TextTransform * worldToScreen, atlas, m_Fonts.PixelScale);
                 continue;
             }
             if (c.Texture is null || ReferenceEquals(c.Texture, Texture.White))
             {
-                var uv = pageWhite ? new Vector2(whiteUv.X, whiteUv.Y) : new Vector2(0.5f, 0.5f);
+                var uv = new Vector2(whiteUv.X, whiteUv.Y);
                 m_Batcher.Add(white,
                     Vertex(c.P0, uv, color, worldToScreen), Vertex(c.P1, uv, color, worldToScreen),
                     Vertex(c.P2, uv, color, worldToScreen), Vertex(c.P3, uv, color, worldToScreen));
@@ -96,9 +98,9 @@ public sealed class DrawListRenderer : IDisposable
     {
         var vp = m_Device.Viewport;
         m_Batcher.Begin(vp.Width, vp.Height, keepCounts: true);
-        bool pageWhite = m_Fonts.TryGetWhite(out var page, out var whiteUv);
-        var white = pageWhite ? page : m_Textures.Get(Texture.White)!;
-        var uv = pageWhite ? new Vector2(whiteUv.X, whiteUv.Y) : new Vector2(0.5f, 0.5f);
+        var atlas = m_Fonts.BeginFrame(m_Device, m_Fonts.PixelScale);
+        var white = atlas.FirstPage();
+        var uv = new Vector2(GlyphAtlas.WhiteUv.X, GlyphAtlas.WhiteUv.Y);
         float lineHeight = size * 1.3f;
         var boxColor = new XnaColor(0, 0, 0, 170);
         var box = new Vector2(size * 22, lineHeight * lines.Count + size * 0.5f);
@@ -108,9 +110,11 @@ public sealed class DrawListRenderer : IDisposable
         // Runs are laid out y up; the screen is y down, so the run's matrix flips.
         for (int i = 0; i < lines.Count; i++)
         {
-            var run = new TextRun { Text = lines[i], Font = "en", Size = size, Position = Vector2.Zero };
-            var toScreen = new Matrix3x2(1, 0, 0, -1, topLeft.X + size * 0.4f, topLeft.Y + size * 0.25f + i * lineHeight);
-            m_Text.Draw(run, XnaColor.White, toScreen);
+            // Sized in world units so its glyphs come from the frame's pixel scale, drawn one pixel per pixel.
+            float scale = m_Fonts.PixelScale;
+            var run = new TextRun { Text = lines[i], Font = "en", Size = size / scale, Position = Vector2.Zero };
+            var toScreen = new Matrix3x2(scale, 0, 0, -scale, topLeft.X + size * 0.4f, topLeft.Y + size * 0.25f + i * lineHeight);
+            m_Text.Draw(run, XnaColor.White, toScreen, atlas, scale);
         }
         m_Batcher.Flush();
     }

@@ -1,19 +1,21 @@
-using System.Text;
 using Quillnest.Engine.Rendering;
 
 namespace Quillnest.Engine.Desktop.Text;
 
-/// <summary>Measures text with the same fonts the renderer draws it with.</summary>
-public sealed class DesktopTextMeasurer(FontLibrary fonts) : ITextMeasurer
+/// <summary>
+/// Measures text as the renderer draws it: shaped with the same fonts, widths the sum of the shaped
+/// advances (kerning included). Glyphs of text about to show are warmed through the font library.
+/// </summary>
+public sealed class DesktopTextMeasurer(FontLibrary fonts) : ITextMeasurer, IGlyphPrewarmer
 {
-    readonly StringBuilder m_Buffer = new();
-
     public float MeasureWidth(string font, float size, FontStyle style, ReadOnlySpan<char> text)
     {
         if (text.IsEmpty) return 0;
-        m_Buffer.Clear().Append(text);
-        return fonts.GetFont(font, size, style).MeasureString(m_Buffer).X;
+        var chain = fonts.Chain(font, style);
+        return chain.Shape(text).Advance * chain.Em(size);
     }
 
-    public float LineHeight(string font, float size) => fonts.GetFont(font, size, FontStyle.Regular).LineHeight;
+    public float LineHeight(string font, float size) => fonts.Chain(font, FontStyle.Regular).LineHeight(size);
+
+    public void Prewarm(string font, float size, FontStyle style, string text) => fonts.Prewarm(font, size, style, text);
 }

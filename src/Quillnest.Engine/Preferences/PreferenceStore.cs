@@ -18,11 +18,14 @@ public sealed class PreferenceStore
 
     readonly Dictionary<string, PreferenceValue> m_Values = new(StringComparer.Ordinal);
     readonly string m_Path;
+    readonly TimeProvider m_Time;
     bool m_Dirty;
 
     /// <param name="folder">Where the file lives; by default <see cref="DefaultFolder"/>.</param>
-    public PreferenceStore(string? folder = null)
+    /// <param name="time">Names the copy of a corrupt file; the system clock by default.</param>
+    public PreferenceStore(string? folder = null, TimeProvider? time = null)
     {
+        m_Time = time ?? TimeProvider.System;
         Folder = folder ?? DefaultFolder();
         m_Path = Path.Combine(Folder, FileName);
         Load();
@@ -123,7 +126,7 @@ public sealed class PreferenceStore
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
         {
             m_Values.Clear();
-            var aside = $"{m_Path}.corrupt-{DateTime.UtcNow.ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture)}";
+            var aside = $"{m_Path}.corrupt-{m_Time.GetUtcNow().ToString("yyyyMMddTHHmmssfff", CultureInfo.InvariantCulture)}";
             try { File.Move(m_Path, aside); }
             catch (IOException) { aside = "(could not be moved)"; }
             EngineLog.Warning($"preferences: '{m_Path}' is unreadable ({e.Message}); starting empty, old file kept as '{aside}'");

@@ -170,7 +170,9 @@ public sealed class GameManager : SingletonGameObject<GameManager>
         if (m_Dic.TryGetValue(typeof(T), out var l)) l.ReceiveObject(notify, obj);
     }
 
-    public bool HasKey<T>() where T : SLayer => m_Dic.ContainsKey(typeof(T));
+    public bool HasKey<T>() where T : SLayer => HasKey(typeof(T));
+
+    public bool HasKey(Type key) => m_Dic.ContainsKey(key);
 
     public bool IsActive<T>() where T : SLayer =>
         m_Dic.TryGetValue(typeof(T), out var l) && l.SceneObject.ActiveInHierarchy;

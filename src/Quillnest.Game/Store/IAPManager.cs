@@ -144,7 +144,7 @@ public sealed partial class IAPManager : SingletonGameObject<IAPManager>
             {
                 var (pid, transactionId, receipt) = order.ExtractOrderInfo();
                 if (pid.Length == 0 || HasReceipt(pid, transactionId)) continue;
-                long now = m_Settings.Clock();
+                long now = m_Settings.Now();
                 OnPurchaseComplete?.Invoke(pid, transactionId, receipt, error =>
                 {
                     if (!error) AddReceipt(pid, transactionId, now);
@@ -166,7 +166,7 @@ public sealed partial class IAPManager : SingletonGameObject<IAPManager>
     void ConfirmPurchase(StoreOrder order)
     {
         var (pid, transactionId, receipt) = order.ExtractOrderInfo();
-        long now = m_Settings.Clock();
+        long now = m_Settings.Now();
         if (HasReceipt(pid, transactionId))
         {
             // Granted before; only the store's acknowledgement was lost.
@@ -199,7 +199,7 @@ public sealed partial class IAPManager : SingletonGameObject<IAPManager>
             if (pid != productId) continue;
             if (pid.Length > 0 && !HasReceipt(pid, transactionId))
             {
-                long now = m_Settings.Clock();
+                long now = m_Settings.Now();
                 OnPurchaseComplete?.Invoke(pid, transactionId, receipt, error =>
                 {
                     if (!error) AddReceipt(pid, transactionId, now);

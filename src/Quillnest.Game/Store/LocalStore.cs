@@ -1,6 +1,5 @@
 using System.Globalization;
 using Quillnest.Engine.Diagnostics;
-using Quillnest.Server.Store;
 using Quillnest.Shared.Store;
 
 namespace Quillnest.Game.Store;
@@ -89,7 +88,7 @@ public sealed class LocalStore
             return;
         }
         string transactionId = "LS." + Guid.NewGuid().ToString("N");
-        long time = m_Settings.Clock();
+        long time = m_Settings.Now();
         string token = new StoreReceipt(productId, transactionId, m_Settings.Account(), time).Sign(m_Settings.ReceiptKey);
         var order = new StoreOrder(productId, transactionId, OrderExtensions.WrapReceipt(productId, transactionId, token), time);
         // The order is paid from here on: it must survive a crash before anyone grants it, or not be taken.
@@ -116,7 +115,7 @@ public sealed class LocalStore
 
     /// <summary>An offerwall credit's signed proof: the offerwall stands in here too, with the same key.</summary>
     public string SignOfferwallCredit(string name, int reward) =>
-        new StoreReceipt(StoreReceipt.OfferwallProductId(name), "OW." + Guid.NewGuid().ToString("N"), m_Settings.Account(), m_Settings.Clock(), reward)
+        new StoreReceipt(StoreReceipt.OfferwallProductId(name), "OW." + Guid.NewGuid().ToString("N"), m_Settings.Account(), m_Settings.Now(), reward)
             .Sign(m_Settings.ReceiptKey);
 
     bool Save()

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Quillnest.Engine.Preferences;
 using Quillnest.Game.Services;
-using Quillnest.Server.Store;
 using Quillnest.Shared.Store;
 using Quillnest.Shared.Tables;
 
@@ -29,6 +28,9 @@ public sealed class LocalStoreSettings
     /// <summary>False starts the store as one that cannot be reached.</summary>
     public bool IsReachable { get; init; } = true;
 
-    /// <summary>Milliseconds since 1970 UTC.</summary>
-    public Func<long> Clock { get; init; } = () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    /// <summary>The clock that stamps orders and receipts.</summary>
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    /// <summary>The clock's instant in milliseconds since 1970 UTC.</summary>
+    public long Now() => Time.GetUtcNow().ToUnixTimeMilliseconds();
 }

@@ -57,7 +57,8 @@ public sealed class ServerOptions
 
     /// <summary>The in-process service of the desktop game: SQLite in <paramref name="dataDir"/>, stand-in
     /// providers, and the development keys (never for a deployment).</summary>
-    public static ServerOptions ForEmbedded(string dataDir, string? contentDir = null) => new()
+    /// <param name="time">The service's clock; the system's by default.</param>
+    public static ServerOptions ForEmbedded(string dataDir, string? contentDir = null, TimeProvider? time = null) => new()
     {
         DataDir = dataDir,
         ContentDir = contentDir,
@@ -66,5 +67,6 @@ public sealed class ServerOptions
         StandInProviders = true,
         StoreReceiptKey = DevelopmentDefaults.EmbeddedStoreReceiptKey,
         Embedded = true,
+        Time = time ?? TimeProvider.System,
     };
 }

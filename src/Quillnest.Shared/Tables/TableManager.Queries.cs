@@ -155,5 +155,5 @@ public partial class TableManager
 
     private static readonly kOFFERWALL_TYPE[] s_OfferwallTypes = Enum.GetValues<kOFFERWALL_TYPE>();
 
-    private long ServerNow => Clock?.Now ?? DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    private long ServerNow => Clock?.Now ?? Time.GetUtcNow().ToUnixTimeMilliseconds();
 }

@@ -27,6 +27,9 @@ public partial class TableManager : SingletonObject<TableManager>
     /// <summary>The server clock the offerwall event checks use.</summary>
     public IGameClock? Clock { get; set; }
 
+    /// <summary>What the offerwall event checks read while no <see cref="Clock"/> is set.</summary>
+    public TimeProvider Time { get; set; } = TimeProvider.System;
+
     /// <summary>Loads the core tables from the "Scripts" bundle through <see cref="UtilManager"/>.</summary>
     public void LoadDefaultBundles() =>
         LoadDefaultBundles(path => UtilManager.BundleTextReader?.Invoke(TableNames.kBUNDLE_SCRIPTS, path), UtilManager.Log);

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Numerics;
 using Quillnest.Engine.Desktop.Gallery;
 using Quillnest.Engine.Desktop.Tests.Support;
@@ -8,25 +7,7 @@ using Quillnest.Engine.Primitives;
 namespace Quillnest.Engine.Desktop.Tests.Rendering;
 
 /// <summary>Gallery screenshots taken by the built game under X, once per window size.</summary>
-public sealed class GalleryScreenshots
-{
-    readonly ConcurrentDictionary<string, Lazy<PngImage>> m_Shots = new();
-
-    public PngImage Get(string size) => m_Shots.GetOrAdd(size, s => new Lazy<PngImage>(() => Take(s))).Value;
-
-    static PngImage Take(string size)
-    {
-        var path = Path.Combine(Path.GetTempPath(), $"quillnest-gallery-{Guid.NewGuid():N}.png");
-        try
-        {
-            var (code, output) = GameRunner.Run(["--gallery", "--screenshot", path, "--frames", "20", "--size", size], TimeSpan.FromSeconds(60));
-            Assert.True(code == 0, $"the game exited with {code}:\n{output}");
-            Assert.True(File.Exists(path), "no screenshot written:\n" + output);
-            return PngImage.Load(path);
-        }
-        finally { File.Delete(path); }
-    }
-}
+public sealed class GalleryScreenshots() : Screenshots("--gallery");
 
 /// <summary>
 /// The gallery as the real backend draws it, in a portrait window (three quarters of the design screen)
@@ -134,8 +115,8 @@ public sealed class GalleryRenderTests(GalleryScreenshots shots) : IClassFixture
                 {
                     var p = shot.Image[x, y];
                     if (p.R > 200 && p.G > 200 && p.B > 200) { ink++; inkY += y; }
-                    // The [FF9040] passage: strong red, middling green, little blue.
-                    if (p.R > 220 && p.G is > 110 and < 170 && p.B < 110) orange++;
+                    // The [FF9040] passage, at least half covering the background: red well above green, green above blue.
+                    if (p.R > 140 && p.R - p.G > 40 && p.G - p.B > 15) orange++;
                 }
             var language = GalleryLayout.Languages[i];
             // Thresholds are for the portrait window and shrink with the picture's area.

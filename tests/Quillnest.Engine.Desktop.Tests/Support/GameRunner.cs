@@ -21,7 +21,7 @@ public static class GameRunner
         else
         {
             start.FileName = XvfbRun!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 800x1400x24", "dotnet" }) start.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1600x2700x24", "dotnet" }) start.ArgumentList.Add(a);
         }
         start.ArgumentList.Add(game);
         foreach (var a in args) start.ArgumentList.Add(a);
@@ -38,7 +38,7 @@ public static class GameRunner
         return (process.ExitCode, stdout.Result + stderr.Result);
     }
 
-    /// <summary>The game's assembly, built beside this test project with the same configuration.</summary>
+    /// <summary>The launcher's assembly, built beside this test project with the same configuration.</summary>
     static string GameAssembly()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
@@ -47,7 +47,7 @@ public static class GameRunner
         var root = here;
         while (root is not null && !File.Exists(Path.Combine(root.FullName, "Quillnest.slnx"))) root = root.Parent;
         if (root is null) throw new InvalidOperationException("repository root not found above " + AppContext.BaseDirectory);
-        var path = Path.Combine(root.FullName, "src", "Quillnest.Game", "bin", configuration, tfm, "Quillnest.Game.dll");
+        var path = Path.Combine(root.FullName, "src", "Quillnest.Desktop", "bin", configuration, tfm, "Quillnest.dll");
         if (!File.Exists(path)) throw new FileNotFoundException("build the game first: " + path);
         return path;
     }

@@ -37,6 +37,47 @@ public class FontLibraryTests
     }
 
     [Theory]
+    [InlineData("en", "AV")]
+    [InlineData("en", "To")]
+    [InlineData("fr", "Wa")]
+    [InlineData("ko", "AV")]
+    public void Kerning_pairs_measure_narrower_than_their_letters_apart(string font, string pair)
+    {
+        using var fonts = FontLibrary.Load(Fonts);
+        var measurer = new DesktopTextMeasurer(fonts);
+        float apart = measurer.MeasureWidth(font, 40, FontStyle.Regular, pair.AsSpan(0, 1)) + measurer.MeasureWidth(font, 40, FontStyle.Regular, pair.AsSpan(1));
+        Assert.True(measurer.MeasureWidth(font, 40, FontStyle.Regular, pair) < apart - 0.5f, $"{pair} is not kerned in {font}");
+    }
+
+    [Theory]
+    [InlineData("ko", "สวัสดี", FontFamilies.Thai)]
+    [InlineData("en", "안녕", FontFamilies.Korean)]
+    [InlineData("th", "뷁", FontFamilies.Korean)]
+    [InlineData("de", "ฟ้า", FontFamilies.Thai)]
+    public void Text_the_lead_lacks_comes_from_the_chain_with_no_missing_glyph(string font, string text, string family)
+    {
+        using var fonts = FontLibrary.Load(Fonts);
+        var chain = fonts.Chain(font, FontStyle.Regular);
+        var glyphs = chain.Shape(text).Glyphs;
+        Assert.NotEmpty(glyphs);
+        Assert.DoesNotContain(glyphs, g => g.Glyph == 0);
+        var expected = chain.Faces[FontFamilies.Chain(FontFamilies.Parse(font).Lead!).ToList().IndexOf(family)].Id;
+        Assert.All(glyphs, g => Assert.Equal(expected, g.Face));
+    }
+
+    [Fact]
+    public void A_thai_tone_mark_over_a_tall_consonant_is_moved_by_the_font()
+    {
+        using var fonts = FontLibrary.Load(Fonts);
+        var chain = fonts.Chain("th", FontStyle.Regular);
+        // Over ป (whose stem rises), the vowel and tone mark shift left of where they sit over บ.
+        var tall = chain.Shape("ปี่").Glyphs;
+        var low = chain.Shape("บี่").Glyphs;
+        Assert.Equal(3, tall.Length);
+        Assert.True(tall[2].X - tall[0].X < low[2].X - low[0].X - 0.01f, "the tone mark over ป is not moved");
+    }
+
+    [Theory]
     [InlineData("ko", "Korean", false)]
     [InlineData("Korean-Bold", "Korean", true)]
     [InlineData("th-Medium", "Thai", false)]

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.Preferences;
 using Quillnest.Engine.Tests.Support;
@@ -78,12 +79,13 @@ public class PreferenceStoreTests
         folder.Write(PreferenceStore.FileName, content);
         using var log = new LogCapture(folder.Root);
 
-        var store = new PreferenceStore(folder.Root);
+        var store = new PreferenceStore(folder.Root, new FakeTimeProvider(new DateTimeOffset(2026, 3, 10, 12, 0, 0, 250, TimeSpan.Zero)));
 
         Assert.False(store.HasKey("Age"));
         var line = Assert.Single(log.Lines);
         Assert.Equal(LogLevel.Warning, line.Level);
         var aside = Assert.Single(Directory.GetFiles(folder.Root, PreferenceStore.FileName + ".corrupt-*"));
+        Assert.Equal(PreferenceStore.FileName + ".corrupt-20260310T120000250", Path.GetFileName(aside));
         Assert.Equal(content, File.ReadAllText(aside));
 
         store.SetInt("Age", 4);

@@ -1,8 +1,6 @@
-using Quillnest.Game.Tests.Screens.Lobby;
-
 namespace Quillnest.Game.Tests.Content;
 
-/// <summary>The content the game's build writes beside the game program; the tests read it from there.</summary>
+/// <summary>The content the launcher's build writes beside the launcher; the tests read it from there.</summary>
 public static class BuiltContent
 {
     /// <summary>The built "Content" folder: server settings and every version under AOS/.</summary>
@@ -12,6 +10,6 @@ public static class BuiltContent
         string configuration = dir.Parent!.Name, framework = dir.Name;
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Quillnest.slnx"))) dir = dir.Parent;
         Assert.NotNull(dir);
-        return Path.Combine(dir.FullName, "src", "Quillnest.Game", "bin", configuration, framework, "Content");
+        return Path.Combine(dir.FullName, "src", "Quillnest.Desktop", "bin", configuration, framework, "Content");
     }
 }

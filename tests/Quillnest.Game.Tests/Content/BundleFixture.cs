@@ -10,6 +10,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Art;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net.Http;
+using Quillnest.Game.Tests.Frame;
 using Quillnest.Game.Tests.Screens.Lobby;
 using Quillnest.Shared.Content;
 using Quillnest.Shared.Json;
@@ -77,15 +78,8 @@ public sealed class BundleFixture : IDisposable
     /// Steps frames until the condition holds; the transfers run on workers, so frames wait a little for them.
     /// Frames of <paramref name="delta"/> 0 keep the clock still while work on the workers goes on.
     /// </summary>
-    public void RunUntil(Func<bool> condition, string what, int maxFrames = 3000, float delta = HeadlessHost.DefaultDelta)
-    {
-        for (int i = 0; i < maxFrames && !condition(); i++)
-        {
-            Host.Step(delta);
-            Thread.Sleep(1);
-        }
-        Assert.True(condition(), $"{what} did not happen");
-    }
+    public void RunUntil(Func<bool> condition, string what, float delta = HeadlessHost.DefaultDelta) =>
+        Host.StepUntil(condition, what, () => $"{PacketManager.Instance.Count} packets queued", delta: delta);
 
     /// <summary>Runs a check of one version to its first report; the list keeps every later report of the check.</summary>
     public List<BundleManager.kRESULT_TYPE> Check(int version)

@@ -7,6 +7,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Services;
 using Quillnest.Game.Tests.Content;
+using Quillnest.Game.Tests.Net;
 using Quillnest.Game.Tests.Screens.Lobby;
 using Quillnest.Server.Hosting;
 using BuiltContent = Quillnest.Game.Tests.Content.BuiltContent;
@@ -30,7 +31,7 @@ public sealed class GameInstall : IAsyncLifetime
     public async Task InitializeAsync()
     {
         var data = Directory.CreateDirectory(Path.Combine(Folder, "server")).FullName;
-        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(data, BuiltContent.Folder()));
+        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(data, BuiltContent.Folder(), TestClock.Start()));
         BundleCache.Default = new BundleCache(CacheFolder);
         BundleManager.InfoFolder = Path.Combine(Folder, "info");
         AssetBundleSetting.Instance.m_ContentServerUrl = new Uri(Address, "content/").AbsoluteUri;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.Hosting;
@@ -20,6 +19,7 @@ using Quillnest.Game.Story.Options;
 using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Story.Select;
 using Quillnest.Game.Story.Session;
+using Quillnest.Game.Tests.Frame;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
 
@@ -28,7 +28,7 @@ namespace Quillnest.Game.Tests.EndToEnd;
 /// <summary>
 /// One run of the program, played the way a player would: every step is a tap on a button the screen shows
 /// (found by its handler's name), typing, or a tap on the story. Answers arrive on other threads, so waits
-/// step frames against a wall-clock limit.
+/// have a real deadline.
 /// </summary>
 public sealed class GameRun : IDisposable
 {
@@ -61,16 +61,12 @@ public sealed class GameRun : IDisposable
     public string ProviderChoice { get; set; } = "OnClickCancel";
 
     /// <summary>Plays whatever the screen asks for until <paramref name="goal"/> holds.</summary>
-    public void PlayUntil(Func<bool> goal, string what, int seconds = 60)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!goal())
+    public void PlayUntil(Func<bool> goal, string what, int seconds = 60) =>
+        Host.StepUntil(goal, what, Describe, replySeconds: seconds, frame: () =>
         {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(seconds), $"timed out waiting for {what}; {Describe()}");
             if (!React()) Host.Step();
-            Thread.Sleep(1);
-        }
-    }
+            return true;
+        });
 
     /// <summary>The last lines the game logged, for a failure message.</summary>
     public string RecentLog(int lines = 20)

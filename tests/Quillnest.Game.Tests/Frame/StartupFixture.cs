@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data;
@@ -59,16 +58,9 @@ public sealed class StartupFixture : IDisposable
     /// <summary>Runs frames until the logo has played and the title is open (and, when resting, done with its call).</summary>
     public void RunToTitle()
     {
-        for (int i = 0; i < 600 && !Game.HasKey<UITitle>(); i++) Host.Step();
-        Assert.True(Game.HasKey<UITitle>(), "the title never opened");
+        Host.StepUntil(() => Game.HasKey<UITitle>(), "the title", gameSeconds: 10);
         if (!m_RestAtTitle) return;
-        var watch = Stopwatch.StartNew();
-        while (DataManager.Instance.ServerData is null || Game.IsActive<UINetworkProgress>())
-        {
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(10), "the title never got its server settings");
-            Host.Step();
-            Thread.Sleep(1);
-        }
+        Host.StepUntil(() => DataManager.Instance.ServerData is not null && !Game.IsActive<UINetworkProgress>(), "the title's server settings");
     }
 
     public void Dispose()

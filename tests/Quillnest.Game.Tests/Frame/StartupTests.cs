@@ -1,3 +1,4 @@
+using Quillnest.Engine.Hosting;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
@@ -13,7 +14,7 @@ public class StartupTests
     {
         using var f = new StartupFixture();
         // The dependency check answers on a later frame; the logo is the first layer once it has.
-        for (int i = 0; i < 10 && f.Game.Layers.Count == 0; i++) f.Host.Step();
+        f.Host.StepUntil(() => f.Game.Layers.Count > 0, "the first layer", gameSeconds: 10 * HeadlessHost.DefaultDelta);
         Assert.Equal([typeof(UILogo)], f.Game.Layers.Keys);
         Assert.Equal("OK", TextManager.Instance.GetLocalText(1000));
 

@@ -117,11 +117,9 @@ public sealed class ActiveUserTrackerTests(BackendFixture backend) : IClassFixtu
             _ = ActiveUserTracker.Instance;
 
             m_Game.StepUntil(() => Volatile.Read(ref connections) == 1, "the first report");
-            for (int i = 0; i < 5; i++)
-            {
-                m_Game.Host.StepSeconds(1f, 0.25f);
-                Thread.Sleep(20);
-            }
+            // Five seconds of checks at frame pace, each frame giving a wrongly started report time to connect.
+            double until = m_Game.Host.Scene.Time.UnscaledTime + 5;
+            m_Game.StepUntil(() => m_Game.Host.Scene.Time.UnscaledTime >= until, "five seconds of checks");
 
             Assert.Equal(1, Volatile.Read(ref connections));
             Assert.Equal(1, m_Game.Data.UserData!.ACTIVE_DT);

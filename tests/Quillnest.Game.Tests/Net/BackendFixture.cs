@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.Time.Testing;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Players;
 using Quillnest.Server.Store;
@@ -20,6 +21,9 @@ public sealed class BackendFixture : IAsyncLifetime
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "quillnest-net-" + Guid.NewGuid().ToString("N"));
 
+    /// <summary>The service's clock, which moves only when a test moves it.</summary>
+    public FakeTimeProvider Time { get; } = TestClock.Start();
+
     public Uri Address => m_Server?.Address ?? throw new InvalidOperationException("The service has not started.");
 
     string ContentDir => Path.Combine(Folder, "content");
@@ -29,7 +33,7 @@ public sealed class BackendFixture : IAsyncLifetime
         Directory.CreateDirectory(ContentDir);
         Directory.CreateDirectory(Path.Combine(Folder, "data"));
         WriteServerData(essential: 30, review: 20);
-        m_Options = ServerOptions.ForEmbedded(Path.Combine(Folder, "data"), ContentDir);
+        m_Options = ServerOptions.ForEmbedded(Path.Combine(Folder, "data"), ContentDir, Time);
         m_Server = await QuillnestServer.StartAsync(m_Options);
     }
 
@@ -39,7 +43,7 @@ public sealed class BackendFixture : IAsyncLifetime
         var store = (IPlayerStore)m_Server!.Services.GetService(typeof(IPlayerStore))!;
         store.UpdatePlayerAsync(uid, tx =>
         {
-            var document = tx.Document ?? PlayerDocuments.New(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), m_Options!.StartingItems);
+            var document = tx.Document ?? PlayerDocuments.New(Time.UnixMs(), m_Options!.StartingItems);
             edit(document);
             tx.Write(document);
             return Task.FromResult(0);

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.Platform;
 using Quillnest.Engine.SceneGraph;
@@ -33,8 +34,11 @@ public sealed class NetGame : IDisposable
         m_Startup.RunToTitle();
         Game.Pop<UITitle>();
         StepUntil(() => !Game.IsActive<UINetworkProgress>(), "the title's refused call");
-        FirebaseManager.Instance.Initialization(Settings);
+        FirebaseManager.Instance.Initialization(Settings, time: DeviceClock);
     }
+
+    /// <summary>The device's clock, by which the account judges its ID token's age.</summary>
+    public FakeTimeProvider DeviceClock { get; } = TestClock.Start();
 
     public string KeyFolder { get; }
     public BackendSettings Settings { get; }
@@ -44,7 +48,7 @@ public sealed class NetGame : IDisposable
     public DataManager Data => DataManager.Instance;
     public HeadlessDevice Device => (HeadlessDevice)Host.Scene.Device;
 
-    /// <summary>Steps frames until <paramref name="done"/> holds; fails after 10 s of wall-clock time.</summary>
+    /// <summary>Steps frames until <paramref name="done"/> holds; fails after a real deadline.</summary>
     public void StepUntil(Func<bool> done, string what) => Host.StepUntil(done, what);
 
     /// <summary>Runs a call to its end: until its routine has finished.</summary>

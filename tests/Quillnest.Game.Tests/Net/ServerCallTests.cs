@@ -60,10 +60,9 @@ public sealed class ServerCallTests(BackendFixture backend) : IClassFixture<Back
         int? completedOn = null;
 
         m_Game.Network.ReqGetServerData(_ => completedOn = Environment.CurrentManagedThreadId);
-        // Long enough for a loopback answer; without a frame nothing may run.
-        Thread.Sleep(500);
         Assert.Null(completedOn);
-        m_Game.Host.Step();
+        // A completion run by the worker that read the answer would not be on this thread.
+        m_Game.StepUntil(() => completedOn is not null, "the completion");
 
         Assert.Equal(mainThread, completedOn);
         Assert.NotNull(m_Game.Data.ServerData);

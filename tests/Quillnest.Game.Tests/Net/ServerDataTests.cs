@@ -53,11 +53,9 @@ public sealed class ServerDataTests(BackendFixture backend) : IClassFixture<Back
     [Fact]
     public void The_server_clock_is_the_servers_time_plus_the_frames_and_the_background_since()
     {
-        long before = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         m_Game.LoadServerData();
-        long after = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         long serverDt = m_Game.Data.ServerDT;
-        Assert.InRange(serverDt, before - 1000, after + 1000);
+        Assert.Equal(backend.Time.UnixMs(), serverDt);
 
         // The tick was reset when the settings were asked for; count from a known point.
         m_Game.Game.ClearTick();
@@ -74,12 +72,13 @@ public sealed class ServerDataTests(BackendFixture backend) : IClassFixture<Back
         m_Game.LoadServerData();
         m_Game.Host.Background(30);
         Assert.True(m_Game.Game.GetTick() >= 30);
+        backend.Time.Advance(TimeSpan.FromSeconds(30));
 
         m_Game.SignIn();
 
         Assert.True(m_Game.Game.GetTick() < 1, "the user call's server time did not reset the tick");
         long serverDt = m_Game.Data.ServerDT;
-        Assert.InRange(serverDt, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 5000, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+        Assert.Equal(backend.Time.UnixMs(), serverDt);
         Assert.Equal(serverDt + (long)Math.Round(m_Game.Game.GetTick() * 1000.0), m_Game.Network.GetCurrentTime());
     }
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.Time.Testing;
 using Quillnest.Server.Hosting;
 using Quillnest.Shared;
 
@@ -13,6 +14,9 @@ public abstract class TableBackend(string name) : IAsyncLifetime
     RunningServer? m_Server;
 
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), $"quillnest-{name}-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>The service's clock, which moves only when a test moves it.</summary>
+    public FakeTimeProvider Time { get; } = TestClock.Start();
 
     public Uri Address => m_Server?.Address ?? throw new InvalidOperationException("The service has not started.");
 
@@ -49,7 +53,7 @@ public abstract class TableBackend(string name) : IAsyncLifetime
             ["NOTICE"] = new JsonObject(),
         };
         File.WriteAllText(Path.Combine(ContentDir, "ServerData.json"), settings.ToJsonString());
-        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(Path.Combine(Folder, "data"), ContentDir));
+        m_Server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(Path.Combine(Folder, "data"), ContentDir, Time));
     }
 
     /// <summary>The client's table loader over the same files the service reads.</summary>

@@ -67,7 +67,8 @@ public sealed class TransportTests : IDisposable
     [Fact]
     public void An_expired_id_token_is_refreshed_before_the_call_and_the_new_credential_is_stored()
     {
-        SignUp(expiresIn: 0);
+        SignUp(expiresIn: 3600);
+        m_Game.DeviceClock.Advance(TimeSpan.FromHours(1));
         m_Backend.Answer("/auth/refresh", 200, Session("id-2", "r-2", 3600));
         m_Backend.Answer("/user", 200, Result(new JsonObject { ["DT"] = 9 }));
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.Time.Testing;
 using Quillnest.Engine.Platform;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data;
@@ -97,7 +98,7 @@ public sealed class PurchaseHistoryTests : IDisposable
     public void The_stand_in_signs_receipts_the_services_check_accepts_and_keeps_pending_orders_across_restarts()
     {
         var key = "shared key"u8.ToArray();
-        LocalStoreSettings Settings() => new() { Folder = m_Folder, ReceiptKey = key, Account = () => "player-1", PriceOf = _ => 1.99m, Clock = () => 42 };
+        LocalStoreSettings Settings() => new() { Folder = m_Folder, ReceiptKey = key, Account = () => "player-1", PriceOf = _ => 1.99m, Time = new FakeTimeProvider(DateTimeOffset.FromUnixTimeMilliseconds(42)) };
         var store = new LocalStore(Settings());
         StoreOrder? order = null;
         store.PurchasePending += o => order = o;

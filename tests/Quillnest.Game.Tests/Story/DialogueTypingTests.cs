@@ -2,6 +2,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Layers;
+using Quillnest.Game.Tests.Frame;
 using static Quillnest.Game.Tests.Story.DialogueFixture;
 
 namespace Quillnest.Game.Tests.Story;
@@ -113,7 +114,7 @@ public class DialogueTypingTests
         f.WatchTyping(f.BoxLabel, 1 / 120f);
         double typed = story.Host.Scene.Time.Time;
         if (auto)
-            while (story.Story.GetCurrentIndex() == 2) story.Host.Step(1 / 120f);
+            story.Host.StepUntil(() => story.Story.GetCurrentIndex() != 2, "the next line", gameSeconds: 5, delta: 1 / 120f);
         else
         {
             story.Host.StepFrames(2, 1 / 120f);

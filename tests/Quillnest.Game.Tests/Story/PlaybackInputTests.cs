@@ -4,6 +4,7 @@ using Quillnest.Engine.Platform;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Layers;
+using Quillnest.Game.Tests.Frame;
 using static Quillnest.Game.Tests.Story.Lines;
 
 namespace Quillnest.Game.Tests.Story;
@@ -120,7 +121,7 @@ public class PlaybackInputTests
         f.Host.Step();
         Assert.Equal(2, f.Story.GetCurrentIndex());
         double start = f.Host.Scene.Time.Time;
-        while (f.Story.GetCurrentIndex() == 2) f.Host.Step();
+        f.Host.StepUntil(() => f.Story.GetCurrentIndex() != 2, "the next line", gameSeconds: 5);
         double onLine2 = f.Host.Scene.Time.Time - start;
 
         // One second of background, then the typing of "line 2" (8 tokens of 0.025 s).

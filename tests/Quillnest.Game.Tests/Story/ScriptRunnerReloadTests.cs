@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
@@ -32,7 +33,7 @@ public class ScriptRunnerReloadTests
         int lineMeanwhile = 0;
         try
         {
-            int code = ScriptRunner.Run(["--play-script", folder.StoryPath], (_, build) =>
+            int code = ScriptRunner.Run(new ScriptRunnerOptions { ScriptPath = folder.StoryPath }, build =>
             {
                 var host = new HeadlessHost();
                 build(host.Scene);
@@ -113,7 +114,9 @@ public class ScriptRunnerReloadTests
             });
         var output = new StringWriter();
 
-        new ScriptRunnerConsole(host, session, input, output, reload).Run();
+        // Each frame's time has passed by the time it is asked for, so frames follow each other at once.
+        var time = new FakeTimeProvider { AutoAdvanceAmount = TimeSpan.FromSeconds(HeadlessHost.DefaultDelta) };
+        new ScriptRunnerConsole(host, session, input, output, reload, time).Run();
 
         var printed = output.ToString();
         var walk = printed.IndexOf("[6] You walk.", StringComparison.Ordinal);
@@ -152,6 +155,6 @@ public class ScriptRunnerReloadTests
     {
         using var folder = new StoryFolder(Episode(speaker: "mora"));
 
-        Assert.Equal(1, ScriptRunner.Run(["--play-script", folder.StoryPath], (_, _) => throw new InvalidOperationException("no window for a faulty story")));
+        Assert.Equal(1, ScriptRunner.Run(new ScriptRunnerOptions { ScriptPath = folder.StoryPath }, _ => throw new InvalidOperationException("no window for a faulty story")));
     }
 }

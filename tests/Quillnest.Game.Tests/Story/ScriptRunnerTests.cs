@@ -9,6 +9,7 @@ using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Files;
 using Quillnest.Game.Story.Runner;
 using Quillnest.Shared.Content;
+using Quillnest.Game.Tests.Content;
 
 namespace Quillnest.Game.Tests.Story;
 
@@ -88,9 +89,7 @@ public class ScriptRunnerTests
     /// <summary>The sample content's scripts bundle, as the game's build compiled it.</summary>
     static AssetBundle OpenSampleScripts()
     {
-        var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-        var bundle = Path.Combine(SolutionFolder(), "src", "Quillnest.Game", "bin", config, "net10.0", "Content",
-            ContentLayout.kPLATFORM, "1", kBUNDLE.Scripts.ToString().ToLowerInvariant());
+        var bundle = Path.Combine(ContentLayout.VersionDirectory(BuiltContent.Folder(), 1), kBUNDLE.Scripts.ToString().ToLowerInvariant());
         return AssetBundle.OpenFile(bundle);
     }
 
@@ -101,13 +100,6 @@ public class ScriptRunnerTests
         foreach (var name in bundle.GetAllAssetNames().Where(n => n.StartsWith(kScriptsPrefix + "Story/", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
             foreach (int answer in new[] { 1, 2 }) data.Add(name, answer);
         return data;
-    }
-
-    static string SolutionFolder()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Quillnest.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("the solution folder was not found above the test's folder");
     }
 
     [Theory]
@@ -131,7 +123,7 @@ public class ScriptRunnerTests
     }
 
     [Fact]
-    public void In_a_window_the_runner_hands_on_the_hosts_arguments_and_plays_by_keys_and_taps()
+    public void In_a_window_the_runner_plays_by_keys_and_taps()
     {
         var folder = Directory.CreateTempSubdirectory("quillnest-runner-");
         try
@@ -141,13 +133,11 @@ public class ScriptRunnerTests
             File.WriteAllText(Path.Combine(folder.FullName, "SELECT.json"), System.Text.Json.JsonSerializer.Serialize(s_Answers, VNScriptReader.Options));
             File.WriteAllText(Path.Combine(folder.FullName, "STRING_SERVER.json"),
                 """[ { "INDEX": 3, "SCRIPT": { "ENGLISH": "Conductor", "FRENCH": "Contrôleur" } } ]""");
-            string[]? hostArgs = null;
             string speaker = "", line = "";
             HeadlessHost? host = null;
 
-            int code = ScriptRunner.Run(["--size", "540x960", "--play-script", script, "--language", "French"], (args, build) =>
+            int code = ScriptRunner.Run(new ScriptRunnerOptions { ScriptPath = script, Language = "French" }, build =>
             {
-                hostArgs = args;
                 host = new HeadlessHost();
                 build(host.Scene);
                 host.Step();
@@ -166,7 +156,6 @@ public class ScriptRunnerTests
             Assert.Equal(7, code);
             Assert.Equal("Contrôleur", speaker);
             Assert.Equal("[FFFFFF]Le train est en retard, Player.", line);
-            Assert.Equal(["--size", "540x960"], hostArgs!);
             var session = ScriptRunnerSession.Instance;
             Assert.Equal(VNStoryData.kESCAPE.None, session.FinishedWith);
             Assert.True(((HeadlessDevice)host!.Scene.Device).QuitRequested);
@@ -179,13 +168,7 @@ public class ScriptRunnerTests
         }
     }
 
-    [Theory]
-    [InlineData(new[] { "--play-script" }, 2)]
-    [InlineData(new[] { "--play-script", "a.json", "--language" }, 2)]
-    [InlineData(new[] { "--play-script", "/no/such/script.json" }, 1)]
-    public void Bad_arguments_are_refused_with_an_exit_code(string[] args, int code)
-    {
-        Assert.True(ScriptRunner.IsRequested(args));
-        Assert.Equal(code, ScriptRunner.Run(args, (_, _) => throw new InvalidOperationException("no window for bad arguments")));
-    }
+    [Fact]
+    public void A_script_that_cannot_be_read_is_refused_with_an_exit_code() =>
+        Assert.Equal(1, ScriptRunner.Run(new ScriptRunnerOptions { ScriptPath = "/no/such/script.json" }, _ => throw new InvalidOperationException("no window for a missing script")));
 }

@@ -8,7 +8,7 @@ namespace Quillnest.Game.Tests.Story;
 sealed class StoryFolder : IDisposable
 {
     readonly DirectoryInfo m_Root = Directory.CreateTempSubdirectory("quillnest-story-");
-    readonly DateTime m_Start = DateTime.UtcNow;
+    static readonly DateTime s_FirstSave = new(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
     int m_Saves;
 
     public StoryFolder(string story)
@@ -17,6 +17,7 @@ sealed class StoryFolder : IDisposable
         Write("Art.json", "{}");
         Write("Scripts/STRING_SERVER.json", """[ { "INDEX": 100101, "SCRIPT": { "ENGLISH": "Mira" } } ]""");
         StoryPath = Write("Episodes/EP_TRY.story", story);
+        File.SetLastWriteTimeUtc(StoryPath, s_FirstSave);
     }
 
     public string StoryPath { get; }
@@ -24,7 +25,7 @@ sealed class StoryFolder : IDisposable
     public void Save(string story)
     {
         File.WriteAllText(StoryPath, story);
-        File.SetLastWriteTimeUtc(StoryPath, m_Start.AddSeconds(++m_Saves));
+        File.SetLastWriteTimeUtc(StoryPath, s_FirstSave.AddSeconds(++m_Saves));
     }
 
     /// <summary>A speech: the speaker and the same text in all seven languages.</summary>

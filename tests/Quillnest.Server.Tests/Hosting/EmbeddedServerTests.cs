@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Microsoft.Extensions.Time.Testing;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Tests.Support;
 
@@ -15,13 +16,14 @@ public sealed class EmbeddedServerTests
         try
         {
             Uri address;
-            await using (var server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(dataDir)))
+            var time = new FakeTimeProvider(TestServer.Start);
+            await using (var server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(dataDir, time: time)))
             {
                 address = server.Address;
                 Assert.Equal("127.0.0.1", address.Host);
                 Assert.NotEqual(0, address.Port);
                 using var http = new HttpClient { BaseAddress = address };
-                var client = new GameClient(http);
+                var client = new GameClient(http, time);
                 await client.SignInAsync("google", "embedded-player");
 
                 var user = await client.GetAllAsync();

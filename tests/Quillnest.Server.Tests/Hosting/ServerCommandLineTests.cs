@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Identity;
+using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Hosting;
 
@@ -14,42 +15,107 @@ public sealed class ServerCommandLineTests : IDisposable
             Directory.Delete(m_DataDir, recursive: true);
     }
 
-    [Fact]
-    public void GeneratedSigningKeyIsKeptAcrossRestartsAndPrivateToTheService()
+    /// <summary>The options the service would start with, the exit code and what was written.</summary>
+    private async Task<(ServerOptions? Options, int Code, string Output, string Error)> Run(params string[] args)
     {
-        var first = ServerCommandLine.Parse(["--data-dir", m_DataDir, "--urls", "http://127.0.0.1:0"]);
-        var second = ServerCommandLine.Parse(["--data-dir", m_DataDir]);
-        var claims = new JsonObject { ["iss"] = "quillnest", ["aud"] = "quillnest-game", ["sub"] = "u", ["exp"] = DateTimeOffset.UtcNow.ToUnixTimeSeconds() + 60 };
+        ServerOptions? options = null;
+        using var output = new StringWriter();
+        using var error = new StringWriter();
+        var code = await ServerCommandLine.InvokeAsync(args.Select(a => a.Replace("{dir}", m_DataDir)).ToArray(), o =>
+        {
+            options = o;
+            return Task.FromResult(0);
+        }, output, error);
+        return (options, code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public async Task GeneratedSigningKeyIsKeptAcrossRestartsAndPrivateToTheService()
+    {
+        var first = (await Run("--data-dir", "{dir}", "--urls", "http://127.0.0.1:0")).Options!;
+        var second = (await Run("--data-dir", "{dir}")).Options!;
+        var now = TestServer.Start;
+        var claims = new JsonObject { ["iss"] = "quillnest", ["aud"] = "quillnest-game", ["sub"] = "u", ["exp"] = now.ToUnixTimeSeconds() + 60 };
 
         var token = JwtCodec.Encode(claims, first.Tokens.SigningKey);
 
-        Assert.NotNull(JwtCodec.Decode(token, new JwtExpectation(second.Tokens.SigningKey, "quillnest", "quillnest-game", TimeSpan.Zero), DateTimeOffset.UtcNow).Claims);
-        Assert.Null(JwtCodec.Decode(token, new JwtExpectation(DevelopmentDefaults.EmbeddedTokenKey, "quillnest", "quillnest-game", TimeSpan.Zero), DateTimeOffset.UtcNow).Claims);
+        Assert.NotNull(JwtCodec.Decode(token, new JwtExpectation(second.Tokens.SigningKey, "quillnest", "quillnest-game", TimeSpan.Zero), now).Claims);
+        Assert.Null(JwtCodec.Decode(token, new JwtExpectation(DevelopmentDefaults.EmbeddedTokenKey, "quillnest", "quillnest-game", TimeSpan.Zero), now).Claims);
         if (!OperatingSystem.IsWindows())
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(m_DataDir, "token-signing.key")));
         Assert.Empty(first.Providers);
+        Assert.Equal("http://127.0.0.1:0", first.Urls);
+        Assert.Equal("http://127.0.0.1:5080", second.Urls);
     }
 
     [Theory]
-    [InlineData("--urls", "http://127.0.0.1:1")]
-    [InlineData("--data-dir")]
-    [InlineData("--data-dir", "{dir}", "--provider", "google,iss,aud,RS256,abc")]
-    [InlineData("--data-dir", "{dir}", "--provider", "google,iss")]
-    [InlineData("--data-dir", "{dir}", "stray")]
-    public void BadCommandLinesAreRefusedWithAMessage(params string[] args)
+    [InlineData("--postgres", "Host=db;Database=q", "Host=db;Database=q", null, null)]
+    [InlineData("--content", "content-dir", null, "content-dir", null)]
+    [InlineData("--operator-key", "op-secret", null, null, "op-secret")]
+    public async Task EachValueReachesItsSetting(string option, string value, string? postgres, string? content, string? operatorKey)
     {
-        var error = Assert.Throws<ArgumentException>(() => ServerCommandLine.Parse(args.Select(a => a.Replace("{dir}", m_DataDir)).ToArray()));
-        Assert.False(string.IsNullOrWhiteSpace(error.Message));
+        var (options, code, _, _) = await Run("--data-dir", "{dir}", option, value);
+
+        Assert.Equal(0, code);
+        Assert.Equal(postgres, options!.PostgresConnection);
+        Assert.Equal(content, options.ContentDir);
+        if (operatorKey is not null) Assert.Equal(operatorKey, options.OperatorKey);
     }
 
     [Fact]
-    public void StandInProvidersAndConfiguredIssuersAreBothAccepted()
+    public async Task KeysGivenInBase64AreTheKeysUsed()
+    {
+        var receipt = Enumerable.Range(0, 32).Select(i => (byte)i).ToArray();
+        var (options, _, _, _) = await Run("--data-dir", "{dir}", "--token-key", Convert.ToBase64String(new byte[32]), "--receipt-key", Convert.ToBase64String(receipt));
+
+        Assert.Equal(receipt, options!.StoreReceiptKey);
+        Assert.False(File.Exists(Path.Combine(m_DataDir, "token-signing.key")));
+        Assert.False(File.Exists(Path.Combine(m_DataDir, "store-receipt.key")));
+    }
+
+    [Theory]
+    [InlineData("--data-dir", "--urls", "http://127.0.0.1:1")]
+    [InlineData("--data-dir", "--data-dir")]
+    [InlineData("--provider", "--data-dir", "{dir}", "--provider", "google,iss,aud,RS256,abc")]
+    [InlineData("--provider", "--data-dir", "{dir}", "--provider", "google,iss")]
+    [InlineData("--provider", "--data-dir", "{dir}", "--provider", "google,iss,aud,HS256,not base64")]
+    [InlineData("--provider", "--data-dir", "{dir}", "--provider", "google,iss,aud,ES256,/no/such/key.pem")]
+    [InlineData("--token-key", "--data-dir", "{dir}", "--token-key", "***")]
+    [InlineData("--receipt-key", "--data-dir", "{dir}", "--receipt-key", "")]
+    [InlineData("stray", "--data-dir", "{dir}", "stray")]
+    [InlineData("--port", "--data-dir", "{dir}", "--port", "80")]
+    public async Task BadCommandLinesAreOneLineAndExitCodeTwo(string mentioned, params string[] args)
+    {
+        var (options, code, _, error) = await Run(args);
+
+        Assert.Null(options);
+        Assert.Equal(2, code);
+        Assert.Single(error.TrimEnd().Split('\n'));
+        Assert.Contains(mentioned, error);
+        Assert.DoesNotContain("   at ", error);
+    }
+
+    [Fact]
+    public async Task HelpListsEveryOptionAndRunsNothing()
+    {
+        var (options, code, output, _) = await Run("--help");
+
+        Assert.Null(options);
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--urls", "--data-dir", "--postgres", "--content", "--operator-key", "--token-key", "--receipt-key", "--provider", "--stand-in-providers" })
+            Assert.Matches($@"\n  {option}( <[^>]+>)?( \(REQUIRED\))? {{2,}}\w", output);
+    }
+
+    [Fact]
+    public async Task StandInProvidersAndConfiguredIssuersAreBothAccepted()
     {
         var secret = Convert.ToBase64String(new byte[32]);
-        var options = ServerCommandLine.Parse(["--data-dir", m_DataDir, "--stand-in-providers", "--provider", $"google,https://accounts.example,game-id,HS256,{secret}"]);
+        var options = (await Run("--data-dir", "{dir}", "--stand-in-providers", "--provider", $"google,https://accounts.example,game-id,HS256,{secret}",
+            "--provider", $"apple,https://apple.example,game-id,HS256,{secret}")).Options!;
 
         Assert.True(options.StandInProviders);
         Assert.Equal("https://accounts.example", options.Providers.Single(p => p.Name == "google").Issuer);
+        Assert.Equal("https://apple.example", options.Providers.Single(p => p.Name == "apple").Issuer);
         Assert.StartsWith("https://stand-in.", options.Providers.Single(p => p.Name == "facebook").Issuer);
     }
 }

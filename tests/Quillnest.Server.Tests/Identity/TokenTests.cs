@@ -33,7 +33,7 @@ public sealed class TokenTests : IAsyncLifetime
     public async Task TokensThatFailAnyCheckAreUnauthenticated(string kind)
     {
         var settings = m_Server.Options.Tokens;
-        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var now = m_Server.Time.GetUtcNow().ToUnixTimeSeconds();
         JsonObject Claims() => new()
         {
             ["iss"] = settings.Issuer, ["aud"] = settings.Audience, ["sub"] = m_Client.Uid,
@@ -66,7 +66,7 @@ public sealed class TokenTests : IAsyncLifetime
     public async Task TokenWithinTheClockSkewIsAccepted()
     {
         var settings = m_Server.Options.Tokens;
-        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var now = m_Server.Time.GetUtcNow().ToUnixTimeSeconds();
         var token = JwtCodec.Encode(new JsonObject
         {
             ["iss"] = settings.Issuer, ["aud"] = settings.Audience, ["sub"] = m_Client.Uid,
@@ -134,7 +134,7 @@ public sealed class TokenTests : IAsyncLifetime
     public async Task ProviderSignInChecksTheProvidersIssuer()
     {
         var google = DevelopmentDefaults.EmbeddedProviders.Single(p => p.Name == "google");
-        var now = DateTimeOffset.UtcNow.ToUnixTimeSeconds();
+        var now = m_Server.Time.GetUtcNow().ToUnixTimeSeconds();
         var foreign = JwtCodec.Encode(new JsonObject
         {
             ["iss"] = "https://elsewhere.example", ["aud"] = google.Audience, ["sub"] = "x", ["iat"] = now, ["exp"] = now + 60,

@@ -38,6 +38,8 @@ public abstract class ChangeStampSuite : IAsyncLifetime
         var staleDt = m_Client.Dt;
         Assert.Null((await GrantAsync()).ErrorCode);
 
+        // A later request, not a copy of the first: its local time differs.
+        m_Server.Time.Advance(TimeSpan.FromSeconds(1));
         m_Client.Dt = staleDt;
         var stale = await GrantAsync();
         m_Client.Dt = null;
@@ -87,7 +89,7 @@ public abstract class ChangeStampSuite : IAsyncLifetime
     [Fact]
     public async Task SecondDeviceLoadingTheRecordMakesTheFirstStale()
     {
-        var secondDevice = new GameClient(m_Server.Http) { IdToken = m_Client.IdToken };
+        var secondDevice = new GameClient(m_Server.Http, m_Server.Time) { IdToken = m_Client.IdToken };
         var session = await m_Client.PostJsonAsync("/auth/refresh", new JsonObject { ["refreshToken"] = m_Client.RefreshToken });
         secondDevice.Adopt(session);
         await secondDevice.GetAllAsync();
@@ -98,7 +100,7 @@ public abstract class ChangeStampSuite : IAsyncLifetime
     [Fact]
     public async Task ActivityReportKeepsTheStamp()
     {
-        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var now = m_Server.Time.UnixMs();
         var report = await m_Client.CallRawAsync("onUpdateActiveDT",
             new JsonObject { ["data"] = new JsonObject { ["UUID"] = m_Client.Uid, ["PACKET"] = now.ToString() } }.ToJsonString());
 
@@ -110,7 +112,7 @@ public abstract class ChangeStampSuite : IAsyncLifetime
     [Fact]
     public async Task UpdateUserDataDropsOnlyMailsOutOfTheirWindow()
     {
-        var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var now = m_Server.Time.UnixMs();
         var day = 86_400_000L;
         await using (var scope = m_Server.Services.CreateAsyncScope())
         {

@@ -54,7 +54,7 @@ public sealed class CallableProtocolTests : IAsyncLifetime
         var reply = await m_Server.NewClient().CallRawAsync("onGetServerData", """{"data":""}""");
 
         Assert.Equal(HttpStatusCode.OK, reply.Status);
-        Assert.InRange(reply.Result!["DT"]!.GetValue<long>(), DateTimeOffset.UtcNow.AddMinutes(-1).ToUnixTimeMilliseconds(), DateTimeOffset.UtcNow.AddMinutes(1).ToUnixTimeMilliseconds());
+        Assert.Equal(m_Server.Time.UnixMs(), reply.Result!["DT"]!.GetValue<long>());
         Assert.IsType<JsonObject>(reply.Result["NOTICE"]);
     }
 

@@ -14,14 +14,12 @@ namespace Quillnest.Server.Tests.Protocol;
 public sealed class ExtremeNumberTests : IAsyncLifetime
 {
     private const string Slot = "\"#number#\"";
-    private static readonly DateTimeOffset Start = new(2026, 3, 10, 12, 0, 0, TimeSpan.Zero);
-
     private TestServer m_Server = null!;
     private GameClient m_Client = null!;
 
     public async Task InitializeAsync()
     {
-        m_Server = await TestServer.StartAsync(time: new ManualTime(Start));
+        m_Server = await TestServer.StartAsync();
         m_Client = await m_Server.NewClient().SignUpAsync();
         await m_Client.GetAllAsync();
     }
@@ -67,7 +65,7 @@ public sealed class ExtremeNumberTests : IAsyncLifetime
     public async Task StampThatIsNotATimeIsInvalidArgument(string text)
     {
         // Just far enough from the server clock that the distance to it overflows.
-        text = text.Replace("{now} + int64 min", (Start.ToUnixTimeMilliseconds() + long.MinValue).ToString());
+        text = text.Replace("{now} + int64 min", (TestServer.Start.ToUnixTimeMilliseconds() + long.MinValue).ToString());
         var before = await StateAsync();
         var failures = new List<string>();
         foreach (var key in new[] { "LOCAL_DT", "DT" })

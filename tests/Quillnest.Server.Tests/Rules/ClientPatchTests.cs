@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Rules;
 
@@ -26,7 +27,7 @@ public sealed class ClientPatchTests : IAsyncLifetime
     public async Task OnlyMailsWhoseWindowEndedMayBeRemoved(string name, string keys, int? error, string left)
     {
         var client = await m_World.PlayerAsync();
-        var now = m_World.Time.Ms;
+        var now = m_World.Time.UnixMs();
         await m_World.SeedAsync(client, d => d["MAIL"] = new JsonObject
         {
             ["1"] = new JsonObject { ["MAIL_ID"] = 1L, ["STDT"] = now - 3 * 86_400_000L, ["EDDT"] = now - 2 * 86_400_000L },

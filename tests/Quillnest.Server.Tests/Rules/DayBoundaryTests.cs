@@ -40,7 +40,7 @@ public sealed class DayBoundaryTests : IAsyncLifetime
         for (var use = 0; use < uses; use++)
         {
             Assert.True((await m_World.CallAsync(client, function, apiType, Keys(first))).ErrorCode is null, name);
-            m_World.Time.Now = m_World.Time.Now.AddMinutes(10); // past the advertisement's cooldown
+            m_World.Time.Advance(TimeSpan.FromMinutes(10)); // past the advertisement's cooldown
         }
         await m_World.AdvanceAsync(client, TimeSpan.FromHours(1));
 
@@ -79,7 +79,7 @@ public sealed class DayBoundaryTests : IAsyncLifetime
         foreach (var (why, at, offset, error) in s_Moves)
         {
             var time = DateTimeOffset.ParseExact("2026-" + at, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal);
-            await m_World.AdvanceAsync(client, time - m_World.Time.Now);
+            await m_World.AdvanceAsync(client, time - m_World.Time.GetUtcNow());
 
             // Row 1 greets the first day; row 2, the only other, pays every day after.
             var keys = new JsonObject { ["INDEX"] = attended == 0 ? 1 : 2, ["IS_AD"] = 0 };

@@ -46,7 +46,7 @@ public sealed class MailRulesTests : IAsyncLifetime
     public async Task ObtainAllPaysEveryMailInItsWindowOnce()
     {
         var client = await m_World.PlayerAsync();
-        var now = m_World.Time.Ms;
+        var now = m_World.Time.UnixMs();
         await SeedMailsAsync(client, Mail(1, 200, 5), Mail(2, 211, 1, now - 10, now + 10), Mail(3, 201, 9, now + 1000, now + 2000),
             Mail(4, 200, 50, obtainDt: 1), Mail(5, 200, 7, stDt: now - 10), Mail(6, 211, 4, edDt: now - 1));
 
@@ -140,7 +140,7 @@ public sealed class MailRulesTests : IAsyncLifetime
         var unknown = await m_World.CallAsync(client, "mail", 1, new JsonObject { ["MAIL_ID"] = "99" });
         var deleteAll = await m_World.CallAsync(client, "mail", 3);
 
-        Assert.Equal(m_World.Time.Ms, open.Result!["MAIL"]!["1"]!["OPEN_DT"]!.GetValue<long>());
+        Assert.Equal(m_World.Time.UnixMs(), open.Result!["MAIL"]!["1"]!["OPEN_DT"]!.GetValue<long>());
         Assert.Equal(5000, unknown.ErrorCode);
         Assert.Equal("""{"2":null}""", deleteAll.Result!["MAIL"]!.ToJsonString()); // an unobtained reward is kept
         Assert.Equal(5000, (await m_World.CallAsync(client, "mail", 3, new JsonObject { ["MAIL_ID"] = "2" })).ErrorCode);

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillnest.Server.Tests.Support;
 using Quillnest.Shared.Json;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
@@ -27,7 +28,7 @@ public sealed class MergeRoundTripTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await m_World.DisposeAsync();
 
-    private UserDataModel Model() => new(new TableManager(), new QuietObserver(), new Environment(m_World.Time.Ms));
+    private UserDataModel Model() => new(new TableManager(), new QuietObserver(), new Environment(m_World.Time.UnixMs()));
 
     private static string Comparable(UserData user)
     {

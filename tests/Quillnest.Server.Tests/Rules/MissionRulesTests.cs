@@ -17,8 +17,8 @@ public sealed class MissionRulesTests : IAsyncLifetime
             d["MISSION"] = new JsonObject
             {
                 ["INDEX"] = index,
-                ["EDDT"] = endFromNow == 0 ? 0 : m_World.Time.Ms + endFromNow,
-                ["AD_EDDT"] = adFromNow == 0 ? 0 : m_World.Time.Ms + adFromNow,
+                ["EDDT"] = endFromNow == 0 ? 0 : m_World.Time.UnixMs() + endFromNow,
+                ["AD_EDDT"] = adFromNow == 0 ? 0 : m_World.Time.UnixMs() + adFromNow,
             };
             RuleWorld.SetItem(d, 200, gems);
         });
@@ -58,9 +58,9 @@ public sealed class MissionRulesTests : IAsyncLifetime
     {
         var client = await m_World.PlayerAsync();
         var start = await m_World.CallAsync(client, "mission", 1, new JsonObject { ["INDEX"] = 11 });
-        Assert.Equal(m_World.Time.Ms + 3_600_000, start.Result!["MISSION"]!["EDDT"]!.GetValue<long>());
+        Assert.Equal(m_World.Time.UnixMs() + 3_600_000, start.Result!["MISSION"]!["EDDT"]!.GetValue<long>());
 
-        m_World.Time.Now = m_World.Time.Now.AddSeconds(3600);
+        m_World.Time.Advance(TimeSpan.FromSeconds(3600));
         m_World.Random.Rolls.Enqueue(1); // weights 1 and 3: a roll of 1 falls in the second reward
         var done = await m_World.CallAsync(client, "mission", 4);
 
@@ -81,7 +81,7 @@ public sealed class MissionRulesTests : IAsyncLifetime
         var reply = await m_World.CallAsync(client, "mission", 3, new JsonObject { ["IS_AD"] = isAd });
 
         Assert.Null(reply.ErrorCode);
-        Assert.Equal(m_World.Time.Ms + remaining, reply.Result!["MISSION"]!["EDDT"]!.GetValue<long>());
+        Assert.Equal(m_World.Time.UnixMs() + remaining, reply.Result!["MISSION"]!["EDDT"]!.GetValue<long>());
         Assert.Equal(gemsAfter, RuleWorld.Qty(await client.GetAllAsync(), 200));
     }
 
@@ -92,13 +92,13 @@ public sealed class MissionRulesTests : IAsyncLifetime
     {
         var client = await m_World.PlayerAsync();
         await SeedMissionAsync(client, 11, 7_200_000, 0);
-        var watchedAt = m_World.Time.Ms;
+        var watchedAt = m_World.Time.UnixMs();
 
         var watched = await m_World.CallAsync(client, "mission", apiType, new JsonObject { ["IS_AD"] = true });
         var lockEnd = watched.Result!["MISSION"]!["AD_EDDT"]!.GetValue<long>();
         // A running mission again (a change stops it), under the same lock.
         await m_World.SeedAsync(client, d => d["MISSION"]!["EDDT"] = lockEnd + 3_600_000);
-        await m_World.AdvanceAsync(client, TimeSpan.FromMilliseconds(lockEnd - 1 - m_World.Time.Ms));
+        await m_World.AdvanceAsync(client, TimeSpan.FromMilliseconds(lockEnd - 1 - m_World.Time.UnixMs()));
         var early = await m_World.CallAsync(client, "mission", 3, new JsonObject { ["IS_AD"] = true });
         await m_World.AdvanceAsync(client, TimeSpan.FromMilliseconds(1));
         var onTime = await m_World.CallAsync(client, "mission", 3, new JsonObject { ["IS_AD"] = true });
@@ -114,7 +114,7 @@ public sealed class MissionRulesTests : IAsyncLifetime
         await using var world = await RuleWorld.StartAsync(t =>
             t["VALUE"] = new JsonArray(new JsonObject { ["INDEX"] = 30009, ["VALUE"] = -1 }));
         var client = await world.PlayerAsync();
-        await world.SeedAsync(client, d => d["MISSION"] = new JsonObject { ["INDEX"] = 11, ["EDDT"] = world.Time.Ms + 60_000, ["AD_EDDT"] = 0 });
+        await world.SeedAsync(client, d => d["MISSION"] = new JsonObject { ["INDEX"] = 11, ["EDDT"] = world.Time.UnixMs() + 60_000, ["AD_EDDT"] = 0 });
 
         Assert.Equal(7000, (await world.CallAsync(client, "mission", 3, new JsonObject { ["IS_AD"] = true })).ErrorCode);
     }

@@ -18,7 +18,7 @@ public sealed class NoFreeItemsTests : IAsyncLifetime
         RuleWorld.SetItem(d, 401, 1);
         d["STORY"]!["SCENE_NUMBER"] = 1;
         d["STORY"]!["REWARD_SCENE_NUMBER"] = 1;
-        d["MISSION"] = new JsonObject { ["INDEX"] = 11, ["EDDT"] = m_World.Time.Ms - 1, ["AD_EDDT"] = 0L };
+        d["MISSION"] = new JsonObject { ["INDEX"] = 11, ["EDDT"] = m_World.Time.UnixMs() - 1, ["AD_EDDT"] = 0L };
         d["MAIL"] = new JsonObject
         {
             ["7"] = new JsonObject

@@ -79,7 +79,9 @@ public static class RuleContent
             Direction(7, "EP_7", 6, 0, 0),
             Direction(8, "EP_8", 3, 0, 0),
             Priced(Direction(9, "SP_9", 5, 1, 2), 211, 2),
-            Priced(Direction(10, "GIFT_10", 3, 0, 0), 501, 1)),
+            Priced(Direction(10, "GIFT_10", 3, 0, 0), 501, 1),
+            Priced(Direction(11, "MEM_11", 6, 0, 0, Character(3), Favor(3, 10)), 200, 10),
+            Direction(12, "SP_12", 5, 5, 0, Character(3))),
         ["Story/EP_2"] = new JsonArray(
             new JsonObject { ["INDEX"] = 2, ["SELECT"] = new JsonObject { ["GROUP_CODE"] = 0 } },
             new JsonObject { ["INDEX"] = 1, ["SELECT"] = new JsonObject { ["GROUP_CODE"] = 10 } }),
@@ -94,6 +96,14 @@ public static class RuleContent
 
     private static JsonObject Favor(int character, int qty) => new() { ["NEED_TYPE"] = 1, ["NEED_INDEX"] = character, ["NEED_QTY"] = qty };
 
+    private static JsonObject Character(int character) => new() { ["NEED_TYPE"] = 4, ["NEED_INDEX"] = character, ["NEED_QTY"] = 0 };
+
+    private static JsonObject Priced(JsonObject direction, int code, int qty)
+    {
+        direction["PAY"] = new JsonObject { ["NEED_INDEX"] = code, ["NEED_QTY"] = qty };
+        return direction;
+    }
+
     private static JsonObject Reward(int type, int code, int qty) => new() { ["TYPE"] = type, ["ITEM_CODE"] = code, ["QTY"] = qty };
 
     private static JsonObject Direction(int index, string file, int type, int current, int next, params JsonObject[] conditions) => new()
@@ -104,12 +114,6 @@ public static class RuleContent
         ["SCENE_NUMBER"] = new JsonObject { ["CURRENT"] = current, ["NEXT"] = next },
         ["IF"] = new JsonArray(conditions.Select(c => (JsonNode)c).ToArray()),
     };
-
-    private static JsonObject Priced(JsonObject direction, int code, int qty)
-    {
-        direction["PAY"] = new JsonObject { ["NEED_INDEX"] = code, ["NEED_QTY"] = qty };
-        return direction;
-    }
 
     private static JsonObject Answer(int group, int index, (int Code, int Qty) pay = default, bool ad = false, JsonObject? reward = null) => new()
     {

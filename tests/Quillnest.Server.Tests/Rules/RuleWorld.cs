@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.Extensions.Time.Testing;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Identity;
 using Quillnest.Server.Rules;
@@ -16,16 +17,6 @@ public sealed class ScriptedRandom : IRandomSource
     public int Next(int maxExclusive) => Rolls.TryDequeue(out var roll) ? roll % maxExclusive : 0;
 }
 
-/// <summary>A clock the test moves by hand.</summary>
-public sealed class ManualTime(DateTimeOffset start) : TimeProvider
-{
-    public DateTimeOffset Now { get; set; } = start;
-
-    public long Ms => Now.ToUnixTimeMilliseconds();
-
-    public override DateTimeOffset GetUtcNow() => Now;
-}
-
 /// <summary>The real service with the game's rules, a content version of test tables, a hand clock and scripted draws.</summary>
 public sealed class RuleWorld : IAsyncDisposable
 {
@@ -36,7 +27,7 @@ public sealed class RuleWorld : IAsyncDisposable
     private readonly string m_Root;
     private readonly HttpClient m_Http;
 
-    private RuleWorld(RunningServer server, string root, ManualTime time, ScriptedRandom random)
+    private RuleWorld(RunningServer server, string root, FakeTimeProvider time, ScriptedRandom random)
     {
         m_Server = server;
         m_Root = root;
@@ -45,10 +36,10 @@ public sealed class RuleWorld : IAsyncDisposable
         m_Http = new HttpClient { BaseAddress = server.Address };
     }
 
-    public ManualTime Time { get; }
+    public FakeTimeProvider Time { get; }
     public ScriptedRandom Random { get; }
 
-    /// <summary>Starts at noon UTC on a fixed day, with the test tables (some replaced by <paramref name="tables"/>).</summary>
+    /// <summary>Starts at the test servers' fixed noon, with the test tables (some replaced by <paramref name="tables"/>).</summary>
     public static async Task<RuleWorld> StartAsync(Action<Dictionary<string, JsonArray>>? tables = null)
     {
         var root = Path.Combine(Path.GetTempPath(), "quillnest-rules-" + Guid.NewGuid().ToString("N"));
@@ -61,7 +52,7 @@ public sealed class RuleWorld : IAsyncDisposable
             await File.WriteAllTextAsync(path, rows.ToJsonString());
         }
         Directory.CreateDirectory(Path.Combine(root, "data"));
-        var time = new ManualTime(new DateTimeOffset(2026, 3, 10, 12, 0, 0, TimeSpan.Zero));
+        var time = new FakeTimeProvider(TestServer.Start);
         var random = new ScriptedRandom();
         var embedded = ServerOptions.ForEmbedded(root);
         var server = await QuillnestServer.StartAsync(new ServerOptions
@@ -83,22 +74,22 @@ public sealed class RuleWorld : IAsyncDisposable
     /// <summary>A new account whose first request shows the hand clock at <paramref name="utcOffset"/>, which fixes its day boundary.</summary>
     public async Task<GameClient> PlayerAsync(TimeSpan utcOffset = default)
     {
-        var client = await new GameClient(m_Http).SignUpAsync();
+        var client = await new GameClient(m_Http, Time).SignUpAsync();
         await client.GetAllAsync(new JsonObject { ["LOCAL_DT"] = LocalDt(utcOffset) });
         return client;
     }
 
-    private string LocalDt(TimeSpan utcOffset) => (Time.Ms + (long)utcOffset.TotalMilliseconds).ToString();
+    private string LocalDt(TimeSpan utcOffset) => (Time.UnixMs() + (long)utcOffset.TotalMilliseconds).ToString();
 
     /// <summary>An operator function's call with the operator's key.</summary>
     public Task<GameClient.Reply> OperatorCallAsync(string function, JsonObject request) =>
-        new GameClient(m_Http).CallRawAsync(function, new JsonObject { ["data"] = request.ToJsonString() }.ToJsonString(), token: "",
+        new GameClient(m_Http, Time).CallRawAsync(function, new JsonObject { ["data"] = request.ToJsonString() }.ToJsonString(), token: "",
             headers: new Dictionary<string, string> { [Quillnest.Server.Settings.OperatorCredential.HeaderName] = OperatorKey });
 
     /// <summary>Moves the clock and renews the client's session, whose token would have run out meanwhile.</summary>
     public async Task AdvanceAsync(GameClient client, TimeSpan by)
     {
-        Time.Now += by;
+        Time.Advance(by);
         client.Adopt(await client.PostJsonAsync("/auth/refresh", new JsonObject { ["refreshToken"] = client.RefreshToken }));
     }
 

@@ -131,11 +131,11 @@ public sealed class ShopRulesTests : IAsyncLifetime
 
         var first = await m_World.CallAsync(client, "shop", 3);
         var tooSoon = await m_World.CallAsync(client, "shop", 3);
-        m_World.Time.Now = m_World.Time.Now.AddSeconds(600);
+        m_World.Time.Advance(TimeSpan.FromSeconds(600));
         var second = await m_World.CallAsync(client, "shop", 3);
-        m_World.Time.Now = m_World.Time.Now.AddSeconds(600);
+        m_World.Time.Advance(TimeSpan.FromSeconds(600));
         var overDaily = await m_World.CallAsync(client, "shop", 3);
-        await m_World.SeedAsync(client, d => d["AD"]!["SHOP_AD_DT"] = m_World.Time.Ms - 86_400_000);
+        await m_World.SeedAsync(client, d => d["AD"]!["SHOP_AD_DT"] = m_World.Time.UnixMs() - 86_400_000);
         var tomorrow = await m_World.CallAsync(client, "shop", 3);
 
         Assert.Equal(40, first.Result!["OBTAIN_ITEM"]!["200"]!["QTY"]!.GetValue<int>());

@@ -51,7 +51,9 @@ public sealed class StoryRulesTests : IAsyncLifetime
         { "an ending whose condition fails", 3, 0, null, null, 5, 5000 },
         { "an ending seen before, from the endings screen", 0, 0, null, "5", 5, null },
         { "a bought memory", 0, 0, "7", null, 7, null },
-        { "a memory not bought", 0, 0, null, null, 7, 5000 },
+        { "a memory not bought whose condition fails", 0, 0, null, null, 11, 5000 },
+        { "a night cleared before, away from its scene", 0, 0, null, "12", 12, null },
+        { "a night never cleared, away from its scene", 0, 0, null, null, 12, 5000 },
         { "an unknown episode", 1, 0, null, null, 99, 5000 },
     };
 
@@ -75,6 +77,47 @@ public sealed class StoryRulesTests : IAsyncLifetime
         { "SELECT as a number", "7", 1000 },
         { "SELECT as other text", "\"1001\"", 1000 },
     };
+
+    public static TheoryData<string, int, int, bool, int?, int> MemoryStarts => new()
+    {
+        // case, favor with 3, gems held, bought before, error (null = allowed), gems left
+        { "conditions met and the price held", 10, 25, false, null, 15 },
+        { "conditions met, the price short", 10, 9, false, 5000, 9 },
+        { "the favor condition short", 9, 25, false, 5000, 25 },
+        { "bought before: free", 0, 25, true, null, 25 },
+    };
+
+    [Theory]
+    [MemberData(nameof(MemoryStarts))]
+    public async Task AMemoryIsChargedItsPriceAtItsFirstStartAndIsBoughtFromThenOn(string name, int favor, int gems, bool bought, int? error, int left)
+    {
+        var client = await m_World.PlayerAsync();
+        await SeedStoryAsync(client, 2, favor, bought ? "11" : null);
+        await m_World.SeedAsync(client, d => RuleWorld.SetItem(d, 200, gems));
+
+        Assert.True(error == (await StartAsync(client, 11)).ErrorCode, name);
+        var user = await client.GetAllAsync();
+        Assert.Equal(left, RuleWorld.Qty(user, 200));
+        Assert.Equal(error is null, user["STORY"]!["PURCHASE_STORY"]!.AsObject().ContainsKey("11"));
+        if (error is not null) return;
+
+        // Played again: no second charge.
+        Assert.Null((await ClearAsync(client, 11, "")).ErrorCode);
+        Assert.Null((await StartAsync(client, 11)).ErrorCode);
+        Assert.Equal(left, RuleWorld.Qty(await client.GetAllAsync(), 200));
+    }
+
+    [Fact]
+    public async Task ANightSeenAgainFromTheDiaryPaysAndMovesNothing()
+    {
+        var client = await m_World.PlayerAsync();
+        await SeedStoryAsync(client, 2, cleared: "12", round: 1);
+        Assert.Null((await StartAsync(client, 12)).ErrorCode);
+        var before = await RuleWorld.StateAsync(client);
+
+        Assert.Null((await ClearAsync(client, 12, "")).ErrorCode);
+        Assert.Equal(before, await RuleWorld.StateAsync(client));
+    }
 
     [Theory]
     [MemberData(nameof(BadClears))]

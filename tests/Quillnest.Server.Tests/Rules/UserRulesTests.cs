@@ -49,7 +49,7 @@ public sealed class UserRulesTests : IAsyncLifetime
 
         Assert.Equal(34, first.Result!["OBTAIN_ITEM"]!["200"]!["QTY"]!.GetValue<int>());
         Assert.Equal(1, first.Result["ATTENDANCE"]!["COUNT"]!.GetValue<int>());
-        Assert.Equal(m_World.Time.Ms, first.Result["ATTENDANCE"]!["DT"]!.GetValue<long>());
+        Assert.Equal(m_World.Time.UnixMs(), first.Result["ATTENDANCE"]!["DT"]!.GetValue<long>());
     }
 
     [Fact]
@@ -103,12 +103,12 @@ public sealed class UserRulesTests : IAsyncLifetime
     {
         var client = await m_World.PlayerAsync();
         var first = await m_World.CallAsync(client, "user", apiType);
-        m_World.Time.Now = m_World.Time.Now.AddMinutes(1);
+        m_World.Time.Advance(TimeSpan.FromMinutes(1));
         var second = await m_World.CallAsync(client, "user", apiType);
 
-        Assert.Equal(m_World.Time.Ms - 60_000, first.Result![field]!.GetValue<long>());
+        Assert.Equal(m_World.Time.UnixMs() - 60_000, first.Result![field]!.GetValue<long>());
         Assert.Null(second.Result![field]);
-        Assert.Equal(m_World.Time.Ms - 60_000, (await client.GetAllAsync())[field]!.GetValue<long>());
+        Assert.Equal(m_World.Time.UnixMs() - 60_000, (await client.GetAllAsync())[field]!.GetValue<long>());
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class OperatorMailTests : IAsyncLifetime
     public async Task ABrokenMailOrTargetSendsNothing(string name, string target, int fault)
     {
         var client = await m_World.PlayerAsync();
-        var now = m_World.Time.Ms;
+        var now = m_World.Time.UnixMs();
         var mail = fault switch
         {
             1 => Mail(stDt: now, edDt: now - 1),

@@ -49,10 +49,13 @@ public abstract class RepeatedPurchaseSuite : IAsyncLifetime
     {
         var player = await m_Servers[0].NewClient().SignUpAsync();
         await player.GetAllAsync();
-        var senders = m_Servers.SelectMany(s => Enumerable.Repeat(s, CopiesPerServer)).Select(s => new GameClient(s.Http) { IdToken = player.IdToken }).ToList();
+        var senders = m_Servers.SelectMany(s => Enumerable.Repeat(s, CopiesPerServer)).Select(s => new GameClient(s.Http, s.Time) { IdToken = player.IdToken }).ToList();
 
         for (var round = 0; round < Rounds; round++)
         {
+            // Each round is a purchase of its own, a second after the one before.
+            foreach (var server in m_Servers)
+                server.Time.Advance(TimeSpan.FromSeconds(1));
             var transaction = $"GPA.race-{round}";
             var request = player.Request(1, new JsonObject
             {

@@ -5,9 +5,9 @@ using System.Text.Json.Nodes;
 
 namespace Quillnest.Server.Tests.Support;
 
-/// <summary>Speaks the callable protocol as the game does: signs in, builds the common request node and
-/// keeps the record's "DT" from every answer.</summary>
-public sealed class GameClient(HttpClient http)
+/// <summary>Speaks the callable protocol as the game does: signs in, builds the common request node (its
+/// "LOCAL_DT" read from <paramref name="time"/>) and keeps the record's "DT" from every answer.</summary>
+public sealed class GameClient(HttpClient http, TimeProvider time)
 {
     public sealed record Reply(HttpStatusCode Status, JsonObject? Result, JsonObject? Error, HttpResponseMessage Response)
     {
@@ -62,7 +62,7 @@ public sealed class GameClient(HttpClient http)
         var node = new JsonObject
         {
             ["UUID"] = uuid ?? Uid,
-            ["LOCAL_DT"] = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(),
+            ["LOCAL_DT"] = time.UnixMs().ToString(),
             ["API_TYPE"] = apiType,
             ["SERVER_VERSION"] = 1,
         };

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Time.Testing;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Identity;
 using Quillnest.Server.Operations;
@@ -12,17 +13,24 @@ public sealed class TestServer : IAsyncDisposable
     private readonly RunningServer m_Server;
     private readonly string m_DataDir;
 
-    private TestServer(RunningServer server, string dataDir, ServerOptions options, LogCapture log)
+    private TestServer(RunningServer server, string dataDir, ServerOptions options, FakeTimeProvider time, LogCapture log)
     {
         m_Server = server;
         m_DataDir = dataDir;
         Options = options;
+        Time = time;
         Log = log;
         Http = new HttpClient { BaseAddress = server.Address };
     }
 
+    /// <summary>A fixed day the service's clock starts at unless a test gives its own.</summary>
+    public static readonly DateTimeOffset Start = new(2026, 3, 10, 12, 0, 0, TimeSpan.Zero);
+
     public HttpClient Http { get; }
     public ServerOptions Options { get; }
+
+    /// <summary>The service's clock; it moves only when the test moves it.</summary>
+    public FakeTimeProvider Time { get; }
 
     /// <summary>Everything the service logged.</summary>
     public LogCapture Log { get; }
@@ -33,7 +41,7 @@ public sealed class TestServer : IAsyncDisposable
     public static async Task<TestServer> StartAsync(
         string? operatorKey = OperatorKey,
         RateLimitSettings? rateLimit = null,
-        TimeProvider? time = null,
+        FakeTimeProvider? time = null,
         Action<GameOperationTable>? operations = null,
         string? contentDir = null,
         string? postgres = null,
@@ -43,6 +51,7 @@ public sealed class TestServer : IAsyncDisposable
         Directory.CreateDirectory(dataDir);
         var embedded = ServerOptions.ForEmbedded(dataDir, contentDir);
         var log = new LogCapture();
+        time ??= new FakeTimeProvider(Start);
         var options = new ServerOptions
         {
             DataDir = dataDir,
@@ -53,15 +62,15 @@ public sealed class TestServer : IAsyncDisposable
             StandInProviders = true,
             OperatorKey = operatorKey,
             RateLimit = rateLimit ?? new RateLimitSettings { Burst = 10_000, PerSecond = 10_000 },
-            Time = time ?? TimeProvider.System,
+            Time = time,
             ConfigureOperations = operations,
             StoreReceiptKey = storeReceiptKey,
             LogSink = log,
         };
-        return new TestServer(await QuillnestServer.StartAsync(options), dataDir, options, log);
+        return new TestServer(await QuillnestServer.StartAsync(options), dataDir, options, time, log);
     }
 
-    public GameClient NewClient() => new(Http);
+    public GameClient NewClient() => new(Http, Time);
 
     public async ValueTask DisposeAsync()
     {

@@ -10,11 +10,12 @@ namespace Quillnest.ContentBuilder.Samples;
 /// </summary>
 public static class SampleMedia
 {
-    static readonly (int Character, string Illustration)[] s_DiaryEndings =
-        [(2, "il_end_mira"), (3, "il_end_rowan"), (4, "il_end_sol"), (5, "il_end_ines")];
-
-    // Kai's page has only a tab: his ending is the hidden one.
-    const int kHIDDEN_CHARACTER = 6;
+    // Kai's ending is the hidden one; he has no night story.
+    static readonly (int Character, string Illustration, string? Night)[] s_DiaryPages =
+    [
+        (2, "il_end_mira", "il_night_mira"), (3, "il_end_rowan", "il_night_rowan"), (4, "il_end_sol", "il_night_sol"),
+        (5, "il_end_ines", "il_night_ines"), (6, "il_end_kai", null),
+    ];
 
     static readonly (int Index, SKColor Outfit, SKColor Trim)[] s_Costumes =
     [
@@ -49,8 +50,11 @@ public static class SampleMedia
         }
         foreach (var (index, outfit, trim) in s_Costumes)
             files[$"Textures/LobbyCharacter/{index}.png"] = () => PortraitArt.Costume(outfit, trim);
-        foreach (var (character, illustration) in s_DiaryEndings)
+        files[$"Atlas/Diary/{DiaryArt.kNIGHT_CLOSED}.png"] = DiaryArt.NightClosed;
+        foreach (var (character, illustration, night) in s_DiaryPages)
         {
+            if (night is not null)
+                files[$"Atlas/Diary/DIARY_{character}_NIGHT1.png"] = () => DiaryArt.Night(character, night);
             var look = CharacterLook.Of(character);
             files[$"Atlas/Diary/DIARY_PROFILE_{character}.png"] = () => PortraitArt.DiaryProfile(look);
             files[$"Atlas/Diary/DIARY_{character}_OPEN.png"] = () => DiaryArt.Picture(character, illustration, open: true);
@@ -58,8 +62,6 @@ public static class SampleMedia
             files[$"Atlas/Diary/DIARY_TAB_{character:00}_ON.png"] = () => DiaryArt.Tab(character, on: true);
             files[$"Atlas/Diary/DIARY_TAB_{character:00}_OFF.png"] = () => DiaryArt.Tab(character, on: false);
         }
-        files[$"Atlas/Diary/DIARY_TAB_{kHIDDEN_CHARACTER:00}_ON.png"] = () => DiaryArt.Tab(kHIDDEN_CHARACTER, on: true);
-        files[$"Atlas/Diary/DIARY_TAB_{kHIDDEN_CHARACTER:00}_OFF.png"] = () => DiaryArt.Tab(kHIDDEN_CHARACTER, on: false);
         foreach (var name in BackgroundArt.Scenes.Keys)
             files[$"Textures/BG/{name}.png"] = () => BackgroundArt.Render(name);
         foreach (var name in IllustrationArt.Pictures.Keys)

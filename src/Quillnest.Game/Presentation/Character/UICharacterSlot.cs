@@ -25,6 +25,9 @@ public sealed class UICharacterSlot : UIBaseCharacterSlot
 
     float m_DelayForEyes = 1f;
 
+    /// <summary>Draws the pause between blinks; tests give a seeded one.</summary>
+    public Random Random { get; set; } = Random.Shared;
+
     public SceneObject? RootOfEmotion => m_RootOfEmotion;
     public IReadOnlyList<UISprite> SpritesOfEmotion => m_SpritesOfEmotion;
     public FrameAnimation? AnimationOfEyes => m_AnimationOfEyes;
@@ -69,7 +72,7 @@ public sealed class UICharacterSlot : UIBaseCharacterSlot
             m_DelayForEyes -= dt;
             if (m_DelayForEyes < 0)
             {
-                m_DelayForEyes = 0.1f + Random.Shared.NextSingle() * 0.9f;
+                m_DelayForEyes = 0.1f + Random.NextSingle() * 0.9f;
                 eyes.Play(kBLINK_CLIP);
             }
         }

@@ -73,8 +73,8 @@ public partial class UIBaseScreenEffect
         while (t < d)
         {
             t += Scene.Time.DeltaTime;
-            camera.LocalPosition = new Vector3(Random.Shared.NextSingle() * 2 * kSHAKE_RANGE - kSHAKE_RANGE,
-                Random.Shared.NextSingle() * 2 * kSHAKE_RANGE - kSHAKE_RANGE, 0);
+            camera.LocalPosition = new Vector3(Random.NextSingle() * 2 * kSHAKE_RANGE - kSHAKE_RANGE,
+                Random.NextSingle() * 2 * kSHAKE_RANGE - kSHAKE_RANGE, 0);
             yield return null;
         }
         camera.LocalPosition = Vector3.Zero;

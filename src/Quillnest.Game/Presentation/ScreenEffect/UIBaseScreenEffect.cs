@@ -39,6 +39,9 @@ public partial class UIBaseScreenEffect : UIBaseVNLayer
     protected StageCamera? m_Camera;
     protected VNScreenData? m_Data;
 
+    /// <summary>Draws the shake's offsets; tests give a seeded one.</summary>
+    public Random Random { get; set; } = Random.Shared;
+
     /// <summary>The UI camera, found on first use.</summary>
     public StageCamera? MainCamera => m_Camera ??= StageCamera.Find(Scene);
 

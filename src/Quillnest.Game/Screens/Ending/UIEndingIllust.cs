@@ -4,16 +4,21 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
+using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Presentation.Sprites;
-using Quillnest.Game.Story.Session;
+using Quillnest.Game.Screens.Lobby;
+using Quillnest.Game.Screens.Room;
+using Quillnest.Game.Screens.Title;
+using Quillnest.Game.Screens.Wardrobe;
+using Quillnest.Shared;
 using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Screens.Ending;
 
 /// <summary>
 /// Shown when an ending story has been played to its end: the ending character's picture with the ending's
-/// name; a tap returns to the lobby.
+/// name; a tap fades to the title, from which the next play-through starts.
 /// </summary>
 public sealed class UIEndingIllust : SLayer
 {
@@ -58,9 +63,26 @@ public sealed class UIEndingIllust : SLayer
 
     public void OnTouchConfirm()
     {
+        var stack = GameManager.Instance;
+        // A second tap while the fade runs would push another one.
+        if (stack.HasKey<UIFade>()) return;
         GameSound.PlayEffect(nameof(kSFX.CONFIRM));
-        GameManager.Instance.Pop<UIEndingIllust>();
-        StoryManager.Instance.ShowLobby();
+        stack.Push<UIFade>(Constants.kPREFAB_UI_COMMON_FADE, ReturnToTitle);
+        if (!stack.HasKey<UIFade>()) ReturnToTitle();
+    }
+
+    /// <summary>The play-through is over: the title again, and the screens that show the round told to refresh.</summary>
+    void ReturnToTitle()
+    {
+        var stack = GameManager.Instance;
+        stack.Pop(this);
+        stack.Hide<UITopBar>();
+        stack.Push<UITitle>(Constants.kPREFAB_UI_TITLE);
+        stack.Notify<UITitle>(UITitle.kNOTIFY.ClearEnding);
+        stack.Notify<UILobby>(UILobby.kNOTIFY.UpdateCostume);
+        stack.Notify<UIWardrobe>(UIWardrobe.kNOTIFY.Refresh);
+        stack.Notify<UIRoom>(UIRoom.kNOTIFY.UpdateThumbnail);
+        stack.Notify<UIRoom>(UIRoom.kNOTIFY.UpdateFavor);
     }
 
     public override void OnEscapeEvent() => OnTouchConfirm();

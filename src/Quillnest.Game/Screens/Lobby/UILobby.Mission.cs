@@ -49,7 +49,7 @@ public sealed partial class UILobby
         {
             var missions = tables.GetMissionDatas();
             if (missions.Count == 0) return;
-            var pick = missions[Random.Shared.Next(missions.Count)];
+            var pick = missions[tables.Random.Next(missions.Count)];
             NetworkManager.Instance.ReqChangeMission(pick.INDEX, OnTouchMission);
             return;
         }

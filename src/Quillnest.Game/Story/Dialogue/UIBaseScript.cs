@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
+using Quillnest.Engine.UI.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Layers;
@@ -62,6 +63,21 @@ public abstract class UIBaseScript : UIBaseVNLayer
         UpdateTorso(data.FACE_CHIP);
         StopVNCoroutine();
         m_Coroutine = StartRoutine(Typing());
+        PrewarmGlyphs(text);
+    }
+
+    /// <summary>Lines after the current one whose glyphs are readied while it types.</summary>
+    public const int kPREWARM_LINES = 3;
+
+    // The backend rasterises this line's glyphs and the next lines' off the frame, so typing never waits for them.
+    void PrewarmGlyphs(string text)
+    {
+        if (GetLabelWithType() is not { } label) return;
+        var measurer = Scene.TextMeasurer;
+        LabelPrewarm.Request(measurer, label, text);
+        if (Playback is null) return;
+        int index = Playback.GetCurrentIndex();
+        for (int i = 1; i <= kPREWARM_LINES; i++) LabelPrewarm.Request(measurer, label, Playback.GetText(index + i));
     }
 
     /// <summary>Shows the name plate for the line's speaker; none for name code 0.</summary>

@@ -19,22 +19,13 @@ public static class ScriptRunner
 {
     const string kUISCRIPT_PATH = "Prefabs/UI/Story/UIScript";
 
-    /// <summary>Whether the arguments ask for the runner.</summary>
-    public static bool IsRequested(string[] args) => args.Contains(ScriptRunnerOptions.kARGUMENT);
-
     /// <summary>
-    /// Reads the files the arguments name and plays the script, reloading it whenever its file changes; the
-    /// process exit code. <paramref name="runWindow"/> opens a window with the host's arguments and a scene
-    /// builder and returns its exit code; without it, or with <c>--console</c>, the script plays in the console.
+    /// Reads the files <paramref name="options"/> name and plays the script, reloading it whenever its file
+    /// changes; the process exit code. <paramref name="runWindow"/> opens a window with a scene builder and
+    /// returns its exit code; without it, or with <c>--console</c>, the script plays in the console.
     /// </summary>
-    public static int Run(string[] args, Func<string[], Action<Scene>, int>? runWindow = null)
+    public static int Run(ScriptRunnerOptions options, Func<Action<Scene>, int>? runWindow = null)
     {
-        if (!ScriptRunnerOptions.TryParse(args, out var options, out var error))
-        {
-            System.Console.Error.WriteLine($"Quillnest: {error}");
-            System.Console.Error.WriteLine($"usage: {ScriptRunnerOptions.Usage}");
-            return 2;
-        }
         var (script, problems) = ScriptRunnerScript.Load(options);
         if (script is null)
         {
@@ -51,7 +42,7 @@ public static class ScriptRunner
         ScriptRunnerStage.UseContent(options.ScriptPath);
 
         if (runWindow is not null && !options.Console)
-            return runWindow([.. options.HostArguments], scene =>
+            return runWindow(scene =>
             {
                 Build(scene, script.Lines, script.Answers, templates);
                 Watch(scene, options);

@@ -9,13 +9,17 @@ namespace Quillnest.Game.Story.Runner;
 /// <summary>
 /// The runner's console: prints each line once it has settled and reads what the player does next:
 /// Enter taps, "s" skips, a number picks an answer, "q" quits. Frames go on while a command is awaited,
-/// so a reload of the script (<paramref name="reload"/>) shows its line, or its problems, at once.
+/// so a reload of the script (<paramref name="reload"/>) shows its line, or its problems, at once. Those frames
+/// keep the pace of <paramref name="time"/>, the system clock by default.
 /// </summary>
 public sealed class ScriptRunnerConsole(HeadlessHost host, ScriptRunnerSession session, TextReader input, TextWriter output,
-    ScriptRunnerReload? reload = null)
+    ScriptRunnerReload? reload = null, TimeProvider? time = null)
 {
     // A line settles within this many frames unless something waits for a tap.
     const int kSETTLE_FRAMES = 1200;
+    static readonly TimeSpan kFRAME = TimeSpan.FromSeconds(HeadlessHost.DefaultDelta);
+
+    readonly TimeProvider m_Time = time ?? TimeProvider.System;
 
     Task<string?>? m_Read;
     bool m_Replayed;
@@ -58,8 +62,11 @@ public sealed class ScriptRunnerConsole(HeadlessHost host, ScriptRunnerSession s
         while (!m_Read.IsCompleted)
         {
             if (m_Replayed) return false;
+            long frameStart = m_Time.GetTimestamp();
             host.Step();
-            Thread.Sleep(TimeSpan.FromSeconds(HeadlessHost.DefaultDelta));
+            // The rest of the frame's time is spent waiting for the command, which ends the wait when it comes.
+            var left = kFRAME - m_Time.GetElapsedTime(frameStart);
+            if (left > TimeSpan.Zero) Task.WaitAny([m_Read], left);
         }
         if (m_Replayed) return false;
         command = m_Read.IsCompletedSuccessfully ? m_Read.Result : null;

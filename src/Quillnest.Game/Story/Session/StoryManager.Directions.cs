@@ -1,6 +1,5 @@
 using Quillnest.Game.Data;
 using Quillnest.Game.Screens.Ending;
-using Quillnest.Server.Rules;
 using Quillnest.Shared.Story;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;

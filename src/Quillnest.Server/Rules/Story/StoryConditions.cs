@@ -39,7 +39,7 @@ public static class StoryConditions
     public static (bool Allowed, bool Replay) CanStart(PlayerState state, DirectionData direction)
     {
         if (direction.TYPE == DirectionData.kTYPE.Memory)
-            return (IsBought(state, "PURCHASE_STORY", direction.INDEX), true);
+            return (IsBought(state, StoryPurchases.kPURCHASE_STORY, direction.INDEX), true);
         if (direction.TYPE == DirectionData.kTYPE.Gift)
             return (false, false);
         var atScene = direction.SCENE_NUMBER.CURRENT == state.StoryNumber("SCENE_NUMBER");
@@ -49,6 +49,8 @@ public static class StoryConditions
                 return (true, false);
             return (IsClearedAnyRound(state, direction.INDEX), true);
         }
-        return (atScene && Holds(state, direction), false);
+        if (atScene && Holds(state, direction))
+            return (true, false);
+        return (StoryPurchases.IsNightReplay(state, direction), true);
     }
 }

@@ -18,11 +18,14 @@ public static class StoryEpisodeRules
         var direction = (await RuleTables.RowsAsync<DirectionData>(call, RuleTables.Direction)).FirstOrDefault(d => d.INDEX == index);
         if (direction is null)
             return await RuleErrors.Refuse("No such episode.");
-        var (allowed, replay) = StoryConditions.CanStart(state, direction);
+        // A memory's first start is its purchase.
+        var (allowed, replay) = direction.TYPE == DirectionData.kTYPE.Memory
+            ? (StoryPurchases.TryStartMemory(state, direction), true)
+            : StoryConditions.CanStart(state, direction);
         if (!allowed)
             return await RuleErrors.Refuse("This episode cannot be played now.");
         // A priced special story is the one a player pays to share with a partner.
-        if (direction.TYPE == DirectionData.kTYPE.Special && !replay && !StoryPurchase.TryChargeOnce(state, direction))
+        if (direction.TYPE == DirectionData.kTYPE.Special && !replay && !StoryPurchases.TryChargeOnce(state, direction))
             return await RuleErrors.Refuse("Not enough items for this story.");
         StoryPlay.Begin(call.Document, index, replay);
         return state.Answer;

@@ -5,6 +5,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Character;
 using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.Tests.Frame;
 using E = Quillnest.Game.Story.Data.VNCharacterData.kEFFECT;
 
 namespace Quillnest.Game.Tests.Presentation.Stage;
@@ -154,18 +155,23 @@ public sealed class CharacterLayerTests : IDisposable
     public void The_eyes_blink_now_and_then()
     {
         Show(Mira());
-        var eyes = ((UICharacterSlot)Slot).AnimationOfEyes!;
-        int blinks = 0;
+        var slot = (UICharacterSlot)Slot;
+        // The shortest pause, then the longest.
+        slot.Random = new RepeatingDraws(0f, 0.9999f);
+        var eyes = slot.AnimationOfEyes!;
+        var starts = new List<int>();
+        var ends = new List<int>();
         bool was = false;
-        for (int i = 0; i < 60 * 5; i++)
+        for (int frame = 0; frame < 60 * 5; frame++)
         {
             f.Host.Step();
-            if (eyes.IsPlaying && !was) blinks++;
+            if (eyes.IsPlaying != was) (eyes.IsPlaying ? starts : ends).Add(frame);
             was = eyes.IsPlaying;
         }
-        // A blink starts 0.1 to 1 s after the last one ended.
-        Assert.InRange(blinks, 4, 40);
-        while (eyes.IsPlaying) f.Host.Step();
+        // A blink starts 0.1 to 1 s (6 to 60 frames, give or take the frame it is noticed in) after the last one ended.
+        Assert.True(starts.Count >= 4, $"{starts.Count} blinks in five seconds");
+        for (int k = 1; k < starts.Count; k++) Assert.InRange(starts[k] - ends[k - 1], k % 2 == 1 ? 5 : 59, k % 2 == 1 ? 7 : 61);
+        f.Host.StepUntil(() => !eyes.IsPlaying, "the blink's end", gameSeconds: 2);
         Assert.Equal("eyes_1", Slot.Eyes[0].Texture!.Name);
     }
 

@@ -4,6 +4,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Presentation.ScreenEffect;
 using Quillnest.Game.Story.Data;
+using Quillnest.Game.Tests.Frame;
 using E = Quillnest.Game.Story.Data.VNScreenData.kEFFECT;
 
 namespace Quillnest.Game.Tests.Presentation.Stage;
@@ -17,6 +18,7 @@ public sealed class ScreenEffectLayerTests : IDisposable
     {
         f.Picture("Textures/ScreenEffect/fx_rain", 720, 1280);
         m_Layer = f.Layer<UIBaseScreenEffect>("UIScreenEffect");
+        m_Layer.Random = new Random(5);
     }
 
     public void Dispose() => f.Dispose();
@@ -71,7 +73,7 @@ public sealed class ScreenEffectLayerTests : IDisposable
         Assert.True(m_Layer.IsEnableDirection());
 
         if (cutShort) m_Layer.FinishDirection();
-        else for (int i = 0; i < 200 && m_Layer.IsEnableDirection(); i++) f.Host.Step();
+        else f.Host.StepUntil(() => !m_Layer.IsEnableDirection(), "the effect's end", gameSeconds: 4);
 
         Assert.False(m_Layer.IsEnableDirection());
         Assert.Equal(expected, Read(what), 3);
@@ -88,18 +90,18 @@ public sealed class ScreenEffectLayerTests : IDisposable
     [Fact]
     public void An_endless_shake_jitters_the_camera_within_five_units_until_cut_short()
     {
+        // Draws at both ends of their range and in the middle.
+        m_Layer.Random = new RepeatingDraws(0f, 0.9999f, 0.5f);
         Show(E.Shaking, duration: -1, image: "");
         Assert.Null(Overlay.Texture);
-        float furthest = 0;
+        var seen = new HashSet<(float, float)>();
         for (int i = 0; i < 120; i++)
         {
             f.Host.Step();
             var p = f.Camera.LocalPosition;
-            Assert.InRange(p.X, -5, 5);
-            Assert.InRange(p.Y, -5, 5);
-            furthest = MathF.Max(furthest, MathF.Abs(p.X));
+            seen.Add((MathF.Round(p.X, 2), MathF.Round(p.Y, 2)));
         }
-        Assert.True(furthest > 1);
+        Assert.Equal([(-5f, 5f), (0f, -5f), (5f, 0f)], seen.Order());
         Assert.True(m_Layer.IsEnableDirection());
 
         m_Layer.FinishDirection();

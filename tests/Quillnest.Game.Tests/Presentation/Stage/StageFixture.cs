@@ -8,6 +8,7 @@ using Quillnest.Game.Frame.Art;
 using Quillnest.Game.Presentation.Character;
 using Quillnest.Game.Presentation.Stage;
 using Quillnest.Game.Story.Layers;
+using Quillnest.Game.Tests.Frame;
 
 namespace Quillnest.Game.Tests.Presentation.Stage;
 
@@ -66,16 +67,8 @@ sealed class StageFixture : IDisposable
     }
 
     /// <summary>Steps frames until the layers' end callbacks have run <paramref name="count"/> times in all, at most <paramref name="seconds"/>.</summary>
-    public float StepUntilEnded(int count = 1, float seconds = 30)
-    {
-        float t = 0;
-        while (Ended < count && t < seconds)
-        {
-            Host.Step();
-            t += HeadlessHost.DefaultDelta;
-        }
-        return t;
-    }
+    public void StepUntilEnded(int count = 1, float seconds = 30) =>
+        Host.StepUntil(() => Ended >= count, $"{count} line end(s)", () => $"{Ended} ended", gameSeconds: seconds);
 
     SceneObject Tagged(string name, kTAG tag)
     {

@@ -22,12 +22,5 @@ static class BuiltContent
         TextManager.Instance.LoadBundleTextFile(scripts.LoadText(ContentLayout.kDEFAULT_RESOURCE_PATH + "Scripts/STRING_SERVER.json")!);
     }
 
-    static string VersionFolder()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        string configuration = dir.Parent!.Name, framework = dir.Name;
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Quillnest.slnx"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return ContentLayout.VersionDirectory(Path.Combine(dir.FullName, "src", "Quillnest.Game", "bin", configuration, framework, "Content"), 1);
-    }
+    static string VersionFolder() => ContentLayout.VersionDirectory(Content.BuiltContent.Folder(), 1);
 }

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Screens.Popup;
+using Quillnest.Game.Tests.Net;
 using Quillnest.Game.Tests.Requests;
 using Quillnest.Shared;
 using Quillnest.Shared.Tables;
@@ -20,7 +21,7 @@ public sealed class LobbyMarksTests(RequestBackend backend) : IClassFixture<Requ
     [InlineData(0L, false, false)]
     public void The_new_mission_mark_comes_on_when_the_running_mission_ends(long endsInMs, bool isOnAtOnce, bool isOnLater)
     {
-        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        long now = backend.Time.UnixMs();
         m_Game.Seed(document =>
         {
             LobbyGame.SetScene(document, 3);

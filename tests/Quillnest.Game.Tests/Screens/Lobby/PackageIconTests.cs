@@ -1,5 +1,6 @@
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Screens.Lobby;
+using Quillnest.Game.Tests.Net;
 using Quillnest.Game.Tests.Requests;
 using Quillnest.Shared;
 using Quillnest.Shared.Tables;
@@ -16,7 +17,7 @@ public sealed class PackageIconTests(RequestBackend backend) : IClassFixture<Req
     [Fact]
     public void An_icon_whose_time_runs_out_is_hidden_and_the_grid_closes_the_gap()
     {
-        long now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        long now = backend.Time.UnixMs();
         var tables = TableManager.Instance;
         long duration322 = tables.GetValue(Constants.kVALUE_SHOP_322_PACKAGE_DURATION) * 1000L;
         m_Game.Seed(document =>

@@ -162,7 +162,13 @@ public sealed class TitleGame : IDisposable
     public void Tap(SceneObject target) => Host.Tap(target.Transform.TransformPoint(Vector2.Zero));
 
     /// <summary>Steps frames until <paramref name="done"/> holds; calls and downloads run on workers, so frames wait a little.</summary>
-    public void StepUntil(Func<bool> done, string what, Action? eachFrame = null) => Host.StepUntil(done, what, 20, eachFrame);
+    public void StepUntil(Func<bool> done, string what, Action? eachFrame = null) =>
+        Host.StepUntil(done, what, replySeconds: 20, frame: () =>
+        {
+            Host.Step();
+            eachFrame?.Invoke();
+            return true;
+        });
 
     /// <summary>From a stored sign-in to the start button: sign-in, bundles, tables and texts.</summary>
     public void RunToStartButton() => StepUntil(() => StartButtonShown && !Game.HasKey<UIBundle>(), "the start button");

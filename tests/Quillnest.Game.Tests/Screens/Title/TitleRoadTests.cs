@@ -4,6 +4,7 @@ using Quillnest.Game.Content;
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Data.Text;
+using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Lobby;
@@ -73,12 +74,13 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         m_Game.TapPopupButton(0);
         Assert.Equal([kSTORE_URL], m_Game.Device.OpenedUrls);
 
-        // The store has the new build now; the title must not notice before the player comes back.
+        // The store has the new build now; the title must not ask again before the player comes back. Every call
+        // raises the waiting layer in the frame it starts.
         m_Game.WriteServerData(essential: 36, review: 20);
         for (int i = 0; i < 60; i++)
         {
             m_Game.Host.Step();
-            Thread.Sleep(1);
+            Assert.False(m_Game.Game.IsActive<UINetworkProgress>(), $"a call went out {i + 1} frames after the store opened");
         }
         Assert.Equal(37, DataManager.Instance.ServerData!.ESSENTIAL_VERSION);
         Assert.False(m_Game.SignInButtonsShown);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.SceneGraph;
@@ -70,16 +69,10 @@ public sealed class AccountDevice : IDisposable
         DataManager.Instance.SaveSettingData();
         GameScene.Build(Host.Scene);
         FirebaseManager.Instance.Initialization(Settings);
-        for (int i = 0; i < 600 && !GameManager.Instance.HasKey<UITitle>(); i++) Host.Step();
-        Assert.True(GameManager.Instance.HasKey<UITitle>(), "the title never opened");
+        Host.StepUntil(() => GameManager.Instance.HasKey<UITitle>(), "the title", gameSeconds: 10);
         // The tests sign in themselves: the title's own road would start one too.
         GameManager.Instance.Pop<UITitle>();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (GameManager.Instance.IsActive<UINetworkProgress>() && watch.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            Host.Step();
-            Thread.Sleep(1);
-        }
+        Host.StepUntil(() => !GameManager.Instance.IsActive<UINetworkProgress>(), "the title's call");
     }
 
     void Close()

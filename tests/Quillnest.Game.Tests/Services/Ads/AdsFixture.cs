@@ -8,6 +8,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Art;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Ads.Network;
+using Quillnest.Game.Tests.Frame;
 
 namespace Quillnest.Game.Tests.Services.Ads;
 
@@ -43,8 +44,7 @@ public sealed class AdsFixture : IDisposable
     public void Initialize()
     {
         Ads.Initialization();
-        for (int i = 0; i < 10 && !Ads.IsInitialized; i++) Host.Step();
-        Assert.True(Ads.IsInitialized, "the ad network never initialised");
+        Host.StepUntil(() => Ads.IsInitialized, "the ad network to initialise", gameSeconds: 10 * HeadlessHost.DefaultDelta);
     }
 
     public void RequestRewarded() => Ads.ShowRewardedVideo(Results.Add);

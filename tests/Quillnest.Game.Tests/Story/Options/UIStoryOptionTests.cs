@@ -3,6 +3,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Story.Layers;
 using Quillnest.Game.Story.Options;
 using Quillnest.Game.Story.Session;
+using Quillnest.Game.Tests.Frame;
 using Quillnest.Shared;
 using static Quillnest.Game.Tests.Story.Lines;
 
@@ -57,7 +58,7 @@ public sealed class UIStoryOptionTests : IDisposable
         m_Frame.TapAt(bar, "Bar/Auto");
         Assert.True(StoryFrameFixture.IsActive(bar, "Bar/Auto/Mark"));
 
-        for (int i = 0; i < 600 && Story.IsAuto; i++) m_Frame.Host.Step();
+        m_Frame.Host.StepUntil(() => !Story.IsAuto, "auto mode to switch off", gameSeconds: 10);
 
         Assert.False(Story.IsAuto);
         // Auto mode never ends an episode: it waits at the end for a tap.

@@ -4,6 +4,7 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Screens.Diary;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Screens.Lobby;
+using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Options;
 using Quillnest.Game.Story.Popups;
@@ -160,8 +161,12 @@ public sealed class EpisodeSessionTests : IClassFixture<BackendFixture>, IDispos
         Assert.Equal("T_ENDING", picture.m_StoryName);
         Assert.False(m_Game.Game.IsActive<UILobby>());
 
+        // The confirm fades to the title; touching start goes back to the lobby.
         picture.OnTouchConfirm();
-        Assert.False(m_Game.Game.HasKey<UIEndingIllust>());
+        m_Game.StepUntil(() => !m_Game.Game.HasKey<UIEndingIllust>(), "the fade to the title");
+        Assert.True(m_Game.Game.HasKey<UITitle>());
+        Assert.False(m_Game.Game.IsActive<UILobby>());
+        m_Game.Game.GetObject<UITitle>()!.OnTouchStart();
         Assert.True(m_Game.Game.IsActive<UILobby>());
 
         m_Game.EnterNext();

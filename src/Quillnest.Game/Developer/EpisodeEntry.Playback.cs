@@ -6,8 +6,9 @@ using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Story.Data;
 using Quillnest.Game.Story.Select;
+using Quillnest.Game.Story.Session;
 
-namespace Quillnest.Game.Story.Session;
+namespace Quillnest.Game.Developer;
 
 // Reading the episode as a player would: each line's effects and typing run out, a pause, the next line;
 // at a choice the first answer that costs nothing; after the last line the end, sent again if refused.

@@ -1,0 +1,5 @@
+using Quillnest.Desktop;
+using Quillnest.Game;
+
+// The backend starts (and stops) around the window, awaited here before the first frame and after the last.
+return await GameCommandLine.InvokeAsync(args, options => GameProgram.RunAsync(options, folder => EmbeddedBackend.StartAsync(folder)));

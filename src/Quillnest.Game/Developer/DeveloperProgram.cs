@@ -1,0 +1,48 @@
+using Quillnest.Engine.SceneGraph;
+
+namespace Quillnest.Game.Developer;
+
+/// <summary>
+/// A developer's run (--episode N, --open LAYER): a new guest account on a backend of its own (unless --server
+/// names one), with the game's settings kept in a temporary folder that is removed at exit, so the player's own
+/// save is never touched.
+/// </summary>
+public static class DeveloperProgram
+{
+    public static async Task<int> RunAsync(GameOptions options, GameBackendStarter startBackend)
+    {
+        var folder = Directory.CreateTempSubdirectory("quillnest-guest-").FullName;
+        try
+        {
+            return await GameProgram.RunOnBackendAsync(options, startBackend, folder, (scene, server, content) =>
+            {
+                if (options.Episode is { } episode) BuildEpisode(scene, episode, server, content, folder);
+                else BuildLayer(scene, options.OpenLayer!, options.As, server, content, folder);
+            });
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>The game's scene with the episode entry beside it from the start, so it finds the title as it opens.</summary>
+    public static EpisodeEntry BuildEpisode(Scene scene, int episode, Uri server, Uri content, string folder)
+    {
+        GameProgram.BuildGame(scene, server, content, folder);
+        var entry = scene.CreateObject(nameof(EpisodeEntry)).AddComponent<EpisodeEntry>();
+        entry.Episode = episode;
+        return entry;
+    }
+
+    /// <summary>The game's scene with the layer entry beside it from the start, so it finds the title as it opens.</summary>
+    public static LayerEntry BuildLayer(Scene scene, string layer, GuestHistory history, Uri server, Uri content, string folder)
+    {
+        GameProgram.BuildGame(scene, server, content, folder);
+        var entry = scene.CreateObject(nameof(LayerEntry)).AddComponent<LayerEntry>();
+        entry.Layer = layer;
+        entry.History = history;
+        entry.Folder = folder;
+        return entry;
+    }
+}

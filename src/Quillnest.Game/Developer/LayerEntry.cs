@@ -1,0 +1,87 @@
+using System.Collections;
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Data;
+using Quillnest.Game.Frame;
+using Quillnest.Game.Screens.Attendance;
+using Quillnest.Game.Screens.Lobby;
+using Quillnest.Game.Screens.Popup;
+using Quillnest.Game.Screens.Shop;
+using Quillnest.Game.Story.Popups;
+
+namespace Quillnest.Game.Developer;
+
+/// <summary>
+/// Takes over from the title for a developer's run (<see cref="GuestRoad"/>), gives the guest the history asked
+/// for through the server's own calls, then opens the lobby and the named layer over it, and leaves the game
+/// running so the screen can be looked at.
+/// </summary>
+public sealed class LayerEntry : Behaviour
+{
+    /// <summary>The layer's type name, as <see cref="LayerCatalog"/> knows it.</summary>
+    public string Layer { get; set; } = nameof(UILobby);
+
+    public GuestHistory History { get; set; }
+
+    /// <summary>The run's own folder, where the stand-in store keeps the guest's orders.</summary>
+    public string Folder { get; set; } = "";
+
+    /// <summary>The lobby is up, with the layer over it or said to have nothing to show.</summary>
+    public bool Done { get; private set; }
+
+    protected override void Start() => StartRoutine(Road());
+
+    IEnumerator Road()
+    {
+        var road = new GuestRoad();
+        yield return road.SignIn();
+        if (!road.SignedIn) yield break;
+        yield return GuestShopping.OpenStore(Folder);
+        if (History == GuestHistory.Seasoned)
+        {
+            // One play-through: after its ending the story starts over in the next round.
+            int round = DataManager.Instance.UserStoryData?.ROUND ?? 0;
+            yield return GuestRoad.Pass(_ => DataManager.Instance.UserStoryData?.ROUND != round);
+            yield return GuestShopping.BuyEverything();
+        }
+        else
+        {
+            // The lobby starts the first episode by itself for a player who has not played it.
+            yield return GuestRoad.Pass(_ => DataManager.Instance.UserStoryData is { } story && (story.SCENE_NUMBER != 0 || story.ROUND != 0));
+        }
+        GuestRoad.OpenLobby();
+        SetArrivalAside();
+        Open();
+        Done = true;
+    }
+
+    // The lobby's arrival greets a returning player with popups; the layer asked for is what the run is for.
+    static void SetArrivalAside()
+    {
+        var stack = GameManager.Instance;
+        foreach (var popup in s_ArrivalPopups)
+        {
+            if (!stack.HasKey(popup)) continue;
+            stack.Pop(popup);
+            EngineLog.Info($"developer entry: set the lobby's {popup.Name} aside");
+        }
+    }
+
+    static readonly Type[] s_ArrivalPopups =
+        [typeof(UIAttendance), typeof(UICurrencySalePopUp), typeof(UIItemPopup), typeof(UIStoryRewardPopup), typeof(UICharacterPopup)];
+
+    void Open()
+    {
+        if (LayerCatalog.Find(Layer) is not { } layer)
+        {
+            EngineLog.Error($"developer entry: no layer {Layer}; the lobby is showing");
+            return;
+        }
+        if (layer != typeof(UILobby) && !LayerCatalog.Open(layer))
+        {
+            EngineLog.Warning($"developer entry: {layer.Name} has nothing to show yet (no template at {LayerCatalog.TemplatePath(layer)}); the lobby is showing");
+            return;
+        }
+        EngineLog.Info($"developer entry: {layer.Name} is open for a {History.ToString().ToLowerInvariant()} guest");
+    }
+}

@@ -1,0 +1,111 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Quillnest.Engine.Desktop.Hosting;
+using Quillnest.Game.Developer;
+using Quillnest.Game.Story.Runner;
+using Quillnest.Shared.CommandLine;
+
+namespace Quillnest.Game;
+
+/// <summary>
+/// The game's command line: the game's own options, the script runner's and the desktop host's in one command.
+/// --play-script, --gallery, --episode and --open each run something other than the game and exclude each other.
+/// </summary>
+public sealed class GameCommandLine
+{
+    public const string kPROGRAM = "Quillnest";
+
+    readonly DesktopCommandLine m_Host = new();
+    readonly ScriptRunnerCommandLine m_Runner = new();
+
+    readonly Option<Uri?> m_Server = new("--server")
+    {
+        Description = "Play on the backend at URL instead of one started inside the game.",
+        HelpName = "URL",
+        CustomParser = CommandLineValues.HttpAddress,
+    };
+
+    readonly Option<Uri?> m_Content = new("--content")
+    {
+        Description = "Download content from URL instead of the backend's own content server.",
+        HelpName = "URL",
+        CustomParser = r => CommandLineValues.HttpAddress(r) is { } url ? WithSlash(url) : null,
+    };
+
+    readonly Option<int?> m_Episode = new("--episode")
+    {
+        Description = "A developer's run on a throwaway guest: play direction N (a direction INDEX, or the main story's scene N) through to its clear.",
+        HelpName = "N",
+        CustomParser = r => CommandLineValues.WholeNumber(r, 0),
+    };
+
+    readonly Option<string?> m_Open = new("--open")
+    {
+        Description = "A developer's run on a throwaway guest: open the layer of type LAYER (UIShop, UIDiary, ...) over the lobby and keep running.",
+        HelpName = "LAYER",
+        CustomParser = ParseLayer,
+    };
+
+    readonly Option<GuestHistory> m_As = new("--as")
+    {
+        Description = "The guest --open signs in: fresh (just past the first episode) or seasoned (the whole story played, a bit of everything owned).",
+        HelpName = "fresh|seasoned",
+        CustomParser = ParseHistory,
+    };
+
+    /// <summary>The game's command; <paramref name="run"/> gets what it was asked for and answers the exit code.</summary>
+    public RootCommand Command(Func<GameOptions, Task<int>> run)
+    {
+        var root = CommandLineRun.Root("Quillnest: the game on a backend of its own (or --server), or one of the tools below.");
+        foreach (var option in new Option[] { m_Server, m_Content, m_Episode, m_Open, m_As }) root.Options.Add(option);
+        m_Runner.AddTo(root);
+        m_Host.AddTo(root);
+        root.Validators.Add(Validate);
+        root.SetAction((result, _) => run(Read(result)));
+        return root;
+    }
+
+    /// <summary>Parses <paramref name="args"/> and runs the game with them; the exit code.</summary>
+    public static Task<int> InvokeAsync(IReadOnlyList<string> args, Func<GameOptions, Task<int>> run, TextWriter? output = null, TextWriter? error = null) =>
+        CommandLineRun.InvokeAsync(new GameCommandLine().Command(run), args, kPROGRAM, output, error);
+
+    GameOptions Read(ParseResult result) => new()
+    {
+        ServerUrl = result.GetValue(m_Server),
+        ContentUrl = result.GetValue(m_Content),
+        Episode = result.GetValue(m_Episode),
+        OpenLayer = result.GetValue(m_Open),
+        As = result.GetValue(m_As),
+        Script = m_Runner.Read(result),
+        Host = m_Host.Read(result),
+    };
+
+    void Validate(CommandResult command)
+    {
+        var modes = new Option[] { m_Runner.PlayScript, m_Host.Gallery, m_Episode, m_Open }.Where(o => command.GetResult(o) is not null).ToList();
+        if (modes.Count > 1)
+            command.AddError($"{modes[0].Name} and {modes[1].Name} cannot be used together");
+        foreach (var companion in m_Runner.Companions.Where(o => command.GetResult(o) is not null && command.GetResult(m_Runner.PlayScript) is null))
+            command.AddError($"{companion.Name} goes only with --play-script");
+        if (command.GetResult(m_As) is not null && command.GetResult(m_Open) is null)
+            command.AddError("--as goes only with --open");
+    }
+
+    static string? ParseLayer(ArgumentResult result)
+    {
+        var name = CommandLineValues.Text(result);
+        if (LayerCatalog.Find(name) is { } layer) return layer.Name;
+        result.AddError($"--open knows no layer '{name}'; the layers are {string.Join(", ", LayerCatalog.Names)}");
+        return null;
+    }
+
+    static GuestHistory ParseHistory(ArgumentResult result)
+    {
+        var text = CommandLineValues.Text(result);
+        if (Enum.TryParse<GuestHistory>(text, ignoreCase: true, out var history) && Enum.IsDefined(history) && !char.IsDigit(text.FirstOrDefault())) return history;
+        result.AddError($"--as needs fresh or seasoned, not '{text}'");
+        return GuestHistory.Fresh;
+    }
+
+    static Uri WithSlash(Uri url) => url.AbsoluteUri.EndsWith('/') ? url : new Uri(url.AbsoluteUri + "/");
+}

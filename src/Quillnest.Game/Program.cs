@@ -1,3 +1,0 @@
-using Quillnest.Game;
-
-return Quillnest.Game.GameProgram.Run(args);
