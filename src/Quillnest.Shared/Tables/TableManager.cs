@@ -18,8 +18,8 @@ public partial class TableManager : SingletonObject<TableManager>
     private List<TutorialData> m_Tutorials = [];
     private List<CurrencySaleData> m_CurrencySales = [];
     private List<DirectionData> m_Directions = [];
-    private Func<string, string?> m_ReadTable = _ => null;
-    private Action<string>? m_Log;
+    private List<AttendanceData> m_Attendances = [];
+    private List<SelectItemData> m_SelectItems = [];
 
     /// <summary>Draws the mission pick; shared and thread-safe unless a test sets its own.</summary>
     public Random Random { get; set; } = Random.Shared;
@@ -40,8 +40,6 @@ public partial class TableManager : SingletonObject<TableManager>
     /// </summary>
     public void LoadDefaultBundles(Func<string, string?> readTable, Action<string>? log = null)
     {
-        m_ReadTable = readTable;
-        m_Log = log;
         List<T> Read<T>(string path) where T : new() => UtilManager.ParseToJsonData<T>(readTable(path), path, log);
 
         m_RandomItems = Read<RandomItemData>(TableNames.RANDOMITEM);
@@ -53,11 +51,13 @@ public partial class TableManager : SingletonObject<TableManager>
         m_Tutorials = Read<TutorialData>(TableNames.TUTORIAL);
         m_CurrencySales = Read<CurrencySaleData>(TableNames.CURRENCYSALE);
         m_Directions = Read<DirectionData>(TableNames.DIRECTION_SEQ);
+        m_Attendances = Read<AttendanceData>(TableNames.ATTENDANCE);
+        m_SelectItems = Read<SelectItemData>(TableNames.SELECTITEM);
     }
 
-    /// <summary>A table read afresh from where the core tables came from (the attendance and select-item
-    /// tables are read each time their popup opens); empty when it is missing.</summary>
-    public List<T> ReadTable<T>(string path) where T : new() => UtilManager.ParseToJsonData<T>(m_ReadTable(path), path, m_Log);
+    public List<AttendanceData> GetAttendanceDatas() => m_Attendances;
+
+    public List<SelectItemData> GetSelectItemDatas() => m_SelectItems;
 
     /// <summary>
     /// A random mission index other than <paramref name="excludeIndex"/>, drawn uniformly in file order;

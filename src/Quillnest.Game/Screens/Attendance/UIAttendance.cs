@@ -24,6 +24,8 @@ public sealed class UIAttendance : SLayer
 {
     const int kAD_TEXT = 1034;
     const int kAD_FAILED_TEXT = 7507;
+    // Inside the character anchor's own panel, which the card's panel draws over.
+    const int kCHARACTER_DEPTH = 50;
 
     public SceneObject? m_RootOfPopup;
     public SceneObject? m_TransOfCharacter;
@@ -40,11 +42,11 @@ public sealed class UIAttendance : SLayer
     public override void Initialization()
     {
         base.Initialization();
-        var rows = TableManager.Instance.ReadTable<AttendanceData>(TableNames.ATTENDANCE);
+        var rows = TableManager.Instance.GetAttendanceDatas();
         m_Data = DataManager.Instance.UserAttendanceData is { } last ? AttendanceRows.RowFor(rows, last) : null;
         if (m_Data is not { } row) return;
         m_RootOfPopup?.SetActive(true);
-        m_CharacterSlot = RoomCharacter.Take(m_TransOfCharacter, row.CHARACTER_CODE, Depth + 1);
+        m_CharacterSlot = RoomCharacter.Take(m_TransOfCharacter, row.CHARACTER_CODE, kCHARACTER_DEPTH);
         var texts = TextManager.Instance;
         if (m_LabelOfText is not null) m_LabelOfText.Text = texts.GetBundleText(row.STRING_INDEX);
         var first = row.REWARD.Count > 0 ? row.REWARD[0] : new ItemQtyData();

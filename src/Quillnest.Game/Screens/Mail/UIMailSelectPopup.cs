@@ -38,7 +38,7 @@ public sealed class UIMailSelectPopup : SLayer
     {
         base.Initialization();
         if (!PoolManager.Instance.HasKey<UIMailRewardSlot>()) PoolManager.Instance.Create<UIMailRewardSlot>(Constants.kPREFAB_UI_MAIL_REWARD_SLOT, 1);
-        m_ListOfSelectItemData = TableManager.Instance.ReadTable<SelectItemData>(TableNames.SELECTITEM);
+        m_ListOfSelectItemData = TableManager.Instance.GetSelectItemDatas();
     }
 
     public void UpdateUI(long mailId, int itemCode)

@@ -126,7 +126,8 @@ public sealed class UIMission : SLayer
             case kSTATE.Prepare:
                 UpdateMission();
                 SetText(m_LabelOfTimer, name);
-                SetText(m_LabelOfState, texts.GetBundleText(kIN_PROGRESS_TEXT));
+                // Before the start the player sees how long the errand takes.
+                SetText(m_LabelOfState, MissionClock.Hours(m_NeedTime));
                 SetText(m_LabelOfConfirm, texts.GetBundleText(kSTART_TEXT));
                 SetGauge(0);
                 break;
