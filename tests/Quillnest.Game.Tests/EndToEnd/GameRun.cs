@@ -8,6 +8,7 @@ using Quillnest.Game.Data;
 using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
+using Quillnest.Game.Screens.Attendance;
 using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Popup;
 using Quillnest.Game.Screens.Title;
@@ -101,6 +102,7 @@ public sealed class GameRun : IDisposable
             return true;
         }
         if (Open<UIPermissionPopup>() is { } permission) return Press(permission, "OnTouchConfirm");
+        if (Open<UIAttendance>() is { } attendance) return Press(attendance, "OnTouchTake");
         if (Open<UINotice>() is { } notice) return Press(notice, "OnTouchClose");
         if (Open<UIItemPopup>() is { } items)
         {
