@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Quillnest.Engine.Timing;
 using Quillnest.Game.Data;
+using Quillnest.Shared.Rules;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
 using Quillnest.Shared.Wire;
@@ -43,15 +44,16 @@ public sealed partial class NetworkManager
         Send(WireOperations.MailDelete, r => AddMailId(r, mailId), Standard(callback));
 
     /// <summary>
-    /// Asks the server to drop the mails out of their validity window on the local wall clock. With none, no
-    /// call is made and the callback runs at once (the answer is null).
+    /// Asks the server to drop the mails whose window has ended on the server clock (a mail without an end,
+    /// or not started yet, stays), as the server judges them too. With none, no call is made and the
+    /// callback runs at once (the answer is null).
     /// </summary>
     public Routine? ReqClearInvalidMail(Action? callback)
     {
-        long now = GetLocalCurrentTime();
+        long now = GetCurrentTime();
         var invalid = new JsonObject();
         foreach (var mail in DataManager.Instance.UserMailData ?? [])
-            if (!IsInWindow(mail, now)) invalid[MailIdText(mail.MAIL_ID)] = null;
+            if (MailWindow.HasEnded(mail, now)) invalid[MailIdText(mail.MAIL_ID)] = null;
         if (invalid.Count == 0)
         {
             callback?.Invoke();
@@ -59,10 +61,6 @@ public sealed partial class NetworkManager
         }
         return Send(WireOperations.UpdateUserData, r => r.Add("MAIL", invalid), Standard(callback));
     }
-
-    // A mail with a start but no end counts as out of its window, as the server judges it too.
-    static bool IsInWindow(MailData mail, long localNow) =>
-        (mail.STDT == 0 && mail.EDDT == 0) || (mail.STDT <= localNow && localNow <= mail.EDDT);
 
     // Mail id 0 stands for every mail and sends no "MAIL_ID".
     static void AddMailId(RequestKeys keys, long mailId)

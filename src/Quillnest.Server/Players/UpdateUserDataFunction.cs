@@ -7,14 +7,12 @@ using Quillnest.Shared.Wire;
 namespace Quillnest.Server.Players;
 
 /// <summary>
-/// "onUpdateUserData": the client asks to drop mails that are out of their validity window
-/// ({"MAIL": {id: null}}). The server checks each window itself; a mail still valid is kept.
+/// "onUpdateUserData": the client asks to drop mails whose validity window has ended ({"MAIL": {id: null}}).
+/// The server checks each window itself on its own clock: a mail without an end, or one not ended yet
+/// (started or not), is kept.
 /// </summary>
 public sealed class UpdateUserDataFunction(PlayerChanges changes) : ICallableFunction
 {
-    // The client judges windows on its wall clock, which is the server clock shifted by at most this.
-    private const long MaxUtcOffsetMs = 14 * 3_600_000L;
-
     public string Name => WireFunctions.UpdateUserData;
 
     private static readonly HashSet<string> AllowedKeys = ["UUID", "LOCAL_DT", "API_TYPE", "SERVER_VERSION", "DT", "MAIL"];
@@ -41,7 +39,7 @@ public sealed class UpdateUserDataFunction(PlayerChanges changes) : ICallableFun
             {
                 foreach (var id in ids)
                 {
-                    if (mails[id] is JsonObject mail && IsOutOfWindow(mail, now))
+                    if (mails[id] is JsonObject mail && Mails.HasEnded(mail, now))
                     {
                         mails.Remove(id);
                         removed[id] = null;
@@ -51,14 +49,5 @@ public sealed class UpdateUserDataFunction(PlayerChanges changes) : ICallableFun
             return Task.FromResult(new JsonObject { ["MAIL"] = removed });
         });
         return CallOutcome.Answer(answer);
-    }
-
-    private static bool IsOutOfWindow(JsonObject mail, long now)
-    {
-        var start = JsonRead.Int64Or(mail["STDT"], 0);
-        var end = JsonRead.Int64Or(mail["EDDT"], 0);
-        if (start == 0 && end == 0)
-            return false;
-        return end + MaxUtcOffsetMs < now || start - MaxUtcOffsetMs > now || end == 0;
     }
 }

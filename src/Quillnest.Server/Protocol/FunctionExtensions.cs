@@ -33,6 +33,7 @@ public static class FunctionExtensions
         services.AddSingleton<ICallableFunction, UploadServerPlatformDataFunction>();
         services.AddSingleton<ICallableFunction, CheckServerDataFunction>();
         services.AddSingleton<ICallableFunction, UploadServerDataFunction>();
+        services.AddSingleton<ICallableFunction, SendMailFunction>();
         return services;
     }
 }

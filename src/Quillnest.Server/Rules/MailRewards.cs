@@ -7,23 +7,24 @@ namespace Quillnest.Server.Rules;
 /// <summary>One thing a mail pays: items, or favor with a character.</summary>
 public sealed record MailGrant(bool IsFavor, int Code, int Qty);
 
-/// <summary>Turns a mail's rewards into what is paid: a select item becomes the player's checked choices,
+/// <summary>Turns a mail's rewards into what is paid: select items become the player's checked choices,
 /// a random item is opened by <c>PROB</c>.</summary>
 public static class MailRewards
 {
-    /// <summary>The grants, or null when the choices for a select item are not a valid pick.</summary>
+    /// <summary>The grants, or null when the choices are not a valid pick for the mail's select items.</summary>
     public static List<MailGrant>? Resolve(List<ItemQtyData> rewards, List<ItemData> items, List<SelectItemData> selects,
         List<RandomItemData> boxes, JsonObject? picks, IRandomSource random)
     {
         var grants = new List<MailGrant>();
+        var asked = new List<SelectItemData>();
         foreach (var reward in rewards)
         {
             var type = items.FirstOrDefault(i => i.ITEM_CODE == reward.ITEM_CODE)?.ITEM_TYPE;
             if (type == ItemData.kTYPE.Select && selects.FirstOrDefault(s => s.INDEX == reward.ITEM_CODE) is { } select)
             {
-                if (Picks(select, picks, reward.QTY) is not { } chosen)
-                    return null;
-                grants.AddRange(chosen);
+                // The inbox asks once per select item held.
+                for (var n = 0; n < Math.Max(1, reward.QTY); n++)
+                    asked.Add(select);
             }
             else if (type == ItemData.kTYPE.Random && boxes.FirstOrDefault(b => b.INDEX == reward.ITEM_CODE) is { } box)
             {
@@ -38,25 +39,22 @@ public static class MailRewards
                 grants.Add(new MailGrant(false, reward.ITEM_CODE, reward.QTY));
             }
         }
+        if (Totals(picks) is not { } totals || SelectPicks.Assign(asked, totals) is not { } chosen)
+            return null;
+        grants.AddRange(chosen.Select(r => new MailGrant(r.TYPE == SelectRewardData.kTYPE.Favor, r.ITEM_CODE, r.QTY)));
         return grants;
     }
 
-    /// <summary>Exactly SELECT_QTY choices per select item held, each one of the row's rewards as listed.</summary>
-    private static List<MailGrant>? Picks(SelectItemData select, JsonObject? picks, int count)
+    /// <summary>The quantity chosen per code, picks of one code added up; null for a pick that is not an item and quantity.</summary>
+    private static Dictionary<int, long>? Totals(JsonObject? picks)
     {
-        var needed = select.SELECT_QTY * Math.Max(1, count);
-        if (picks is null || picks.Count != needed)
-            return null;
-        var grants = new List<MailGrant>();
-        foreach (var (_, pick) in picks)
+        var totals = new Dictionary<int, long>();
+        foreach (var (_, pick) in picks ?? [])
         {
-            if (!JsonRead.TryInt32(pick?["ITEM_CODE"], out var code) || !JsonRead.TryInt32(pick?["QTY"], out var qty))
+            if (!JsonRead.TryInt32(pick?["ITEM_CODE"], out var code) || !JsonRead.TryInt32(pick?["QTY"], out var qty) || qty <= 0)
                 return null;
-            var row = select.REWARD_LIST.FirstOrDefault(r => r.ITEM_CODE == code && r.QTY == qty);
-            if (row is null)
-                return null;
-            grants.Add(new MailGrant(row.TYPE == SelectRewardData.kTYPE.Favor, code, qty));
+            totals[code] = totals.GetValueOrDefault(code) + qty;
         }
-        return grants;
+        return totals;
     }
 }

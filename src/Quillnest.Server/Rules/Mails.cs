@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Protocol;
+using Quillnest.Shared.Rules;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
 
@@ -8,7 +9,12 @@ namespace Quillnest.Server.Rules;
 /// <summary>Mails the rules send to the player's inbox.</summary>
 public static class Mails
 {
-    public static JsonObject Add(PlayerState state, MailData.kTYPE type, IEnumerable<ItemQtyData> rewards, string transactionId = "", int shopIndex = 0)
+    public static JsonObject Add(PlayerState state, MailData.kTYPE type, IEnumerable<ItemQtyData> rewards, string transactionId = "", int shopIndex = 0) =>
+        Add(state, type, rewards, 0, 0, new JsonArray(), transactionId, shopIndex);
+
+    /// <summary>A mail with its own window and texts (0 bounds are open).</summary>
+    public static JsonObject Add(PlayerState state, MailData.kTYPE type, IEnumerable<ItemQtyData> rewards, long stDt, long edDt,
+        JsonArray localization, string transactionId = "", int shopIndex = 0)
     {
         var inbox = state.Part("MAIL");
         var lastId = inbox.Select(pair => long.TryParse(pair.Key, out var id) ? id : 0).DefaultIfEmpty(0).Max();
@@ -19,12 +25,12 @@ public static class Mails
         var mail = new JsonObject
         {
             ["TYPE"] = (int)type,
-            ["STDT"] = 0L,
-            ["EDDT"] = 0L,
+            ["STDT"] = stDt,
+            ["EDDT"] = edDt,
             ["MAIL_ID"] = mailId,
             ["OPEN_DT"] = 0L,
             ["OBTAIN_DT"] = 0L,
-            ["LOCALIZATION"] = new JsonArray(),
+            ["LOCALIZATION"] = localization,
             ["REWARD"] = reward,
             ["TRANSACTION_ID"] = transactionId,
             ["SHOP_INDEX"] = PlayerState.Key(shopIndex),
@@ -35,11 +41,10 @@ public static class Mails
         return mail;
     }
 
-    /// <summary>Within its window on the server clock; both bounds 0 means always.</summary>
-    public static bool IsInWindow(JsonObject mail, long now)
-    {
-        var start = JsonRead.Int64Or(mail["STDT"], 0);
-        var end = JsonRead.Int64Or(mail["EDDT"], 0);
-        return (start == 0 && end == 0) || (start <= now && now <= end);
-    }
+    /// <summary>Started and not yet ended on the server clock (<see cref="MailWindow"/>).</summary>
+    public static bool IsInWindow(JsonObject mail, long now) =>
+        MailWindow.IsOpen(JsonRead.Int64Or(mail["STDT"], 0), JsonRead.Int64Or(mail["EDDT"], 0), now);
+
+    /// <summary>Its window is over for good; only such a mail may be cleaned away.</summary>
+    public static bool HasEnded(JsonObject mail, long now) => MailWindow.HasEnded(JsonRead.Int64Or(mail["EDDT"], 0), now);
 }

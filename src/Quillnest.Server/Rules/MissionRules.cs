@@ -3,12 +3,14 @@ using Quillnest.Server.Operations;
 using Quillnest.Server.Platforms;
 using Quillnest.Server.Protocol;
 using Quillnest.Shared;
+using Quillnest.Shared.Rules;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Rules;
 
-/// <summary>"mission": a timed mission is started, changed, shortened and completed for a drawn reward.</summary>
+/// <summary>"mission": a timed mission is started, changed, shortened and completed for a drawn reward.
+/// Both advertisements share one lock, <c>AD_EDDT</c> (<see cref="MissionAds"/>).</summary>
 public sealed class MissionRules(IRandomSource random)
 {
     public void Register(GameOperationTable table) => table
@@ -54,11 +56,11 @@ public sealed class MissionRules(IRandomSource random)
         {
             if (await RuleTables.ValueAsync(call, Constants.kVALUE_MISSION_CHANGE_AD_COOLDOWN) is not { } cooldown || cooldown < 0)
                 return await RuleErrors.AdRefused("Changing by advertisement is off.");
-            if (call.Now < Field(state, "AD_EDDT") + cooldown * 1000L)
-                return await RuleErrors.AdRefused("The change advertisement is cooling down.");
+            if (!MissionAds.IsFree(Field(state, "AD_EDDT"), call.Now))
+                return await RuleErrors.AdRefused("The mission advertisement is cooling down.");
             if (!AdProofs.TryUse(call))
                 return await RuleErrors.AdRefused("The ad network reported no advertisement watched.");
-            state.SetField("MISSION", "AD_EDDT", call.Now);
+            state.SetField("MISSION", "AD_EDDT", MissionAds.LockUntil(call.Now, cooldown));
         }
         else if (await RuleTables.ValueAsync(call, Constants.kVALUE_MISSION_CHANGE_PRICE) is not { } price || !state.TrySpend(Constants.kITEM_GEM, price))
         {
@@ -82,12 +84,12 @@ public sealed class MissionRules(IRandomSource random)
         {
             if (await RuleTables.ValueAsync(call, Constants.kVALUE_MISSION_REDUCTION_AD_COOLDOWN) is not { } cooldown || cooldown < 0)
                 return await RuleErrors.AdRefused("Shortening by advertisement is off.");
-            if (call.Now < Field(state, "AD_EDDT") + cooldown * 1000L)
-                return await RuleErrors.AdRefused("The reduction advertisement is cooling down.");
+            if (!MissionAds.IsFree(Field(state, "AD_EDDT"), call.Now))
+                return await RuleErrors.AdRefused("The mission advertisement is cooling down.");
             if (!AdProofs.TryUse(call))
                 return await RuleErrors.AdRefused("The ad network reported no advertisement watched.");
             cut = await RuleTables.ValueAsync(call, Constants.kVALUE_MISSION_REDUCTION_DT_FOR_AD);
-            state.SetField("MISSION", "AD_EDDT", call.Now);
+            state.SetField("MISSION", "AD_EDDT", MissionAds.LockUntil(call.Now, cooldown));
         }
         else
         {

@@ -3,6 +3,7 @@ using Quillnest.Server.Operations;
 using Quillnest.Server.Platforms;
 using Quillnest.Server.Protocol;
 using Quillnest.Shared;
+using Quillnest.Shared.Rules;
 using Quillnest.Shared.Tables;
 using Quillnest.Shared.User;
 using Quillnest.Shared.Wire;
@@ -31,17 +32,20 @@ public static class UserRules
         if (last != 0 && calendar.DayOf(last) == calendar.Today)
             return await RuleErrors.Refuse("Already attended today.");
         var rows = await RuleTables.RowsAsync<AttendanceData>(call, "ATTENDANCE");
-        if (rows.Count == 0)
+        if (AttendanceRows.RowFor(rows, (int)JsonRead.Int64Or(attendance["INDEX"], 0)) is not { } today)
             return await RuleErrors.Refuse("No attendance table.");
-        // The rows are a cycle: the one after the last attended, from the first again after the end.
-        var lastRow = rows.FindIndex(r => r.INDEX == (int)JsonRead.Int64Or(attendance["INDEX"], 0));
-        var next = rows[(lastRow + 1) % rows.Count];
-        if (next.INDEX != index)
-            return await RuleErrors.Refuse($"Today's attendance is row {next.INDEX}.");
+        if (today.INDEX != index)
+            return await RuleErrors.Refuse($"Today's attendance is row {today.INDEX}.");
         if (isAd && !AdProofs.TryUse(call))
             return await RuleErrors.AdRefused("The ad network reported no advertisement watched.");
-        foreach (var reward in next.REWARD)
-            state.Grant(reward.ITEM_CODE, isAd ? reward.QTY * 2 : reward.QTY);
+        var items = await RuleTables.RowsAsync<ItemData>(call, "ITEM");
+        var rewards = today.REWARD.Select(r => new ItemQtyData { ITEM_CODE = r.ITEM_CODE, QTY = isAd ? r.QTY * 2 : r.QTY }).ToList();
+        // Items the player opens or chooses from wait in the inbox, where the mail popup lets them.
+        var chosenInMail = rewards.Where(r => items.FirstOrDefault(i => i.ITEM_CODE == r.ITEM_CODE)?.ITEM_TYPE is ItemData.kTYPE.Select or ItemData.kTYPE.Random).ToList();
+        foreach (var reward in rewards.Except(chosenInMail))
+            state.Grant(reward.ITEM_CODE, reward.QTY);
+        if (chosenInMail.Count > 0)
+            Mails.Add(state, MailData.kTYPE.Attendance, chosenInMail);
         state.SetField("ATTENDANCE", "INDEX", index);
         state.SetField("ATTENDANCE", "COUNT", (int)JsonRead.Int64Or(attendance["COUNT"], 0) + 1);
         state.SetField("ATTENDANCE", "DT", call.Now);

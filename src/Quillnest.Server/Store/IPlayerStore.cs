@@ -43,6 +43,9 @@ public interface IPlayerStore : IAsyncDisposable
     /// </summary>
     Task<RestoreOutcome> RestoreAsync(string uid, string restoreCode, RestoreAdoption adopt);
 
+    /// <summary>Every account that has a player document, in uid order (the operator's mail to all).</summary>
+    Task<IReadOnlyList<string>> ListPlayerUidsAsync();
+
     Task<string?> GetSettingAsync(string key);
 
     Task<IReadOnlyList<string>> ListSettingKeysAsync(string prefix);

@@ -214,6 +214,18 @@ public abstract class SqlPlayerStore : IPlayerStore
         return await command.ExecuteScalarAsync() as string;
     }
 
+    public async Task<IReadOnlyList<string>> ListPlayerUidsAsync()
+    {
+        await using var connection = await OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT uid FROM players ORDER BY uid";
+        await using var reader = await command.ExecuteReaderAsync();
+        var uids = new List<string>();
+        while (await reader.ReadAsync())
+            uids.Add(reader.GetString(0));
+        return uids;
+    }
+
     public async Task<IReadOnlyList<string>> ListSettingKeysAsync(string prefix)
     {
         await using var connection = await OpenAsync();

@@ -18,6 +18,8 @@ public partial class TableManager
     private List<TutorialData> m_Tutorials = [];
     private List<CurrencySaleData> m_CurrencySales = [];
     private List<DirectionData> m_Directions = [];
+    private List<AttendanceData> m_Attendances = [];
+    private List<SelectItemData> m_SelectItems = [];
 
     /// <summary>Draws the mission pick; shared and thread-safe unless a test sets its own.</summary>
     public Random Random { get; set; } = Random.Shared;
@@ -45,7 +47,13 @@ public partial class TableManager
         m_Tutorials = Read<TutorialData>(TableNames.TUTORIAL);
         m_CurrencySales = Read<CurrencySaleData>(TableNames.CURRENCYSALE);
         m_Directions = Read<DirectionData>(TableNames.DIRECTION_SEQ);
+        m_Attendances = Read<AttendanceData>(TableNames.ATTENDANCE);
+        m_SelectItems = Read<SelectItemData>(TableNames.SELECTITEM);
     }
+
+    public List<AttendanceData> GetAttendanceDatas() => m_Attendances;
+
+    public List<SelectItemData> GetSelectItemDatas() => m_SelectItems;
 
     /// <summary>
     /// A random mission index other than <paramref name="excludeIndex"/>, drawn uniformly in file order;

@@ -9,6 +9,8 @@ public class MailData
     {
         PuzzleReward = 10,
         InApp = 11,
+        /// <summary>An attendance reward the player opens or chooses from.</summary>
+        Attendance = 12,
     }
 
     public kTYPE TYPE;

@@ -25,4 +25,5 @@ public static class WireFunctions
     public const string CheckServerData = "checkServerData";
     public const string UploadServerData = "uploadServerData";
     public const string UploadServerPlatformData = "uploadServerPlatformData";
+    public const string SendMail = "sendMail";
 }

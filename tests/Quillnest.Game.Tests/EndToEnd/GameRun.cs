@@ -8,6 +8,7 @@ using Quillnest.Game.Data;
 using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
+using Quillnest.Game.Screens.Attendance;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Popup;
@@ -114,6 +115,7 @@ public sealed class GameRun : IDisposable
         if (Open<UIPermissionPopup>() is { } permission) return Press(permission, "OnTouchConfirm");
         if (Open<UIAgePopup>() is { } age) return age.Slots.Count >= kPLAYER_AGE && Tap(age.Slots[kPLAYER_AGE - 1].Transform);
         if (Open<UIPrivacyPopup>() is { } privacy) return Press(privacy, privacy.m_LabelOfAge?.Text.Length > 0 ? "OnTouchContinue" : "OnTouchAge");
+        if (Open<UIAttendance>() is { } attendance) return Press(attendance, "OnTouchTake");
         if (Open<UINotice>() is { } notice) return Press(notice, "OnTouchClose");
         if (Open<UIItemPopup>() is { } items)
         {

@@ -145,9 +145,9 @@ public sealed class RequestShapeTests : IDisposable
     }
 
     [Fact]
-    public void Clearing_invalid_mails_names_only_those_out_of_their_window_on_the_local_clock()
+    public void Clearing_invalid_mails_names_only_those_whose_window_has_ended_on_the_server_clock()
     {
-        long now = m_Game.Network.GetLocalCurrentTime();
+        long now = m_Game.Network.GetCurrentTime();
         m_Game.Data.SetUserData(new JsonObject
         {
             ["DT"] = 1,
@@ -158,12 +158,14 @@ public sealed class RequestShapeTests : IDisposable
                 ["3"] = new JsonObject { ["MAIL_ID"] = 3, ["STDT"] = now - 1000, ["EDDT"] = 0 },
                 ["4"] = new JsonObject { ["MAIL_ID"] = 4, ["STDT"] = 1, ["EDDT"] = now - 1000 },
                 ["5"] = new JsonObject { ["MAIL_ID"] = 5, ["STDT"] = now + 60_000, ["EDDT"] = now + 120_000 },
+                ["6"] = new JsonObject { ["MAIL_ID"] = 6, ["STDT"] = 0, ["EDDT"] = now - 1 },
             },
         }, SettingData.kLOGIN_TYPE.Guest);
 
         m_Game.Await(m_Game.Network.ReqClearInvalidMail(null)!, "the clear");
 
-        Assert.Equal("""{"MAIL":{"3":null,"4":null,"5":null}}""", OperationKeys(Sent("onUpdateUserData")));
+        // Without an end (3) or not yet started (5) a mail is kept, rewards and all.
+        Assert.Equal("""{"MAIL":{"4":null,"6":null}}""", OperationKeys(Sent("onUpdateUserData")));
     }
 
     [Fact]

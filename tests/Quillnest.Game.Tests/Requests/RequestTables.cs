@@ -31,7 +31,11 @@ public static class RequestTables
         ["MISSION"] = new JsonArray(
             new JsonObject { ["INDEX"] = 11, ["REWARD"] = new JsonArray() },
             new JsonObject { ["INDEX"] = 12, ["REWARD"] = new JsonArray() }),
-        ["ATTENDANCE"] = new JsonArray(new JsonObject { ["INDEX"] = 1, ["REWARD"] = new JsonArray(Item(Constants.kITEM_GEM, 2)) }),
+        ["ATTENDANCE"] = new JsonArray(
+            new JsonObject { ["INDEX"] = 1, ["CHARACTER_CODE"] = 2, ["REWARD"] = new JsonArray(Item(Constants.kITEM_GEM, 2)) },
+            new JsonObject { ["INDEX"] = 2, ["CHARACTER_CODE"] = 3, ["REWARD"] = new JsonArray(Item(Constants.kITEM_TICKET, 1)) },
+            new JsonObject { ["INDEX"] = 3, ["CHARACTER_CODE"] = 4, ["REWARD"] = new JsonArray(Item(Constants.kITEM_GEM, 15)) },
+            new JsonObject { ["INDEX"] = 4, ["CHARACTER_CODE"] = 5, ["REWARD"] = new JsonArray(Item(kSELECT_BOX, 1)) }),
         ["SELECTITEM"] = new JsonArray(new JsonObject
         {
             ["INDEX"] = kSELECT_BOX,

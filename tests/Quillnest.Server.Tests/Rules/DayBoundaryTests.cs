@@ -81,8 +81,8 @@ public sealed class DayBoundaryTests : IAsyncLifetime
             var time = DateTimeOffset.ParseExact("2026-" + at, "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal);
             await m_World.AdvanceAsync(client, time - m_World.Time.GetUtcNow());
 
-            // The attendance rows take turns: 1, 2, 1, ...
-            var keys = new JsonObject { ["INDEX"] = attended % 2 + 1, ["IS_AD"] = 0 };
+            // Row 1 greets the first day; row 2, the only other, pays every day after.
+            var keys = new JsonObject { ["INDEX"] = attended == 0 ? 1 : 2, ["IS_AD"] = 0 };
             var reply = await m_World.CallAsync(client, "user", 2, keys, TimeSpan.FromHours(offset));
 
             Assert.True(error == reply.ErrorCode, $"{at}: {why}");

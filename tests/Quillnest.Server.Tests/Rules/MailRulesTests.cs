@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Quillnest.Server.Rules;
 using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Rules;
@@ -11,7 +12,10 @@ public sealed class MailRulesTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await m_World.DisposeAsync();
 
-    private static JsonObject Mail(long id, int code, int qty, long stDt = 0, long edDt = 0, long obtainDt = 0) => new()
+    private static JsonObject Mail(long id, int code, int qty, long stDt = 0, long edDt = 0, long obtainDt = 0) =>
+        Mail(id, [(code, qty)], stDt, edDt, obtainDt);
+
+    private static JsonObject Mail(long id, (int Code, int Qty)[] rewards, long stDt = 0, long edDt = 0, long obtainDt = 0) => new()
     {
         ["TYPE"] = 0,
         ["MAIL_ID"] = id,
@@ -19,7 +23,7 @@ public sealed class MailRulesTests : IAsyncLifetime
         ["EDDT"] = edDt,
         ["OPEN_DT"] = 0L,
         ["OBTAIN_DT"] = obtainDt,
-        ["REWARD"] = new JsonArray(new JsonObject { ["ITEM_CODE"] = code, ["QTY"] = qty, ["DT"] = 0L }),
+        ["REWARD"] = new JsonArray(rewards.Select(r => (JsonNode)new JsonObject { ["ITEM_CODE"] = r.Code, ["QTY"] = r.Qty, ["DT"] = 0L }).ToArray()),
     };
 
     private Task SeedMailsAsync(GameClient client, params JsonObject[] mails) =>
@@ -44,14 +48,16 @@ public sealed class MailRulesTests : IAsyncLifetime
     {
         var client = await m_World.PlayerAsync();
         var now = m_World.Time.UnixMs();
-        await SeedMailsAsync(client, Mail(1, 200, 5), Mail(2, 211, 1, now - 10, now + 10), Mail(3, 201, 9, now + 1000, now + 2000), Mail(4, 200, 50, obtainDt: 1));
+        await SeedMailsAsync(client, Mail(1, 200, 5), Mail(2, 211, 1, now - 10, now + 10), Mail(3, 201, 9, now + 1000, now + 2000),
+            Mail(4, 200, 50, obtainDt: 1), Mail(5, 200, 7, stDt: now - 10), Mail(6, 211, 4, edDt: now - 1));
 
         var obtain = await m_World.CallAsync(client, "mail", 2);
         var again = await m_World.CallAsync(client, "mail", 2);
 
-        Assert.Equal(35, obtain.Result!["OBTAIN_ITEM"]!["200"]!["QTY"]!.GetValue<int>());
+        // A mail with a start and no end is open from then on; one not started or already ended pays nothing.
+        Assert.Equal(42, obtain.Result!["OBTAIN_ITEM"]!["200"]!["QTY"]!.GetValue<int>());
         Assert.Equal(6, obtain.Result["OBTAIN_ITEM"]!["211"]!["QTY"]!.GetValue<int>());
-        Assert.Equal(["1", "2"], obtain.Result["MAIL"]!.AsObject().Select(p => p.Key));
+        Assert.Equal(["1", "2", "5"], obtain.Result["MAIL"]!.AsObject().Select(p => p.Key));
         Assert.Null(again.Result!["OBTAIN_ITEM"]);
     }
 
@@ -80,6 +86,34 @@ public sealed class MailRulesTests : IAsyncLifetime
         Assert.Equal(gems, RuleWorld.Qty(user, 200));
         Assert.Equal(favor, user["STORY"]!["FAVOR"]!["3"]?["QTY"]?.GetValue<int>() ?? 0);
         Assert.Equal(error is null, user["MAIL"]!["7"]!["OBTAIN_DT"]!.GetValue<long>() != 0);
+    }
+
+    public static TheoryData<string, string, int?, int, int, int> TwoSelectItems => new()
+    {
+        // case, SELECTED_ITEM of mail 9 (holding 701 and 702), error, gems, tickets and hints gained
+        { "gems from both, merged", """{"0":{"ITEM_CODE":200,"QTY":20},"1":{"ITEM_CODE":211,"QTY":3}}""", null, 50, 3, 0 },
+        { "the same picks unmerged", """{"0":{"ITEM_CODE":200,"QTY":10},"1":{"ITEM_CODE":200,"QTY":10},"2":{"ITEM_CODE":211,"QTY":3}}""", null, 50, 3, 0 },
+        { "favor from one, two items from the other", """{"0":{"ITEM_CODE":3,"QTY":5},"1":{"ITEM_CODE":211,"QTY":3},"2":{"ITEM_CODE":201,"QTY":2}}""", null, 30, 3, 2 },
+        { "the second item's pick missing", """{"0":{"ITEM_CODE":200,"QTY":10},"1":{"ITEM_CODE":211,"QTY":3}}""", 5000, 30, 0, 0 },
+        { "one pick too many", """{"0":{"ITEM_CODE":200,"QTY":20},"1":{"ITEM_CODE":211,"QTY":3},"2":{"ITEM_CODE":201,"QTY":2}}""", 5000, 30, 0, 0 },
+        { "the same entry twice from one item", """{"0":{"ITEM_CODE":3,"QTY":5},"1":{"ITEM_CODE":211,"QTY":6}}""", 5000, 30, 0, 0 },
+        { "more of an item than the rows give", """{"0":{"ITEM_CODE":200,"QTY":30},"1":{"ITEM_CODE":211,"QTY":3}}""", 5000, 30, 0, 0 },
+        { "an item no row lists", """{"0":{"ITEM_CODE":200,"QTY":20},"1":{"ITEM_CODE":401,"QTY":1}}""", 5000, 30, 0, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(TwoSelectItems))]
+    public async Task TwoSelectItemsInOneMailTakeTheirMergedPicks(string name, string picks, int? error, int gems, int tickets, int hints)
+    {
+        var client = await m_World.PlayerAsync();
+        await SeedMailsAsync(client, Mail(9, [(701, 1), (702, 1)]));
+
+        var reply = await m_World.CallAsync(client, "mail", 2, new JsonObject { ["SELECTED_ITEM"] = new JsonObject { ["9"] = JsonNode.Parse(picks) } });
+
+        Assert.True(error == reply.ErrorCode, $"{name}: {reply.ErrorCode}");
+        var user = await client.GetAllAsync();
+        Assert.Equal((gems, tickets, hints), (RuleWorld.Qty(user, 200), RuleWorld.Qty(user, 211) - 5, RuleWorld.Qty(user, 201) - 3));
+        Assert.Null(user["ITEM"]!["701"]);
     }
 
     [Fact]

@@ -25,15 +25,15 @@ public sealed class MissionRulesTests : IAsyncLifetime
 
     public static TheoryData<string, int, long, long, int, int, string, int> Refusals => new()
     {
-        // case, mission index, end from now (ms, 0 none), ad stamp from now, gems, api type, keys, error
+        // case, mission index, end from now (ms, 0 none), end of the ad lock from now, gems, api type, keys, error
         { "start an unknown mission", 0, 0, 0, 30, 1, """{"INDEX":99}""", 5000 },
         { "start while one runs", 11, 60_000, 0, 30, 1, """{"INDEX":11}""", 5000 },
         { "start another than the one set", 11, 0, 0, 30, 1, """{"INDEX":12}""", 5000 },
         { "change by gems without gems", 11, 0, 0, 4, 2, """{"IS_AD":false}""", 5000 },
-        { "change by ad inside the cooldown", 11, 0, -1_799_000, 30, 2, """{"IS_AD":true}""", 7000 },
+        { "change by ad while the lock holds", 11, 0, 1_000, 30, 2, """{"IS_AD":true}""", 7000 },
         { "change with IS_AD as text", 11, 0, 0, 30, 2, """{"IS_AD":"yes"}""", 1000 },
         { "reduce a mission that is not running", 11, 0, 0, 30, 3, """{"IS_AD":false}""", 5000 },
-        { "reduce by ad inside the cooldown", 11, 60_000, -899_000, 30, 3, """{"IS_AD":true}""", 7000 },
+        { "reduce by ad while the lock holds", 11, 60_000, 1_000, 30, 3, """{"IS_AD":true}""", 7000 },
         { "complete before the end", 11, 1_000, 0, 30, 4, "{}", 5000 },
         { "complete without a mission", 0, 0, 0, 30, 4, "{}", 5000 },
         { "free change while the mission has a row", 11, 0, 0, 30, 5, """{"INDEX":12}""", 5000 },
@@ -83,6 +83,29 @@ public sealed class MissionRulesTests : IAsyncLifetime
         Assert.Null(reply.ErrorCode);
         Assert.Equal(m_World.Time.UnixMs() + remaining, reply.Result!["MISSION"]!["EDDT"]!.GetValue<long>());
         Assert.Equal(gemsAfter, RuleWorld.Qty(await client.GetAllAsync(), 200));
+    }
+
+    [Theory]
+    [InlineData(3, 900)]  // the reduction's cooldown
+    [InlineData(2, 1800)] // the change's cooldown
+    public async Task AnAdvertisementLocksTheMissionAdvertisementsUntilTheStampItWrites(int apiType, int cooldownSeconds)
+    {
+        var client = await m_World.PlayerAsync();
+        await SeedMissionAsync(client, 11, 7_200_000, 0);
+        var watchedAt = m_World.Time.UnixMs();
+
+        var watched = await m_World.CallAsync(client, "mission", apiType, new JsonObject { ["IS_AD"] = true });
+        var lockEnd = watched.Result!["MISSION"]!["AD_EDDT"]!.GetValue<long>();
+        // A running mission again (a change stops it), under the same lock.
+        await m_World.SeedAsync(client, d => d["MISSION"]!["EDDT"] = lockEnd + 3_600_000);
+        await m_World.AdvanceAsync(client, TimeSpan.FromMilliseconds(lockEnd - 1 - m_World.Time.UnixMs()));
+        var early = await m_World.CallAsync(client, "mission", 3, new JsonObject { ["IS_AD"] = true });
+        await m_World.AdvanceAsync(client, TimeSpan.FromMilliseconds(1));
+        var onTime = await m_World.CallAsync(client, "mission", 3, new JsonObject { ["IS_AD"] = true });
+
+        Assert.Equal(watchedAt + cooldownSeconds * 1000L, lockEnd);
+        Assert.Equal(7000, early.ErrorCode);
+        Assert.Null(onTime.ErrorCode);
     }
 
     [Fact]

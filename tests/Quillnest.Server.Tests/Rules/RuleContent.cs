@@ -29,6 +29,7 @@ public static class RuleContent
             new JsonObject { ["ITEM_CODE"] = 601, ["ITEM_TYPE"] = 5 },
             new JsonObject { ["ITEM_CODE"] = 602, ["ITEM_TYPE"] = 5 },
             new JsonObject { ["ITEM_CODE"] = 701, ["ITEM_TYPE"] = 6 },
+            new JsonObject { ["ITEM_CODE"] = 702, ["ITEM_TYPE"] = 6 },
             new JsonObject { ["ITEM_CODE"] = 801, ["ITEM_TYPE"] = 7 }),
         ["CHARACTER"] = new JsonArray(
             new JsonObject { ["INDEX"] = 3, ["MAX_FAVOR"] = 20 },
@@ -47,6 +48,14 @@ public static class RuleContent
             ["REWARD_LIST"] = new JsonArray(
                 new JsonObject { ["TYPE"] = 2, ["ITEM_CODE"] = 200, ["QTY"] = 10 },
                 new JsonObject { ["TYPE"] = 1, ["ITEM_CODE"] = 3, ["QTY"] = 5 }),
+        }, new JsonObject
+        {
+            ["INDEX"] = 702,
+            ["SELECT_QTY"] = 2,
+            ["REWARD_LIST"] = new JsonArray(
+                new JsonObject { ["TYPE"] = 2, ["ITEM_CODE"] = 200, ["QTY"] = 10 },
+                new JsonObject { ["TYPE"] = 2, ["ITEM_CODE"] = 211, ["QTY"] = 3 },
+                new JsonObject { ["TYPE"] = 2, ["ITEM_CODE"] = 201, ["QTY"] = 2 }),
         }),
         ["RANDOMITEM"] = new JsonArray(new JsonObject
         {

@@ -3,6 +3,7 @@ using Microsoft.Extensions.Time.Testing;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Identity;
 using Quillnest.Server.Rules;
+using Quillnest.Server.Settings;
 using Quillnest.Server.Store;
 using Quillnest.Server.Tests.Support;
 using Quillnest.Shared.Store;
@@ -20,6 +21,8 @@ public sealed class ScriptedRandom : IRandomSource
 /// <summary>The real service with the game's rules, a content version of test tables, a hand clock and scripted draws.</summary>
 public sealed class RuleWorld : IAsyncDisposable
 {
+    public const string OperatorKey = "rule-tests-operator-key";
+
     private readonly RunningServer m_Server;
     private readonly string m_Root;
     private readonly HttpClient m_Http;
@@ -63,6 +66,7 @@ public sealed class RuleWorld : IAsyncDisposable
             Time = time,
             Random = random,
             Platforms = TestPlatforms.Keys,
+            OperatorKey = OperatorKey,
         });
         return new RuleWorld(server, root, time, random);
     }
@@ -76,6 +80,11 @@ public sealed class RuleWorld : IAsyncDisposable
     }
 
     private string LocalDt(TimeSpan utcOffset) => (Time.UnixMs() + (long)utcOffset.TotalMilliseconds).ToString();
+
+    /// <summary>An operator function's call with the operator's key.</summary>
+    public Task<GameClient.Reply> OperatorCallAsync(string function, JsonObject request) =>
+        new GameClient(m_Http, Time).CallRawAsync(function, new JsonObject { ["data"] = request.ToJsonString() }.ToJsonString(), token: "",
+            headers: new Dictionary<string, string> { [Quillnest.Server.Settings.OperatorCredential.HeaderName] = OperatorKey });
 
     /// <summary>Moves the clock and renews the client's session, whose token would have run out meanwhile.</summary>
     public async Task AdvanceAsync(GameClient client, TimeSpan by)

@@ -52,6 +52,34 @@ public sealed class UserRulesTests : IAsyncLifetime
         Assert.Equal(m_World.Time.UnixMs(), first.Result["ATTENDANCE"]!["DT"]!.GetValue<long>());
     }
 
+    [Fact]
+    public async Task DaysTakeTheOtherRowsInTurnAndAChoiceWaitsInTheInbox()
+    {
+        static JsonObject Row(int index, int code, int qty) =>
+            new() { ["INDEX"] = index, ["REWARD"] = new JsonArray(new JsonObject { ["ITEM_CODE"] = code, ["QTY"] = qty }) };
+        await using var world = await RuleWorld.StartAsync(t => t["ATTENDANCE"] = new JsonArray(Row(1, 200, 2), Row(2, 201, 1), Row(3, 701, 1)));
+        var client = await world.PlayerAsync();
+        var paid = new List<int>();
+        JsonObject? last = null;
+        foreach (var row in new[] { 1, 2, 3, 2 })
+        {
+            var wrong = await world.CallAsync(client, "user", 2, new JsonObject { ["INDEX"] = row == 2 ? 3 : 2, ["IS_AD"] = 1 });
+            last = (await world.CallAsync(client, "user", 2, new JsonObject { ["INDEX"] = row, ["IS_AD"] = 1 })).Result;
+            Assert.Equal(5000, wrong.ErrorCode);
+            paid.Add(last!["ATTENDANCE"]!["INDEX"]!.GetValue<int>());
+            if (row == 3)
+            {
+                // Doubled and unopened: the select item is a mail the inbox lets the player choose from.
+                var mail = last["MAIL"]!.AsObject().Single().Value!;
+                Assert.Equal((12, 701, 2), (mail["TYPE"]!.GetValue<int>(), mail["REWARD"]![0]!["ITEM_CODE"]!.GetValue<int>(), mail["REWARD"]![0]!["QTY"]!.GetValue<int>()));
+                Assert.Null(last["OBTAIN_ITEM"]?["701"]);
+            }
+            await world.AdvanceAsync(client, TimeSpan.FromDays(1));
+        }
+        Assert.Equal([1, 2, 3, 2], paid);
+        Assert.Equal(0, RuleWorld.Qty(await client.GetAllAsync(), 701));
+    }
+
     [Theory]
     [InlineData(401, 1, null)]
     [InlineData(401, 0, 5000)]

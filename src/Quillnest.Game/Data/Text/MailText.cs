@@ -10,11 +10,14 @@ public static class MailText
     public const int kTEXT_IN_APP_MESSAGE = 7001;
     public const int kTEXT_PUZZLE_REWARD_TITLE = 7004;
     public const int kTEXT_PUZZLE_REWARD_MESSAGE = 7005;
+    public const int kTEXT_ATTENDANCE_TITLE = 7010;
+    public const int kTEXT_ATTENDANCE_MESSAGE = 7011;
 
     public static string GetTitle(MailData mail, string languageName, Func<int, string> text) => mail.TYPE switch
     {
         MailData.kTYPE.InApp => text(kTEXT_IN_APP_TITLE),
         MailData.kTYPE.PuzzleReward => text(kTEXT_PUZZLE_REWARD_TITLE),
+        MailData.kTYPE.Attendance => text(kTEXT_ATTENDANCE_TITLE),
         _ => mail.GetLocalization(languageName)?.TITLE ?? "",
     };
 
@@ -27,6 +30,8 @@ public static class MailText
                 return FormatOrText(text(kTEXT_IN_APP_MESSAGE), product);
             case MailData.kTYPE.PuzzleReward:
                 return text(kTEXT_PUZZLE_REWARD_MESSAGE);
+            case MailData.kTYPE.Attendance:
+                return text(kTEXT_ATTENDANCE_MESSAGE);
             default:
                 return mail.GetLocalization(languageName)?.MESSAGE ?? "";
         }

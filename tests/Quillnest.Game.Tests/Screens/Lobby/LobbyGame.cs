@@ -26,6 +26,7 @@ sealed class LobbyGame : IDisposable
 
     readonly ResourceStore m_PreviousStore = ResourceManager.Store;
     readonly RequestGame m_Game;
+    readonly TableBackend m_Backend;
 
     public LobbyGame(TableBackend backend)
     {
@@ -33,6 +34,7 @@ sealed class LobbyGame : IDisposable
         foreach (var path in s_StandIns) standIns.Add(path + ".json", StandIn(path));
         ResourceManager.Store = new ResourceStore(new FolderResourceSource(ResourceManager.kRESOURCES_FOLDER), standIns);
         BuiltInAtlas.RegisterIn(ResourceManager.Store);
+        m_Backend = backend;
         m_Game = new RequestGame(backend);
         BuiltTables.LoadTables();
         Stack.Pop<UITitle>();
@@ -42,10 +44,12 @@ sealed class LobbyGame : IDisposable
     public GameManager Stack => GameManager.Instance;
     public DataManager Data => m_Game.Data;
 
-    /// <summary>Sets the stored record (TUTORIAL done unless the edit says otherwise) and loads it.</summary>
+    /// <summary>Sets the stored record (TUTORIAL done and today's attendance taken unless the edit says
+    /// otherwise) and loads it.</summary>
     public void Seed(Action<JsonObject> edit) => m_Game.Seed(document =>
     {
         document["TUTORIAL"] = 1L;
+        document["ATTENDANCE"] = new JsonObject { ["INDEX"] = 1, ["COUNT"] = 1, ["DT"] = m_Backend.Time.GetUtcNow().ToUnixTimeMilliseconds() };
         edit(document);
     });
 

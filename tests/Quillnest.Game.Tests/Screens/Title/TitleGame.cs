@@ -146,6 +146,9 @@ public sealed class TitleGame : IDisposable
     /// <summary>Edits the service's record of the stored account, before a run loads it.</summary>
     public void SeedStoredRecord(Action<JsonObject> edit) => m_Backend.Seed(StoredUid, edit);
 
+    /// <summary>The service's clock, in ms since 1970 UTC.</summary>
+    public long ServerNow => m_Backend.Time.GetUtcNow().ToUnixTimeMilliseconds();
+
     public bool SignInButtonsShown =>
         Game.GetObject<UITitle>() is { } title && title.m_RootOfSignInButtons!.ActiveInHierarchy;
 
