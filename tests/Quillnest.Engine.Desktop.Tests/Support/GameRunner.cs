@@ -44,7 +44,7 @@ public static class GameRunner
     }
 
     /// <summary>The launcher's assembly, built beside this test project with the same configuration.</summary>
-    static string GameAssembly()
+    public static string GameAssembly()
     {
         var here = new DirectoryInfo(AppContext.BaseDirectory);
         var tfm = here.Name;

@@ -52,11 +52,12 @@ public sealed class RunningGame : IDisposable
     int GamePid()
     {
         if (GameRunner.HasDisplay) return m_Process.Id;
+        var game = GameRunner.GameAssembly();
         var pending = new Queue<int>([m_Process.Id]);
         while (pending.TryDequeue(out int parent))
             foreach (var child in Children(parent))
             {
-                if (File.ReadAllText($"/proc/{child}/cmdline").Contains("Quillnest.Game.dll")) return child;
+                if (File.ReadAllText($"/proc/{child}/cmdline").Contains(game, StringComparison.Ordinal)) return child;
                 pending.Enqueue(child);
             }
         throw new InvalidOperationException("the game's process was not found under xvfb-run");
