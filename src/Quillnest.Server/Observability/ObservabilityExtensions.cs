@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Diagnostics.HealthChecks;
 using Microsoft.Extensions.Diagnostics.HealthChecks;
 using OpenTelemetry.Metrics;
+using OpenTelemetry.Resources;
 using Quillnest.Server.Hosting;
 
 namespace Quillnest.Server.Observability;
@@ -41,7 +42,7 @@ public static class ObservabilityExtensions
         services.AddSingleton(new ActivePlayers(options.Time));
         services.AddSingleton<ServerMetrics>();
         services.AddSingleton<CallRecord>();
-        services.AddOpenTelemetry().WithMetrics(metrics => metrics.AddMeter(ServerMetrics.kMETER).AddPrometheusExporter());
+        services.AddOpenTelemetry().ConfigureResource(r => r.AddService("quillnest-server")).WithMetrics(metrics => metrics.AddMeter(ServerMetrics.kMETER).AddPrometheusExporter());
         services.AddHealthChecks()
             .AddCheck<StoreHealthCheck>("store", tags: [kREADY])
             .AddCheck<ContentHealthCheck>("content", tags: [kREADY]);
