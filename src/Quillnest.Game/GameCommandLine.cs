@@ -64,7 +64,8 @@ public sealed class GameCommandLine
     /// <summary>The game's command; <paramref name="run"/> gets what it was asked for and answers the exit code.</summary>
     public RootCommand Command(Func<GameOptions, Task<int>> run)
     {
-        var root = CommandLineRun.Root("Quillnest: the game on a backend of its own (or --server), or one of the tools below.");
+        var root = CommandLineRun.Root("Quillnest: the game on a backend of its own (or --server), or one of the tools below. " +
+            $"Its log, to attach to a bug report, is {GameLogFile.DefaultPath} (the one before it beside it, as quillnest.1.log).");
         foreach (var option in new Option[] { m_Server, m_Platforms, m_Content, m_Episode, m_Open, m_As }) root.Options.Add(option);
         m_Runner.AddTo(root);
         m_Host.AddTo(root);

@@ -101,5 +101,7 @@ public sealed class GameCommandLineTests
         foreach (var option in new[] { "--server", "--platforms", "--content", "--episode", "--open", "--as", "--play-script", "--answers", "--language", "--console",
                      "--gallery", "--screenshot", "--frames", "--size", "--fonts", "--debug-overlay", "--bench-draw" })
             Assert.Matches($@"\n  {option}( <[^>]+>)? {{2,}}\w", output);
+        // Help may wrap the description, so only the path's file name is looked for whole.
+        Assert.Contains(Path.GetFileName(GameLogFile.DefaultPath), output);
     }
 }

@@ -5,10 +5,10 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>The engine's thin log. Hosts route it to the console or a file; tests capture it.</summary>
 public static class EngineLog
 {
-    static Action<LogLevel, string> s_Sink = DefaultSink;
+    static Action<LogLevel, string> s_Sink = ConsoleSink;
     static readonly AsyncLocal<Action<LogLevel, string>?> s_Captured = new();
 
-    public static void SetSink(Action<LogLevel, string>? sink) => s_Sink = sink ?? DefaultSink;
+    public static void SetSink(Action<LogLevel, string>? sink) => s_Sink = sink ?? ConsoleSink;
 
     /// <summary>
     /// Sends what this thread or async flow logs to <paramref name="sink"/> until the scope is disposed, leaving
@@ -27,7 +27,8 @@ public static class EngineLog
 
     static void Write(LogLevel level, string message) => (s_Captured.Value ?? s_Sink)(level, message);
 
-    static void DefaultSink(LogLevel level, string message)
+    /// <summary>The sink until a host sets another: the error stream.</summary>
+    public static void ConsoleSink(LogLevel level, string message)
     {
         var prefix = level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
         Console.Error.WriteLine(prefix + message);

@@ -1,5 +1,6 @@
 using Quillnest.Server.Content;
 using Quillnest.Server.Identity;
+using Quillnest.Server.Observability;
 using Quillnest.Server.Platforms;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Store;
@@ -14,11 +15,8 @@ public static class QuillnestServer
         // Settings come from ServerOptions alone, not from whatever folder the hosting process runs in.
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseUrls(options.Urls);
-        // Per-request framework logs cost more than a call; keep the service's own warnings and errors.
-        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
-        // Inside the game the host's start-up chatter is noise on the player's console.
-        if (options.Embedded) builder.Logging.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Warning);
-        if (options.LogSink is { } sink) builder.Logging.AddProvider(sink);
+        builder.Logging.AddServerLog(options);
+        builder.Services.AddServerTelemetry(options);
         builder.Services.AddPlayerStore(options);
         builder.Services.AddIdentityTokens(options);
         builder.Services.AddCallerRateLimits(options);
@@ -26,10 +24,13 @@ public static class QuillnestServer
         builder.Services.AddCallableFunctions(options);
 
         var app = builder.Build();
+        app.UseRequestIds();
         app.UseContentFiles(options);
         app.UseCallerIdentity();
         app.UseRateLimiter();
+        // Callers from before the live and ready checks still ask here.
         app.MapGet("/health", () => "ok");
+        app.MapServerTelemetry();
         app.MapAuth(options);
         app.MapPlatformCallbacks(options);
         app.MapCallableFunctions();

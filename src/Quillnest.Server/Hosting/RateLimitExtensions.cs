@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.RateLimiting;
 using Quillnest.Server.Identity;
+using Quillnest.Server.Observability;
 using Quillnest.Server.Protocol;
 
 namespace Quillnest.Server.Hosting;
@@ -31,6 +32,7 @@ public static class RateLimitExtensions
             });
             limiter.OnRejected = (context, _) =>
             {
+                context.HttpContext.RequestServices.GetRequiredService<ServerMetrics>().RateLimited();
                 var retryAfter = context.Lease.TryGetMetadata(MetadataName.RetryAfter, out var wait)
                     ? Math.Max(1, (int)Math.Ceiling(wait.TotalSeconds))
                     : 1;

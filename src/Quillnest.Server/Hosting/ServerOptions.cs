@@ -34,6 +34,8 @@ public sealed class ServerOptions
 
     public RateLimitSettings RateLimit { get; init; } = new();
 
+    public LogSettings Log { get; init; } = new();
+
     /// <summary>Item code to quantity a new player starts with.</summary>
     public IReadOnlyDictionary<int, int> StartingItems { get; init; } = new Dictionary<int, int>
     {

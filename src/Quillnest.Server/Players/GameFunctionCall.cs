@@ -1,4 +1,5 @@
 using Quillnest.Server.Identity;
+using Quillnest.Server.Observability;
 using Quillnest.Server.Protocol;
 
 namespace Quillnest.Server.Players;
@@ -16,6 +17,7 @@ public static class GameFunctionCall
         var (request, error) = GameRequest.Parse(call.Data);
         if (request is null)
             return (null, CallOutcome.Fail(CallableStatus.InvalidArgument, error!));
+        CallRecord.NoteApiType(call.Http, request.ApiType);
         // The body's UUID only has to agree with the token; the token alone says who calls.
         if (request.Uuid != caller.Uid)
             return (null, CallOutcome.Fail(CallableStatus.PermissionDenied, "UUID does not match the signed-in account."));

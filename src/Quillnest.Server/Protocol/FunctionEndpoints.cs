@@ -1,4 +1,6 @@
 using System.Collections.Frozen;
+using System.Diagnostics;
+using Quillnest.Server.Observability;
 using Quillnest.Server.Store;
 
 namespace Quillnest.Server.Protocol;
@@ -10,43 +12,43 @@ public static class FunctionEndpoints
     {
         var functions = app.ServiceProvider.GetServices<ICallableFunction>().ToFrozenDictionary(f => f.Name, StringComparer.Ordinal);
         var log = app.ServiceProvider.GetRequiredService<ILoggerFactory>().CreateLogger("Quillnest.Functions");
-        app.MapPost("/{function}", (string function, HttpContext http) => HandleAsync(functions.GetValueOrDefault(function), function, http, log));
+        var calls = app.ServiceProvider.GetRequiredService<CallRecord>();
+        app.MapPost("/{function}", async (string function, HttpContext http) =>
+        {
+            var started = Stopwatch.GetTimestamp();
+            var target = functions.GetValueOrDefault(function);
+            var outcome = target is null
+                ? CallOutcome.Fail(CallableStatus.NotFound, $"No function named '{function}'.")
+                : await HandleAsync(target, function, http, log);
+            await CallableResponses.WriteAsync(http, outcome);
+            // Names nobody serves stay out of the metrics' labels, where each would be a series of its own.
+            calls.Record(http, target is null ? "unknown" : function, outcome, started);
+        });
         return app;
     }
 
-    private static async Task HandleAsync(ICallableFunction? target, string function, HttpContext http, ILogger log)
+    private static async Task<CallOutcome> HandleAsync(ICallableFunction target, string function, HttpContext http, ILogger log)
     {
-        if (target is null)
-        {
-            await CallableResponses.WriteErrorAsync(http, CallableStatus.NotFound, $"No function named '{function}'.");
-            return;
-        }
         var (status, body, error) = await RequestBody.ReadObjectAsync(http.Request, http.RequestAborted);
         if (status == RequestBody.ReadStatus.TooLarge)
-        {
-            await CallableResponses.WriteAsync(http, GameErrors.Outcome(GameErrors.RequestTooLarge, $"Request bodies are limited to {RequestBody.MaxBytes} bytes."));
-            return;
-        }
+            return GameErrors.Outcome(GameErrors.RequestTooLarge, $"Request bodies are limited to {RequestBody.MaxBytes} bytes.");
         if (body is null || body.Count != 1 || !body.ContainsKey("data"))
         {
             var reason = error is null ? "" : $" ({error})";
-            await CallableResponses.WriteErrorAsync(http, CallableStatus.InvalidArgument, $"The body must be a JSON object holding only \"data\"{reason}.");
-            return;
+            return CallOutcome.Fail(CallableStatus.InvalidArgument, $"The body must be a JSON object holding only \"data\"{reason}.");
         }
-        CallOutcome outcome;
         try
         {
-            outcome = await target.InvokeAsync(new CallContext(http, function, body["data"]));
+            return await target.InvokeAsync(new CallContext(http, function, body["data"]));
         }
         catch (StoreConflictException)
         {
-            outcome = CallOutcome.Fail(CallableStatus.Aborted, "The player's state changed concurrently; try again.");
+            return CallOutcome.Fail(CallableStatus.Aborted, "The player's state changed concurrently; try again.");
         }
         catch (Exception e) when (!http.RequestAborted.IsCancellationRequested)
         {
             log.LogError(e, "Function {Function} failed", function);
-            outcome = CallOutcome.Fail(CallableStatus.Internal, "Internal error.");
+            return CallOutcome.Fail(CallableStatus.Internal, "Internal error.");
         }
-        await CallableResponses.WriteAsync(http, outcome);
     }
 }

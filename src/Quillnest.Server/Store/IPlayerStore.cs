@@ -11,6 +11,10 @@ public interface IPlayerStore : IAsyncDisposable
 {
     Task MigrateAsync(CancellationToken ct = default);
 
+    /// <summary>Asks the database for the schema's version: null when it is the one this build migrates
+    /// to, else what is wrong. A database that cannot be reached throws.</summary>
+    Task<string?> CheckAsync(CancellationToken ct = default);
+
     Task<Account> CreateAccountAsync(NewAccountIdentity identity, long now);
 
     Task<Account?> FindAccountAsync(string uid);

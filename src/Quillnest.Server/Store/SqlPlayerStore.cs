@@ -11,6 +11,9 @@ public abstract class SqlPlayerStore : IPlayerStore
 {
     protected abstract IReadOnlyList<Migration> Migrations { get; }
 
+    /// <summary>Told each time a player update runs again after a conflict.</summary>
+    public Action? Retried { get; init; }
+
     /// <summary>How many times a player update is tried when another writer changed the row first.</summary>
     protected abstract int MaxAttempts { get; }
 
@@ -46,6 +49,16 @@ public abstract class SqlPlayerStore : IPlayerStore
             await scope.ExecuteAsync("INSERT INTO schema_version (version) VALUES (@v)", ("@v", migration.Version));
         }
         await scope.CommitAsync();
+    }
+
+    public async Task<string?> CheckAsync(CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync();
+        await using var command = connection.CreateCommand();
+        command.CommandText = "SELECT COALESCE(MAX(version), 0) FROM schema_version";
+        var current = Convert.ToInt32(await command.ExecuteScalarAsync(ct));
+        var latest = Migrations.Max(m => m.Version);
+        return current == latest ? null : $"the schema is at version {current}, not {latest}";
     }
 
     public async Task<Account> CreateAccountAsync(NewAccountIdentity identity, long now)
@@ -166,6 +179,7 @@ public abstract class SqlPlayerStore : IPlayerStore
             {
                 // Another writer got there first: roll back, wait a little (spread out), run the change again.
                 await scope.DisposeAsync();
+                Retried?.Invoke();
                 await Task.Delay(Random.Shared.Next(0, Math.Min(50, 2 * (attempt + 1))));
                 continue;
             }

@@ -1,4 +1,5 @@
 using Quillnest.Server.Hosting;
+using Quillnest.Server.Observability;
 
 namespace Quillnest.Server.Store;
 
@@ -7,9 +8,13 @@ public static class StoreExtensions
     /// <summary>PostgreSQL when a connection is configured, else the SQLite file in the data folder.</summary>
     public static IServiceCollection AddPlayerStore(this IServiceCollection services, ServerOptions options)
     {
-        services.AddSingleton<IPlayerStore>(_ => options.PostgresConnection is { Length: > 0 } connection
-            ? new PostgresPlayerStore(connection)
-            : new SqlitePlayerStore(Path.Combine(options.DataDir, "quillnest.db")));
+        services.AddSingleton<IPlayerStore>(sp =>
+        {
+            var retried = sp.GetRequiredService<ServerMetrics>().StoreRetried;
+            return options.PostgresConnection is { Length: > 0 } connection
+                ? new PostgresPlayerStore(connection) { Retried = retried }
+                : new SqlitePlayerStore(Path.Combine(options.DataDir, "quillnest.db")) { Retried = retried };
+        });
         return services;
     }
 }

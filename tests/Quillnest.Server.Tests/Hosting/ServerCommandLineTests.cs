@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json.Nodes;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Identity;
@@ -17,7 +18,9 @@ public sealed class ServerCommandLineTests : IDisposable
     }
 
     /// <summary>The options the service would start with, the exit code and what was written.</summary>
-    private async Task<(ServerOptions? Options, int Code, string Output, string Error)> Run(params string[] args)
+    private Task<(ServerOptions? Options, int Code, string Output, string Error)> Run(params string[] args) => RunWith(new Hashtable(), args);
+
+    private async Task<(ServerOptions? Options, int Code, string Output, string Error)> RunWith(IDictionary environment, params string[] args)
     {
         ServerOptions? options = null;
         using var output = new StringWriter();
@@ -26,7 +29,7 @@ public sealed class ServerCommandLineTests : IDisposable
         {
             options = o;
             return Task.FromResult(0);
-        }, output, error);
+        }, output, error, environment);
         return (options, code, output.ToString(), error.ToString());
     }
 
@@ -51,11 +54,13 @@ public sealed class ServerCommandLineTests : IDisposable
 
     [Theory]
     [InlineData("--postgres", "Host=db;Database=q", "Host=db;Database=q", null, null)]
-    [InlineData("--content", "content-dir", null, "content-dir", null)]
+    [InlineData("--content", "{dir}", null, "{dir}", null)]
     [InlineData("--operator-key", "op-secret", null, null, "op-secret")]
     public async Task EachValueReachesItsSetting(string option, string value, string? postgres, string? content, string? operatorKey)
     {
-        var (options, code, _, _) = await Run("--data-dir", "{dir}", option, value);
+        var key = Convert.ToBase64String(new byte[32]);
+        var (options, code, _, _) = await Run("--data-dir", "{dir}", "--token-key", key, option, value);
+        content = content?.Replace("{dir}", m_DataDir);
 
         Assert.Equal(0, code);
         Assert.Equal(postgres, options!.PostgresConnection);
@@ -64,9 +69,9 @@ public sealed class ServerCommandLineTests : IDisposable
     }
 
     [Fact]
-    public async Task TokenKeyGivenInBase64IsTheKeyUsed()
+    public async Task AKeyGivenInBase64IsTheKeyUsed()
     {
-        var (options, _, _, _) = await Run("--data-dir", "{dir}", "--token-key", Convert.ToBase64String(new byte[32]));
+        var (options, _, _, _) = await Run("--data-dir", "{dir}", "--token-key", Convert.ToBase64String(Enumerable.Range(0, 32).Select(i => (byte)i).ToArray()));
 
         Assert.NotNull(options);
         Assert.False(File.Exists(Path.Combine(m_DataDir, "token-signing.key")));
@@ -96,6 +101,7 @@ public sealed class ServerCommandLineTests : IDisposable
     [InlineData("--provider", "--data-dir", "{dir}", "--provider", "google,iss,aud,ES256,/no/such/key.pem")]
     [InlineData("--token-key", "--data-dir", "{dir}", "--token-key", "***")]
     [InlineData("--platform-keys", "--data-dir", "{dir}", "--platform-keys", "/no/such/folder")]
+    [InlineData("--receipt-key", "--data-dir", "{dir}", "--receipt-key", "")]
     [InlineData("stray", "--data-dir", "{dir}", "stray")]
     [InlineData("--port", "--data-dir", "{dir}", "--port", "80")]
     public async Task BadCommandLinesAreOneLineAndExitCodeTwo(string mentioned, params string[] args)
@@ -116,7 +122,7 @@ public sealed class ServerCommandLineTests : IDisposable
 
         Assert.Null(options);
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--urls", "--data-dir", "--postgres", "--content", "--operator-key", "--token-key", "--platform-keys", "--provider", "--stand-in-providers" })
+        foreach (var option in new[] { "--config", "--urls", "--data-dir", "--postgres", "--postgres-password-file", "--content", "--operator-key", "--operator-key-file", "--token-key", "--token-key-file", "--platform-keys", "--provider", "--stand-in-providers", "--rate-limit-burst", "--rate-limit-per-second", "--log-format", "--log-level" })
             Assert.Matches($@"\n  {option}( <[^>]+>)?( \(REQUIRED\))? {{2,}}\w", output);
     }
 
