@@ -6,8 +6,8 @@ show rowan face=2 emotion=3 center fadein 0.5
 rowan chip:
   ko: 등대지기는 혼자라고 생각했어. 너를 만나기 전까진.
   en: I thought a keeper was always alone. Until I met you.
-  de: Ich dachte, ein Wärter ist immer allein. Bis ich dich traf.
-  pt: Achava que um faroleiro estava sempre sozinho. Até te conhecer.
+  de: Ich dachte, ein Wärter sei immer allein. Bis ich dich traf.
+  pt: Eu achava que um faroleiro vivia sempre sozinho. Até conhecer você.
   es: Creía que un farero siempre estaba solo. Hasta conocerte.
   th: ฉันเคยคิดว่าคนเฝ้าประภาคารต้องอยู่คนเดียว จนได้พบเธอ
   fr: Je croyais qu'un gardien était toujours seul. Jusqu'à toi.

@@ -7,10 +7,10 @@ sol chip:
   ko: 매일 새벽, 당신을 위한 노래를 부를게요.
   en: Every dawn, I'll sing a song just for you.
   de: Jeden Morgen singe ich ein Lied nur für dich.
-  pt: Todas as madrugadas, vou cantar uma canção só para si.
-  es: Cada amanecer, cantaré una canción solo para ti.
+  pt: Todo amanhecer, vou cantar uma canção só para você.
+  es: Cada amanecer cantaré una canción solo para ti.
   th: ทุกเช้ามืด ฉันจะร้องเพลงให้เธอคนเดียว
-  fr: Chaque aube, je chanterai une chanson rien que pour toi.
+  fr: À chaque aube, je chanterai une chanson rien que pour toi.
 narrator none:
   ko: 빵집의 종소리는 이제 노래처럼 들렸다.
   en: The bakery bell sounded like a song now.

@@ -6,7 +6,7 @@ narrator none:
   ko: 밤배는 안개 속을 천천히 미끄러져 갔다.
   en: The night ferry slid slowly through the fog.
   de: Die Nachtfähre glitt langsam durch den Nebel.
-  pt: O barco noturno deslizava devagar pela névoa.
+  pt: O barco noturno deslizava devagar pela neblina.
   es: El ferry nocturno se deslizaba despacio entre la niebla.
   th: เรือข้ามฟากยามค่ำค่อยๆ แล่นผ่านม่านหมอก
   fr: Le bac de nuit glissait lentement dans la brume.
@@ -24,7 +24,7 @@ kai:
 me:
   ko: 할머니의 등불 가게를 물려받으러 왔어요.
   en: I've come to take over my grandmother's lantern shop.
-  de: Ich übernehme den Laternenladen meiner Großmutter.
+  de: Ich bin hier, um den Laternenladen meiner Großmutter zu übernehmen.
   pt: Vim assumir a loja de lanternas da minha avó.
   es: Vengo a hacerme cargo de la tienda de faroles de mi abuela.
   th: ฉันมารับช่วงร้านโคมไฟของคุณยาย

@@ -7,7 +7,7 @@ sol chip:
   ko: 어서 와요! 오늘 첫 손님이네요.
   en: Welcome! You're my first customer today.
   de: Willkommen! Du bist heute meine erste Kundin.
-  pt: Bem-vinda! É a minha primeira cliente hoje.
+  pt: Bem-vinda! Você é minha primeira cliente hoje.
   es: ¡Bienvenida! Eres mi primera clienta de hoy.
   th: ยินดีต้อนรับ! เธอเป็นลูกค้าคนแรกของวันนี้เลย
   fr: Bienvenue ! Tu es ma première cliente aujourd'hui.
@@ -16,7 +16,7 @@ sol chip:
   ko: 이건 [i]등불빵[/i]이에요. 속이 따뜻하게 빛나죠.
   en: This is [i]lantern bread[/i]. The middle glows warm.
   de: Das ist [i]Laternenbrot[/i]. Innen glüht es warm.
-  pt: Isto é [i]pão-lanterna[/i]. O miolo brilha quentinho.
+  pt: Este é o [i]pão-lanterna[/i]. O miolo brilha quentinho.
   es: Esto es [i]pan farol[/i]. Por dentro brilla, calentito.
   th: นี่คือ[i]ขนมปังโคมไฟ[/i] ข้างในเรืองแสงอุ่นๆ
   fr: C'est du [i]pain-lanterne[/i]. Le cœur brille, tout chaud.
@@ -25,7 +25,7 @@ option free favor sol 5
   ko: 노래를 불러 달라고 한다
   en: Ask him to sing something
   de: Ihn bitten, etwas zu singen
-  pt: Pedir-lhe que cante alguma coisa
+  pt: Pedir que ele cante alguma coisa
   es: Pedirle que cante algo
   th: ขอให้เขาร้องเพลงให้ฟัง
   fr: Lui demander de chanter quelque chose
@@ -50,7 +50,7 @@ sol chip:
   ko: 미라 씨한테? 여기 두고 간 책갈피도 같이 전해 줘요.
   en: For Mira? Give her this bookmark too. She left it here.
   de: Für Mira? Gib ihr auch dieses Lesezeichen. Sie hat es hier vergessen.
-  pt: Para a Mira? Leve-lhe também este marcador. Ela esqueceu-o aqui.
+  pt: Para a Mira? Leve este marcador para ela também. Ela esqueceu aqui.
   es: ¿Para Mira? Dale también este marcapáginas. Se lo dejó aquí.
   th: ให้มิระเหรอ? ฝากที่คั่นหนังสือนี่ไปด้วยนะ เธอลืมไว้ที่นี่
   fr: Pour Mira ? Donne-lui aussi ce marque-page. Elle l'a oublié ici.
@@ -60,7 +60,7 @@ narrator:
   ko: 빵 냄새가 골목 끝까지 따라왔다.
   en: The smell of bread followed me down the lane.
   de: Der Brotduft folgte mir bis ans Ende der Gasse.
-  pt: O cheiro a pão seguiu-me até ao fim da rua.
+  pt: O cheiro de pão me seguiu até o fim da rua.
   es: El olor a pan me siguió hasta el final de la calle.
   th: กลิ่นขนมปังตามฉันไปจนสุดซอย
-  fr: L'odeur du pain me suivit jusqu'au bout de la ruelle.
+  fr: L'odeur du pain m'a suivie jusqu'au bout de la ruelle.

@@ -16,7 +16,7 @@ mira chip:
   ko: 여기서 할머니와 저는 밤새 책을 읽곤 했어요.
   en: Your grandmother and I used to read here all night.
   de: Deine Großmutter und ich haben hier oft die ganze Nacht gelesen.
-  pt: A sua avó e eu líamos aqui a noite inteira.
+  pt: Sua avó e eu líamos aqui a noite toda.
   es: Tu abuela y yo leíamos aquí toda la noche.
   th: ฉันกับคุณยายของเธอเคยอ่านหนังสือที่นี่ทั้งคืน
   fr: Ta grand-mère et moi lisions ici toute la nuit.
@@ -34,7 +34,7 @@ mira chip:
   ko: ...따뜻하네요. 조금만 이렇게 있어요.
   en: ...Your hand is warm. Stay like this a moment.
   de: ...Deine Hand ist warm. Bleib kurz so.
-  pt: ...A sua mão está quente. Fique assim um pouco.
+  pt: ...Sua mão está quentinha. Fique assim um pouco.
   es: ...Tu mano está caliente. Quédate así un momento.
   th: ...มืออุ่นจัง อยู่แบบนี้สักพักนะ
   fr: ...Ta main est chaude. Reste comme ça un instant.
@@ -42,7 +42,7 @@ option free
   ko: 방의 비밀을 캐묻는다
   en: Press her about the room's secret
   de: Sie nach dem Geheimnis des Raums ausfragen
-  pt: Insistir no segredo da sala
+  pt: Insistir em saber o segredo da sala
   es: Insistir en el secreto de la sala
   th: คาดคั้นถามความลับของห้อง
   fr: L'interroger sur le secret de la pièce
@@ -62,8 +62,8 @@ illust il_reading_nook fadeout 1
 narrator none:
   ko: 그 방의 등불은 둘만의 비밀이 되었다.
   en: The lamp in that room became a secret for two.
-  de: Die Lampe in jenem Raum wurde ein Geheimnis zu zweit.
-  pt: A lâmpada daquela sala tornou-se um segredo a dois.
-  es: La lámpara de aquella sala se volvió un secreto de dos.
+  de: Die Lampe in jenem Raum wurde unser gemeinsames Geheimnis.
+  pt: O lampião daquela sala virou um segredo só nosso.
+  es: La lámpara de aquella sala se convirtió en nuestro secreto.
   th: โคมไฟในห้องนั้นกลายเป็นความลับของเราสองคน
-  fr: La lampe de cette pièce devint un secret à deux.
+  fr: La lampe de cette pièce est devenue notre secret à nous deux.

@@ -16,7 +16,7 @@ sol chip:
   ko: 하나, 둘, 셋... 잘하는데요?
   en: One, two, three... You're good at this!
   de: Eins, zwei, drei... Du kannst das ja!
-  pt: Um, dois, três... Tem jeito!
+  pt: Um, dois, três... Você leva jeito!
   es: Uno, dos, tres... ¡Se te da bien!
   th: หนึ่ง สอง สาม... เก่งนี่นา!
   fr: Un, deux, trois... Tu te débrouilles bien !
@@ -33,7 +33,7 @@ sol chip:
   ko: 축제 날에도 이렇게 춰 줄 거죠?
   en: You'll dance like this on festival night too, right?
   de: In der Festnacht tanzt du auch so mit mir, ja?
-  pt: Na noite do festival também dança assim comigo, não é?
+  pt: Na noite do festival você também vai dançar assim comigo, né?
   es: La noche del festival también bailarás así, ¿verdad?
   th: คืนเทศกาลก็จะเต้นแบบนี้ใช่ไหม?
   fr: Tu danseras comme ça le soir de la fête aussi, hein ?
@@ -41,7 +41,7 @@ option free
   ko: 발을 밟고 웃어 넘긴다
   en: Step on his foot and laugh it off
   de: Ihm auf den Fuß treten und darüber lachen
-  pt: Pisar-lhe o pé e rir
+  pt: Pisar no pé dele e rir
   es: Pisarle el pie y reírse
   th: เหยียบเท้าเขาแล้วหัวเราะกลบเกลื่อน
   fr: Lui marcher sur le pied et en rire

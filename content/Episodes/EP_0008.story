@@ -8,15 +8,15 @@ mira chip:
   ko: 그 일지는 도서관에 있어야 해요.
   en: That logbook belongs in the library.
   de: Das Logbuch gehört in die Bibliothek.
-  pt: Esse diário de bordo pertence à biblioteca.
-  es: Ese cuaderno de bitácora es de la biblioteca.
+  pt: O lugar desse diário de bordo é na biblioteca.
+  es: El sitio de ese cuaderno de bitácora es la biblioteca.
   th: สมุดบันทึกเล่มนั้นควรอยู่ในห้องสมุด
   fr: Ce journal de bord a sa place à la bibliothèque.
 rowan chip:
   ko: 등대지기들이 백 년 동안 쓴 거야. 등대에 둘 거다.
   en: Keepers wrote it for a hundred years. It stays at the lighthouse.
   de: Wärter haben es hundert Jahre lang geführt. Es bleibt im Leuchtturm.
-  pt: Os faroleiros escreveram-no durante cem anos. Fica no farol.
+  pt: Os faroleiros escreveram nele por cem anos. Ele fica no farol.
   es: Los fareros lo escribieron durante cien años. Se queda en el faro.
   th: ผู้ดูแลประภาคารเขียนมันมาร้อยปี มันต้องอยู่ที่ประภาคาร
   fr: Les gardiens l'ont tenu pendant cent ans. Il reste au phare.
@@ -34,18 +34,18 @@ option free favor mira 5
   ko: 도서관에서 모두가 읽게 하자고 한다
   en: Say everyone should read it at the library
   de: Sagen, alle sollten es in der Bibliothek lesen dürfen
-  pt: Dizer que todos o devem poder ler na biblioteca
+  pt: Dizer que todos devem poder lê-lo na biblioteca
   es: Decir que todos deberían leerlo en la biblioteca
   th: บอกว่าทุกคนควรได้อ่านที่ห้องสมุด
   fr: Dire que tout le monde devrait pouvoir le lire à la bibliothèque
 mira chip:
   ko: 그렇죠? 이야기는 나눌수록 빛나요.
   en: Right? Stories shine brighter when shared.
-  de: Nicht wahr? Geschichten leuchten, wenn man sie teilt.
-  pt: Não é? As histórias brilham mais quando partilhadas.
+  de: Nicht wahr? Geschichten leuchten heller, wenn man sie teilt.
+  pt: Não é? As histórias brilham mais quando compartilhadas.
   es: ¿Verdad? Las historias brillan más cuando se comparten.
   th: ใช่ไหมล่ะ? เรื่องราวยิ่งแบ่งปันยิ่งส่องแสง
-  fr: N'est-ce pas ? Les histoires brillent mieux quand on les partage.
+  fr: N'est-ce pas ? Les histoires brillent plus fort quand on les partage.
 option free favor rowan 5
   ko: 등대에 두는 게 맞다고 한다
   en: Say it belongs at the lighthouse
@@ -58,7 +58,7 @@ rowan chip:
   ko: ...당신은 바다를 아는군.
   en: ...You understand the sea.
   de: ...Du verstehst das Meer.
-  pt: ...Tu percebes o mar.
+  pt: ...Você entende o mar.
   es: ...Tú entiendes el mar.
   th: ...เธอเข้าใจทะเลนะ
   fr: ...Tu comprends la mer.

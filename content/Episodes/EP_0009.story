@@ -5,11 +5,11 @@ show ines face=1 left
 ines chip:
   ko: 큰 등불의 심지가 타 버렸어요. 축제는 내일인데.
   en: The great lantern's wick has burned out. The festival is tomorrow.
-  de: Der Docht der großen Laterne ist verbrannt. Morgen ist das Fest.
+  de: Der Docht der großen Laterne ist heruntergebrannt. Morgen ist das Fest.
   pt: O pavio da grande lanterna queimou. O festival é amanhã.
   es: La mecha del gran farol se ha quemado. El festival es mañana.
   th: ไส้ตะเกียงของโคมใหญ่ไหม้หมดแล้ว ทั้งที่เทศกาลคือพรุ่งนี้
-  fr: La mèche de la grande lanterne a brûlé. La fête est demain.
+  fr: La mèche de la grande lanterne s'est consumée. La fête est demain.
 illust il_great_lantern zoomin 1.5 1.2
 show sol face=1 right fadein 0.5
 sol chip:
@@ -28,7 +28,7 @@ narrator none:
   de: Ein winziger Funke erblühte langsam in der großen Laterne.
   pt: Uma pequena brasa floresceu devagar dentro da grande lanterna.
   es: Una pequeña brasa floreció despacio dentro del gran farol.
-  th: ถ่านไฟดวงน้อยค่อยๆ ลุกโชนขึ้นในโคมใหญ่
+  th: ประกายไฟดวงน้อยค่อยๆ ลุกโชนขึ้นในโคมใหญ่
   fr: Une minuscule braise s'épanouit lentement dans la grande lanterne.
 choose 9
 option free favor ines 5 favor sol 5
@@ -43,7 +43,7 @@ ines chip:
   ko: 우리 셋이 한 일이에요.
   en: The three of us did this.
   de: Das haben wir drei geschafft.
-  pt: Fomos nós os três.
+  pt: Nós três conseguimos.
   es: Lo hemos hecho los tres.
   th: นี่คือผลงานของเราสามคน
   fr: C'est nous trois qui l'avons fait.
@@ -51,19 +51,19 @@ option item 1302 1 favor ines 10
   ko: 카이에게 받은 기름을 붓는다
   en: Pour in the oil from Kai
   de: Das Öl von Kai hineingießen
-  pt: Deitar o óleo que o Kai deu
-  es: Echar el aceite que dio Kai
+  pt: Pôr o óleo que o Kai deu
+  es: Echar el aceite de Kai
   th: เทน้ำมันที่ได้จากไคลงไป
   fr: Verser l'huile donnée par Kai
 show ines face=2 emotion=3 left
 ines chip:
   ko: 이 기름... 백 년 전 것과 똑같아요. 어디서 났어요?
   en: This oil... It's just like the kind from a century ago. Where did you get it?
-  de: Dieses Öl... genau wie vor hundert Jahren. Woher hast du es?
-  pt: Este óleo... é igual ao de há cem anos. Onde o arranjou?
+  de: Dieses Öl... genau wie das von vor hundert Jahren. Woher hast du es?
+  pt: Este óleo... é igual ao de cem anos atrás. Onde você conseguiu?
   es: Este aceite... es igual al de hace un siglo. ¿De dónde lo has sacado?
   th: น้ำมันนี่... เหมือนของเมื่อร้อยปีก่อนเลย ได้มาจากไหน?
-  fr: Cette huile... la même qu'il y a un siècle. Où l'as-tu trouvée ?
+  fr: Cette huile... c'est la même qu'il y a un siècle. Où l'as-tu trouvée ?
 join
 illust il_great_lantern fadeout 1
 show sol fadeout 0.5

@@ -5,7 +5,7 @@ narrator none:
   ko: 축제 전야, 사람들은 소중한 사람의 창가에 등불을 놓는다.
   en: On festival eve, people set a lantern at the window of someone dear.
   de: Am Vorabend des Festes stellt man eine Laterne ans Fenster eines lieben Menschen.
-  pt: Na véspera do festival, deixa-se uma lanterna à janela de alguém querido.
+  pt: Na véspera do festival, as pessoas deixam uma lanterna na janela de alguém querido.
   es: La víspera del festival, se deja un farol en la ventana de alguien querido.
   th: คืนก่อนเทศกาล ผู้คนจะวางโคมไว้ที่หน้าต่างของคนสำคัญ
   fr: La veille de la fête, on pose une lanterne à la fenêtre d'un être cher.
@@ -13,7 +13,7 @@ me:
   ko: 내 등불은... 누구에게 줄까.
   en: My lantern... who should it go to?
   de: Meine Laterne... wem soll ich sie bringen?
-  pt: A minha lanterna... a quem a devo dar?
+  pt: Minha lanterna... para quem eu dou?
   es: Mi farol... ¿a quién se lo doy?
   th: โคมของฉัน... จะให้ใครดีนะ
   fr: Ma lanterne... à qui la donner ?
@@ -30,16 +30,16 @@ show mira face=2 emotion=3 fadein 0.5
 mira chip:
   ko: 이건... 나한테? 내일 꼭 같이 봐요.
   en: This is... for me? Let's watch tomorrow together.
-  de: Ist die... für mich? Lass uns morgen zusammen schauen.
-  pt: Isto é... para mim? Vamos ver amanhã juntos.
+  de: Ist die... für mich? Lass uns morgen zusammen zuschauen.
+  pt: Isso é... para mim? Vamos assistir juntos amanhã.
   es: ¿Esto es... para mí? Mañana lo vemos juntos.
   th: นี่... ให้ฉันเหรอ? พรุ่งนี้ไปดูด้วยกันนะ
-  fr: C'est... pour moi ? Regardons demain ensemble.
+  fr: C'est... pour moi ? Demain, on regardera ensemble.
 option free favor rowan 20
   ko: 등대 문 앞에 놓는다
   en: Leave it at the lighthouse door
   de: Vor die Leuchtturmtür stellen
-  pt: Deixá-la à porta do farol
+  pt: Deixá-la na porta do farol
   es: Dejarlo en la puerta del faro
   th: วางไว้หน้าประตูประภาคาร
   fr: La poser devant la porte du phare
@@ -56,7 +56,7 @@ option free favor sol 20
   ko: 빵집 진열대에 놓는다
   en: Leave it in the bakery window
   de: Ins Schaufenster der Bäckerei stellen
-  pt: Deixá-la na montra da padaria
+  pt: Deixá-la na vitrine da padaria
   es: Dejarlo en el escaparate de la panadería
   th: วางไว้ที่ตู้โชว์ร้านขนมปัง
   fr: La poser dans la vitrine de la boulangerie
@@ -65,8 +65,8 @@ sol chip:
   ko: 와, 진짜요?! 내일 제일 먼저 춤춰요!
   en: Wow, really?! Tomorrow, the first dance is ours!
   de: Wow, echt?! Morgen gehört der erste Tanz uns!
-  pt: Uau, a sério?! Amanhã, a primeira dança é nossa!
-  es: ¡Anda, ¿en serio?! ¡Mañana el primer baile es nuestro!
+  pt: Uau, sério?! Amanhã, a primeira dança é nossa!
+  es: ¡Anda! ¿En serio? ¡Mañana el primer baile es nuestro!
   th: ว้าว จริงเหรอ?! พรุ่งนี้เพลงแรกเป็นของเรานะ!
   fr: Waouh, vraiment ?! Demain, la première danse est pour nous !
 option free favor ines 20
@@ -82,7 +82,7 @@ ines chip:
   ko: 정각에 밝혔네요. ...당신다워요.
   en: You lit it right on the hour. ...How like you.
   de: Pünktlich zur vollen Stunde. ...Typisch du.
-  pt: Acendeu-a na hora certa. ...É mesmo seu.
+  pt: Você acendeu bem na hora certa. ...É a sua cara.
   es: La encendiste en punto. ...Muy propio de ti.
   th: จุดตรงเวลาเป๊ะ ...สมเป็นเธอจริงๆ
   fr: Allumée pile à l'heure. ...Ça te ressemble.
@@ -95,4 +95,4 @@ narrator none:
   pt: E finalmente amanheceu o dia do festival.
   es: Y por fin amaneció el día del festival.
   th: และในที่สุด เช้าวันเทศกาลก็มาถึง
-  fr: Et enfin, le matin de la fête se leva.
+  fr: Et enfin, le jour de la fête se leva.

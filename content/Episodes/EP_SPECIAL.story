@@ -18,7 +18,7 @@ mira chip:
   ko: 할머니도 이 풍경을 보고 계실 거예요.
   en: Your grandmother must be watching this too.
   de: Deine Großmutter sieht das bestimmt auch.
-  pt: A sua avó também deve estar a ver isto.
+  pt: Sua avó também deve estar vendo isto.
   es: Tu abuela también debe de estar viéndolo.
   th: คุณยายก็คงกำลังดูภาพนี้อยู่เหมือนกัน
   fr: Ta grand-mère doit regarder ça, elle aussi.

@@ -5,7 +5,7 @@ mira:
   ko: 어릴 때, 할머니가 제게 첫 책을 읽어 주셨어요.
   en: When I was little, your grandmother read me my very first book.
   de: Als ich klein war, las mir deine Großmutter mein allererstes Buch vor.
-  pt: Quando eu era pequena, a sua avó leu-me o meu primeiro livro.
+  pt: Quando eu era pequena, sua avó leu para mim o meu primeiro livro.
   es: De pequeña, tu abuela me leyó mi primer libro.
   th: ตอนเด็กๆ คุณยายของเธออ่านหนังสือเล่มแรกให้ฉันฟัง
-  fr: Petite, ta grand-mère m'a lu mon tout premier livre.
+  fr: Quand j'étais petite, ta grand-mère m'a lu mon tout premier livre.

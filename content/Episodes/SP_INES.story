@@ -7,6 +7,6 @@ ines chip:
   en: Ten, nine, eight... On the hour, every lantern rises.
   de: Zehn, neun, acht... Zur vollen Stunde steigen alle Laternen auf.
   pt: Dez, nove, oito... À hora certa, todas as lanternas sobem.
-  es: Diez, nueve, ocho... En punto, todos los faroles se elevan.
+  es: Diez, nueve, ocho... Al dar la hora, todos los faroles se elevarán.
   th: สิบ เก้า แปด... พอตรงเวลา โคมทุกดวงจะลอยขึ้น
   fr: Dix, neuf, huit... À l'heure pile, toutes les lanternes s'élèvent.

@@ -5,7 +5,7 @@ illust il_night_rowan fadein 1.5
 rowan chip:
   ko: 오늘 밤만은 등대 불을 같이 켜자.
   en: Just for tonight, let's light the lamp together.
-  de: Nur heute Nacht zünden wir das Feuer gemeinsam an.
+  de: Lass uns nur heute Nacht das Feuer gemeinsam anzünden.
   pt: Só esta noite, vamos acender a luz juntos.
   es: Solo por esta noche, encendamos la luz juntos.
   th: เฉพาะคืนนี้ มาจุดไฟประภาคารด้วยกันเถอะ

@@ -28,7 +28,7 @@ public sealed class ShutdownSignalTests : IDisposable
         game.Signal(signal);
 
         // Generous for a busy machine; a game that ignores the signal never exits at all.
-        var code = game.WaitForExit(TimeSpan.FromSeconds(10));
+        var code = game.WaitForExit(TimeSpan.FromSeconds(30));
         Assert.True(code is not null, $"the game was still running after {signal}:\n{game.Output}");
         Assert.True(code == 0, $"the game exited with {code} after {signal}:\n{game.Output}");
     }

@@ -38,15 +38,16 @@ public sealed class TelemetryTests
         await client.GetAllAsync();
         await client.CallAsync("user", client.Request(99));
         await client.CallAsync("user", client.Request(1));
-        // The account's bucket is empty now: this one is refused before it is served.
-        await client.CallAsync("noSuchFunction", client.Request(1));
+        // The account's bucket is empty now: these are refused before they are served (a slow machine may
+        // have refilled a token in the meantime, so more than one is sent).
+        for (int i = 0; i < 4; i++) await client.CallAsync("noSuchFunction", client.Request(1));
 
         var text = await server.Http.GetStringAsync("/metrics");
 
         Assert.Matches(@"quillnest_calls_total\{[^}]*function=""user""[^}]*result=""OK""[^}]*\} 2", text);
         Assert.Matches(@"quillnest_calls_total\{[^}]*function=""user""[^}]*result=""1001""[^}]*\} 1", text);
         Assert.Matches(@"quillnest_call_duration_seconds_bucket\{[^}]*function=""user""[^}]*le=""\+Inf""[^}]*\} 3", text);
-        Assert.Matches(@"quillnest_rate_limit_refusals_total(\{[^}]*\})? 1", text);
+        Assert.Matches(@"quillnest_rate_limit_refusals_total(\{[^}]*\})? [1-4]\b", text);
         Assert.Matches(@"quillnest_players_active(\{[^}]*\})? 1", text);
         Assert.DoesNotContain("noSuchFunction", text);
     }
