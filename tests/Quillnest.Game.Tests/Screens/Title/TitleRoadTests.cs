@@ -206,6 +206,8 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         Assert.False(m_Game.SignInButtonsShown);
 
         m_Game.Host.Step();
+        // A call the lobby made (its waiting layer takes every tap) may still be out on a busy machine.
+        m_Game.StepUntil(() => !m_Game.Game.IsActive<UINetworkProgress>(), "no call in flight");
         m_Game.Tap(m_Game.Title.m_RootOfBtnTouchToStart!);
         Assert.False(m_Game.Game.HasKey<UITitle>());
         Assert.True(m_Game.Game.IsActive<UILobby>());
