@@ -14,6 +14,7 @@ namespace Quillnest.Game.Store;
 public sealed class LocalStore
 {
     readonly LocalStoreSettings m_Settings;
+    readonly IPurchaseSheet m_Sheet;
     readonly Behaviour m_Host;
     readonly HashSet<string> m_Acknowledging = new(StringComparer.Ordinal);
     readonly StoreOrderFile m_File;
@@ -26,6 +27,7 @@ public sealed class LocalStore
     {
         m_Settings = settings;
         m_Host = host;
+        m_Sheet = settings.Sheet ?? new DrawnPurchaseSheet(host);
         IsReachable = settings.IsReachable;
         m_File = new StoreOrderFile(Path.Combine(settings.Folder, StoreOrderFile.kFILE_NAME));
         (m_Pending, m_Confirmed) = m_File.Load();
@@ -46,6 +48,9 @@ public sealed class LocalStore
     public bool IsConnected { get; private set; }
 
     public IReadOnlyList<StoreOrder> PendingOrders => m_Pending;
+
+    /// <summary>The purchase sheet this store shows.</summary>
+    public IPurchaseSheet Sheet => m_Sheet;
 
     /// <summary>The next purchase fails for <paramref name="reason"/>, as when the player cancels it.</summary>
     public void FailNextPurchase(PurchaseFailureReason reason) => m_NextFailure = reason;
@@ -103,7 +108,7 @@ public sealed class LocalStore
             PurchaseFailed?.Invoke(productId, IsConnected ? PurchaseFailureReason.ProductUnavailable : PurchaseFailureReason.PurchasingUnavailable);
             return;
         }
-        m_Settings.Sheet.Open(productId, product.Metadata, choice => OnChosen(productId, choice));
+        m_Sheet.Open(productId, product.Metadata, choice => OnChosen(productId, choice));
     }
 
     void OnChosen(string productId, PurchaseChoice choice)

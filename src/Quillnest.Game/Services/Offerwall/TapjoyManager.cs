@@ -12,6 +12,9 @@ namespace Quillnest.Game.Services.Offerwall;
 /// </summary>
 public sealed class TapjoyManager : SingletonGameObject<TapjoyManager>
 {
+    /// <summary>The offerwall's name in the server's collect call.</summary>
+    public const string kNAME = "Tapjoy";
+
     /// <summary>Raised with true while the player waits for the offerwall, false when it appeared or failed.</summary>
     public static event Action<bool>? OnConnect;
 
