@@ -213,7 +213,8 @@ public sealed class LocalStore
     StoreProductMetadata Metadata(decimal price)
     {
         var culture = m_Settings.Culture;
-        string currency = culture.IsNeutralCulture || culture.Name.Length == 0 ? "USD" : new RegionInfo(culture.Name).ISOCurrencySymbol;
-        return new StoreProductMetadata(price.ToString("C", culture), price, currency);
+        // A culture without a country has no currency of its own ("¤0.99"): the store sells in dollars then.
+        if (culture.IsNeutralCulture || culture.Name.Length == 0) culture = CultureInfo.GetCultureInfo("en-US");
+        return new StoreProductMetadata(price.ToString("C", culture), price, new RegionInfo(culture.Name).ISOCurrencySymbol);
     }
 }
