@@ -190,10 +190,17 @@ public sealed class LocalStore
         }));
     }
 
-    /// <summary>Takes an order the game will never grant off the queue, unacknowledged (the store refunds it).</summary>
+    /// <summary>Takes an order the game will never grant off the queue and has the store refund it, so no later
+    /// fetch hands it over again. A refund the store did not get is logged; the store refunds an order left
+    /// unacknowledged by itself in the end.</summary>
     public void Drop(string transactionId)
     {
         if (m_Pending.RemoveAll(o => o.TransactionId == transactionId) > 0) Save();
+        var pending = PlatformClient.Post("store/refund", new JsonObject { ["TRANSACTION_ID"] = transactionId });
+        m_Host.StartRoutine(PlatformClient.Answer(pending, answer =>
+        {
+            if (answer is null) EngineLog.Warning($"store order {transactionId}: the refund did not reach the store");
+        }));
     }
 
     bool Save()
