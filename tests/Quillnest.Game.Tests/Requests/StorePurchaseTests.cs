@@ -17,12 +17,12 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
 {
     readonly RequestGame m_Game = new(backend);
 
-    LocalStoreSettings Settings(PurchaseChoice choice = PurchaseChoice.Pay) => new()
+    LocalStoreSettings Settings(PurchaseChoice choice = PurchaseChoice.Pay, bool drawn = false) => new()
     {
         Folder = m_Game.Folder,
         Account = () => m_Game.Uid,
         Culture = CultureInfo.GetCultureInfo("en-US"),
-        Sheet = new FixedPurchaseSheet(choice),
+        Sheet = drawn ? null : new FixedPurchaseSheet(choice),
     };
 
     /// <summary>A fresh purchase module, as at each start, registered with the shop's products.</summary>
@@ -233,6 +233,35 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
 
         Assert.Equal(["Restore"], failures);
         Assert.Equal(1, MailsOf(order!.TransactionId));
+    }
+
+    [Theory]
+    [InlineData(nameof(UIPurchaseSheet.OnClickBuy), null)]
+    [InlineData(nameof(UIPurchaseSheet.OnClickCancel), "UserCancelled")]
+    [InlineData(nameof(UIPurchaseSheet.OnClickDecline), "PaymentDeclined")]
+    [InlineData(nameof(UIPurchaseSheet.OnClickPending), "ExistingPurchasePending")]
+    public void The_drawn_sheet_shows_the_product_and_its_price_and_the_touched_button_decides_the_order(string button, string? failure)
+    {
+        var iap = Start(Settings(drawn: true));
+        var failures = new List<string>();
+        IAPManager.OnPurchaseFailure += failures.Add;
+        ShopData? granted = null;
+        m_Game.Network.PurchaseGranted += row => granted = row;
+        bool ready = false;
+        m_Game.Network.PricesReady += () => ready = true;
+        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        m_Game.Net.StepUntil(() => ready, "the prices");
+
+        Assert.True(iap.Purchase(RequestTables.kGEM_PACK));
+        var sheet = ((DrawnPurchaseSheet)iap.Controller!.Sheet).Current!;
+        Assert.Equal("$0.99", sheet.m_LabelOfPrice!.Text);
+        typeof(UIPurchaseSheet).GetMethod(button)!.Invoke(sheet, null);
+        m_Game.Net.StepUntil(() => (granted is not null || failures.Count > 0) && !m_Game.Net.Game.IsActive<UINetworkProgress>(), "the order's outcome");
+
+        Assert.True(sheet.IsDestroyed);
+        Assert.Equal(failure is null ? [] : [failure], failures);
+        Assert.Equal(failure is null, granted is not null);
+        Assert.Empty(iap.Controller.PendingOrders);
     }
 
     [Theory]
