@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using Quillnest.Engine.Desktop.Hosting;
 using Quillnest.Game.Developer;
+using Quillnest.Game.Services.Country;
 using Quillnest.Game.Story.Runner;
 using Quillnest.Shared.CommandLine;
 
@@ -49,7 +50,7 @@ public sealed class GameCommandLine
 
     readonly Option<string?> m_Open = new("--open")
     {
-        Description = "A developer's run on a throwaway guest: open the layer of type LAYER (UIShop, UIDiary, ...) over the lobby and keep running.",
+        Description = "A developer's run on a throwaway guest: open the layer of type LAYER (UIShop, UIDiary, ...), or the store's PurchaseSheet or the Offerwall, over the lobby and keep running.",
         HelpName = "LAYER",
         CustomParser = ParseLayer,
     };
@@ -61,12 +62,19 @@ public sealed class GameCommandLine
         CustomParser = ParseHistory,
     };
 
+    readonly Option<string?> m_Country = new("--country")
+    {
+        Description = "Take the device to be in country CODE (two letters, any case) instead of the system's region.",
+        HelpName = "CODE",
+        CustomParser = ParseCountry,
+    };
+
     /// <summary>The game's command; <paramref name="run"/> gets what it was asked for and answers the exit code.</summary>
     public RootCommand Command(Func<GameOptions, Task<int>> run)
     {
         var root = CommandLineRun.Root("Quillnest: the game on a backend of its own (or --server), or one of the tools below. " +
             $"Its log, to attach to a bug report, is {GameLogFile.DefaultPath} (the one before it beside it, as quillnest.1.log).");
-        foreach (var option in new Option[] { m_Server, m_Platforms, m_Content, m_Episode, m_Open, m_As }) root.Options.Add(option);
+        foreach (var option in new Option[] { m_Server, m_Platforms, m_Content, m_Episode, m_Open, m_As, m_Country }) root.Options.Add(option);
         m_Runner.AddTo(root);
         m_Host.AddTo(root);
         root.Validators.Add(Validate);
@@ -86,6 +94,7 @@ public sealed class GameCommandLine
         Episode = result.GetValue(m_Episode),
         OpenLayer = result.GetValue(m_Open),
         As = result.GetValue(m_As),
+        Country = result.GetValue(m_Country),
         Script = m_Runner.Read(result),
         Host = m_Host.Read(result),
     };
@@ -113,7 +122,16 @@ public sealed class GameCommandLine
     {
         var name = CommandLineValues.Text(result);
         if (LayerCatalog.Find(name) is { } layer) return layer.Name;
-        result.AddError($"--open knows no layer '{name}'; the layers are {string.Join(", ", LayerCatalog.Names)}");
+        if (PlatformScreens.Find(name) is { } screen) return screen;
+        result.AddError($"--open knows no layer '{name}'; the layers are {string.Join(", ", LayerCatalog.Names)}, and the platforms' {string.Join(" and ", PlatformScreens.Names)}");
+        return null;
+    }
+
+    static string? ParseCountry(ArgumentResult result)
+    {
+        var code = CommandLineValues.Text(result);
+        if (CountryCodeManager.IsCountryCode(code)) return code;
+        result.AddError($"--country needs a two-letter country code, not '{code}'");
         return null;
     }
 

@@ -27,5 +27,8 @@ public sealed record GameOptions
     /// <summary>The script the runner plays instead of the game; none for the game.</summary>
     public ScriptRunnerOptions? Script { get; init; }
 
+    /// <summary>The country the game takes the device to be in (two letters, any case); the device's region unless given.</summary>
+    public string? Country { get; init; }
+
     public DesktopHostOptions Host { get; init; } = new();
 }

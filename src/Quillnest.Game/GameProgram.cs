@@ -7,6 +7,7 @@ using Quillnest.Game.Developer;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Services;
+using Quillnest.Game.Services.Country;
 using Quillnest.Game.Store;
 using Quillnest.Game.Story.Runner;
 
@@ -22,8 +23,11 @@ public static class GameProgram
 {
     public static async Task<int> RunAsync(GameOptions options, GameBackendStarter startBackend)
     {
+        CountryCodeManager.Override = options.Country;
         if (options.Script is { } script) return ScriptRunner.Run(script, build => DesktopProgram.Run(options.Host, build));
         if (options.Host.Gallery) return DesktopProgram.Run(options.Host);
+        // Someone is at the window to answer the store's sheet.
+        LocalStoreSettings.DefaultSheet = null;
         if (options.Episode is not null || options.OpenLayer is not null) return await DeveloperProgram.RunAsync(options, startBackend);
 
         var dataFolder = PreferenceStore.DefaultFolder();

@@ -6,7 +6,7 @@ namespace Quillnest.Platforms;
 /// <summary>
 /// /store/: the app store. An order is paid, declined or left awaiting payment as the buyer chose on the
 /// purchase sheet; a paid order gets a receipt signed with the store's key and stays unacknowledged until
-/// the game acknowledges it. Orders awaiting payment are settled the next time the buyer's orders are read.
+/// the game acknowledges it, or refunded when the game drops it. Orders awaiting payment are settled the next time the buyer's orders are read.
 /// </summary>
 public static class StoreEndpoints
 {
@@ -63,6 +63,23 @@ public static class StoreEndpoints
                 return order is not null;
             });
             return found ? Results.Json(new JsonObject { ["RESULT"] = "OK" }) : Requests.Refused(404, "No such order.");
+        });
+
+        // The game will never grant the order: the buyer gets the money back and the order is not handed over again.
+        store.MapPost("/refund", async (HttpContext http) =>
+        {
+            var body = await Requests.ReadAsync(http);
+            if (!PlatformProof.TryText(body?["TRANSACTION_ID"], out var transaction))
+                return Requests.Refused(400, "TRANSACTION_ID is needed.");
+            var refunded = file.Change(root =>
+            {
+                var order = Orders(root).OfType<JsonObject>().FirstOrDefault(o => o["TRANSACTION_ID"]?.GetValue<string>() == transaction);
+                if (order?["STATE"]?.GetValue<string>() != "PAID")
+                    return false;
+                order["STATE"] = "REFUNDED";
+                return true;
+            });
+            return refunded ? Results.Json(new JsonObject { ["RESULT"] = "OK" }) : Requests.Refused(404, "No unacknowledged order of that id.");
         });
     }
 

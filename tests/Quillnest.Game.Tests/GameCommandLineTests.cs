@@ -38,6 +38,8 @@ public sealed class GameCommandLineTests
             new GameOptions { Script = new ScriptRunnerOptions { ScriptPath = "EP.story", Language = "French" }, Host = s_Host with { Size = (540, 960) } } },
         { ["--play-script", "EP.json", "--answers", "A.json", "--console"],
             new GameOptions { Script = new ScriptRunnerOptions { ScriptPath = "EP.json", AnswersPath = "A.json", Console = true }, Host = s_Host } },
+        { ["--country", "kr"], new GameOptions { Country = "kr", Host = s_Host } },
+        { ["--open", "offerwall"], new GameOptions { OpenLayer = "Offerwall", Host = s_Host } },
         { ["--gallery", "--debug-overlay"], new GameOptions { Host = s_Host with { Gallery = true, DebugOverlay = true } } },
     };
 
@@ -61,6 +63,8 @@ public sealed class GameCommandLineTests
     [InlineData("--platforms", "--platforms", "http://platforms:5090")]
     [InlineData("--platforms", "--server", "http://backend:8080", "--platforms", "platforms:5090")]
     [InlineData("UINowhere", "--open", "UINowhere")]
+    [InlineData("--country", "--country", "KOR")]
+    [InlineData("--country", "--country", "k1")]
     [InlineData("--as", "--open", "UIShop", "--as", "veteran")]
     [InlineData("--as", "--open", "UIShop", "--as", "1")]
     [InlineData("--open", "--as", "seasoned")]

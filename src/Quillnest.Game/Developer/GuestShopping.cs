@@ -20,14 +20,17 @@ public static class GuestShopping
     // A purchase the server refuses calls nothing back; the run goes on without it after this long.
     const double kPURCHASE_TIMEOUT = 15;
 
-    /// <summary>What the title does once the tables are in: the store registers the shop's products and shows prices.</summary>
-    public static IEnumerator OpenStore(string folder)
+    /// <summary>What the title does once the tables are in: the store registers the shop's products and shows
+    /// prices. A guest that goes shopping pays at once; otherwise the store's sheet is the run's default.</summary>
+    public static IEnumerator OpenStore(string folder, bool shopping)
     {
         var network = NetworkManager.Instance;
         bool ready = false;
         void OnReady() => ready = true;
         network.PricesReady += OnReady;
-        IAPManager.Instance.Initialization(new LocalStoreSettings { Folder = folder });
+        IAPManager.Instance.Initialization(shopping
+            ? new LocalStoreSettings { Folder = folder, Sheet = new FixedPurchaseSheet(PurchaseChoice.Pay) }
+            : new LocalStoreSettings { Folder = folder });
         network.ListenToPurchases();
         IAPManager.Instance.InitProductIds(TableManager.Instance.GetShopPID());
         yield return Within(() => ready);

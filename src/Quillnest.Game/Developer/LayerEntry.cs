@@ -34,7 +34,7 @@ public sealed class LayerEntry : Behaviour
         var road = new GuestRoad();
         yield return road.SignIn();
         if (!road.SignedIn) yield break;
-        yield return GuestShopping.OpenStore(Folder);
+        yield return GuestShopping.OpenStore(Folder, shopping: History == GuestHistory.Seasoned);
         if (History == GuestHistory.Seasoned)
         {
             // One play-through: after its ending the story starts over in the next round.
@@ -54,6 +54,12 @@ public sealed class LayerEntry : Behaviour
 
     void Open()
     {
+        if (PlatformScreens.Find(Layer) is { } screen)
+        {
+            PlatformScreens.Open(screen);
+            EngineLog.Info($"developer entry: the {screen} is open for a {History.ToString().ToLowerInvariant()} guest");
+            return;
+        }
         if (LayerCatalog.Find(Layer) is not { } layer)
         {
             EngineLog.Error($"developer entry: no layer {Layer}; the lobby is showing");

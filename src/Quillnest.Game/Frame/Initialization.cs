@@ -10,6 +10,8 @@ using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Analytics;
+using Quillnest.Game.Services.Country;
+using Quillnest.Game.Services.Offerwall;
 using Quillnest.Game.Store;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Session;
@@ -26,6 +28,7 @@ public sealed class Initialization : SObject
     {
         GameManager.Instance.Initialization(kTAG.UIRoot, 720, 1280, ScreenOrientation.Portrait);
         PoolManager.Instance.Initialization(kTAG.UIRoot);
+        CountryCodeManager.Initialization();
         DefaultInit();
         AdjustManager.Instance.Initialization();
         InitFirebase();
@@ -66,6 +69,7 @@ public sealed class Initialization : SObject
 
     public void StartGame()
     {
+        TapjoyManager.Instance.Initialization();
         FacebookManager.Instance.Initialization(FirebaseManager.Instance.SignInSettings.FacebookAppId);
         var sound = SoundManager.Instance;
         sound.Initialization();
@@ -95,6 +99,7 @@ public sealed class Initialization : SObject
             if (StoryManager.HasInstance) StoryManager.Instance.DisposeObject();
             DataManager.Instance.DisposeObject();
             if (AppLovinManager.HasInstance) AppLovinManager.Instance.DisposeObject();
+            if (TapjoyManager.HasInstance) TapjoyManager.Instance.DisposeObject();
             DefaultInit();
             StartGame();
         });

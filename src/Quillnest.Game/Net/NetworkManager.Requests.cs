@@ -31,6 +31,14 @@ public sealed partial class NetworkManager
     /// <summary>The standard completion with <paramref name="callback"/> after the merge.</summary>
     Action<JsonObject?, bool> Standard(Action? callback) => (answer, isError) => ResUpdateUserData(answer, isError, callback);
 
+    /// <summary>The standard completion, except that an "ERROR" answer hands its code to <paramref name="refused"/>;
+    /// a call that got no answer reaches neither.</summary>
+    Action<JsonObject?, bool> Refusable(Action? callback, Action<int>? refused) => (answer, isError) =>
+    {
+        if (!isError && answer is not null && TakeErrorCode(answer) is { } code) refused?.Invoke(code);
+        else ResUpdateUserData(answer, isError, callback);
+    };
+
     /// <summary>The rewards completion: <paramref name="callback"/> gets the items the answer grants.</summary>
     Action<JsonObject?, bool> Rewards(Action<Queue<ItemQtyData>>? callback) => (answer, isError) => ResRewardUserData(answer, isError, callback);
 }

@@ -8,14 +8,14 @@ public sealed partial class NetworkManager
     /// <summary>
     /// Buys shop row <paramref name="index"/>. Store rows carry the store's order id and its signed receipt,
     /// which the server verifies before it grants; rows paid with items send neither. The callback gets false
-    /// once the server's answer is merged.
+    /// once the server's answer is merged; <paramref name="refused"/> gets the code of a refusal.
     /// </summary>
-    public Routine ReqPurchase(int index, string transactionId, string receipt, Action<bool>? callback) =>
+    public Routine ReqPurchase(int index, string transactionId, string receipt, Action<bool>? callback, Action<int>? refused = null) =>
         Send(WireOperations.ShopPurchase, r =>
         {
             r.Add("INDEX", index);
             if (transactionId.Length > 0) r.Add("TRANSACTION_ID", transactionId).Add("RECEIPT", receipt);
-        }, Standard(() => callback?.Invoke(false)));
+        }, Refusable(() => callback?.Invoke(false), refused));
 
     public Routine ReqSellClothes(int itemCode, Action? callback) =>
         Send(WireOperations.ShopSellClothes, r => r.Add("ITEM_CODE", itemCode), Standard(callback));

@@ -39,16 +39,15 @@ public sealed partial class NetworkManager
 
     /// <summary>
     /// Grants a paid store order: the shop purchase call with the row of <paramref name="pid"/>, the order id and
-    /// the store's signed receipt. The order is confirmed only after the server's answer; on a refused or
-    /// failed call it stays pending for the next start, and an order for a product with no row is dropped.
+    /// the store's signed receipt. The order is confirmed only after the server's answer. A call that failed or
+    /// was refused for now leaves it pending for the next start; one refused for good, like an order for a
+    /// product with no row, is dropped unacknowledged (the store refunds it) and the player told.
     /// </summary>
     public void OnPurchase(string pid, string transactionId, string receipt, Action<bool> confirmPendingPurchase)
     {
         if (TableManager.Instance.GetShopData(pid) is not { } row)
         {
-            // No row will ever grant it: keeping it pending would offer it again at every start.
-            EngineLog.Warning($"store order {transactionId} is for {pid}, which the shop does not sell; dropped");
-            IAPManager.Instance.Controller?.Drop(transactionId);
+            DropOrder(transactionId, $"is for {pid}, which the shop does not sell");
             return;
         }
         ReqPurchase(row.INDEX, transactionId, receipt, _ =>
@@ -59,6 +58,17 @@ public sealed partial class NetworkManager
             PurchaseGranted?.Invoke(row);
             // The purchase arrives as the newest mail; it is opened so the player sees its contents.
             if (DataManager.Instance.UserMailData is { Count: > 0 } mails) ReqOpenMail(mails[^1], null);
+        }, code =>
+        {
+            if (OrderRefusals.IsPermanent(code)) DropOrder(transactionId, $"was refused for good ({code})");
         });
+    }
+
+    // An order nothing will ever grant would be offered again at every start, for ever.
+    static void DropOrder(string transactionId, string why)
+    {
+        EngineLog.Warning($"store order {transactionId} {why}; dropped");
+        IAPManager.Instance.Controller?.Drop(transactionId);
+        PoolManager.Instance.Pop<UIToast>()?.Show(OrderRefusals.kREFUSED_TEXT, null, 0, useLocalData: true);
     }
 }

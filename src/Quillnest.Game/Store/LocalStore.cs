@@ -14,6 +14,7 @@ namespace Quillnest.Game.Store;
 public sealed class LocalStore
 {
     readonly LocalStoreSettings m_Settings;
+    readonly IPurchaseSheet m_Sheet;
     readonly Behaviour m_Host;
     readonly HashSet<string> m_Acknowledging = new(StringComparer.Ordinal);
     readonly StoreOrderFile m_File;
@@ -26,6 +27,7 @@ public sealed class LocalStore
     {
         m_Settings = settings;
         m_Host = host;
+        m_Sheet = settings.Sheet ?? new DrawnPurchaseSheet(host);
         IsReachable = settings.IsReachable;
         m_File = new StoreOrderFile(Path.Combine(settings.Folder, StoreOrderFile.kFILE_NAME));
         (m_Pending, m_Confirmed) = m_File.Load();
@@ -46,6 +48,9 @@ public sealed class LocalStore
     public bool IsConnected { get; private set; }
 
     public IReadOnlyList<StoreOrder> PendingOrders => m_Pending;
+
+    /// <summary>The purchase sheet this store shows.</summary>
+    public IPurchaseSheet Sheet => m_Sheet;
 
     /// <summary>The next purchase fails for <paramref name="reason"/>, as when the player cancels it.</summary>
     public void FailNextPurchase(PurchaseFailureReason reason) => m_NextFailure = reason;
@@ -103,7 +108,7 @@ public sealed class LocalStore
             PurchaseFailed?.Invoke(productId, IsConnected ? PurchaseFailureReason.ProductUnavailable : PurchaseFailureReason.PurchasingUnavailable);
             return;
         }
-        m_Settings.Sheet.Open(productId, product.Metadata, choice => OnChosen(productId, choice));
+        m_Sheet.Open(productId, product.Metadata, choice => OnChosen(productId, choice));
     }
 
     void OnChosen(string productId, PurchaseChoice choice)
@@ -185,10 +190,17 @@ public sealed class LocalStore
         }));
     }
 
-    /// <summary>Takes an order the game will never grant off the queue, unacknowledged (the store refunds it).</summary>
+    /// <summary>Takes an order the game will never grant off the queue and has the store refund it, so no later
+    /// fetch hands it over again. A refund the store did not get is logged; the store refunds an order left
+    /// unacknowledged by itself in the end.</summary>
     public void Drop(string transactionId)
     {
         if (m_Pending.RemoveAll(o => o.TransactionId == transactionId) > 0) Save();
+        var pending = PlatformClient.Post("store/refund", new JsonObject { ["TRANSACTION_ID"] = transactionId });
+        m_Host.StartRoutine(PlatformClient.Answer(pending, answer =>
+        {
+            if (answer is null) EngineLog.Warning($"store order {transactionId}: the refund did not reach the store");
+        }));
     }
 
     bool Save()
@@ -208,7 +220,8 @@ public sealed class LocalStore
     StoreProductMetadata Metadata(decimal price)
     {
         var culture = m_Settings.Culture;
-        string currency = culture.IsNeutralCulture || culture.Name.Length == 0 ? "USD" : new RegionInfo(culture.Name).ISOCurrencySymbol;
-        return new StoreProductMetadata(price.ToString("C", culture), price, currency);
+        // A culture without a country has no currency of its own ("¤0.99"): the store sells in dollars then.
+        if (culture.IsNeutralCulture || culture.Name.Length == 0) culture = CultureInfo.GetCultureInfo("en-US");
+        return new StoreProductMetadata(price.ToString("C", culture), price, new RegionInfo(culture.Name).ISOCurrencySymbol);
     }
 }

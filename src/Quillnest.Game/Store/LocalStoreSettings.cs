@@ -12,8 +12,12 @@ public sealed class LocalStoreSettings
     /// <summary>The folder of the order file; the user data folder by default.</summary>
     public string Folder { get; init; } = PreferenceStore.DefaultFolder();
 
-    /// <summary>The store's purchase sheet.</summary>
-    public IPurchaseSheet Sheet { get; init; } = new FixedPurchaseSheet(PurchaseChoice.Pay);
+    /// <summary>The store's purchase sheet; null draws it in the game window for the player to answer.</summary>
+    public IPurchaseSheet? Sheet { get; init; } = DefaultSheet;
+
+    /// <summary>The sheet of settings that name none: one that pays at once, for runs with nobody at the window;
+    /// a player's run sets null, the sheet drawn in the window.</summary>
+    public static IPurchaseSheet? DefaultSheet { get; set; } = new FixedPurchaseSheet(PurchaseChoice.Pay);
 
     /// <summary>The prices' language and currency.</summary>
     public CultureInfo Culture { get; init; } = CultureInfo.CurrentCulture;

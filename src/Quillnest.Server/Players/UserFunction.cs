@@ -4,6 +4,7 @@ using Quillnest.Server.Identity;
 using Quillnest.Server.Operations;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Rules;
+using Quillnest.Server.Rules.Shop;
 using Quillnest.Server.Store;
 using Quillnest.Shared.Wire;
 
@@ -61,6 +62,7 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
             transaction.Write(document);
 
             var user = PlayerDocuments.ForClient(document);
+            ShopRewardRules.ReportShopAdCount(user, document, now);
             user["PURCHASE"] = PlayerDocuments.Purchases(await transaction.ReadReceiptsAsync());
             user["SERVER"] = stamp["SERVER"]!.DeepClone();
             user["RESTORE_CODE"] = bound.Caller.RestoreCode;

@@ -56,6 +56,11 @@ public sealed class PlayerCalendar
         return calendar;
     }
 
+    /// <summary>The calendar as the record keeps it, not moved: for reading a record out, which writes nothing.
+    /// A record from before calendars were kept reads in UTC.</summary>
+    public static PlayerCalendar Read(JsonObject document, long now) =>
+        new(document[Key] as JsonObject ?? new JsonObject(), now);
+
     private void MoveTo(long offset, long now)
     {
         if (offset == Offset || now - Since < DaysBetweenMoves * 86_400_000L || LocalCalendar.Day(now, offset) < Today)

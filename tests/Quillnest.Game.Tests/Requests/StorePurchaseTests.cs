@@ -1,6 +1,8 @@
 using System.Globalization;
 using Quillnest.Engine.Timing;
 using Quillnest.Game.Frame;
+using Quillnest.Game.Net;
+using Quillnest.Game.Services;
 using Quillnest.Game.Store;
 using Quillnest.Game.Tests.Frame;
 using Quillnest.Platforms;
@@ -15,12 +17,12 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
 {
     readonly RequestGame m_Game = new(backend);
 
-    LocalStoreSettings Settings(PurchaseChoice choice = PurchaseChoice.Pay) => new()
+    LocalStoreSettings Settings(PurchaseChoice choice = PurchaseChoice.Pay, bool drawn = false) => new()
     {
         Folder = m_Game.Folder,
         Account = () => m_Game.Uid,
         Culture = CultureInfo.GetCultureInfo("en-US"),
-        Sheet = new FixedPurchaseSheet(choice),
+        Sheet = drawn ? null : new FixedPurchaseSheet(choice),
     };
 
     /// <summary>A fresh purchase module, as at each start, registered with the shop's products.</summary>
@@ -133,6 +135,65 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
         Assert.Equal(before, m_Game.Record());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_order_refused_for_good_leaves_the_queue_while_one_the_server_did_not_answer_stays(bool refusedForGood)
+    {
+        // A paid order left pending by an earlier run: its receipt forged, or the service out of reach this time.
+        var store = new LocalStore(Settings(), m_Game.Network);
+        store.Connect();
+        store.FetchProducts([RequestTables.kGEM_PACK]);
+        StoreOrder? paid = null;
+        store.PurchasePending += o => paid = o;
+        store.Purchase(RequestTables.kGEM_PACK);
+        m_Game.Net.StepUntil(() => paid is not null, "the order");
+        if (refusedForGood)
+        {
+            using var forger = System.Security.Cryptography.ECDsa.Create(System.Security.Cryptography.ECCurve.NamedCurves.nistP256);
+            var forged = Quillnest.Platforms.SigningKeys.Sign(new StoreReceipt(RequestTables.kGEM_PACK, paid!.TransactionId, m_Game.Uid, 1).ToPayload(), forger);
+            new StoreOrderFile(Path.Combine(m_Game.Folder, StoreOrderFile.kFILE_NAME))
+                .Save([paid with { Receipt = OrderExtensions.WrapReceipt(paid.ProductId, paid.TransactionId, forged) }], []);
+        }
+        else
+        {
+            var settings = m_Game.Net.Settings;
+            FirebaseManager.Instance.Initialization(new BackendSettings
+            {
+                ServerAddress = new Uri("http://127.0.0.1:1/"),
+                CallTimeout = settings.CallTimeout,
+                CredentialKeyPath = settings.CredentialKeyPath,
+            }, time: m_Game.Net.DeviceClock);
+        }
+
+        var iap = Start(Settings());
+        bool handedOver = false;
+        IAPManager.OnPurchaseComplete += (_, _, _, _) => handedOver = true;
+        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        m_Game.Net.StepUntil(() => handedOver && !m_Game.Net.Game.IsActive<UINetworkProgress>(), "the hand-over's answer");
+
+        Assert.Equal(refusedForGood ? 0 : 1, iap.Controller!.PendingOrders.Count);
+        Assert.False(iap.HasReceipt(RequestTables.kGEM_PACK, paid!.TransactionId));
+
+        // The next start finds the dropped order neither in the queue nor at the store, which refunded it.
+        if (refusedForGood) m_Game.Net.StepUntil(() => StoreHolds(paid.TransactionId) == false, "the refund");
+        var next = new LocalStore(Settings(), m_Game.Network);
+        bool fetched = false;
+        next.PurchasesFetched += (_, _) => fetched = true;
+        next.Connect();
+        next.FetchPurchases();
+        m_Game.Net.StepUntil(() => fetched, "the next start's orders");
+        Assert.Equal(refusedForGood ? 0 : 1, next.PendingOrders.Count);
+    }
+
+    bool? StoreHolds(string transactionId)
+    {
+        var answer = PlatformClient.GetAsync("store/orders?uuid=" + Uri.EscapeDataString(m_Game.Uid)).GetAwaiter().GetResult().Body;
+        return answer?["ORDERS"] is System.Text.Json.Nodes.JsonArray orders
+            ? orders.Any(o => o?["TRANSACTION_ID"]?.GetValue<string>() == transactionId)
+            : null;
+    }
+
     [Fact]
     public void An_order_for_a_product_the_shop_does_not_sell_sends_nothing_and_stays_unconfirmed()
     {
@@ -172,6 +233,35 @@ public sealed class StorePurchaseTests(RequestBackend backend) : IClassFixture<R
 
         Assert.Equal(["Restore"], failures);
         Assert.Equal(1, MailsOf(order!.TransactionId));
+    }
+
+    [Theory]
+    [InlineData(nameof(UIPurchaseSheet.OnClickBuy), null)]
+    [InlineData(nameof(UIPurchaseSheet.OnClickCancel), "UserCancelled")]
+    [InlineData(nameof(UIPurchaseSheet.OnClickDecline), "PaymentDeclined")]
+    [InlineData(nameof(UIPurchaseSheet.OnClickPending), "ExistingPurchasePending")]
+    public void The_drawn_sheet_shows_the_product_and_its_price_and_the_touched_button_decides_the_order(string button, string? failure)
+    {
+        var iap = Start(Settings(drawn: true));
+        var failures = new List<string>();
+        IAPManager.OnPurchaseFailure += failures.Add;
+        ShopData? granted = null;
+        m_Game.Network.PurchaseGranted += row => granted = row;
+        bool ready = false;
+        m_Game.Network.PricesReady += () => ready = true;
+        iap.InitProductIds(TableManager.Instance.GetShopPID());
+        m_Game.Net.StepUntil(() => ready, "the prices");
+
+        Assert.True(iap.Purchase(RequestTables.kGEM_PACK));
+        var sheet = ((DrawnPurchaseSheet)iap.Controller!.Sheet).Current!;
+        Assert.Equal("$0.99", sheet.m_LabelOfPrice!.Text);
+        typeof(UIPurchaseSheet).GetMethod(button)!.Invoke(sheet, null);
+        m_Game.Net.StepUntil(() => (granted is not null || failures.Count > 0) && !m_Game.Net.Game.IsActive<UINetworkProgress>(), "the order's outcome");
+
+        Assert.True(sheet.IsDestroyed);
+        Assert.Equal(failure is null ? [] : [failure], failures);
+        Assert.Equal(failure is null, granted is not null);
+        Assert.Empty(iap.Controller.PendingOrders);
     }
 
     [Theory]

@@ -146,6 +146,28 @@ public sealed class ShopRulesTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task AShopAdvertisementCountAtItsMaximumReadsAsNoneOnTheNextDayWhileTheStoredOneWaits()
+    {
+        var client = await m_World.PlayerAsync();
+        await m_World.CallAsync(client, "shop", 3);
+        m_World.Time.Advance(TimeSpan.FromSeconds(600));
+        await m_World.CallAsync(client, "shop", 3);
+        Assert.Equal(2, (await client.GetAllAsync())["AD"]!["SHOP_AD_COUNT"]!.GetValue<int>());
+
+        // Past the player's local midnight the record read out unlocks the button; the stored count waits for the next advertisement.
+        await m_World.AdvanceAsync(client, TimeSpan.FromDays(1));
+        var nextDay = await client.GetAllAsync();
+        JsonObject stored = new();
+        await m_World.SeedAsync(client, d => stored = (JsonObject)d.DeepClone());
+        var again = await m_World.CallAsync(client, "shop", 3);
+
+        Assert.Equal(0, nextDay["AD"]!["SHOP_AD_COUNT"]!.GetValue<int>());
+        Assert.Equal(2, stored["AD"]!["SHOP_AD_COUNT"]!.GetValue<int>());
+        Assert.Null(again.ErrorCode);
+        Assert.Equal(1, again.Result!["AD"]!["SHOP_AD_COUNT"]!.GetValue<int>());
+    }
+
+    [Fact]
     public async Task SellClothesPaysForACostumeThatIsNotWorn()
     {
         var client = await m_World.PlayerAsync();

@@ -24,7 +24,6 @@ namespace Quillnest.Game.Screens.Attendance;
 public sealed class UIAttendance : SLayer
 {
     const int kAD_TEXT = 1034;
-    const int kAD_FAILED_TEXT = 7507;
     // Inside the character anchor's own panel, which the card's panel draws over.
     const int kCHARACTER_DEPTH = 50;
 
@@ -74,14 +73,7 @@ public sealed class UIAttendance : SLayer
     public void OnTouchTakeDouble()
     {
         if (m_Data is not { } row) return;
-        GameSound.PlayEffect("CONFIRM");
-        AppLovinManager.Instance.ShowRewardedVideo(state =>
-        {
-            if (state is AppLovinManager.kSTATE.Failed or AppLovinManager.kSTATE.FailedToDisplay)
-                PoolManager.Instance.Pop<UIToast>()?.Show(kAD_FAILED_TEXT, null, 0, false);
-            else if (!AppLovinManager.IsNotRewardState(state))
-                NetworkManager.Instance.ReqAttendance(row.INDEX, true, _ => Close());
-        });
+        RewardedAdFlow.Show(() => NetworkManager.Instance.ReqAttendance(row.INDEX, true, _ => Close()));
     }
 
     // The day's reward must be taken: the back key does nothing here.

@@ -10,6 +10,7 @@ using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Popup;
+using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Analytics;
 using Quillnest.Shared;
 using Quillnest.Shared.Content;
@@ -225,7 +226,7 @@ public sealed class UIMission : SLayer
             SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.LOCK);
             return;
         }
-        MissionAd.Show(EventManager.kBUTTON_NAME.Ad_Mission, () => NetworkManager.Instance.ReqReductionMission(true, CheckState));
+        RewardedAdFlow.Show(() => NetworkManager.Instance.ReqReductionMission(true, CheckState), EventManager.kBUTTON_NAME.Ad_Mission);
     }
 
     /// <summary>The change button's handler (bound on the template).</summary>

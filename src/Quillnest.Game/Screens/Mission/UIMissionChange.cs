@@ -6,6 +6,7 @@ using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Sound;
+using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Analytics;
 using Quillnest.Shared;
 using Quillnest.Shared.Content;
@@ -76,7 +77,7 @@ public sealed class UIMissionChange : SLayer
             SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.LOCK);
             return;
         }
-        MissionAd.Show(EventManager.kBUTTON_NAME.Ad_Mission_Change, () => NetworkManager.Instance.ReqChangeMission(true, Changed));
+        RewardedAdFlow.Show(() => NetworkManager.Instance.ReqChangeMission(true, Changed), EventManager.kBUTTON_NAME.Ad_Mission_Change);
     }
 
     void Changed()

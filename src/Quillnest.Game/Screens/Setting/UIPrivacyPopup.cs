@@ -17,7 +17,7 @@ public sealed class UIPrivacyPopup : SLayer
 {
     public const int kNO_AGE_TEXT = 10060;
     /// <summary>The oldest age that never gets personal ads.</summary>
-    public const int kMINOR_MAX_AGE = 15;
+    public const int kMINOR_MAX_AGE = AdConsent.kMINOR_MAX_AGE;
     public const string kSPRITE_ACTIVE = "bt_purple", kSPRITE_INACTIVE = "bt_gray";
 
     public UILabel? m_LabelOfAge;
@@ -93,7 +93,6 @@ public sealed class UIPrivacyPopup : SLayer
         data.SettingData.IS_DO_NOT_SELL = doNotSell;
         data.SaveSettingData();
         UISetting.ApplyPersonalAd(personal);
-        AppLovinManager.Instance.SetDoNotSell(doNotSell);
         GameManager.Instance.Pop(this);
     }
 

@@ -65,10 +65,12 @@ public sealed partial class UISetting
         data.SaveSettingData();
     }
 
-    /// <summary>The ad network and the analytics services follow the player's personal-ad choice.</summary>
+    /// <summary>The ad network, the offerwall and the analytics services follow the player's personal-ad choice,
+    /// with the stored "do not sell" and age beside it.</summary>
     public static void ApplyPersonalAd(bool isPersonalAd)
     {
-        AppLovinManager.Instance.SetHasUserConsent(isPersonalAd);
+        var settings = DataManager.Instance.SettingData;
+        AdConsent.Apply(isPersonalAd, settings.IS_DO_NOT_SELL, settings.AGE);
         FirebaseManager.Instance.SetAnalyticsConsent(isPersonalAd);
     }
 

@@ -55,11 +55,9 @@ public sealed partial class UITitle
             GameManager.Instance.Push<UINotice>(notice => notice.UpdateUI(server.NOTICE, now), Prefabs.kPREFAB_UI_NOTICE);
         }
 
-        if (data.UserData?.IS_DO_NOT_SELL == true || data.SettingData.IS_DO_NOT_SELL)
-        {
-            AppLovinManager.Instance.SetHasUserConsent(false);
-            AppLovinManager.Instance.SetDoNotSell(true);
-        }
+        // The stored choices reach the services again at every start: a restart made them afresh.
+        bool doNotSell = data.UserData?.IS_DO_NOT_SELL == true || data.SettingData.IS_DO_NOT_SELL;
+        AdConsent.Apply(data.SettingData.IS_PERSONAL_AD && !doNotSell, doNotSell, data.SettingData.AGE);
         if (data.SettingData.IS_FIRST_CONNECTION) AskFirstRunQuestions();
         UpdateLogo();
     }

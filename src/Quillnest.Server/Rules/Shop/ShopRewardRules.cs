@@ -34,11 +34,7 @@ public static class ShopRewardRules
             return await RuleErrors.AdRefused("The shop advertisement is not set.");
         var delay = await RuleTables.ValueAsync(call, Constants.kVALUE_DAILY_SHOP_AD_DELAY) ?? 0;
         var ad = state.Part("AD");
-        var calendar = PlayerCalendar.Of(call);
-        var last = JsonRead.Int64Or(ad["SHOP_AD_DT"], 0);
-        var count = last != 0 && calendar.DayOf(last) == calendar.Today
-            ? (int)JsonRead.Int64Or(ad["SHOP_AD_COUNT"], 0)
-            : 0;
+        var count = ShopAdCount(ad, PlayerCalendar.Of(call));
         if (count >= max)
             return await RuleErrors.AdRefused("No shop advertisement left today.");
         if (call.Now < JsonRead.Int64Or(ad["SHOP_AD_EDDT"], 0))
@@ -51,6 +47,21 @@ public static class ShopRewardRules
         // The day of the last advertisement, so the count starts again on the next local day.
         ad["SHOP_AD_DT"] = call.Now;
         return state.Answer;
+    }
+
+    /// <summary>Today's count of shop advertisements: the stored one only while its last advertisement was today.</summary>
+    public static int ShopAdCount(JsonObject ad, PlayerCalendar calendar)
+    {
+        var last = JsonRead.Int64Or(ad["SHOP_AD_DT"], 0);
+        return last != 0 && calendar.DayOf(last) == calendar.Today ? (int)JsonRead.Int64Or(ad["SHOP_AD_COUNT"], 0) : 0;
+    }
+
+    /// <summary>The record read out with today's shop advertisement count, so a button locked at yesterday's
+    /// maximum opens again; the stored count is left as it is.</summary>
+    public static void ReportShopAdCount(JsonObject user, JsonObject document, long now)
+    {
+        if (user["AD"] is JsonObject ad)
+            ad["SHOP_AD_COUNT"] = ShopAdCount(ad, PlayerCalendar.Read(document, now));
     }
 
     /// <summary>Collects the gems the offerwall credited to this account by its own callback; "REWARD" is the

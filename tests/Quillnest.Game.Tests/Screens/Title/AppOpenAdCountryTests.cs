@@ -23,5 +23,22 @@ public sealed class AppOpenAdCountryTests : IDisposable
         Assert.Equal(listed, CountryCodeManager.IsContainedCountryCode<CountryCodeManager.kCOUNTRY_CODE_ADS>());
     }
 
-    public void Dispose() => Scene.Current = null;
+    [Theory]
+    [InlineData("FR", "kr", true)]
+    [InlineData("KR", "fr", false)]
+    [InlineData("KR", null, true)]
+    public void A_chosen_country_in_any_case_stands_before_the_devices_region(string region, string? chosen, bool listed)
+    {
+        ((HeadlessDevice)m_Host.Scene.Device).Region = region;
+        CountryCodeManager.Override = chosen;
+
+        Assert.Equal(listed, CountryCodeManager.IsContainedCountryCode<CountryCodeManager.kCOUNTRY_CODE_ADS>());
+        Assert.True(CountryCodeManager.IsInit);
+    }
+
+    public void Dispose()
+    {
+        CountryCodeManager.Override = null;
+        Scene.Current = null;
+    }
 }

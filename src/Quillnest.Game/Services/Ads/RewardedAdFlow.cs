@@ -1,20 +1,22 @@
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Presentation.Sound;
-using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Analytics;
 
-namespace Quillnest.Game.Screens.Mission;
+namespace Quillnest.Game.Services.Ads;
 
-/// <summary>The rewarded advertisement both mission screens offer: music paused while it plays, a toast
-/// when it cannot show, and the reward handed on only for a watched advertisement.</summary>
-static class MissionAd
+/// <summary>What every screen does around a rewarded advertisement: confirm sound and music paused before it,
+/// music back and the ad event reported after it, a toast when it could not show, and the reward handed on
+/// only for a watched (or free) advertisement.</summary>
+public static class RewardedAdFlow
 {
-    const int kAD_FAILED_TEXT = 7507;
+    public const int kAD_FAILED_TEXT = 7507;
 
-    public static void Show(EventManager.kBUTTON_NAME button, Action onReward)
+    /// <summary>Shows a rewarded advertisement; <paramref name="button"/>, when given, is reported as the touch
+    /// that asked for it.</summary>
+    public static void Show(Action onReward, EventManager.kBUTTON_NAME? button = null)
     {
-        EventManager.Instance.Button(button);
+        if (button is { } name) EventManager.Instance.Button(name);
         GameSound.PlayEffect("CONFIRM");
         SoundManager.Instance.PauseBGM();
         AppLovinManager.Instance.ShowRewardedVideo(state =>
