@@ -11,8 +11,8 @@ public static class ObservabilityExtensions
 {
     const string kREADY = "ready";
 
-    /// <summary>The console log as configured, plus the sink a host hands in.</summary>
-    public static ILoggingBuilder AddServerLog(this ILoggingBuilder logging, ServerOptions options)
+    /// <summary>The console log as configured, the sink a host hands in, and the recent errors the operator sees.</summary>
+    public static ILoggingBuilder AddServerLog(this ILoggingBuilder logging, ServerOptions options, RecentErrors recentErrors)
     {
         logging.ClearProviders();
         logging.SetMinimumLevel(options.Log.Level);
@@ -26,6 +26,7 @@ public static class ObservabilityExtensions
                 plain.UseUtcTimestamp = true;
             });
         if (options.LogSink is { } sink) logging.AddProvider(sink);
+        logging.AddProvider(recentErrors);
         // Per-request framework logs cost more than a call; keep the service's own warnings and errors.
         logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         // Inside the game the host's start-up chatter and a line per call are noise on the player's console.
