@@ -29,8 +29,15 @@ public static class ConsoleExtensions
                 pages.Conventions.AuthorizeFolder("/");
                 pages.Conventions.AllowAnonymousToPage("/SignIn");
             })
+            // Found by this assembly, not the entry one: the service also runs inside the game and the tests.
+            .AddApplicationPart(typeof(ConsoleExtensions).Assembly)
             // The forms check their own fields and name the one at fault.
-            .AddMvcOptions(mvc => mvc.SuppressImplicitRequiredAttributeForNonNullableReferenceTypes = true);
+            .AddMvcOptions(mvc =>
+            {
+                mvc.SuppressImplicitRequiredAttributeForNonNullableReferenceTypes = true;
+                mvc.ModelMetadataDetailsProviders.Add(new EmptyFieldsStayEmpty());
+                mvc.Filters.Add(new RefusedFormPage());
+            });
         services.AddAuthentication(kSCHEME).AddCookie(kSCHEME, cookie =>
         {
             cookie.Cookie.Name = kSESSION_COOKIE;

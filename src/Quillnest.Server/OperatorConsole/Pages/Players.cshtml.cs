@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Microsoft.AspNetCore.Mvc;
 using Microsoft.AspNetCore.Mvc.RazorPages;
@@ -7,7 +8,8 @@ namespace Quillnest.Server.OperatorConsole.Pages;
 
 public sealed class PlayersModel(IPlayerStore store, OperatorActions actions) : PageModel
 {
-    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+    // Shown as typed (the page encodes it), not with JSON's escapes of markup characters.
+    static readonly JsonSerializerOptions Indented = new() { WriteIndented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     [FromQuery(Name = "uid")] public string Uid { get; set; } = "";
     [FromQuery(Name = "code")] public string Code { get; set; } = "";
