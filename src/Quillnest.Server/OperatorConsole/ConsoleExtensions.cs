@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using Microsoft.AspNetCore.Authentication.Cookies;
 using Microsoft.AspNetCore.DataProtection;
 using Microsoft.AspNetCore.DataProtection.KeyManagement;
@@ -99,11 +101,14 @@ public static class ConsoleExtensions
     {
         app.MapRazorPages();
         app.MapGet(kPATH + "/console.css", () => Results.Text(Stylesheet.Value, "text/css; charset=utf-8"));
-        app.MapGet(kPATH + "/api/health", async (HttpContext http) => Results.Json(await ConsoleHealth.ReadAsync(http.RequestServices)))
+        app.MapGet(kPATH + "/api/health", async (IServiceProvider services) => Results.Json(await ConsoleHealth.ReadAsync(services), HealthJson))
             .RequireAuthorization();
         NoticePictures.MapNoticePictures(app);
         return app;
     }
+
+    // The slim host's JSON settings know only source-generated types.
+    static readonly JsonSerializerOptions HealthJson = new(JsonSerializerDefaults.Web) { Converters = { new JsonStringEnumConverter() } };
 
     static readonly Lazy<string> Stylesheet = new(() =>
     {
