@@ -37,7 +37,7 @@ public static class ConsoleForms
     {
         var colon = refusal.IndexOf(": ", StringComparison.Ordinal);
         if (colon > 0 && fieldsByKey.TryGetValue(refusal[..colon], out var field))
-            state.AddModelError(field, refusal[(colon + 2)..]);
+            state.AddModelError(field, char.ToUpperInvariant(refusal[colon + 2]) + refusal[(colon + 3)..]);
         else
             state.AddModelError(otherwise, refusal);
     }

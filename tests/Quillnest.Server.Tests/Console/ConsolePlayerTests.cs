@@ -79,11 +79,11 @@ public sealed class ConsolePlayerTests(ConsoleBrowser browser) : ConsoleTest(bro
         { "Title=", "Title", "A mail needs a title." },
         { "ServerVersion=-1", "ServerVersion", "A whole number of zero or more." },
         { "Rewards=lots of gems", "Rewards", "Line 1: write an item code and a quantity, as \"200 x 10\"." },
-        { "Rewards=999 x 1", "Rewards", "item 999 is not in the ITEM table of server version 1." },
-        { "Rewards=200 x 0", "Rewards", "item 200 needs a quantity of one or more." },
-        { "Link=javascript:alert(1)", "Link", "must be an http or https address of at most 2000 characters." },
-        { "Start=2026-03-12T10:00;End=2026-03-11T10:00", "End", "the window must end after it starts." },
-        { "To=nobody-has-this", "To", "no player record for that UUID." },
+        { "Rewards=999 x 1", "Rewards", "Item 999 is not in the ITEM table of server version 1." },
+        { "Rewards=200 x 0", "Rewards", "Item 200 needs a quantity of one or more." },
+        { "Link=javascript:alert(1)", "Link", "Must be an http or https address of at most 2000 characters." },
+        { "Start=2026-03-12T10:00;End=2026-03-11T10:00", "End", "The window must end after it starts." },
+        { "To=nobody-has-this", "To", "No player record for that UUID." },
     };
 
     [Theory]
