@@ -16,9 +16,11 @@ public static class ObservabilityExtensions
     {
         logging.ClearProviders();
         logging.SetMinimumLevel(options.Log.Level);
-        if (options.Log.Json)
+        // Inside the game, the game's log (which writes to the console too) takes the lines instead.
+        var console = !(options.Embedded && options.LogSink is not null);
+        if (console && options.Log.Json)
             logging.AddJsonConsole(json => json.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ");
-        else
+        else if (console)
             logging.AddSimpleConsole(plain =>
             {
                 plain.SingleLine = true;
