@@ -3,6 +3,7 @@ using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Observability;
 
+[Collection(MetricsCollection.Name)]
 public sealed class StoreRetryMetricTests(PostgresCluster cluster) : IClassFixture<PostgresCluster>
 {
     [Fact]
