@@ -12,9 +12,10 @@ public sealed class OperatorActions(ILoggerFactory loggers)
     public void Done(HttpContext http, string action, string detail) =>
         m_Log.LogInformation("Operator {Operator} from {Address}: {Action} {Detail}", Operator(http.User), http.Connection.RemoteIpAddress, action, detail);
 
-    /// <summary>A sign-in attempt: the name typed, since there is no session yet.</summary>
-    public void SignIn(HttpContext http, string name, string outcome) =>
-        m_Log.LogWarning("Operator sign-in as {Operator} from {Address}: {Outcome}", name, http.Connection.RemoteIpAddress, outcome);
+    /// <summary>A sign-in attempt, under the name typed since there is no session yet; a refused one is a warning.</summary>
+    public void SignIn(HttpContext http, string name, string outcome, bool refused) =>
+        m_Log.Log(refused ? LogLevel.Warning : LogLevel.Information, "Operator sign-in as {Operator} from {Address}: {Outcome}",
+            name, http.Connection.RemoteIpAddress, outcome);
 
     public static string Operator(ClaimsPrincipal user) => user.Identity?.Name ?? "";
 }

@@ -24,7 +24,7 @@ public sealed partial class SignInModel(OperatorCredential credential, SignInThr
             ModelState.AddModelError(nameof(Key), "This server has no operator credential, so the console is closed.");
         else if (throttle.Wait(address) is { } wait)
         {
-            actions.SignIn(HttpContext, Operator, "refused, too many failures");
+            actions.SignIn(HttpContext, Operator, "refused, too many failures", refused: true);
             ModelState.AddModelError(nameof(Key), $"Too many failed sign-ins from this address; try again in {Math.Max(1, (int)Math.Ceiling(wait.TotalMinutes))} minutes.");
             Response.StatusCode = StatusCodes.Status429TooManyRequests;
             return Page();
@@ -36,7 +36,7 @@ public sealed partial class SignInModel(OperatorCredential credential, SignInThr
         if (!credential.Matches(Key))
         {
             throttle.Failed(address);
-            actions.SignIn(HttpContext, Operator, "wrong credential");
+            actions.SignIn(HttpContext, Operator, "wrong credential", refused: true);
             ModelState.AddModelError(nameof(Key), "Wrong operator credential.");
             Response.StatusCode = StatusCodes.Status401Unauthorized;
             return Page();
@@ -44,7 +44,7 @@ public sealed partial class SignInModel(OperatorCredential credential, SignInThr
         throttle.Succeeded(address);
         var identity = new ClaimsIdentity([new Claim(ClaimTypes.Name, Operator)], ConsoleExtensions.kSCHEME);
         await HttpContext.SignInAsync(ConsoleExtensions.kSCHEME, new ClaimsPrincipal(identity));
-        actions.SignIn(HttpContext, Operator, "signed in");
+        actions.SignIn(HttpContext, Operator, "signed in", refused: false);
         return Redirect(ConsoleExtensions.kPATH);
     }
 
