@@ -38,6 +38,42 @@ public sealed class ConsoleSessionTests(ConsoleBrowser browser) : ConsoleTest(br
     }
 
     [Fact]
+    public async Task AServerWithoutAnOperatorCredentialKeepsTheConsoleClosed()
+    {
+        await using var closed = await TestServer.StartAsync(operatorKey: null);
+        var page = await Browser.OpenAsync(closed.Address);
+        try
+        {
+            // Not even an empty credential opens it.
+            var reply = await ConsoleBrowser.SignInAsync(page, "");
+
+            Assert.Equal(200, reply!.Status);
+            Assert.Equal("This server has no operator credential, so the console is closed.", await ConsoleBrowser.FieldErrorAsync(page, "Key"));
+            await page.GotoAsync("/console");
+            Assert.Contains("/console/signin", page.Url);
+        }
+        finally
+        {
+            await page.Context.CloseAsync();
+        }
+    }
+
+    [Fact]
+    public async Task ConsolePagesStayOutOfFramesCachesAndOtherSitesScripts()
+    {
+        using var http = new HttpClient { BaseAddress = World.Address };
+
+        using var response = await http.GetAsync("/console/signin");
+
+        var policy = string.Join(";", response.Headers.GetValues("Content-Security-Policy"));
+        Assert.Contains("default-src 'self'", policy);
+        Assert.Contains("frame-ancestors 'none'", policy);
+        Assert.Contains("form-action 'self'", policy);
+        Assert.Equal("nosniff", Assert.Single(response.Headers.GetValues("X-Content-Type-Options")));
+        Assert.True(response.Headers.CacheControl!.NoStore);
+    }
+
+    [Fact]
     public async Task RepeatedFailuresShutTheAddressOutEvenWithTheRightCredential()
     {
         for (var i = 0; i < Quillnest.Server.OperatorConsole.SignInThrottle.kFAILURES; i++)
