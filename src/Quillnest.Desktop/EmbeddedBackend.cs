@@ -39,7 +39,7 @@ public sealed class EmbeddedBackend : IGameBackend
         var platformData = Directory.CreateDirectory(Path.Combine(dataFolder, "platforms")).FullName;
         // The server trusts only the platforms' public keys; their private keys stay in the platforms' folder.
         var keys = PlatformKeys.FromFolder(StandInPlatforms.PublicKeys(platformData));
-        var server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(serverData, content, platforms: keys));
+        var server = await QuillnestServer.StartAsync(ServerOptions.ForEmbedded(serverData, content, platforms: keys, logSink: new ServerLogToGameLog()));
         try
         {
             var platforms = await StandInPlatforms.StartAsync(new PlatformOptions { DataDir = platformData, GameServer = server.Address });

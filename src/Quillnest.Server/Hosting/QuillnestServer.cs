@@ -1,6 +1,7 @@
 using Quillnest.Server.Content;
 using Quillnest.Server.Identity;
 using Quillnest.Server.Observability;
+using Quillnest.Server.OperatorConsole;
 using Quillnest.Server.Platforms;
 using Quillnest.Server.Protocol;
 using Quillnest.Server.Store;
@@ -15,24 +16,29 @@ public static class QuillnestServer
         // Settings come from ServerOptions alone, not from whatever folder the hosting process runs in.
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = AppContext.BaseDirectory });
         builder.WebHost.UseUrls(options.Urls);
-        builder.Logging.AddServerLog(options);
+        var recentErrors = new RecentErrors(options.Time);
+        builder.Services.AddSingleton(recentErrors);
+        builder.Logging.AddServerLog(options, recentErrors);
         builder.Services.AddServerTelemetry(options);
         builder.Services.AddPlayerStore(options);
         builder.Services.AddIdentityTokens(options);
         builder.Services.AddCallerRateLimits(options);
         builder.Services.AddContentCatalog(options);
         builder.Services.AddCallableFunctions(options);
+        builder.Services.AddOperatorConsole(options);
 
         var app = builder.Build();
         app.UseRequestIds();
         app.UseContentFiles(options);
         app.UseCallerIdentity();
         app.UseRateLimiter();
+        app.UseOperatorConsole();
         // Callers from before the live and ready checks still ask here.
         app.MapGet("/health", () => "ok");
         app.MapServerTelemetry();
         app.MapAuth(options);
         app.MapPlatformCallbacks(options);
+        app.MapOperatorConsole();
         app.MapCallableFunctions();
         return app;
     }

@@ -62,7 +62,9 @@ public sealed class ServerOptions
     /// providers, and the development keys (never for a deployment).</summary>
     /// <param name="time">The service's clock; the system's by default.</param>
     /// <param name="platforms">The stand-in platforms' public keys; none trusted by default.</param>
-    public static ServerOptions ForEmbedded(string dataDir, string? contentDir = null, TimeProvider? time = null, PlatformKeys? platforms = null) => new()
+    /// <param name="logSink">The game's log, which then takes the service's console lines.</param>
+    public static ServerOptions ForEmbedded(string dataDir, string? contentDir = null, TimeProvider? time = null, PlatformKeys? platforms = null,
+        ILoggerProvider? logSink = null) => new()
     {
         DataDir = dataDir,
         ContentDir = contentDir,
@@ -72,5 +74,6 @@ public sealed class ServerOptions
         Platforms = platforms ?? new PlatformKeys(),
         Embedded = true,
         Time = time ?? TimeProvider.System,
+        LogSink = logSink,
     };
 }

@@ -11,14 +11,16 @@ public static class ObservabilityExtensions
 {
     const string kREADY = "ready";
 
-    /// <summary>The console log as configured, plus the sink a host hands in.</summary>
-    public static ILoggingBuilder AddServerLog(this ILoggingBuilder logging, ServerOptions options)
+    /// <summary>The console log as configured, the sink a host hands in, and the recent errors the operator sees.</summary>
+    public static ILoggingBuilder AddServerLog(this ILoggingBuilder logging, ServerOptions options, RecentErrors recentErrors)
     {
         logging.ClearProviders();
         logging.SetMinimumLevel(options.Log.Level);
-        if (options.Log.Json)
+        // Inside the game, the game's log (which writes to the console too) takes the lines instead.
+        var console = !(options.Embedded && options.LogSink is not null);
+        if (console && options.Log.Json)
             logging.AddJsonConsole(json => json.TimestampFormat = "yyyy-MM-ddTHH:mm:ss.fffZ");
-        else
+        else if (console)
             logging.AddSimpleConsole(plain =>
             {
                 plain.SingleLine = true;
@@ -26,6 +28,7 @@ public static class ObservabilityExtensions
                 plain.UseUtcTimestamp = true;
             });
         if (options.LogSink is { } sink) logging.AddProvider(sink);
+        logging.AddProvider(recentErrors);
         // Per-request framework logs cost more than a call; keep the service's own warnings and errors.
         logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
         // Inside the game the host's start-up chatter and a line per call are noise on the player's console.

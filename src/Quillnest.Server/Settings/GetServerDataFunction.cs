@@ -28,7 +28,10 @@ public sealed class GetServerDataFunction(IPlayerStore store, ServerDataDefaults
         return CallOutcome.Answer(answer);
     }
 
-    private async Task<JsonObject?> ReadObjectAsync(string key, string defaultKey) =>
+    private Task<JsonObject?> ReadObjectAsync(string key, string defaultKey) => ReadServedAsync(store, defaults, key, defaultKey);
+
+    /// <summary>A setting as the game is served it: the uploaded one, else the one shipped with the content.</summary>
+    internal static async Task<JsonObject?> ReadServedAsync(IPlayerStore store, ServerDataDefaults defaults, string key, string defaultKey) =>
         (await store.GetSettingAsync(key) is { } text ? OperatorRequest.TryParseObject(text) : null)
         ?? await defaults.ReadAsync(defaultKey);
 }

@@ -18,8 +18,13 @@ public sealed class OperatorCredential(ServerOptions options)
         var given = http.Request.Headers[HeaderName].ToString();
         if (given.Length == 0)
             return CallOutcome.Fail(CallableStatus.Unauthenticated, "Operator credential required.");
-        var matches = CryptographicOperations.FixedTimeEquals(
-            SHA256.HashData(Encoding.UTF8.GetBytes(given)), SHA256.HashData(Encoding.UTF8.GetBytes(options.OperatorKey)));
-        return matches ? null : CallOutcome.Fail(CallableStatus.PermissionDenied, "Wrong operator credential.");
+        return Matches(given) ? null : CallOutcome.Fail(CallableStatus.PermissionDenied, "Wrong operator credential.");
     }
+
+    /// <summary>Whether operator functions are served at all.</summary>
+    public bool Enabled => !string.IsNullOrEmpty(options.OperatorKey);
+
+    /// <summary>Compared as hashes in fixed time, so neither the key's length nor its prefix leaks.</summary>
+    public bool Matches(string given) => Enabled && CryptographicOperations.FixedTimeEquals(
+        SHA256.HashData(Encoding.UTF8.GetBytes(given)), SHA256.HashData(Encoding.UTF8.GetBytes(options.OperatorKey!)));
 }

@@ -24,12 +24,15 @@ public abstract class OperatorFunction(OperatorCredential credential) : ICallabl
 
     protected abstract Task<CallOutcome> RunAsync(JsonObject body);
 
+    /// <summary>Runs the request for a caller already proven to be the operator (the console's session).</summary>
+    internal Task<CallOutcome> RunForOperatorAsync(JsonObject body) => RunAsync(body);
+
     /// <summary>The body's "SERVER_VERSION", or the refusal to answer when it is not a number of zero or more.</summary>
     protected static bool TryReadVersion(JsonObject body, out int version, out CallOutcome refusal)
     {
         refusal = default!;
         if (JsonRead.TryInt32(body["SERVER_VERSION"], out version) && version >= 0) return true;
-        refusal = GameErrors.Outcome(GameErrors.InvalidRequest, "SERVER_VERSION must be a number of zero or more.");
+        refusal = GameErrors.Outcome(GameErrors.InvalidRequest, "SERVER_VERSION: must be a number of zero or more.");
         return false;
     }
 }

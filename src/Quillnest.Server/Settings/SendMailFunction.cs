@@ -32,12 +32,13 @@ public sealed class SendMailFunction(IPlayerStore store, IContentCatalog catalog
         var toAll = JsonRead.TryBool(body["ALL"], out var flag) && flag;
         var uid = JsonRead.TryString(body["UUID"], out var text) ? text : "";
         if (toAll == (uid.Length > 0))
-            return GameErrors.Outcome(GameErrors.InvalidRequest, "Give either UUID or ALL: true.");
+            return GameErrors.Outcome(GameErrors.InvalidRequest, "UUID: give either UUID or ALL: true.");
         if (body["MAIL"] is not JsonObject request)
-            return GameErrors.Outcome(GameErrors.InvalidRequest, "MAIL must be an object.");
+            return GameErrors.Outcome(GameErrors.InvalidRequest, "MAIL: must be an object.");
         var items = (await catalog.GetTableAsync(version, "ITEM") as JsonArray)?.OfType<JsonObject>().Select(JsonMapper.FromNode<ItemData>).ToList() ?? [];
-        if (Read(request, items) is not { } mail)
-            return GameErrors.Outcome(GameErrors.InvalidRequest, "MAIL needs a window that ends after it starts, texts within their limits, http(s) links and rewards of known items in positive quantities.");
+        var (mail, problem) = Read(request, items, version);
+        if (mail is null)
+            return GameErrors.Outcome(GameErrors.InvalidRequest, problem!);
 
         var targets = toAll ? await store.ListPlayerUidsAsync() : [uid];
         var sent = new JsonArray();
@@ -56,31 +57,38 @@ public sealed class SendMailFunction(IPlayerStore store, IContentCatalog catalog
                 sent.Add(new JsonObject { ["UUID"] = target, ["MAIL_ID"] = PlayerState.Key(id) });
         }
         if (!toAll && sent.Count == 0)
-            return GameErrors.Outcome(GameErrors.NoPlayer, "No player record for that UUID.");
+            return GameErrors.Outcome(GameErrors.NoPlayer, "UUID: no player record for that UUID.");
         return CallOutcome.Answer(new JsonObject { ["RESULT"] = 1, ["SENT"] = sent });
     }
 
-    private static MailData? Read(JsonObject request, List<ItemData> items)
+    /// <summary>The mail, or what is wrong with it: "KEY: why", naming the request key at fault.</summary>
+    private static (MailData? Mail, string? Problem) Read(JsonObject request, List<ItemData> items, int version)
     {
-        if (!JsonRead.TryStamp(request["STDT"] ?? "0", out var stDt) || !JsonRead.TryStamp(request["EDDT"] ?? "0", out var edDt))
-            return null;
+        if (!JsonRead.TryStamp(request["STDT"] ?? "0", out var stDt) || stDt < 0)
+            return (null, "STDT: must be the decimal text of a time (\"0\" for open).");
+        if (!JsonRead.TryStamp(request["EDDT"] ?? "0", out var edDt) || edDt < 0)
+            return (null, "EDDT: must be the decimal text of a time (\"0\" for open).");
+        if (edDt != 0 && edDt <= stDt)
+            return (null, "EDDT: the window must end after it starts.");
         var fields = (JsonObject)request.DeepClone();
         fields.Remove("STDT");
         fields.Remove("EDDT");
         var mail = JsonMapper.FromNode<MailData>(fields);
         (mail.STDT, mail.EDDT) = (stDt, edDt);
-        if (stDt < 0 || edDt < 0 || (edDt != 0 && edDt <= stDt))
-            return null;
-        if (mail.REWARD.Any(r => r.QTY <= 0 || items.All(i => i.ITEM_CODE != r.ITEM_CODE)))
-            return null;
+        if (mail.REWARD.FirstOrDefault(r => r.QTY <= 0) is { } empty)
+            return (null, $"REWARD: item {empty.ITEM_CODE} needs a quantity of one or more.");
+        if (mail.REWARD.FirstOrDefault(r => items.All(i => i.ITEM_CODE != r.ITEM_CODE)) is { } unknown)
+            return (null, $"REWARD: item {unknown.ITEM_CODE} is not in the ITEM table of server version {version}.");
         foreach (var entry in mail.LOCALIZATION)
         {
-            if (entry.TITLE.Length > MaxTitle || entry.MESSAGE.Length > MaxMessage || entry.OPEN_URL.Length > MaxUrl)
-                return null;
-            if (entry.OPEN_URL.Length > 0 && !(Uri.TryCreate(entry.OPEN_URL, UriKind.Absolute, out var url) && url.Scheme is "http" or "https"))
-                return null;
+            if (entry.TITLE.Length > MaxTitle)
+                return (null, $"TITLE: at most {MaxTitle} characters.");
+            if (entry.MESSAGE.Length > MaxMessage)
+                return (null, $"MESSAGE: at most {MaxMessage} characters.");
+            if (entry.OPEN_URL.Length > MaxUrl || (entry.OPEN_URL.Length > 0 && !(Uri.TryCreate(entry.OPEN_URL, UriKind.Absolute, out var url) && url.Scheme is "http" or "https")))
+                return (null, $"OPEN_URL: must be an http or https address of at most {MaxUrl} characters.");
         }
-        return mail;
+        return (mail, null);
     }
 
     private static JsonArray Localization(MailData mail) => new(mail.LOCALIZATION.Select(l => (JsonNode)new JsonObject

@@ -9,7 +9,10 @@ public static class SettingKeys
 
     public static string Platform(string platform) => "platform/" + platform;
 
-    public static string TablePrefix(int version) => string.Create(CultureInfo.InvariantCulture, $"tables/{version}/");
+    /// <summary>Before every uploaded table: "tables/{version}/{name}".</summary>
+    public const string Tables = "tables/";
+
+    public static string TablePrefix(int version) => string.Create(CultureInfo.InvariantCulture, $"{Tables}{version}/");
 
     public static string Table(int version, string name) => TablePrefix(version) + name;
 }

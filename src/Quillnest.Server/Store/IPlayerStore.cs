@@ -19,6 +19,9 @@ public interface IPlayerStore : IAsyncDisposable
 
     Task<Account?> FindAccountAsync(string uid);
 
+    /// <summary>The account holding the restore code, or null (the operator's look-up).</summary>
+    Task<Account?> FindAccountByRestoreCodeAsync(string restoreCode);
+
     /// <summary>Raises the account's epoch, revoking its tokens; null when there is no such account.</summary>
     Task<Account?> BumpEpochAsync(string uid);
 

@@ -69,14 +69,18 @@ public abstract class SqlPlayerStore : IPlayerStore
         return new Account(identity.Uid, 1, identity.RestoreCode, now);
     }
 
-    public async Task<Account?> FindAccountAsync(string uid)
+    public Task<Account?> FindAccountAsync(string uid) => FindAccountWhereAsync("uid", uid);
+
+    public Task<Account?> FindAccountByRestoreCodeAsync(string restoreCode) => FindAccountWhereAsync("restore_code", restoreCode);
+
+    private async Task<Account?> FindAccountWhereAsync(string column, string value)
     {
         await using var connection = await OpenAsync();
         await using var command = connection.CreateCommand();
-        command.CommandText = "SELECT uid, epoch, restore_code, created_at FROM accounts WHERE uid = @uid";
+        command.CommandText = $"SELECT uid, epoch, restore_code, created_at FROM accounts WHERE {column} = @value";
         var parameter = command.CreateParameter();
-        parameter.ParameterName = "@uid";
-        parameter.Value = uid;
+        parameter.ParameterName = "@value";
+        parameter.Value = value;
         command.Parameters.Add(parameter);
         await using var reader = await command.ExecuteReaderAsync();
         return await reader.ReadAsync()

@@ -7,6 +7,7 @@ using Quillnest.Server.Tests.Support;
 
 namespace Quillnest.Server.Tests.Observability;
 
+[Collection(MetricsCollection.Name)]
 public sealed class TelemetryTests
 {
     [Fact]

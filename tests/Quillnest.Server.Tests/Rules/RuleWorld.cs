@@ -27,8 +27,9 @@ public sealed class RuleWorld : IAsyncDisposable
     private readonly string m_Root;
     private readonly HttpClient m_Http;
 
-    private RuleWorld(RunningServer server, string root, FakeTimeProvider time, ScriptedRandom random)
+    private RuleWorld(RunningServer server, string root, FakeTimeProvider time, ScriptedRandom random, LogCapture log)
     {
+        Log = log;
         m_Server = server;
         m_Root = root;
         Time = time;
@@ -38,6 +39,12 @@ public sealed class RuleWorld : IAsyncDisposable
 
     public FakeTimeProvider Time { get; }
     public ScriptedRandom Random { get; }
+
+    public Uri Address => m_Server.Address;
+    public IServiceProvider Services => m_Server.Services;
+
+    /// <summary>Everything the service logged.</summary>
+    public LogCapture Log { get; }
 
     /// <summary>Starts at the test servers' fixed noon, with the test tables (some replaced by <paramref name="tables"/>).</summary>
     public static async Task<RuleWorld> StartAsync(Action<Dictionary<string, JsonArray>>? tables = null)
@@ -55,6 +62,7 @@ public sealed class RuleWorld : IAsyncDisposable
         var time = new FakeTimeProvider(TestServer.Start);
         var random = new ScriptedRandom();
         var embedded = ServerOptions.ForEmbedded(root);
+        var log = new LogCapture();
         var server = await QuillnestServer.StartAsync(new ServerOptions
         {
             DataDir = Path.Combine(root, "data"),
@@ -67,8 +75,9 @@ public sealed class RuleWorld : IAsyncDisposable
             Random = random,
             Platforms = TestPlatforms.Keys,
             OperatorKey = OperatorKey,
+            LogSink = log,
         });
-        return new RuleWorld(server, root, time, random);
+        return new RuleWorld(server, root, time, random, log);
     }
 
     /// <summary>A new account whose first request shows the hand clock at <paramref name="utcOffset"/>, which fixes its day boundary.</summary>

@@ -107,6 +107,18 @@ public abstract class PlayerStoreSuite : IAsyncLifetime
     }
 
     [Fact]
+    public async Task AnAccountIsFoundByItsExactRestoreCodeOnly()
+    {
+        var account = await AccountAsync();
+        await AccountAsync();
+
+        Assert.Equal(account, await Store.FindAccountByRestoreCodeAsync(account.RestoreCode));
+        // Typed text is a value, never part of the query.
+        foreach (var typed in new[] { account.RestoreCode.ToLowerInvariant(), account.RestoreCode[..^1], "' OR '1'='1", "" })
+            Assert.Null(await Store.FindAccountByRestoreCodeAsync(typed));
+    }
+
+    [Fact]
     public async Task RestoreMovesStateAndReceiptsAndRemovesTheOldAccount()
     {
         var old = await AccountAsync();
