@@ -1,5 +1,4 @@
 using System.Numerics;
-using Quillnest.Engine.Input;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Data;
@@ -114,13 +113,32 @@ public sealed class UITutorial : SLayer
     /// <summary>Lifts the button under <paramref name="point"/> (design coordinates) above the dim.</summary>
     void BorrowTarget(Vector2 point)
     {
-        // The dim covers everything; it must not answer its own cast.
-        if (m_BoxCollider is not null) m_BoxCollider.Enabled = false;
-        var events = Scene.GetSystem<UIEventSystem>();
-        var hit = events?.Raycast(Scene.Viewport.WorldToScreen(CacheTransform.TransformPoint(point)));
-        if (m_BoxCollider is not null) m_BoxCollider.Enabled = true;
-        if (hit?.GetComponent<UIButton>() is null) return;
-        m_Target = BorrowedButton.Lift(hit, (m_RootOfTarget ?? SceneObject).Transform);
+        if (ButtonAt(CacheTransform.TransformPoint(point)) is { } button)
+            m_Target = BorrowedButton.Lift(button, (m_RootOfTarget ?? SceneObject).Transform);
+    }
+
+    /// <summary>
+    /// The topmost touchable button of the screens below whose touch area holds <paramref name="world"/>. Only
+    /// buttons count, so the dim, a network spinner or a touch guard over the lobby never stands in for one.
+    /// </summary>
+    SceneObject? ButtonAt(Vector2 world)
+    {
+        UIButton? best = null;
+        (int Panel, int Widget) bestKey = default;
+        foreach (var root in Scene.Roots)
+        {
+            foreach (var button in root.GetComponentsInChildren<UIButton>())
+            {
+                var owner = button.SceneObject;
+                // A tutorial's own controls, this one's or one still on its way out, are never the target.
+                if (owner.GetComponentInParent<UITutorial>() is not null || !button.IsActiveAndEnabled) continue;
+                if (owner.GetComponent<BoxCollider>() is not { IsActiveAndEnabled: true } collider || !collider.Contains(world)) continue;
+                var key = (owner.GetComponentInParent<UIPanel>()?.Depth ?? 0, owner.GetComponentsInChildren<UIWidget>().Select(w => w.Depth).DefaultIfEmpty().Max());
+                if (best is not null && key.CompareTo(bestKey) < 0) continue;
+                (best, bestKey) = (button, key);
+            }
+        }
+        return best?.SceneObject;
     }
 
     void ReturnTarget()

@@ -80,9 +80,10 @@ public sealed class TutorialTests(RequestBackend backend) : IClassFixture<Reques
         }
     }
 
-    public enum kEND { LastTouch, TouchedTwice, Skip, RestartMidway }
+    public enum kEND { LastTouch, TouchedTwice, Skip, RestartMidway, UnderATouchGuard }
 
     [Theory]
+    [InlineData(kEND.UnderATouchGuard)]
     [InlineData(kEND.LastTouch)]
     [InlineData(kEND.TouchedTwice)]
     [InlineData(kEND.Skip)]
@@ -96,7 +97,13 @@ public sealed class TutorialTests(RequestBackend backend) : IClassFixture<Reques
             LobbyGame.SetScene(document, 3);
             document["TUTORIAL"] = 0L;
         });
+        // A full-screen catcher above everything while the lobby opens, as a network spinner puts up, is no button to lend.
+        var guard = end == kEND.UnderATouchGuard ? m_Game.Host.Scene.CreateObject("Guard") : null;
+        guard?.AddComponent<UIPanel>().Depth = 900;
+        guard?.AddComponent<BoxCollider>().Size = new Vector2(2000, 3000);
         var tutorial = OpenLobby();
+        guard?.Destroy();
+        m_Game.Host.Step();
 
         if (end == kEND.RestartMidway)
         {
