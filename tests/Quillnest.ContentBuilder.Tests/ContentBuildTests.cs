@@ -71,6 +71,25 @@ public class ContentBuildTests(ContentBuildFixture build) : IClassFixture<Conten
     }
 
     [Fact]
+    public void Every_shipped_notice_picture_is_served_from_the_output_root()
+    {
+        var settings = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(build.Root, ContentLayout.kSERVER_DATA_FILE)))!;
+        var notices = settings["NOTICE"]!.AsObject().SelectMany(language => language.Value!.AsArray()).ToList();
+
+        // The board has pictures and a banner with a link to show in every language.
+        Assert.Equal(7, settings["NOTICE"]!.AsObject().Count);
+        Assert.Contains(notices, n => ((string?)n!["AOS_URL"])?.StartsWith("https://", StringComparison.Ordinal) == true);
+        foreach (var path in notices.Select(n => (string)n!["IMAGE_PATH"]!).Distinct())
+        {
+            // The service serves its content folder under /content/.
+            Assert.StartsWith("/content/", path);
+            var file = Path.Combine(build.Root, path["/content/".Length..]);
+            Assert.True(File.Exists(file), $"{path} is not in the output");
+            Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(file)[..4]);
+        }
+    }
+
+    [Fact]
     public void Bundle_outside_the_manifest_is_not_opened()
     {
         Assert.True(ContentVersion.TryOpen(build.Root, 1, out var content, out var error), error);

@@ -18,6 +18,8 @@ public class SampleMediaTests
         Assert.Equal(first, make());
         Assert.True(first.SequenceEqual(File.ReadAllBytes(Path.Combine(RepoPaths.Content, relativePath))),
             $"content/{relativePath} is stale; regenerate it with the builder's 'samples' command");
-        MediaCheck.Check(BundleRouting.Route(relativePath).Kind, relativePath, first);
+        // Served files (notice pictures) are pictures outside any bundle.
+        var kind = ServedFiles.Is(relativePath) ? SourceKind.Texture : BundleRouting.Route(relativePath).Kind;
+        MediaCheck.Check(kind, relativePath, first);
     }
 }

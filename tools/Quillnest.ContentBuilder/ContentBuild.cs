@@ -53,7 +53,7 @@ public static class ContentBuild
         var atlases = new SortedDictionary<string, (List<SourceFile> Sprites, SourceFile? Borders)>(StringComparer.Ordinal);
         foreach (var file in sources)
         {
-            if (StoryInputs.IsAuthoring(file.RelativePath) || ServerSettingsFile.Is(file.RelativePath))
+            if (StoryInputs.IsAuthoring(file.RelativePath) || ServerSettingsFile.Is(file.RelativePath) || ServedFiles.Is(file.RelativePath))
                 continue;
             var route = BundleRouting.Route(file.RelativePath);
             switch (route.Kind)
@@ -84,6 +84,12 @@ public static class ContentBuild
             ContentCheck.Run(scripts, art);
 
         var report = Write(options, bundles);
+        foreach (var (path, data) in ServedFiles.Load(sources, options))
+        {
+            var folder = Path.Combine(options.Output, Path.GetDirectoryName(path)!);
+            Directory.CreateDirectory(folder);
+            WriteFile(folder, Path.GetFileName(path), data);
+        }
         if (serverSettings is not null)
             WriteFile(options.Output, ContentLayout.kSERVER_DATA_FILE, serverSettings);
         return report;

@@ -13,6 +13,7 @@ using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Popup;
 using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Screens.Title;
+using Quillnest.Game.Screens.Tutorial;
 using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Story.Session;
 using Quillnest.Shared.Content;
@@ -107,7 +108,7 @@ public sealed class GuestRoad
     }
 
     static readonly Type[] s_ArrivalPopups =
-        [typeof(UIAttendance), typeof(UICurrencySalePopUp), typeof(UIItemPopup), typeof(UIStoryRewardPopup), typeof(UICharacterPopup)];
+        [typeof(UIAttendance), typeof(UICurrencySalePopUp), typeof(UIItemPopup), typeof(UIStoryRewardPopup), typeof(UICharacterPopup), typeof(UITutorial)];
 
     /// <summary>
     /// Starts and clears, without playing, each direction the story plays next until <paramref name="stop"/>

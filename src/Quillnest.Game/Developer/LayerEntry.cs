@@ -3,7 +3,9 @@ using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
+using Quillnest.Game.Net;
 using Quillnest.Game.Screens.Lobby;
+using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Room;
 using Quillnest.Game.Screens.Wardrobe;
 
@@ -65,7 +67,7 @@ public sealed class LayerEntry : Behaviour
             EngineLog.Error($"developer entry: no layer {Layer}; the lobby is showing");
             return;
         }
-        if (layer != typeof(UILobby) && !LayerCatalog.Open(layer))
+        if (layer != typeof(UILobby) && !(layer == typeof(UINotice) ? OpenNotices() : LayerCatalog.Open(layer)))
         {
             EngineLog.Warning($"developer entry: {layer.Name} has nothing to show yet (no template at {LayerCatalog.TemplatePath(layer)}); the lobby is showing");
             return;
@@ -74,5 +76,13 @@ public sealed class LayerEntry : Behaviour
         if (layer == typeof(UIWardrobe)) GameManager.Instance.Notify<UILobbyNav>(UILobbyNav.kNOTIFY.ShowWardrobe);
         else if (layer == typeof(UIRoom) && GameManager.Instance.Layers.GetValueOrDefault(typeof(UILobbyNav)) is UILobbyNav nav) nav.Move(UILobbyNav.kSTATE.Room);
         EngineLog.Info($"developer entry: {layer.Name} is open for a {History.ToString().ToLowerInvariant()} guest");
+    }
+
+    // The board shows the server's notices at the server's time, as the title hands them over.
+    static bool OpenNotices()
+    {
+        if (DataManager.Instance.ServerData is not { } server) return false;
+        GameManager.Instance.Push<UINotice>(board => board.UpdateUI(server.NOTICE, NetworkManager.Instance.GetCurrentTime()), Prefabs.kPREFAB_UI_NOTICE);
+        return GameManager.Instance.HasKey<UINotice>();
     }
 }

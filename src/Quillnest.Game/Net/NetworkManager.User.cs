@@ -20,5 +20,10 @@ public sealed partial class NetworkManager
 
     public Routine ReqExchangePuzzlePiece(Action? callback) => Send(WireOperations.UserExchangePuzzlePiece, Standard(callback));
 
-    public Routine ReqTutorialClear(Action? callback) => Send(WireOperations.UserTutorialClear, Standard(callback));
+    /// <summary>Records the tutorial as done; <paramref name="failed"/> runs when the call or its answer failed, so it may be asked again.</summary>
+    public Routine ReqTutorialClear(Action? callback, Action? failed = null) => Send(WireOperations.UserTutorialClear, (answer, isError) =>
+    {
+        if (isError || answer is null || IsErrorAnswer(answer)) failed?.Invoke();
+        else ResUpdateUserData(answer, false, callback);
+    });
 }

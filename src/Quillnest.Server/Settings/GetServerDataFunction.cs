@@ -15,10 +15,13 @@ public sealed class GetServerDataFunction(IPlayerStore store, ServerDataDefaults
 
     public async Task<CallOutcome> InvokeAsync(CallContext call)
     {
+        var notices = await ReadObjectAsync(SettingKeys.Notice, "NOTICE") ?? new JsonObject();
+        var request = call.Http.Request;
+        NoticePictureAddresses.Resolve(notices, $"{request.Scheme}://{request.Host}{request.PathBase}");
         var answer = new JsonObject
         {
             ["DT"] = time.GetUtcNow().ToUnixTimeMilliseconds(),
-            ["NOTICE"] = await ReadObjectAsync(SettingKeys.Notice, "NOTICE") ?? new JsonObject(),
+            ["NOTICE"] = notices,
         };
         foreach (var platform in Platforms)
         {

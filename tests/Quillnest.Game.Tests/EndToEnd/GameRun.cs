@@ -14,6 +14,7 @@ using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Popup;
 using Quillnest.Game.Screens.Setting;
 using Quillnest.Game.Screens.Title;
+using Quillnest.Game.Screens.Tutorial;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Ads.Network;
 using Quillnest.Game.Services.Providers;
@@ -115,6 +116,8 @@ public sealed class GameRun : IDisposable
         if (Open<UIPermissionPopup>() is { } permission) return Press(permission, "OnTouchConfirm");
         if (Open<UIAgePopup>() is { } age) return age.Slots.Count >= kPLAYER_AGE && Tap(age.Slots[kPLAYER_AGE - 1].Transform);
         if (Open<UIPrivacyPopup>() is { } privacy) return Press(privacy, privacy.m_LabelOfAge?.Text.Length > 0 ? "OnTouchContinue" : "OnTouchAge");
+        // The tutorial goes on at a touch anywhere on its dim, step by step to its clear.
+        if (Open<UITutorial>() is { } tutorial) return Press(tutorial, "OnTouchTutorial");
         if (Open<UIAttendance>() is { } attendance) return Press(attendance, "OnTouchTake");
         if (Open<UINotice>() is { } notice) return Press(notice, "OnTouchClose");
         if (Open<UIItemPopup>() is { } items)

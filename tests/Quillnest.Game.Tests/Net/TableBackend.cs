@@ -19,6 +19,9 @@ public abstract class TableBackend(string name) : IAsyncLifetime
 
     public Uri Address => m_Service?.Server.Address ?? throw new InvalidOperationException("The service has not started.");
 
+    /// <summary>Every game-rule operation the service ran, in the order they came.</summary>
+    public IReadOnlyCollection<Quillnest.Shared.Wire.WireOperation> Calls => m_Service?.Calls ?? [];
+
     string ContentDir => Path.Combine(Folder, "content");
 
     string VersionDir => Path.Combine(ContentDir, "AOS", BackendFixture.kSERVER_VERSION.ToString());

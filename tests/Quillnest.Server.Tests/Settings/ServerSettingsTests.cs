@@ -105,6 +105,32 @@ public sealed class ServerSettingsTests : IAsyncLifetime
         Assert.False(settings.ContainsKey("IOS"));
     }
 
+    [Theory]
+    [InlineData("/content/Notice/festival.png", true)]
+    [InlineData("https://cdn.example/notice/festival.png", false)]
+    [InlineData("//cdn.example/notice/festival.png", false)]
+    [InlineData("festival.png", false)]
+    [InlineData("", false)]
+    public async Task ANoticePictureNamedByAPathOnTheServiceIsAnsweredAsThatServicesAddress(string path, bool resolved)
+    {
+        // Both shapes of a language's collection: a list and an object keyed by row.
+        var notices = new JsonObject
+        {
+            ["English"] = new JsonArray(new JsonObject { ["IMAGE_PATH"] = path }),
+            ["German"] = new JsonObject { ["0"] = new JsonObject { ["IMAGE_PATH"] = path } },
+        };
+        await OperatorCallAsync("uploadServerPlatformData", new JsonObject
+        {
+            ["PLATFORM"] = "AOS", ["DATA"] = AosBlock.ToJsonString(), ["NOTICE"] = notices.ToJsonString(),
+        });
+
+        var answer = (await m_Operator.CallRawAsync("onGetServerData", """{"data":""}""")).Result!["NOTICE"]!;
+
+        var expected = resolved ? new Uri(m_Server.Http.BaseAddress!, path).AbsoluteUri : path;
+        Assert.Equal(expected, answer["English"]![0]!["IMAGE_PATH"]!.GetValue<string>());
+        Assert.Equal(expected, answer["German"]!["0"]!["IMAGE_PATH"]!.GetValue<string>());
+    }
+
     [Fact]
     public async Task UploadedTablesWinOverTheContentFolderForTheirVersion()
     {

@@ -1,5 +1,6 @@
 using SkiaSharp;
 using Quillnest.ContentBuilder.Media;
+using Quillnest.ContentBuilder.Sources;
 
 namespace Quillnest.ContentBuilder.Samples;
 
@@ -79,6 +80,8 @@ public static class SampleMedia
             files[$"Textures/ScreenEffect/{name}.png"] = make;
         foreach (var name in MissionArt.Pictures.Keys)
             files[$"Textures/Mission/{name}.png"] = () => MissionArt.Render(name);
+        foreach (var name in NoticeArt.Banners.Keys)
+            files[$"{ServedFiles.kNOTICE_FOLDER}/{name}.png"] = () => NoticeArt.Render(name);
         foreach (var (name, make) in CommonSprites.Sprites)
             files[$"Atlas/Common32/{name}.png"] = make;
         foreach (var (name, make) in ChoiceSprites.Sprites)

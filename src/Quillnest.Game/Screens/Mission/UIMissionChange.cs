@@ -6,6 +6,7 @@ using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Sound;
+using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Services.Ads;
 using Quillnest.Game.Services.Analytics;
 using Quillnest.Shared;
@@ -21,9 +22,11 @@ namespace Quillnest.Game.Screens.Mission;
 public sealed class UIMissionChange : SLayer
 {
     const int kAD_READY_TEXT = 1031;
+    const int kGEM_ICON_SIZE = 34;
 
     public UILabel? m_LabelOfTimer;
     public UILabel? m_LabelOfPrice;
+    public UISprite? m_SpriteOfGem;
 
     double m_RemainTime;
     float m_Tick;
@@ -36,6 +39,7 @@ public sealed class UIMissionChange : SLayer
         var mission = DataManager.Instance.UserMissionData;
         m_RemainTime = mission is null ? -1 : Math.Floor(MissionAds.RemainSeconds(mission, NetworkManager.Instance.GetCurrentTime()));
         if (m_LabelOfPrice is not null) m_LabelOfPrice.Text = TableManager.Instance.GetValue(Constants.kVALUE_MISSION_CHANGE_PRICE).ToString(CultureInfo.InvariantCulture);
+        if (m_SpriteOfGem is not null) SpriteManager.Instance.UpdateItem(m_SpriteOfGem, (int)kITEM.Gem, true, kGEM_ICON_SIZE);
         UpdateTimer();
     }
 

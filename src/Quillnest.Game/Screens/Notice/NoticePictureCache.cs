@@ -7,9 +7,9 @@ using Quillnest.Shared.Json;
 namespace Quillnest.Game.Screens.Notice;
 
 /// <summary>
-/// Reads notice pictures that are kept on the device: for a picture address …/name.png, the file "name"
-/// (its size, as JSON) and "name_IMAGE" (the PNG) in the game's data folder. Anything missing or broken
-/// reads as no picture.
+/// Notice pictures kept on the device: for a picture address …/name.png, the file "name" (its size, as
+/// JSON) and "name_IMAGE" (the PNG) in the game's data folder. Anything missing or broken reads as no
+/// picture. Reading, decoding and storing are meant for a worker, never a frame.
 /// </summary>
 public static class NoticePictureCache
 {
@@ -27,23 +27,58 @@ public static class NoticePictureCache
         return plain ? name : "";
     }
 
+    /// <summary>Only web addresses are downloaded; a file, data or any other address is refused.</summary>
+    public static bool IsDownloadable(string imagePath) =>
+        Uri.TryCreate(imagePath, UriKind.Absolute, out var uri) && uri.Scheme is "http" or "https";
+
+    static string InfoPath(string name) => Path.Combine(Folder, name);
+
+    static string PicturePath(string name) => Path.Combine(Folder, name + "_IMAGE");
+
     public static Texture? Load(string imagePath)
     {
         var name = NameOf(imagePath);
         if (name.Length == 0) return null;
-        var info = Path.Combine(Folder, name);
-        var picture = Path.Combine(Folder, name + "_IMAGE");
         try
         {
-            if (!File.Exists(info) || !File.Exists(picture)) return null;
-            if (!JsonMapper.TryParse<NoticeFileData>(File.ReadAllText(info), out var data, out _)) return null;
-            var texture = Decode(name, File.ReadAllBytes(picture));
+            if (!File.Exists(InfoPath(name)) || !File.Exists(PicturePath(name))) return null;
+            if (!JsonMapper.TryParse<NoticeFileData>(File.ReadAllText(InfoPath(name)), out var data, out _)) return null;
+            var texture = Decode(name, File.ReadAllBytes(PicturePath(name)));
             return texture is not null && texture.Width == data.WIDTH && texture.Height == data.HEIGHT ? texture : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
+    }
+
+    /// <summary>
+    /// The downloaded picture of <paramref name="imagePath"/>, kept for the next opening when it reads; none
+    /// when the bytes are no readable PNG. A cache that cannot be written only costs a download next time.
+    /// </summary>
+    public static Texture? Store(string imagePath, byte[] png)
+    {
+        var name = NameOf(imagePath);
+        if (name.Length == 0 || Decode(name, png) is not { } texture) return null;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            // The picture first and its size last, so a half-written pair reads as nothing stored.
+            WriteAtomically(PicturePath(name), png);
+            var info = new NoticeFileData { WIDTH = texture.Width, HEIGHT = texture.Height, IMAGE_PATH = PicturePath(name) };
+            WriteAtomically(InfoPath(name), System.Text.Encoding.UTF8.GetBytes(JsonMapper.ToJson(info)));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return texture;
+    }
+
+    static void WriteAtomically(string path, byte[] bytes)
+    {
+        var partial = path + ".partial";
+        File.WriteAllBytes(partial, bytes);
+        File.Move(partial, path, overwrite: true);
     }
 
     /// <summary>The largest side of a notice picture; a downloaded header may claim any size, and decoding allocates by it.</summary>

@@ -1,5 +1,5 @@
+using System.Numerics;
 using Quillnest.Engine.SceneGraph;
-using Quillnest.Engine.UI.Layout;
 using Quillnest.Engine.UI.Scrolling;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net.Server;
@@ -8,13 +8,24 @@ namespace Quillnest.Game.Screens.Notice;
 
 /// <summary>
 /// The notice board the title opens after the bundles are in: the server's notices that are on show now,
-/// in their order, each with its picture, name and dates. It closes at once when none is on show.
+/// in their order, each a banner at its picture's own size, stacked by height. It closes at once when none
+/// is on show.
 /// </summary>
 public sealed class UINotice : SLayer
 {
+    public enum kNOTIFY
+    {
+        UpdateHeight = 0,
+    }
+
     public const string kPREFAB_UI_NOTICE_SLOT = "Prefabs/UI/Notice/UINoticeSlot";
     public UIScrollView? m_Scrollview;
-    public UIGrid? m_GridOfSlot;
+
+    /// <summary>Where the first banner's top edge sits; the others hang below it.</summary>
+    public SceneObject? m_RootOfList;
+
+    /// <summary>The gap between two banners.</summary>
+    public float m_Spacing;
 
     readonly List<UINoticeSlot> m_ListSlot = [];
 
@@ -31,7 +42,7 @@ public sealed class UINotice : SLayer
         GameManager.DisposeObjectList(m_ListSlot);
         foreach (var notice in notices.Where(n => IsValid(n, serverTime)).OrderBy(n => n.ORDER_BY_ASC))
         {
-            if (PoolManager.Instance.Pop<UINoticeSlot>(m_GridOfSlot?.Transform ?? CacheTransform) is not { } slot) continue;
+            if (PoolManager.Instance.Pop<UINoticeSlot>(m_RootOfList?.Transform ?? CacheTransform) is not { } slot) continue;
             slot.UpdateUI(notice);
             m_ListSlot.Add(slot);
         }
@@ -40,8 +51,27 @@ public sealed class UINotice : SLayer
             Close();
             return;
         }
-        m_GridOfSlot?.Reposition();
+        UpdateSlotHeight();
         m_Scrollview?.ResetPosition();
+    }
+
+    public override void Notify(Enum value)
+    {
+        if (value is kNOTIFY.UpdateHeight) UpdateSlotHeight();
+    }
+
+    /// <summary>
+    /// Every slot hangs below the one before it by that one's height and the gap. A slot still waiting for
+    /// its picture, or without one, takes its stand-in card's height, so the banners never pile up.
+    /// </summary>
+    void UpdateSlotHeight()
+    {
+        float y = 0;
+        foreach (var slot in m_ListSlot)
+        {
+            slot.CacheTransform.LocalPosition = new Vector3(0, y, 0);
+            y -= slot.Height + m_Spacing;
+        }
     }
 
     /// <summary>On show on this platform at <paramref name="now"/>: a window of two zeros is always open.</summary>

@@ -1,5 +1,8 @@
+using System.Collections;
+using System.Numerics;
 using Quillnest.Engine.Rendering;
 using Quillnest.Engine.SceneGraph;
+using Quillnest.Engine.Timing;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
@@ -8,22 +11,34 @@ using Quillnest.Game.Net.Server;
 
 namespace Quillnest.Game.Screens.Notice;
 
-/// <summary>One notice of the board: its picture when it can be had, its name and the dates it runs.</summary>
+/// <summary>
+/// One notice of the board: its banner picture at the picture's own size, hung from the slot's origin.
+/// Until the picture is read from the device or downloaded (and when it cannot be had) a card with the
+/// notice's name and dates stands in. Reading, decoding and storing run on a worker; the picture appears
+/// on the frame after it is ready.
+/// </summary>
 public sealed class UINoticeSlot : SObject
 {
     public UITexture? m_Texture;
+    public BoxCollider? m_BoxCollider;
     public SceneObject? m_RootOfPlaceholder;
     public UILabel? m_LabelOfTitle;
     public UILabel? m_LabelOfDate;
 
-    /// <summary>The box the picture is fitted into, keeping its shape.</summary>
-    public float m_PictureWidth = 520;
-    public float m_PictureHeight = 150;
+    /// <summary>The height the stand-in card takes in the stack.</summary>
+    public float m_PlaceholderHeight = 236;
+
+    public float m_PlaceholderWidth = 580;
 
     NoticeData? m_Data;
     BytesPacket? m_Packet;
 
     public NoticeData? Data => m_Data;
+
+    public bool HasPicture => m_Texture?.Texture is not null;
+
+    /// <summary>How far the next slot hangs below this one.</summary>
+    public float Height => HasPicture ? m_Texture!.Height : m_PlaceholderHeight;
 
     public void UpdateUI(NoticeData data)
     {
@@ -31,8 +46,8 @@ public sealed class UINoticeSlot : SObject
         Show();
         if (m_LabelOfTitle is not null) m_LabelOfTitle.Text = data.APP_EVENT;
         if (m_LabelOfDate is not null) m_LabelOfDate.Text = DateText(data.STDT, data.EDDT);
-        SetPicture(NoticePictureCache.Load(data.IMAGE_PATH));
-        if (m_Texture?.Texture is null && data.IMAGE_PATH.Length > 0) Download(data.IMAGE_PATH);
+        SetPicture(null);
+        StartRoutine(Fill(data.IMAGE_PATH));
     }
 
     /// <summary>"yyyy.MM.dd ~ yyyy.MM.dd" in the device's time zone; a side that is not set is left out.</summary>
@@ -48,7 +63,21 @@ public sealed class UINoticeSlot : SObject
     /// <summary>The slot's handler (bound on the template): opens the notice's link, when it has one.</summary>
     public void OnTouchBanner()
     {
+        // The device itself opens only http, https and mailto addresses.
         if (m_Data?.AOS_URL is { Length: > 0 } url) Scene.Device.OpenUrl(url);
+    }
+
+    IEnumerator Fill(string imagePath)
+    {
+        if (imagePath.Length == 0) yield break;
+        var stored = Task.Run(() => NoticePictureCache.Load(imagePath));
+        yield return new WaitUntil(() => stored.IsCompleted);
+        if (stored.Result is { } picture)
+        {
+            SetPicture(picture);
+            yield break;
+        }
+        if (NoticePictureCache.IsDownloadable(imagePath)) Download(imagePath);
     }
 
     void Download(string url)
@@ -57,26 +86,40 @@ public sealed class UINoticeSlot : SObject
         {
             m_Packet = null;
             if (error.Length > 0 || bytes is not { Length: > 0 }) return;
-            SetPicture(NoticePictureCache.Decode(NoticePictureCache.NameOf(url), bytes));
+            StartRoutine(Keep(url, bytes));
         });
         PacketManager.Instance.AddPacket(m_Packet);
     }
 
+    IEnumerator Keep(string url, byte[] png)
+    {
+        var stored = Task.Run(() => NoticePictureCache.Store(url, png));
+        yield return new WaitUntil(() => stored.IsCompleted);
+        if (stored.Result is { } picture) SetPicture(picture);
+    }
+
     void SetPicture(Texture? picture)
     {
-        if (m_Texture is null) return;
-        m_Texture.Texture = picture;
         m_RootOfPlaceholder?.SetActive(picture is null);
-        m_Texture.Enabled = picture is not null;
-        if (picture is null) return;
-        float scale = MathF.Min(m_PictureWidth / picture.Width, m_PictureHeight / picture.Height);
-        m_Texture.Width = MathF.Round(picture.Width * scale);
-        m_Texture.Height = MathF.Round(picture.Height * scale);
+        if (m_Texture is not null)
+        {
+            m_Texture.Texture = picture;
+            m_Texture.Enabled = picture is not null;
+            if (picture is not null) (m_Texture.Width, m_Texture.Height) = (picture.Width, picture.Height);
+        }
+        if (m_BoxCollider is not null)
+        {
+            var size = picture is null ? new Vector2(m_PlaceholderWidth, m_PlaceholderHeight) : new Vector2(picture.Width, picture.Height);
+            m_BoxCollider.Size = size;
+            m_BoxCollider.Center = new Vector2(0, -size.Y / 2);
+        }
+        GameManager.Instance.Notify<UINotice>(UINotice.kNOTIFY.UpdateHeight);
     }
 
     public override void DisposeObject()
     {
-        // A download still queued answers into nothing.
+        // A download still queued answers into nothing; a picture still being read is dropped with its routine.
+        StopAllRoutines();
         m_Packet?.DisposePacket();
         m_Packet = null;
         m_Data = null;

@@ -21,7 +21,7 @@ sealed class LobbyGame : IDisposable
     static readonly string[] s_StandIns =
     [
         Prefabs.kPREFAB_UI_COMMON_ITEM_POPUP, Prefabs.kPREFAB_UI_ENDING, Prefabs.kPREFAB_UI_POPUP_STORY_REWARD_POPUP,
-        Prefabs.kPREFAB_UI_POPUP_CHARACTER, Prefabs.kPREFAB_UI_TUTORIAL,
+        Prefabs.kPREFAB_UI_POPUP_CHARACTER,
     ];
 
     readonly ResourceStore m_PreviousStore = ResourceManager.Store;

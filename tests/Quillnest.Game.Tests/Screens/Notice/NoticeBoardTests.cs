@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillnest.Engine.Platform;
 using Quillnest.Engine.Rendering;
 using Quillnest.Engine.SceneGraph;
@@ -67,8 +68,8 @@ public sealed class NoticeBoardTests : IDisposable
         Assert.Equal(["", "2027.01.14 ~ 2027.01.16"], board.Slots.Select(s => s.m_LabelOfDate!.Text));
         Assert.True(board.Slots[0].CacheTransform.LocalPosition.Y > board.Slots[1].CacheTransform.LocalPosition.Y);
         m_Screen.Host.Step();
-        m_Screen.Tap(board.Slots[0]);
-        m_Screen.Tap(board.Slots[1]);
+        m_Screen.Host.Tap(board.Slots[0].CacheTransform.TransformPoint(new Vector2(0, -100)));
+        m_Screen.Host.Tap(board.Slots[1].CacheTransform.TransformPoint(new Vector2(0, -100)));
         Assert.Equal([festival.AOS_URL], ((HeadlessDevice)m_Screen.Host.Scene.Device).OpenedUrls);
 
         m_Screen.Host.PressBack();
@@ -86,19 +87,119 @@ public sealed class NoticeBoardTests : IDisposable
         Assert.False(m_Screen.Game.HasKey<UINotice>());
     }
 
-    [Fact]
-    public void A_stored_picture_shows_fitted_into_its_slot_without_a_download()
+    const string kCDN = "https://cdn.example/notice/";
+
+    /// <summary>A notice whose picture is <paramref name="picture"/>: "ok H" is served H pixels tall, "missing" answers 404,
+    /// "broken" is not a PNG, "ftp" and "file" are addresses the board must not fetch.</summary>
+    static NoticeData Banner(int order, string picture) => Notice("n" + order, 0, 0, order: order, image: picture switch
     {
-        // Any PNG the game can read will do: the built-in popup picture is 420 x 980.
-        File.Copy(Path.Combine(ResourceManager.kRESOURCES_FOLDER, "Textures/Popup/Char_3/body_0.png"), Path.Combine(m_CacheFolder, "banner_01_IMAGE"));
-        File.WriteAllText(Path.Combine(m_CacheFolder, "banner_01"), """{ "WIDTH": 420, "HEIGHT": 980, "IMAGE_PATH": "" }""");
+        "ftp" => "ftp://cdn.example/notice/b" + order + ".png",
+        "file" => "file:///etc/b" + order + ".png",
+        _ => kCDN + "b" + order + ".png",
+    });
 
-        var board = Open([Notice("Festival", 0, 0, image: "https://cdn.example/notice/banner_01.png")]);
+    void Serve(PictureServer web, int order, string picture)
+    {
+        if (picture.StartsWith("ok ", StringComparison.Ordinal)) web.Serve(kCDN + "b" + order + ".png", PictureServer.Png(580, int.Parse(picture[3..])));
+        else if (picture == "broken") web.Serve(kCDN + "b" + order + ".png", "not a picture"u8.ToArray());
+    }
 
-        var picture = board.Slots[0].m_Texture!;
-        Assert.Equal((420, 980), (picture.Texture!.Width, picture.Texture.Height));
-        Assert.Equal((64f, 150f), (picture.Width, picture.Height));
-        Assert.Equal(0, PacketManager.Instance.Count);
+    UINotice OpenBanners(PictureServer web, string[] pictures)
+    {
+        for (int i = 0; i < pictures.Length; i++) Serve(web, i, pictures[i]);
+        return m_Screen.Push<UINotice>(Prefabs.kPREFAB_UI_NOTICE, board =>
+        {
+            board.m_Spacing = 0;
+            board.UpdateUI([.. pictures.Select((p, i) => Banner(i, p))], kNOW);
+        });
+    }
+
+    void StepUntil(Func<bool> done)
+    {
+        for (int i = 0; i < 3000 && !done(); i++)
+        {
+            m_Screen.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(done());
+    }
+
+    static float[] Tops(UINotice board) => [.. board.Slots.Select(s => s.CacheTransform.LocalPosition.Y)];
+
+    static bool Settled(UINotice board, PictureServer web, int fetched, int shown) =>
+        PacketManager.Instance.Count == 0 && web.Asked.Count == fetched && board.Slots.Count(s => s.HasPicture) == shown;
+
+    static int Good(string[] pictures) => pictures.Count(p => p.StartsWith("ok ", StringComparison.Ordinal));
+
+    public static TheoryData<string[], float[], int> Stacks() => new()
+    {
+        // Pictures sit at their own height, each below the last.
+        { ["ok 300", "ok 200", "ok 100"], [0, -300, -500], 3 },
+        // A banner without a picture keeps its card's height; the ones after it still stack and show.
+        { ["ok 120", "missing", "ok 80"], [0, -120, -356], 3 },
+        { ["broken", "ok 90", "ok 40"], [0, -236, -326], 3 },
+        // Only web addresses are fetched.
+        { ["ftp", "ok 60", "file"], [0, -236, -296], 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stacks))]
+    public void Banners_stack_by_their_pictures_heights_and_one_without_a_picture_breaks_none_of_the_rest(string[] pictures, float[] tops, int fetched)
+    {
+        using var web = new PictureServer();
+        var board = OpenBanners(web, pictures);
+        // Before anything arrives every banner is a card.
+        Assert.Equal([.. pictures.Select((_, i) => -236f * i)], Tops(board));
+
+        StepUntil(() => Settled(board, web, fetched, Good(pictures)));
+
+        Assert.Equal(tops, Tops(board));
+        for (int i = 0; i < pictures.Length; i++)
+        {
+            var slot = board.Slots[i];
+            bool shown = pictures[i].StartsWith("ok ", StringComparison.Ordinal);
+            Assert.Equal(shown, slot.HasPicture);
+            Assert.Equal(!shown, slot.m_RootOfPlaceholder!.ActiveSelf);
+            if (shown) Assert.Equal((580f, float.Parse(pictures[i][3..])), (slot.m_Texture!.Width, slot.m_Texture.Height));
+            // The touch area covers what is shown, hanging from the slot's top.
+            Assert.Equal(new Vector2(0, -slot.Height / 2), slot.m_BoxCollider!.Center);
+            Assert.Equal(slot.Height, slot.m_BoxCollider.Size.Y);
+        }
+        Assert.DoesNotContain(web.Asked, url => !url.StartsWith("https:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_picture_downloaded_once_is_read_from_the_device_at_the_next_opening_and_a_damaged_copy_is_fetched_again()
+    {
+        using var web = new PictureServer();
+        var board = OpenBanners(web, ["ok 150", "ok 70"]);
+        StepUntil(() => Settled(board, web, 2, 2));
+        Assert.Equal("""{"WIDTH":580,"HEIGHT":150,"IMAGE_PATH":""" + System.Text.Json.JsonSerializer.Serialize(Path.Combine(m_CacheFolder, "b0_IMAGE")) + "}",
+            File.ReadAllText(Path.Combine(m_CacheFolder, "b0")).Replace(" ", "").Replace("\n", ""));
+        m_Screen.Game.Pop<UINotice>();
+        m_Screen.Host.Step();
+
+        File.WriteAllText(Path.Combine(m_CacheFolder, "b1_IMAGE"), "damaged");
+        board = OpenBanners(web, ["ok 150", "ok 70"]);
+        StepUntil(() => Settled(board, web, 3, 2));
+
+        Assert.Equal([kCDN + "b0.png", kCDN + "b1.png", kCDN + "b1.png"], web.Asked);
+        Assert.Equal([0f, -150f], Tops(board));
+        Assert.All(board.Slots, s => Assert.True(s.HasPicture));
+    }
+
+    [Fact]
+    public void A_board_closed_while_its_pictures_are_on_the_way_takes_no_harm_from_them()
+    {
+        using var web = new PictureServer();
+        var slots = OpenBanners(web, ["ok 150", "ok 70"]).Slots.ToList();
+        m_Screen.Host.Step();
+        m_Screen.Game.Pop<UINotice>();
+        StepUntil(() => PacketManager.Instance.Count == 0);
+        m_Screen.Host.StepFrames(5);
+
+        Assert.Equal(2, PoolManager.Instance.IdleCount<UINoticeSlot>());
+        Assert.All(slots, s => Assert.False(s.HasPicture));
     }
 
     [Theory]

@@ -41,6 +41,8 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         {
             record["NAME"] = "Ari";
             record["STORY"]!["SCENE_NUMBER"] = 1;
+            // A returning player has been through the lobby's tutorial.
+            record["TUTORIAL"] = m_Game.ServerNow;
             record["ATTENDANCE"] = new JsonObject { ["INDEX"] = 1, ["COUNT"] = 1, ["DT"] = m_Game.ServerNow };
         });
         m_Game.SaveSettings(s => (s.LOGIN_TYPE, s.IS_CHECK_PERMISSION) = (SettingData.kLOGIN_TYPE.Google, true));
