@@ -26,6 +26,17 @@ public sealed class UILog : SLayer
 
     public static IReadOnlyDictionary<int, VNScriptData> Entries => m_DicOfLog;
 
+    /// <summary>Where line <paramref name="index"/> stands in the log, from 0; −1 when it is not listed.</summary>
+    public static int PositionOf(int index) => m_DicOfLog.IndexOf(index);
+
+    /// <summary>Drops every line listed after line <paramref name="index"/>; going back forgets them.</summary>
+    public static void ForgetAfter(int index)
+    {
+        int at = m_DicOfLog.IndexOf(index);
+        if (at < 0) return;
+        while (m_DicOfLog.Count > at + 1) m_DicOfLog.RemoveAt(m_DicOfLog.Count - 1);
+    }
+
     /// <summary>The slots shown, top to bottom.</summary>
     public IReadOnlyList<UILogSlot> Slots => m_ListOfLog;
 

@@ -30,7 +30,9 @@ public sealed partial class StoryManager : VNScriptManager<StoryManager>, IVNSto
     public void AddSelectIndex(int selectIndex)
     {
         if (m_IsReplay) return;
-        if (!m_ListOfSelectIndex.Contains(selectIndex)) m_ListOfSelectIndex.Add(selectIndex);
+        if (m_ListOfSelectIndex.Contains(selectIndex)) return;
+        m_ListOfSelectIndex.Add(selectIndex);
+        RecordTakenAnswer(selectIndex);
     }
 
     public IReadOnlyList<int> GetSelectIndexs() => m_ListOfSelectIndex;
@@ -47,6 +49,7 @@ public sealed partial class StoryManager : VNScriptManager<StoryManager>, IVNSto
     {
         m_CurrentDirection = null;
         m_ListOfSelectIndex.Clear();
+        ForgetReading();
         m_IsReplay = false;
         ClearRewards = null;
         base.DisposeObject();
