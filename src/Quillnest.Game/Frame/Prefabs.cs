@@ -79,6 +79,7 @@ public static class Prefabs
     public const string kPREFAB_UI_STORY_SELECT = "Prefabs/UI/Story/UISelect";
     public const string kPREFAB_UI_STORY_SELECT_TIMER = "Prefabs/UI/Story/UISelectTimer";
     public const string kPREFAB_UI_STORY_OPTION = "Prefabs/UI/Story/UIStoryOption";
+    public const string kPREFAB_UI_STORY_READING_KEYS = "Prefabs/UI/Story/UIReadingKeys";
     public const string kPREFAB_UI_STORY_LOGO = "Prefabs/UI/Story/UIStoryLogo";
     public const string kPREFAB_UI_WARDROBE = "Prefabs/UI/Wardrobe/UIWardrobe";
     public const string kPREFAB_UI_WARDROBE_POPUP = "Prefabs/UI/Wardrobe/UIWardrobePopup";

@@ -1,7 +1,9 @@
+using Quillnest.Engine.Input;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
+using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Story.Session;
 using Quillnest.Game.StoryLayers;
@@ -12,7 +14,7 @@ namespace Quillnest.Game.Story.Options;
 
 /// <summary>
 /// The bar over a playing episode: leave, skip, auto and the log. The engine takes taps only while this bar is
-/// the top layer, so a popup above it holds the story still.
+/// the top layer, so a popup above it holds the story still; the reading keys follow the same rule.
 /// </summary>
 public sealed class UIStoryOption : SLayer
 {
@@ -27,6 +29,7 @@ public sealed class UIStoryOption : SLayer
     [SerializeField] SceneObject? m_RootOfEscapeButton = null;
     [SerializeField] SceneObject? m_RootOfSkip = null;
     [SerializeField] SceneObject? m_RootOfAutoMark = null;
+    [SerializeField] SceneObject? m_RootOfBar = null;
 
     public override void Initialization()
     {
@@ -71,6 +74,58 @@ public sealed class UIStoryOption : SLayer
         if (VNTools.IsPrologueMode) return;
         PlayEffect(kSFX.CANCEL);
         PopupManager.Instance.ShowYesNoPopup(kLEAVE_TEXT_CODE, Leave, null);
+    }
+
+    bool m_HideToggled;
+
+    /// <summary>
+    /// The reading keys, only while this bar is the top layer: Space and Enter advance, Ctrl held skips read
+    /// lines, A switches auto, Page Up or the wheel opens the log, H hides the interface (toggled, and while
+    /// held), F1 opens the key card. While the interface is hidden, a click or an advance key brings it back.
+    /// </summary>
+    protected override void Update()
+    {
+        var input = Scene.Input;
+        var story = StoryManager.Instance;
+        if (!input.KeyHeld(InputKey.Control)) story.ReadSkip = false;
+        var stack = GameManager.Instance;
+        bool top = stack.IsTop<UIStoryOption>() && !stack.IsTop<UIFade>();
+        if (top) ActOnKeys(input, story);
+        bool hidden = m_HideToggled || (top && input.KeyHeld(InputKey.H));
+        if (hidden != story.InterfaceHidden)
+        {
+            story.InterfaceHidden = hidden;
+            m_RootOfBar?.SetActive(!hidden);
+        }
+    }
+
+    void ActOnKeys(InputState input, StoryManager story)
+    {
+        bool advance = input.KeyWentDown(InputKey.Space) || input.KeyWentDown(InputKey.Enter);
+        if (story.InterfaceHidden)
+        {
+            if (advance || input.PointerReleased) m_HideToggled = false;
+            else if (input.KeyWentDown(InputKey.H)) m_HideToggled = false;
+            return;
+        }
+        if (input.KeyWentDown(InputKey.H)) m_HideToggled = true;
+        else if (advance) story.Advance();
+        else if (input.KeyWentDown(InputKey.Control)) story.ReadSkip = true;
+        else if (input.KeyWentDown(InputKey.A)) OnTouchAuto();
+        else if (input.KeyWentDown(InputKey.PageUp) || input.WheelSteps > 0) OpenLogAtEnd();
+        else if (input.KeyWentDown(InputKey.F1)) OnTouchHelp();
+    }
+
+    void OpenLogAtEnd()
+    {
+        OnTouchLog();
+        GameManager.Instance.GetObject<UILog>()?.ScrollToEnd();
+    }
+
+    public void OnTouchHelp()
+    {
+        PlayEffect(kSFX.CONFIRM);
+        GameManager.Instance.Push<UIReadingKeys>(Prefabs.kPREFAB_UI_STORY_READING_KEYS);
     }
 
     static void Leave() => StoryManager.Instance.FinishEpisode(VNStoryData.kESCAPE.None, true);
