@@ -3,7 +3,6 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
-using Quillnest.Game.Presentation.Motion;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Story.Session;
 using Quillnest.Game.StoryLayers;
@@ -88,8 +87,7 @@ public sealed class UIStoryOption : SLayer
         var input = Scene.Input;
         var story = StoryManager.Instance;
         if (!input.KeyHeld(InputKey.Control)) story.ReadSkip = false;
-        var stack = GameManager.Instance;
-        bool top = stack.IsTop<UIStoryOption>() && !stack.IsTop<UIFade>();
+        bool top = StoryManager.IsBarInControl();
         if (top) ActOnKeys(input, story);
         bool hidden = m_HideToggled || (top && input.KeyHeld(InputKey.H));
         if (hidden != story.InterfaceHidden)

@@ -41,12 +41,15 @@ public sealed partial class StoryManager
         if (data.LINE_ID.Length > 0) Seen.Add(data.LINE_ID);
     }
 
-    /// <summary>A popup or fade above the story, or the interface hidden, holds the story still.</summary>
-    protected override bool IsStoryCovered()
+    /// <summary>The story bar owns the input: it is the top layer, with no fade over it and no shared popup open.</summary>
+    public static bool IsBarInControl()
     {
         var stack = GameManager.Instance;
-        return !stack.IsTop<UIStoryOption>() || stack.IsTop<UIFade>() || m_InterfaceHidden;
+        return stack.IsTop<UIStoryOption>() && !stack.IsTop<UIFade>() && !stack.IsActivePopup();
     }
+
+    /// <summary>A popup or fade above the story, or the interface hidden, holds the story still.</summary>
+    protected override bool IsStoryCovered() => !IsBarInControl() || m_InterfaceHidden;
 
     /// <summary>The dialogue is out of sight so the picture shows whole; the story waits until it is back.</summary>
     public bool InterfaceHidden
