@@ -101,11 +101,8 @@ public sealed partial class StoryManager
         m_ListOfSelectIndex.Clear();
         foreach (var taken in m_TakenAnswers) m_ListOfSelectIndex.Add(taken.SelectIndex);
         UILog.ForgetAfter(index);
-        Auto = StoryLayers.kAUTO.None;
-        ReadSkip = false;
         InterfaceHidden = false;
-        m_Select?.Hide();
-        PlayFollowing(index, [.. m_TakenAnswers.Select(t => t.SelectIndex)], kSCRIPT_TYPE.Script);
+        GoBack(index, [.. m_ListOfSelectIndex]);
         return true;
     }
 
