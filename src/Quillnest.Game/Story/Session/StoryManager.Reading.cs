@@ -75,7 +75,7 @@ public sealed partial class StoryManager
     /// </summary>
     public bool CanGoBackTo(int index)
     {
-        if (!IsPlay() || m_ClearSent || !TryGetStoryData(index, out var line)) return false;
+        if (!IsPlay() || m_CurrentDirection is null || m_ClearSent || !TryGetStoryData(index, out var line)) return false;
         int at = UILog.PositionOf(index);
         if (at < 0) return false;
         int barrier = -1, lastChoice = -1;
