@@ -4,6 +4,7 @@ using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Presentation.Sound;
+using Quillnest.Game.Screens.Setting;
 using Quillnest.Game.Story.Session;
 using Quillnest.Game.StoryLayers;
 using Quillnest.Game.StoryLayers.Data;
@@ -118,6 +119,12 @@ public sealed class UIStoryOption : SLayer
     {
         OnTouchLog();
         GameManager.Instance.GetObject<UILog>()?.ScrollToEnd();
+    }
+
+    public void OnTouchReading()
+    {
+        PlayEffect(kSFX.CONFIRM);
+        GameManager.Instance.Push<UIReadingOptions>(Prefabs.kPREFAB_UI_READING_OPTIONS);
     }
 
     public void OnTouchHelp()
