@@ -15,7 +15,7 @@ namespace Quillnest.Game.Screens.Setting;
 public sealed class UIReadingOptions : SLayer
 {
     public const int kTITLE_TEXT = 13111;
-    public const int kCLOSE_TEXT = 999;
+    public const int kCLOSE_TEXT = 10320;
 
     public UILabel? m_LabelOfTitle;
     public UILabel? m_LabelOfClose;
