@@ -76,12 +76,17 @@ public sealed class UIStoryOption : SLayer
         PopupManager.Instance.ShowYesNoPopup(kLEAVE_TEXT_CODE, Leave, null);
     }
 
+    /// <summary>Holding H this long, in real seconds, only peeks: letting go brings the interface back.</summary>
+    public const double kPEEK_HOLD = 0.4;
+
     bool m_HideToggled;
+    double m_HidePressedAt;
 
     /// <summary>
     /// The reading keys, only while this bar is the top layer: Space and Enter advance, Ctrl held skips read
-    /// lines, A switches auto, Page Up or the wheel opens the log, H hides the interface (toggled, and while
-    /// held), F1 opens the key card. While the interface is hidden, a click or an advance key brings it back.
+    /// lines, A switches auto, Page Up or the wheel opens the log, H hides the interface (a press toggles it, a
+    /// long hold hides it only while held), F1 opens the key card. While the interface is hidden, a click or an
+    /// advance key brings it back.
     /// </summary>
     protected override void Update()
     {
@@ -90,6 +95,7 @@ public sealed class UIStoryOption : SLayer
         if (!input.KeyHeld(InputKey.Control)) story.ReadSkip = false;
         bool top = StoryManager.IsBarInControl();
         if (top) ActOnKeys(input, story);
+        if (input.KeyReleased(InputKey.H) && Scene.Time.RealtimeSinceStartup - m_HidePressedAt >= kPEEK_HOLD) m_HideToggled = false;
         bool hidden = m_HideToggled || (top && input.KeyHeld(InputKey.H));
         if (hidden != story.InterfaceHidden)
         {
@@ -101,6 +107,7 @@ public sealed class UIStoryOption : SLayer
     void ActOnKeys(InputState input, StoryManager story)
     {
         bool advance = input.KeyWentDown(InputKey.Space) || input.KeyWentDown(InputKey.Enter);
+        if (input.KeyWentDown(InputKey.H)) m_HidePressedAt = Scene.Time.RealtimeSinceStartup;
         if (story.InterfaceHidden)
         {
             if (advance || input.PointerReleased) m_HideToggled = false;

@@ -88,6 +88,20 @@ public sealed class ReadingKeysTests : IDisposable
     }
 
     [Fact]
+    public void A_long_hold_of_H_only_peeks_at_the_picture()
+    {
+        Playing();
+
+        m_Frame.Host.KeyDown(InputKey.H);
+        m_Frame.Host.StepSeconds((float)UIStoryOption.kPEEK_HOLD + 0.1f);
+        Assert.True(Story.InterfaceHidden);
+        m_Frame.Host.KeyUp(InputKey.H);
+        m_Frame.Host.Step();
+
+        Assert.False(Story.InterfaceHidden);
+    }
+
+    [Fact]
     public void H_hides_while_held_and_stays_hidden_once_toggled_until_a_click_brings_it_back()
     {
         var bar = Playing();
