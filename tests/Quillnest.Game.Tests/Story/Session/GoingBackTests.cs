@@ -56,6 +56,24 @@ public sealed class GoingBackTests : IClassFixture<BackendFixture>, IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_log_lines_go_back_control_closes_the_log_and_plays_on_from_that_line()
+    {
+        AtLastLineAfterTheFreeAnswer();
+        m_Game.Game.Push<UILog>(Quillnest.Game.Frame.Prefabs.kPREFAB_UI_STORY_LOG);
+        m_Game.Host.StepFrames(2);
+        var log = m_Game.Game.GetObject<UILog>()!;
+        Assert.Equal([false, true, true, true], log.Slots.Select(s => s.OffersGoBack));
+
+        var control = log.Slots.Single(s => s.Index == 6).SceneObject.Find("GoBack")!;
+        m_Game.Host.Tap(control.Transform.TransformPoint(default));
+        m_Game.Host.StepFrames(2);
+
+        Assert.False(m_Game.Game.HasKey<UILog>());
+        Assert.Equal(6, m_Game.Story.GetCurrentIndex());
+        Assert.Equal([1, 2, 6], UILog.Entries.Keys);
+    }
+
+    [Fact]
     public void The_clear_after_going_back_sends_only_the_answer_finally_chosen_and_then_going_back_is_over()
     {
         AtLastLineAfterTheFreeAnswer();
