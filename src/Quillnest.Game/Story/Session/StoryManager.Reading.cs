@@ -62,11 +62,16 @@ public sealed partial class StoryManager
         }
     }
 
-    void RecordTakenAnswer(int selectIndex)
+    /// <summary>Every answer taken, replays' included, is remembered with its choice line for going back.</summary>
+    public override bool MoveToSelect(int currentIndex, int nextIndex)
     {
-        var answer = m_ListOfSelectData.Find(s => s.SELECT_INDEX == selectIndex);
-        bool settled = answer is not null && (answer.AD || answer.REWARD.Count > 0 || answer.PAY.NEED_QTY != 0);
-        m_TakenAnswers.Add((m_Index, selectIndex, settled));
+        if (TryGetStoryData(currentIndex, out var choice)
+            && m_ListOfSelectData.Find(a => a.GROUP_CODE == choice.SELECT.GROUP_CODE && a.BUTTON_INDEX == nextIndex - 1) is { } answer)
+        {
+            bool settled = answer.AD || answer.REWARD.Count > 0 || answer.PAY.NEED_QTY != 0;
+            m_TakenAnswers.Add((currentIndex, answer.SELECT_INDEX, settled));
+        }
+        return base.MoveToSelect(currentIndex, nextIndex);
     }
 
     /// <summary>
@@ -97,12 +102,11 @@ public sealed partial class StoryManager
     {
         if (!CanGoBackTo(index)) return false;
         int at = UILog.PositionOf(index);
+        foreach (var forgotten in m_TakenAnswers.FindAll(t => UILog.PositionOf(t.ChoiceLine) >= at)) m_ListOfSelectIndex.Remove(forgotten.SelectIndex);
         m_TakenAnswers.RemoveAll(t => UILog.PositionOf(t.ChoiceLine) >= at);
-        m_ListOfSelectIndex.Clear();
-        foreach (var taken in m_TakenAnswers) m_ListOfSelectIndex.Add(taken.SelectIndex);
         UILog.ForgetAfter(index);
         InterfaceHidden = false;
-        GoBack(index, [.. m_ListOfSelectIndex]);
+        GoBack(index, [.. m_TakenAnswers.Select(t => t.SelectIndex)]);
         return true;
     }
 

@@ -30,9 +30,7 @@ public sealed partial class StoryManager : VNScriptManager<StoryManager>, IVNSto
     public void AddSelectIndex(int selectIndex)
     {
         if (m_IsReplay) return;
-        if (m_ListOfSelectIndex.Contains(selectIndex)) return;
-        m_ListOfSelectIndex.Add(selectIndex);
-        RecordTakenAnswer(selectIndex);
+        if (!m_ListOfSelectIndex.Contains(selectIndex)) m_ListOfSelectIndex.Add(selectIndex);
     }
 
     public IReadOnlyList<int> GetSelectIndexs() => m_ListOfSelectIndex;
