@@ -88,7 +88,8 @@ public sealed partial class StoryManager
         {
             int position = UILog.PositionOf(taken.ChoiceLine);
             lastChoice = Math.Max(lastChoice, position);
-            if (taken.Settled) barrier = Math.Max(barrier, position);
+            // A settled choice the log does not list holds every line.
+            if (taken.Settled) barrier = Math.Max(barrier, position < 0 ? int.MaxValue : position);
         }
         if (at <= barrier) return false;
         return at > lastChoice || line.SELECT.GROUP_CODE != 0;
