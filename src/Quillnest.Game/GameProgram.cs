@@ -9,6 +9,7 @@ using Quillnest.Game.Net;
 using Quillnest.Game.Services;
 using Quillnest.Game.Services.Country;
 using Quillnest.Game.Store;
+using Quillnest.Game.Story.Reading;
 using Quillnest.Game.Story.Runner;
 
 namespace Quillnest.Game;
@@ -51,6 +52,7 @@ public static class GameProgram
     internal static void BuildGame(Scene scene, Uri server, Uri content, string dataFolder)
     {
         PreferenceManager.Instance.Initialization(new DevicePreferences(new PreferenceStore(dataFolder)));
+        SeenLines.Folder = dataFolder;
         AssetBundleSetting.Instance.m_ContentServerUrl = content.AbsoluteUri;
         GameScene.Build(scene);
         FirebaseManager.Instance.Initialization(new BackendSettings

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json.Nodes;
 using Quillnest.Story.Compiler.Directions;
 using Quillnest.Story.Compiler.Syntax;
@@ -20,6 +21,7 @@ public sealed class EpisodeCompiler
     readonly StageDirections m_Stage;
     readonly AnswerTerms m_Terms;
     readonly List<StoryError> m_Errors = [];
+    readonly LineIds m_LineIds = new();
     readonly JsonArray m_Lines = [];
     readonly List<JsonObject> m_Answers = [];
     readonly List<(int Group, int Line, int Column)> m_Groups = [];
@@ -228,7 +230,7 @@ public sealed class EpisodeCompiler
             script["SPEED"] = speed;
         if (stage.Remove("AUTO", out var auto))
             script["AUTO"] = auto;
-        var row = new JsonObject { ["INDEX"] = m_Lines.Count + 1 };
+        var row = new JsonObject { ["INDEX"] = m_Lines.Count + 1, ["LINE_ID"] = m_LineIds.Next(LineContent(script, stage)) };
         foreach (var key in (string[])["SOUND", "VIB", "BG", "ILLUST", "CHARACTER"])
             if (stage.Remove(key, out var value))
                 row[key] = value;
@@ -242,6 +244,20 @@ public sealed class EpisodeCompiler
             m_Choice.BranchEscaped = true;
         m_JoinedAt = null;
         m_Lines.Add(row);
+    }
+
+    // The branch number is left out: a choice added earlier in the episode renumbers every branch after it.
+    static string LineContent(JsonObject script, JsonObject stage)
+    {
+        var text = new StringBuilder().Append(script["NAME_CODE"]?.ToJsonString()).Append('\n');
+        bool spoken = false;
+        foreach (var language in StoryWords.kLANGUAGES)
+        {
+            var said = (string?)script[language] ?? "";
+            spoken |= said.Length > 0;
+            text.Append(said).Append('\n');
+        }
+        return spoken ? text.ToString() : "beat\n" + stage.ToJsonString();
     }
 
     /// <summary>Stage directions waiting when a choice, option or join comes belong to no line: reported where they start, then dropped.</summary>
@@ -291,7 +307,7 @@ public sealed class EpisodeCompiler
         m_Branch = ++m_LastBranch;
         var label = Speech(line, caption, StoryWords.kPLAYER);
         label["SELECT_TYPE"] = m_Branch;
-        m_Lines.Add(new JsonObject { ["INDEX"] = labelIndex, ["SCRIPT"] = label });
+        m_Lines.Add(new JsonObject { ["INDEX"] = labelIndex, ["LINE_ID"] = m_LineIds.Next("option\n" + LineContent(label, [])), ["SCRIPT"] = label });
         if (number > 9)
             throw m_Error.At(line, "a choice holds at most nine options");
         if (!labelled)

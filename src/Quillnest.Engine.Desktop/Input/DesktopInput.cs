@@ -8,7 +8,8 @@ namespace Quillnest.Engine.Desktop.Input;
 
 /// <summary>
 /// Turns the window's mouse, touch, keyboard and text events into the engine's input queue. The mouse is
-/// the primary pointer unless a touch is under way; Escape is the back key.
+/// the primary pointer unless a touch is under way; Escape is the back key; the keys the scene knows
+/// (<see cref="InputKey"/>) and the wheel are passed as they change.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -17,6 +18,8 @@ internal sealed class DesktopInput
     bool m_TouchDown;
     Vector2 m_LastMouse = new(float.NaN);
     bool m_EscapeDown;
+    int m_Wheel = int.MinValue;
+    readonly bool[] m_KeysDown = new bool[Enum.GetValues<InputKey>().Length];
 
     public DesktopInput(GameWindow window, InputState input)
     {
@@ -38,10 +41,42 @@ internal sealed class DesktopInput
         m_MouseDown = pressed;
         m_LastMouse = position;
 
-        bool escape = hasFocus && Keyboard.GetState().IsKeyDown(Keys.Escape);
+        // A notch of a mouse wheel is 120.
+        if (m_Wheel != int.MinValue && hasFocus && mouse.ScrollWheelValue != m_Wheel) m_Input.QueueWheel((mouse.ScrollWheelValue - m_Wheel) / 120f);
+        m_Wheel = mouse.ScrollWheelValue;
+
+        var keyboard = Keyboard.GetState();
+        bool escape = hasFocus && keyboard.IsKeyDown(Keys.Escape);
         if (escape && !m_EscapeDown) m_Input.QueueBack();
         m_EscapeDown = escape;
+        PollKeys(keyboard, hasFocus);
     }
+
+    // Losing focus lets every key go, so none stays held while the window is away.
+    void PollKeys(KeyboardState keyboard, bool hasFocus)
+    {
+        foreach (var key in Enum.GetValues<InputKey>())
+        {
+            bool down = hasFocus && IsDown(keyboard, key);
+            if (down == m_KeysDown[(int)key]) continue;
+            m_KeysDown[(int)key] = down;
+            if (down) m_Input.QueueKeyDown(key);
+            else m_Input.QueueKeyUp(key);
+        }
+    }
+
+    internal static bool IsDown(KeyboardState keyboard, InputKey key) => key switch
+    {
+        InputKey.Space => keyboard.IsKeyDown(Keys.Space),
+        InputKey.Enter => keyboard.IsKeyDown(Keys.Enter),
+        InputKey.Control => keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl),
+        InputKey.A => keyboard.IsKeyDown(Keys.A),
+        InputKey.H => keyboard.IsKeyDown(Keys.H),
+        InputKey.PageUp => keyboard.IsKeyDown(Keys.PageUp),
+        InputKey.PageDown => keyboard.IsKeyDown(Keys.PageDown),
+        InputKey.F1 => keyboard.IsKeyDown(Keys.F1),
+        _ => false,
+    };
 
     bool PollTouch()
     {

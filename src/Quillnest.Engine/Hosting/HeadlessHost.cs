@@ -7,7 +7,8 @@ using Quillnest.Engine.UI;
 namespace Quillnest.Engine.Hosting;
 
 /// <summary>
-/// Runs a scene without a window, GPU or sound device: frames advance by a chosen delta, input is injected,
+/// Runs a scene without a window, GPU or sound device: frames advance by a chosen delta, input (pointer, back
+/// key, keys, wheel, text) is injected,
 /// and the draw list of the last frame can be read. Exceptions from game code propagate, so tests see them.
 /// </summary>
 public sealed class HeadlessHost
@@ -51,6 +52,18 @@ public sealed class HeadlessHost
     public void PointerUp(Vector2 screen) => Input.QueuePointerUp(screen);
     public void PressBack() => Input.QueueBack();
     public void Type(string text) => Input.QueueText(text);
+    public void KeyDown(InputKey key) => Input.QueueKeyDown(key);
+    public void KeyUp(InputKey key) => Input.QueueKeyUp(key);
+    public void Wheel(float steps) => Input.QueueWheel(steps);
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void PressKey(InputKey key)
+    {
+        KeyDown(key);
+        Step();
+        KeyUp(key);
+        Step();
+    }
 
     public Vector2 WorldToScreen(Vector2 world) => Scene.Viewport.WorldToScreen(world);
 

@@ -62,6 +62,9 @@ public static class Prefabs
     public const string kPREFAB_UI_SETTING = "Prefabs/UI/Setting/UISetting";
     public const string kPREFAB_UI_ACCOUNT_LINK = "Prefabs/UI/Setting/UIAccountLink";
     public const string kPREFAB_UI_LANGUAGE_POPUP = "Prefabs/UI/Setting/UILanguagePopup";
+    public const string kPREFAB_UI_READING_OPTIONS = "Prefabs/UI/Setting/UIReadingOptions";
+    public const string kPREFAB_UI_READING_SLIDER_ROW = "Prefabs/UI/Setting/UIReadingSliderRow";
+    public const string kPREFAB_UI_READING_SWITCH_ROW = "Prefabs/UI/Setting/UIReadingSwitchRow";
     public const string kPREFAB_UI_LANGUAGE_SLOT = "Prefabs/UI/Setting/UILanguageSlot";
     public const string kPREFAB_UI_RESTORE_ACCOUNT = "Prefabs/UI/Setting/UIRestoreAccount";
     public const string kPREFAB_UI_SHOP = "Prefabs/UI/Shop/UIShop";
@@ -79,6 +82,7 @@ public static class Prefabs
     public const string kPREFAB_UI_STORY_SELECT = "Prefabs/UI/Story/UISelect";
     public const string kPREFAB_UI_STORY_SELECT_TIMER = "Prefabs/UI/Story/UISelectTimer";
     public const string kPREFAB_UI_STORY_OPTION = "Prefabs/UI/Story/UIStoryOption";
+    public const string kPREFAB_UI_STORY_READING_KEYS = "Prefabs/UI/Story/UIReadingKeys";
     public const string kPREFAB_UI_STORY_LOGO = "Prefabs/UI/Story/UIStoryLogo";
     public const string kPREFAB_UI_WARDROBE = "Prefabs/UI/Wardrobe/UIWardrobe";
     public const string kPREFAB_UI_WARDROBE_POPUP = "Prefabs/UI/Wardrobe/UIWardrobePopup";

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Quillnest.Game.Services.Analytics;
 using Quillnest.Game.Services.Notifications;
+using Quillnest.Game.Story.Reading;
 
 namespace Quillnest.Game.Tests.Services;
 
@@ -14,6 +15,7 @@ static class StandInFolders
     {
         EventLogFile.Folder = Root;
         MobileNotificationManager.Folder = Root;
+        SeenLines.Folder = Root;
         MobileNotificationManager.NotifierSource = () => null;
     }
 }

@@ -48,6 +48,40 @@ public class DialogueTypingTests
         Assert.Equal(seconds, seen[^1].Time - start, delta * 1.5);
     }
 
+    [Theory]
+    [InlineData(1f, false, false, 1.0)]          // the normal pace: 40 tokens of 25 ms
+    [InlineData(3f, false, false, 40 / 120.0)]   // the player's speed scales the line's
+    [InlineData(1f, true, false, 0.0)]           // instant text: whole at once
+    [InlineData(3f, true, true, 1.0)]            // a line marked AUTO keeps its own typing
+    public void The_players_pace_scales_the_typing_and_instant_text_shows_it_whole(float textSpeed, bool instant, bool autoLine, double seconds)
+    {
+        var f = new DialogueFixture();
+        f.Context.Pace = new ReadingPace(textSpeed, 0, instant);
+        f.Show(Text(new string('x', 39), auto: autoLine));
+        double start = f.Host.Scene.Time.Time;
+
+        var seen = f.WatchTyping(f.BoxLabel, 1 / 120f);
+
+        Assert.Equal("[FFFFFF]" + new string('x', 39), seen[^1].Text);
+        Assert.Equal(seconds, seen[^1].Time - start, 1.5 / 120);
+    }
+
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(1.5f)]
+    public void The_pause_after_a_line_in_auto_mode_is_the_players(float delay)
+    {
+        var f = new DialogueFixture();
+        f.Context.Pace = ReadingPace.Normal with { AutoDelay = delay };
+        f.Show(Text("Hi"));
+        f.WatchTyping(f.BoxLabel, 1 / 60f);
+
+        f.Host.StepSeconds(delay - 0.05f);
+        Assert.Equal(0, f.Ended);
+        f.Host.StepSeconds(0.1f);
+        Assert.Equal(1, f.Ended);
+    }
+
     [Fact]
     public void Markup_is_never_shown_half_typed()
     {

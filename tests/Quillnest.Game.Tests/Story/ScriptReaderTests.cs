@@ -9,7 +9,7 @@ public class ScriptReaderTests
 {
     const string kScript = """
     [
-      { "INDEX": 3, "ESCAPE": 2, "SCRIPT": { "ENGLISH": "Bye.", "AUTO": true, "TYPE": 2 } },
+      { "INDEX": 3, "LINE_ID": "0b04a8052b2cf294", "ESCAPE": 2, "SCRIPT": { "ENGLISH": "Bye.", "AUTO": true, "TYPE": 2 } },
       { "INDEX": 1, "SOUND": { "BGM": "theme" }, "BG": { "IMAGE_NAME": "room", "EFFECT": 10, "DURATION": -1 },
         "CHARACTER": { "CODE": 2, "POSITION": 1, "MOUTH": true }, "ILLUST": { "TYPE": 2, "IMAGE_NAME": "clip" },
         "AUTHOR_NOTE": "ignored", "SELECT": { "GROUP_CODE": 4, "TIME_LIMIT": 7.5 } },
@@ -30,6 +30,8 @@ public class ScriptReaderTests
         Assert.Equal((4, 7.5f), (first.SELECT.GROUP_CODE, first.SELECT.TIME_LIMIT));
         Assert.Equal(VNStoryData.kESCAPE.Failure, lines[0].ESCAPE);
         Assert.Equal((true, VNScriptData.kTYPE.NoneTalkBox), (lines[0].SCRIPT.AUTO, lines[0].SCRIPT.TYPE));
+        // A line written without an id counts as never seen.
+        Assert.Equal(["0b04a8052b2cf294", "", ""], lines.Select(l => l.LINE_ID));
     }
 
     [Fact]

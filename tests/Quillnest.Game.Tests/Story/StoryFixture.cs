@@ -80,6 +80,14 @@ sealed class TestStory : VNScriptManager<TestStory>
     public List<string> Effects { get; } = [];
     public VNStoryData.kESCAPE? FinishedWith { get; private set; }
     public bool IgnoreTouch { get; set; }
+    /// <summary>The line ids read-text skip counts as seen.</summary>
+    public HashSet<string> Seen { get; } = [];
+    public bool SkipUnseen { get; set; }
+
+    protected override bool IsSeenLine(VNStoryData line) => Seen.Contains(line.LINE_ID);
+    protected override bool SkipsUnseenLines => SkipUnseen;
+    public bool Covered { get; set; }
+    protected override bool IsStoryCovered() => Covered;
 
     public override void UpdateApplicationFocus(bool active) { }
     public override void FinishEpisode(VNStoryData.kESCAPE escapeType, bool giveUp) => FinishedWith = escapeType;
@@ -225,6 +233,7 @@ static class Lines
         VNStoryData.kESCAPE escape = VNStoryData.kESCAPE.None, int vib = 0) => new()
     {
         INDEX = index,
+        LINE_ID = $"{index:x16}",
         SCRIPT = new VNScriptData { ENGLISH = text.Length > 0 ? text : $"line {index}", SELECT_TYPE = branch },
         SELECT = new VNStorySelectData { GROUP_CODE = choice },
         BG = new VNBackgroundData { IMAGE_NAME = bg, DURATION = bgDuration },

@@ -100,6 +100,12 @@ public sealed partial class UISetting : SLayer
         GameManager.Instance.Push<UILanguagePopup>(Prefabs.kPREFAB_UI_LANGUAGE_POPUP);
     }
 
+    public void OnTouchReading()
+    {
+        PlayConfirm();
+        GameManager.Instance.Push<UIReadingOptions>(Prefabs.kPREFAB_UI_READING_OPTIONS);
+    }
+
     public void OnTouchDefaultTab()
     {
         PlayConfirm();

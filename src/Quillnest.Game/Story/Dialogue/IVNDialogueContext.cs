@@ -25,6 +25,9 @@ public interface IVNDialogueContext
 
     /// <summary>Adds a shown line to the dialogue log.</summary>
     void AddLog(int index, VNScriptData data);
+
+    /// <summary>The player's reading pace.</summary>
+    ReadingPace Pace => ReadingPace.Normal;
 }
 
 /// <summary>A plain dialogue context: settable answers, texts from dictionaries, no log.</summary>
@@ -40,4 +43,5 @@ public sealed class VNDialogueContext : IVNDialogueContext
     public string GetLocalText(int code) => LocalTexts.GetValueOrDefault(code, "");
     public string GetDownloadedText(int code) => DownloadedTexts.GetValueOrDefault(code, "");
     public void AddLog(int index, VNScriptData data) { }
+    public ReadingPace Pace { get; set; } = ReadingPace.Normal;
 }

@@ -130,8 +130,14 @@ public abstract class UIBaseScript : UIBaseVNLayer
         m_Typed.Clear();
         SetLabelText("");
         m_IsScriptDirection = true;
-        float speed = m_Data is { SPEED: not 0 } data ? data.SPEED : 1f;
+        var pace = PaceOfLine();
+        float speed = (m_Data is { SPEED: not 0 } data ? data.SPEED : 1f) * pace.TextSpeed;
         float elapsed = 0;
+        if (pace.Instant)
+        {
+            while (m_TextQueue.TryDequeue(out var token)) m_Typed.Append(token);
+            SetLabelText(m_Typed.ToString());
+        }
         while (m_TextQueue.Count > 0)
         {
             yield return null;
@@ -143,11 +149,14 @@ public abstract class UIBaseScript : UIBaseVNLayer
             elapsed -= kTYPING_DELAY;
         }
         m_IsScriptDirection = false;
-        if (m_IsEndTypingDelay) yield return YieldManager.Instance.GetYield(kTYPING_END_DELAY);
+        if (m_IsEndTypingDelay) yield return YieldManager.Instance.GetYield(pace.AutoDelay);
         m_Coroutine = null;
         EnableDirection = false;
         ExecuteEndCallback();
     }
+
+    /// <summary>The player's pace; a line marked <c>AUTO</c> is a timed direction and keeps its own typing.</summary>
+    protected virtual ReadingPace PaceOfLine() => ReadingPace.Normal;
 
     void SetLabelText(string text)
     {

@@ -69,6 +69,8 @@ public class UIScript : UIBaseScript
         Context.AddLog(Playback?.GetCurrentIndex() ?? 0, data);
     }
 
+    protected override ReadingPace PaceOfLine() => m_Data is { AUTO: true } ? ReadingPace.Normal : Context.Pace;
+
     public override string GetText() => m_Data is null ? "" : VNScriptText.GetText(m_Data, Context.Language);
 
     public override void UpdateTalkBox()

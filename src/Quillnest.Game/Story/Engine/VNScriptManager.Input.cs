@@ -27,7 +27,8 @@ public abstract partial class VNScriptManager<TClass>
 
     protected override void LateUpdate()
     {
-        if (IsAuto)
+        if (ReadSkip && IsReading && !IsStoryCovered()) StepReadSkip();
+        else if (IsAuto)
         {
             if (IsReading) AdvanceAutomatically();
         }
@@ -52,6 +53,19 @@ public abstract partial class VNScriptManager<TClass>
         if (!input.PointerReleased) return;
         m_IsTouch = false;
         if (OnTouchIgnore()) return;
+        AdvanceAsTap();
+    }
+
+    /// <summary>A key that advances does what a tap does: finish what is moving, else the next line or the end.</summary>
+    public void Advance()
+    {
+        if (!TakesTaps || IsAuto) return;
+        m_IsTouch = false;
+        AdvanceAsTap();
+    }
+
+    void AdvanceAsTap()
+    {
         if (IsEnableDirection()) FinishDirection();
         else if (IsReading && !MoveToNext(m_Index + 1, false)) FinishEpisode(m_EscapeType, false);
     }

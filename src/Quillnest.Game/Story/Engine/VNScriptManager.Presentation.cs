@@ -14,6 +14,7 @@ public abstract partial class VNScriptManager<TClass>
     public void UpdateData(VNStoryData data, bool isSkip)
     {
         int serial = ++m_LineSerial;
+        OnShowLine(data);
         UpdateToNext();
         PlayBGM(data.SOUND);
         if (!isSkip)

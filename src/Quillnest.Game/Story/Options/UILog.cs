@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillnest.Engine.Input;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI.Scrolling;
 using Quillnest.Game.Frame;
@@ -26,6 +27,17 @@ public sealed class UILog : SLayer
 
     public static IReadOnlyDictionary<int, VNScriptData> Entries => m_DicOfLog;
 
+    /// <summary>Where line <paramref name="index"/> stands in the log, from 0; −1 when it is not listed.</summary>
+    public static int PositionOf(int index) => m_DicOfLog.IndexOf(index);
+
+    /// <summary>Drops every line listed after line <paramref name="index"/>; going back forgets them.</summary>
+    public static void ForgetAfter(int index)
+    {
+        int at = m_DicOfLog.IndexOf(index);
+        if (at < 0) return;
+        while (m_DicOfLog.Count > at + 1) m_DicOfLog.RemoveAt(m_DicOfLog.Count - 1);
+    }
+
     /// <summary>The slots shown, top to bottom.</summary>
     public IReadOnlyList<UILogSlot> Slots => m_ListOfLog;
 
@@ -48,6 +60,33 @@ public sealed class UILog : SLayer
             m_ListOfLog.Add(slot);
         }
         m_ScrollView?.ResetPosition();
+        m_Scrolled = 0;
+    }
+
+    /// <summary>A share of the list one wheel step or page key moves.</summary>
+    public const float kSCROLL_STEP = 0.2f;
+
+    // 0 shows the first lines, 1 the latest.
+    float m_Scrolled;
+
+    /// <summary>Shows the latest lines, where the wheel or Page Up opened the log.</summary>
+    public void ScrollToEnd() => ScrollTo(1f);
+
+    void ScrollTo(float share)
+    {
+        m_Scrolled = Math.Clamp(share, 0f, 1f);
+        m_ScrollView?.SetDragAmount(0, m_Scrolled);
+    }
+
+    // The wheel and the page keys scroll the log while it is the top layer.
+    protected override void Update()
+    {
+        if (!GameManager.Instance.IsTop<UILog>()) return;
+        var input = Scene.Input;
+        float steps = input.WheelSteps;
+        if (input.KeyWentDown(InputKey.PageUp)) steps += 1;
+        if (input.KeyWentDown(InputKey.PageDown)) steps -= 1;
+        if (steps != 0) ScrollTo(m_Scrolled - steps * kSCROLL_STEP);
     }
 
     public override void OnEscapeEvent()

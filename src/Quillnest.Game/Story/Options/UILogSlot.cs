@@ -2,10 +2,14 @@ using System.Numerics;
 using Quillnest.Engine.Primitives;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
+using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
+using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.Story.Session;
 using Quillnest.Game.StoryLayers.Data;
+using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Story.Options;
 
@@ -37,6 +41,11 @@ public sealed class UILogSlot : SObject
     [SerializeField] UILabel? m_LabelOfScript = null;
     [SerializeField] UISprite? m_SpriteOfScriptBox = null;
     [SerializeField] BoxCollider? m_BoxCollider = null;
+    [SerializeField] SceneObject? m_RootOfGoBack = null;
+    [SerializeField] UILabel? m_LabelOfGoBack = null;
+
+    /// <summary>Built-in text of the go-back control.</summary>
+    public const int kGO_BACK_TEXT = 13110;
 
     /// <summary>The line number shown.</summary>
     public int Index { get; private set; }
@@ -84,8 +93,36 @@ public sealed class UILogSlot : SObject
 
         // Other characters speak from the left; the player and narration from the right.
         Place(speaker > VNScriptData.kNAME_CODE_PLAYER);
+        PlaceGoBack(StoryManager.HasInstance && StoryManager.Instance.CanGoBackTo(index));
         FitCollider();
     }
+
+    /// <summary>Whether the slot offers going back to its line.</summary>
+    public bool OffersGoBack => m_RootOfGoBack?.ActiveSelf ?? false;
+
+    /// <summary>The story plays on from this slot's line, as if played to it.</summary>
+    public void OnTouchGoBack()
+    {
+        int index = Index;
+        SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.CONFIRM);
+        GameManager.Instance.Pop<UILog>();
+        StoryManager.Instance.GoBackTo(index);
+    }
+
+    // Under the text box, on its outer side, so it never covers the text.
+    void PlaceGoBack(bool offered)
+    {
+        if (m_RootOfGoBack is not { } root) return;
+        root.SetActive(offered);
+        if (!offered || m_SpriteOfScriptBox is not { } box) return;
+        if (m_LabelOfGoBack is not null) m_LabelOfGoBack.Text = TextManager.Instance.GetLocalText(kGO_BACK_TEXT);
+        var at = box.Transform.LocalPosition;
+        bool isLeft = at.X < 0;
+        float x = isLeft ? at.X - box.Size.X * 0.5f + kGO_BACK_SIZE.X * 0.5f : at.X + box.Size.X * 0.5f - kGO_BACK_SIZE.X * 0.5f;
+        root.Transform.LocalPosition = new Vector3(x, at.Y - box.Size.Y * 0.5f - kGO_BACK_SIZE.Y * 0.5f - kNAME_GAP, 0);
+    }
+
+    static readonly Vector2 kGO_BACK_SIZE = new(150, 40);
 
     void Place(bool isLeft)
     {
@@ -123,6 +160,7 @@ public sealed class UILogSlot : SObject
         Include(m_SpriteOfFrame, ref bounds, ref any);
         Include(m_SpriteOfScriptBox, ref bounds, ref any);
         if (m_LabelOfName is { Text.Length: > 0 } name) Include(name, ref bounds, ref any);
+        if (m_RootOfGoBack?.GetComponent<UISprite>() is { } goBack) Include(goBack, ref bounds, ref any);
         if (!any) return;
         collider.Center = new Vector2(0, bounds.Center.Y);
         collider.Size = new Vector2(kDESIGN_WIDTH, bounds.Height + kSPACE_HEIGHT);

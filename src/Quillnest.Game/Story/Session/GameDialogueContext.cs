@@ -8,7 +8,7 @@ using Quillnest.Shared.User;
 
 namespace Quillnest.Game.Story.Session;
 
-/// <summary>The dialogue layer's view of the game: the text language, the player's names, both string tables and the log.</summary>
+/// <summary>The dialogue layer's view of the game: the text language, the player's names, both string tables, the log and the reading pace.</summary>
 public sealed class GameDialogueContext : IVNDialogueContext
 {
     public string Language => LocalizationSettings.Instance.GetTextLanguage();
@@ -24,4 +24,6 @@ public sealed class GameDialogueContext : IVNDialogueContext
     public string GetDownloadedText(int code) => TextManager.Instance.GetBundleText(code);
 
     public void AddLog(int index, VNScriptData data) => UILog.AddLog(index, data);
+
+    public ReadingPace Pace => DataManager.Instance.ReadingSettings is var r ? new(r.TEXT_SPEED, r.AUTO_DELAY, r.INSTANT_TEXT) : ReadingPace.Normal;
 }

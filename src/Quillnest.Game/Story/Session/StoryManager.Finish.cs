@@ -47,6 +47,7 @@ public sealed partial class StoryManager
             EscapeStory(giveUp);
             return;
         }
+        m_ClearSent = true;
         m_ClearCall = NetworkManager.Instance.ReqClearStory(direction, m_ListOfSelectIndex, rewards =>
         {
             bool prologue = direction.TYPE == DirectionData.kTYPE.Prologue;
@@ -65,6 +66,7 @@ public sealed partial class StoryManager
         var file = direction?.DIRECTION_FILE ?? "";
         var who = direction is null ? kCHARACTER.Player : GetWhoIsEndingData(direction.INDEX);
         m_ListOfSelectIndex.Clear();
+        ForgetReading();
         m_CurrentDirection = null;
 
         void Leave() => LeaveStoryScreen(type, file, who, isGiveUp);

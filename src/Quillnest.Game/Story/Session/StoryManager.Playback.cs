@@ -13,12 +13,13 @@ namespace Quillnest.Game.Story.Session;
 public sealed partial class StoryManager
 {
     /// <summary>
-    /// Taps count only while the story options bar is the top layer (no popup or fade above the story), and
+    /// Taps count only while the story options bar is the top layer (no popup or fade above the story) with the
+    /// interface in sight, and
     /// in manual mode not when they land on an interactive element such as a button of the bar.
     /// </summary>
     public override bool OnTouchIgnore()
     {
-        if (!GameManager.Instance.IsTop<UIStoryOption>()) return true;
+        if (IsStoryCovered()) return true;
         if (IsAuto) return false;
         return Scene.GetSystem<UIEventSystem>() is { } events && events.Raycast(Scene.Input.PointerPosition) is not null;
     }

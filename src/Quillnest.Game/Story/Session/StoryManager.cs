@@ -47,6 +47,7 @@ public sealed partial class StoryManager : VNScriptManager<StoryManager>, IVNSto
     {
         m_CurrentDirection = null;
         m_ListOfSelectIndex.Clear();
+        ForgetReading();
         m_IsReplay = false;
         ClearRewards = null;
         base.DisposeObject();

@@ -16,6 +16,11 @@ public class VNStoryData
     }
 
     public int INDEX;
+    /// <summary>
+    /// Stands for the line in the episode's source, whatever its number: lines inserted or moved around it
+    /// leave it as it is, so the lines a player has seen stay seen. Empty for lines written without one.
+    /// </summary>
+    public string LINE_ID = "";
     public VNSoundData SOUND = new();
     /// <summary>Non-zero: the device vibrates when the line is shown.</summary>
     public int VIB;
