@@ -35,6 +35,11 @@ public abstract class SqlPlayerStore : IPlayerStore
 
     public abstract ValueTask DisposeAsync();
 
+    /// <summary>Told after a commit that created, re-epoched or deleted (null) an account.</summary>
+    protected virtual void AccountChanged(string uid, Account? account)
+    {
+    }
+
     public async Task MigrateAsync(CancellationToken ct = default)
     {
         await PrepareAsync();
@@ -66,10 +71,12 @@ public abstract class SqlPlayerStore : IPlayerStore
         await using var scope = await BeginWriteAsync();
         await InsertAccountAsync(scope, identity, now);
         await scope.CommitAsync();
-        return new Account(identity.Uid, 1, identity.RestoreCode, now);
+        var account = new Account(identity.Uid, 1, identity.RestoreCode, now);
+        AccountChanged(account.Uid, account);
+        return account;
     }
 
-    public async Task<Account?> FindAccountAsync(string uid)
+    public virtual async Task<Account?> FindAccountAsync(string uid)
     {
         await using var connection = await OpenAsync();
         await using var command = connection.CreateCommand();
@@ -89,6 +96,7 @@ public abstract class SqlPlayerStore : IPlayerStore
         await using var scope = await BeginWriteAsync();
         var account = await BumpEpochAsync(scope, uid);
         await scope.CommitAsync();
+        AccountChanged(uid, account);
         return account;
     }
 
@@ -108,6 +116,7 @@ public abstract class SqlPlayerStore : IPlayerStore
         var account = await BumpEpochAsync(scope, uid)
             ?? throw new InvalidOperationException("A linked account is missing.");
         await scope.CommitAsync();
+        AccountChanged(uid, account);
         return account;
     }
 
@@ -145,10 +154,11 @@ public abstract class SqlPlayerStore : IPlayerStore
         await using var scope = await BeginWriteAsync();
         var deleted = await DeleteAccountAsync(scope, uid);
         await scope.CommitAsync();
+        AccountChanged(uid, null);
         return deleted;
     }
 
-    public async Task<T> UpdatePlayerAsync<T>(string uid, Func<PlayerTransaction, Task<T>> change)
+    public virtual async Task<T> UpdatePlayerAsync<T>(string uid, Func<PlayerTransaction, Task<T>> change)
     {
         for (var attempt = 0; attempt < MaxAttempts; attempt++)
         {
@@ -159,15 +169,7 @@ public abstract class SqlPlayerStore : IPlayerStore
             bool current;
             if (transaction.Written is { } written)
             {
-                var text = written.ToJsonString();
-                var rows = version is null
-                    ? await scope.ExecuteAsync(
-                        $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO NOTHING",
-                        ("@uid", uid), ("@doc", text))
-                    : await scope.ExecuteAsync(
-                        $"UPDATE players SET doc = {DocumentParameter}, version = version + 1 WHERE uid = @uid AND version = @expected",
-                        ("@uid", uid), ("@doc", text), ("@expected", version.Value));
-                current = rows == 1;
+                current = await WriteDocumentAsync(scope, uid, written.ToJsonString(), version);
             }
             else
             {
@@ -213,6 +215,7 @@ public abstract class SqlPlayerStore : IPlayerStore
         await scope.ExecuteAsync("UPDATE receipts SET uid = @uid WHERE uid = @target", ("@uid", uid), ("@target", targetUid));
         await DeleteAccountAsync(scope, targetUid);
         await scope.CommitAsync();
+        AccountChanged(targetUid, null);
         return RestoreOutcome.Restored;
     }
 
@@ -294,10 +297,21 @@ public abstract class SqlPlayerStore : IPlayerStore
         return await scope.ExecuteAsync("DELETE FROM accounts WHERE uid = @uid", ("@uid", uid)) == 1;
     }
 
-    private static async Task<long?> VersionAsync(WriteScope scope, string uid) =>
+    /// <summary>Stores the document over the version it was read at (none: a first document); false when
+    /// another writer stored one since.</summary>
+    protected async Task<bool> WriteDocumentAsync(WriteScope scope, string uid, string text, long? version) =>
+        (version is null
+            ? await scope.ExecuteAsync(
+                $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO NOTHING",
+                ("@uid", uid), ("@doc", text))
+            : await scope.ExecuteAsync(
+                $"UPDATE players SET doc = {DocumentParameter}, version = version + 1 WHERE uid = @uid AND version = @expected",
+                ("@uid", uid), ("@doc", text), ("@expected", version.Value))) == 1;
+
+    protected static async Task<long?> VersionAsync(WriteScope scope, string uid) =>
         await scope.ScalarAsync("SELECT version FROM players WHERE uid = @uid", ("@uid", uid)) is { } version ? Convert.ToInt64(version) : null;
 
-    private static async Task<(JsonObject? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
+    protected static async Task<(JsonObject? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
     {
         await using var command = scope.Command($"SELECT doc, version FROM players WHERE uid = @uid{lockSuffix}", ("@uid", uid));
         await using var reader = await command.ExecuteReaderAsync();
