@@ -4,6 +4,7 @@ internal static class SqliteMigrations
 {
     // 1: accounts, player documents, provider links, receipts, idempotency records, server settings.
     // 2: item ledger, one row per item quantity change.
+    // 3: idempotency records by age within a player, so dropping a day-old answer does not read them all.
     public static readonly IReadOnlyList<Migration> All =
     [
         new(1, """
@@ -57,5 +58,6 @@ internal static class SqliteMigrations
             );
             CREATE INDEX item_ledger_uid ON item_ledger (uid, id);
             """),
+        new(3, "CREATE INDEX idempotency_uid_age ON idempotency (uid, created_at);"),
     ];
 }
