@@ -1,8 +1,11 @@
+using Microsoft.Extensions.Logging;
 using Quillnest.Server.Hosting;
 
 namespace Quillnest.Benchmarks.Load;
 
-/// <summary>Service instances for load runs: SQLite in a temp folder, or a shared PostgreSQL database.</summary>
+/// <summary>Service instances for load runs: SQLite in a temp folder, or a shared PostgreSQL database.
+/// Warnings only on the console: a line per call would measure the benchmark host reading its child's
+/// output, not the service.</summary>
 public static class LoadServers
 {
     public static async Task<(string DataDir, RunningServer Server)> StartAsync(string? postgres, IReadOnlyDictionary<int, int>? startingItems = null)
@@ -23,6 +26,7 @@ public static class LoadServers
             Providers = embedded.Providers,
             StartingItems = startingItems ?? embedded.StartingItems,
             RateLimit = new RateLimitSettings { Burst = 1_000_000, PerSecond = 1_000_000 },
+            Log = new LogSettings { Level = LogLevel.Warning },
         });
     }
 

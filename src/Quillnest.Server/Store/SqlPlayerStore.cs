@@ -167,9 +167,9 @@ public abstract class SqlPlayerStore : IPlayerStore
             var transaction = new SqlPlayerTransaction(scope, uid, document);
             var result = await change(transaction);
             bool current;
-            if (transaction.Written is { } written)
+            if (transaction.Written is not null || transaction.Stamped is not null)
             {
-                current = await WriteDocumentAsync(scope, uid, written.ToJsonString(), version);
+                current = await WritePlayerAsync(scope, uid, transaction.Written?.ToJsonString(), transaction.Stamped, version);
             }
             else
             {
@@ -210,7 +210,7 @@ public abstract class SqlPlayerStore : IPlayerStore
         if (adopt(own, target) is not { } adopted)
             return RestoreOutcome.Refused;
         await scope.ExecuteAsync(
-            $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO UPDATE SET doc = excluded.doc, version = players.version + 1",
+            $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO UPDATE SET doc = excluded.doc, version = players.version + 1, dt = 0",
             ("@uid", uid), ("@doc", adopted.ToJsonString()));
         await scope.ExecuteAsync("UPDATE receipts SET uid = @uid WHERE uid = @target", ("@uid", uid), ("@target", targetUid));
         await DeleteAccountAsync(scope, targetUid);
@@ -297,10 +297,14 @@ public abstract class SqlPlayerStore : IPlayerStore
         return await scope.ExecuteAsync("DELETE FROM accounts WHERE uid = @uid", ("@uid", uid)) == 1;
     }
 
-    /// <summary>Stores the document over the version it was read at (none: a first document); false when
-    /// another writer stored one since.</summary>
-    protected async Task<bool> WriteDocumentAsync(WriteScope scope, string uid, string text, long? version) =>
-        (version is null
+    /// <summary>Stores the document (or, with no text, only its stamp) over the version it was read at
+    /// (none: a first document); false when another writer stored one since.</summary>
+    protected async Task<bool> WritePlayerAsync(WriteScope scope, string uid, string? text, long? stamp, long? version) =>
+        text is null
+            ? version is not null && await scope.ExecuteAsync(
+                "UPDATE players SET dt = @dt, version = version + 1 WHERE uid = @uid AND version = @expected",
+                ("@uid", uid), ("@dt", stamp), ("@expected", version.Value)) == 1
+            : (version is null
             ? await scope.ExecuteAsync(
                 $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO NOTHING",
                 ("@uid", uid), ("@doc", text))
@@ -313,10 +317,15 @@ public abstract class SqlPlayerStore : IPlayerStore
 
     protected static async Task<(JsonObject? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
     {
-        await using var command = scope.Command($"SELECT doc, version FROM players WHERE uid = @uid{lockSuffix}", ("@uid", uid));
+        await using var command = scope.Command($"SELECT doc, version, dt FROM players WHERE uid = @uid{lockSuffix}", ("@uid", uid));
         await using var reader = await command.ExecuteReaderAsync();
         if (!await reader.ReadAsync())
             return (null, null);
-        return (JsonNode.Parse(reader.GetString(0)) as JsonObject, reader.GetInt64(1));
+        var document = JsonNode.Parse(reader.GetString(0)) as JsonObject;
+        // A stamp written on its own is newer than the one inside the document.
+        var stamp = reader.GetInt64(2);
+        if (document is not null && stamp > (document["DT"] is JsonValue dt && dt.TryGetValue<long>(out var inner) ? inner : 0))
+            document["DT"] = stamp;
+        return (document, reader.GetInt64(1));
     }
 }

@@ -89,10 +89,11 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
                 result = await change(transaction);
             }
             var text = transaction.Written?.ToJsonString();
+            var stamp = transaction.Stamped;
             // A refusal or a replay that writes nothing stands while nobody committed since it read.
-            var kept = text is null && transaction.Steps.Count == 0
+            var kept = text is null && stamp is null && transaction.Steps.Count == 0
                 ? await CommittedVersionAsync(uid) == version
-                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, text, transaction.Steps));
+                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, text, stamp, transaction.Steps));
             if (kept)
                 return result;
             // The winner is committed by now, so the next read sees it.
@@ -101,11 +102,11 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         throw new StoreConflictException($"The player document kept changing during {MaxAttempts} attempts.");
     }
 
-    private async Task<bool> ApplyAsync(WriteScope scope, string uid, long? version, string? text, List<GroupCommit.Write> steps)
+    private async Task<bool> ApplyAsync(WriteScope scope, string uid, long? version, string? text, long? stamp, List<GroupCommit.Write> steps)
     {
-        var current = text is null
+        var current = text is null && stamp is null
             ? await VersionAsync(scope, uid) == version
-            : await WriteDocumentAsync(scope, uid, text, version);
+            : await WritePlayerAsync(scope, uid, text, stamp, version);
         if (!current)
             return false;
         foreach (var step in steps)
