@@ -1,12 +1,12 @@
 using BenchmarkDotNet.Attributes;
-using Quillnest.Server.Hosting;
 
 namespace Quillnest.Benchmarks.Load;
 
 /// <summary>
 /// 64 players making state changes against one PostgreSQL-backed instance, then against four sharing the
-/// database (players spread over them). QUILLNEST_BENCH_POSTGRES holds the connection string; the
-/// database should be empty (the store's tables are created).
+/// database (players spread over them); each instance is a process of its own. QUILLNEST_BENCH_POSTGRES
+/// holds the connection string (the store's tables are created). Four can only gain where the machine
+/// has cores to spare beyond the database and this load generator.
 /// </summary>
 [Config(typeof(LoadConfig))]
 public class PostgresInstancesBenchmarks
@@ -15,7 +15,7 @@ public class PostgresInstancesBenchmarks
     private const int CallsEach = 40;
 
     private readonly LoadRun m_Run = new();
-    private readonly List<RunningServer> m_Servers = [];
+    private readonly List<ServerProcess> m_Servers = [];
     private string m_DataDir = "";
     private GameClients m_One = null!;
     private GameClients m_Four = null!;
@@ -27,11 +27,12 @@ public class PostgresInstancesBenchmarks
         var postgres = Environment.GetEnvironmentVariable("QUILLNEST_BENCH_POSTGRES");
         if (string.IsNullOrEmpty(postgres))
             throw new InvalidOperationException("Set QUILLNEST_BENCH_POSTGRES to benchmark the PostgreSQL store.");
-        (m_DataDir, var first) = await LoadServers.StartAsync(postgres);
-        m_Servers.Add(first);
-        for (var i = 1; i < 4; i++)
-            m_Servers.Add(await LoadServers.StartInAsync(m_DataDir, postgres));
-        m_One = await GameClients.SignUpAsync([first.Address], Clients);
+        m_DataDir = Path.Combine(Path.GetTempPath(), "quillnest-load-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(m_DataDir);
+        var key = ServerProcess.NewTokenKey();
+        for (var i = 0; i < 4; i++)
+            m_Servers.Add(await ServerProcess.StartAsync(postgres, key, m_DataDir));
+        m_One = await GameClients.SignUpAsync([m_Servers[0].Address], Clients);
         m_Four = await GameClients.SignUpAsync([.. m_Servers.Select(s => s.Address)], Clients);
     }
 
