@@ -5,7 +5,8 @@ using BenchmarkDotNet.Jobs;
 namespace Quillnest.Benchmarks.Load;
 
 /// <summary>Load runs: a few long iterations (each is many concurrent calls), calls per second, and the
-/// ratio to the reference of the same category measured in the same run.</summary>
+/// ratio to the reference of the same category measured in the same run. The ratio is of time per call,
+/// so the throughput against the reference is its inverse (0.5 is twice the reference's calls a second).</summary>
 public sealed class LoadConfig : ManualConfig
 {
     public LoadConfig()
