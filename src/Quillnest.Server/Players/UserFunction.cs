@@ -68,7 +68,8 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
             else
                 transaction.WriteStamp(stamp["DT"]!.GetValue<long>());
 
-            var user = PlayerDocuments.ForClient(document);
+            // A document stored again must keep its notes; one only stamped can be answered as it is.
+            var user = changed ? PlayerDocuments.ForClient(document) : PlayerDocuments.WithoutServerNotes(document);
             user["PURCHASE"] = PlayerDocuments.Purchases(await transaction.ReadReceiptsAsync());
             user["SERVER"] = stamp["SERVER"]!.DeepClone();
             user["RESTORE_CODE"] = bound.Caller.RestoreCode;
