@@ -56,12 +56,14 @@ public static class PlayerDocuments
     private static readonly string[] ServerNotes = [StoryPlay.Key, RoundRewards.Key, PlayerCalendar.Key, PlatformNotes.Key];
 
     /// <summary>The document as the client's user object: a copy without the server's notes.</summary>
-    public static JsonObject ForClient(JsonObject document)
+    public static JsonObject ForClient(JsonObject document) => WithoutServerNotes((JsonObject)document.DeepClone());
+
+    /// <summary>Takes the server's notes out of a document that will not be stored again, and answers it.</summary>
+    public static JsonObject WithoutServerNotes(JsonObject document)
     {
-        var user = (JsonObject)document.DeepClone();
         foreach (var key in ServerNotes)
-            user.Remove(key);
-        return user;
+            document.Remove(key);
+        return document;
     }
 
     /// <summary>"PURCHASE": shop index → purchase time → transaction id.</summary>

@@ -44,7 +44,8 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
         {
             var now = changes.Now;
             var document = transaction.Document ?? PlayerDocuments.New(now, options.StartingItems);
-            if (transaction.Document is null)
+            var changed = transaction.Document is null;
+            if (changed)
             {
                 PlayerCalendar.Start(document, bound.Request.LocalDt, now);
                 await ItemLedger.RecordAsync(transaction, [], document, $"{WireOperations.UserGetAll} new player", now);
@@ -53,16 +54,26 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
             {
                 document["PREV_NAME"] = document["NAME"]?.DeepClone();
                 document["NAME"] = name;
+                changed = true;
             }
             if (firstConnection && country.Length == 3)
+            {
                 document["COUNTRY"] = country.ToUpperInvariant();
+                changed = true;
+            }
             // Loading the record is a new session of it: a device still holding the old stamp is a duplicate.
             var stamp = new JsonObject();
             PlayerChanges.Stamp(document, stamp, JsonRead.Int64Or(document["DT"], 0), now);
-            transaction.Write(document);
+            if (changed)
+                transaction.Write(document);
+            else
+                transaction.WriteStamp(stamp["DT"]!.GetValue<long>());
 
-            var user = PlayerDocuments.ForClient(document);
+            // A document stored again must keep its notes; one only stamped can be answered as it is, once the
+            // shop-ad count has read the player's calendar from them.
+            var user = changed ? PlayerDocuments.ForClient(document) : document;
             ShopRewardRules.ReportShopAdCount(user, document, now);
+            if (!changed) PlayerDocuments.WithoutServerNotes(user);
             user["PURCHASE"] = PlayerDocuments.Purchases(await transaction.ReadReceiptsAsync());
             user["SERVER"] = stamp["SERVER"]!.DeepClone();
             user["RESTORE_CODE"] = bound.Caller.RestoreCode;

@@ -18,8 +18,19 @@ public abstract class PlayerTransaction
 
     internal JsonObject? Written { get; private set; }
 
+    internal long? Stamped { get; private set; }
+
     /// <summary>Replaces the document when the transaction commits.</summary>
     public void Write(JsonObject document) => Written = document;
+
+    /// <summary>Moves only the stored document's "DT" to <paramref name="dt"/> when the transaction commits,
+    /// without writing the rest of it again. A document written as a whole wins over this.</summary>
+    public void WriteStamp(long dt)
+    {
+        if (Document is null)
+            throw new InvalidOperationException("There is no stored document to stamp.");
+        Stamped = dt;
+    }
 
     public abstract Task<IReadOnlyList<PurchaseReceipt>> ReadReceiptsAsync();
 

@@ -4,6 +4,8 @@ internal static class PostgresMigrations
 {
     // 1: accounts, player documents (jsonb with a version), provider links, receipts, idempotency records, server settings.
     // 2: item ledger, one row per item quantity change.
+    // 3: idempotency records by age within a player, so dropping a day-old answer does not read them all.
+    // 4: the change stamp in a column of its own, so loading the record stamps it without writing it again.
     public static readonly IReadOnlyList<Migration> All =
     [
         new(1, """
@@ -57,5 +59,7 @@ internal static class PostgresMigrations
             );
             CREATE INDEX item_ledger_uid ON item_ledger (uid, id);
             """),
+        new(3, "CREATE INDEX idempotency_uid_age ON idempotency (uid, created_at);"),
+        new(4, "ALTER TABLE players ADD COLUMN dt BIGINT NOT NULL DEFAULT 0;"),
     ];
 }

@@ -9,7 +9,7 @@ namespace Quillnest.Server.Store;
 /// </summary>
 public sealed class PostgresPlayerStore(string connectionString) : SqlPlayerStore
 {
-    private readonly NpgsqlDataSource m_DataSource = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource m_DataSource = NpgsqlDataSource.Create(WithPreparedStatements(connectionString));
 
     protected override IReadOnlyList<Migration> Migrations => PostgresMigrations.All;
     protected override int MaxAttempts => 100;
@@ -30,4 +30,13 @@ public sealed class PostgresPlayerStore(string connectionString) : SqlPlayerStor
         scope.ExecuteAsync("SELECT pg_advisory_xact_lock(7157001)");
 
     public override ValueTask DisposeAsync() => m_DataSource.DisposeAsync();
+
+    // Every call runs the same few statements; prepared once per connection, the server skips planning them.
+    private static string WithPreparedStatements(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.MaxAutoPrepare == 0)
+            builder.MaxAutoPrepare = 32;
+        return builder.ToString();
+    }
 }

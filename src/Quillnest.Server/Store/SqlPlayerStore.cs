@@ -35,6 +35,11 @@ public abstract class SqlPlayerStore : IPlayerStore
 
     public abstract ValueTask DisposeAsync();
 
+    /// <summary>Told after a commit that created, re-epoched or deleted (null) an account.</summary>
+    protected virtual void AccountChanged(string uid, Account? account)
+    {
+    }
+
     public async Task MigrateAsync(CancellationToken ct = default)
     {
         await PrepareAsync();
@@ -66,10 +71,12 @@ public abstract class SqlPlayerStore : IPlayerStore
         await using var scope = await BeginWriteAsync();
         await InsertAccountAsync(scope, identity, now);
         await scope.CommitAsync();
-        return new Account(identity.Uid, 1, identity.RestoreCode, now);
+        var account = new Account(identity.Uid, 1, identity.RestoreCode, now);
+        AccountChanged(account.Uid, account);
+        return account;
     }
 
-    public Task<Account?> FindAccountAsync(string uid) => FindAccountWhereAsync("uid", uid);
+    public virtual Task<Account?> FindAccountAsync(string uid) => FindAccountWhereAsync("uid", uid);
 
     public Task<Account?> FindAccountByRestoreCodeAsync(string restoreCode) => FindAccountWhereAsync("restore_code", restoreCode);
 
@@ -93,6 +100,7 @@ public abstract class SqlPlayerStore : IPlayerStore
         await using var scope = await BeginWriteAsync();
         var account = await BumpEpochAsync(scope, uid);
         await scope.CommitAsync();
+        AccountChanged(uid, account);
         return account;
     }
 
@@ -112,6 +120,7 @@ public abstract class SqlPlayerStore : IPlayerStore
         var account = await BumpEpochAsync(scope, uid)
             ?? throw new InvalidOperationException("A linked account is missing.");
         await scope.CommitAsync();
+        AccountChanged(uid, account);
         return account;
     }
 
@@ -149,10 +158,11 @@ public abstract class SqlPlayerStore : IPlayerStore
         await using var scope = await BeginWriteAsync();
         var deleted = await DeleteAccountAsync(scope, uid);
         await scope.CommitAsync();
+        AccountChanged(uid, null);
         return deleted;
     }
 
-    public async Task<T> UpdatePlayerAsync<T>(string uid, Func<PlayerTransaction, Task<T>> change)
+    public virtual async Task<T> UpdatePlayerAsync<T>(string uid, Func<PlayerTransaction, Task<T>> change)
     {
         for (var attempt = 0; attempt < MaxAttempts; attempt++)
         {
@@ -161,17 +171,9 @@ public abstract class SqlPlayerStore : IPlayerStore
             var transaction = new SqlPlayerTransaction(scope, uid, document);
             var result = await change(transaction);
             bool current;
-            if (transaction.Written is { } written)
+            if (transaction.Written is not null || transaction.Stamped is not null)
             {
-                var text = written.ToJsonString();
-                var rows = version is null
-                    ? await scope.ExecuteAsync(
-                        $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO NOTHING",
-                        ("@uid", uid), ("@doc", text))
-                    : await scope.ExecuteAsync(
-                        $"UPDATE players SET doc = {DocumentParameter}, version = version + 1 WHERE uid = @uid AND version = @expected",
-                        ("@uid", uid), ("@doc", text), ("@expected", version.Value));
-                current = rows == 1;
+                current = await WritePlayerAsync(scope, uid, transaction.Written?.ToJsonString(), transaction.Stamped, version);
             }
             else
             {
@@ -212,11 +214,12 @@ public abstract class SqlPlayerStore : IPlayerStore
         if (adopt(own, target) is not { } adopted)
             return RestoreOutcome.Refused;
         await scope.ExecuteAsync(
-            $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO UPDATE SET doc = excluded.doc, version = players.version + 1",
+            $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO UPDATE SET doc = excluded.doc, version = players.version + 1, dt = 0",
             ("@uid", uid), ("@doc", adopted.ToJsonString()));
         await scope.ExecuteAsync("UPDATE receipts SET uid = @uid WHERE uid = @target", ("@uid", uid), ("@target", targetUid));
         await DeleteAccountAsync(scope, targetUid);
         await scope.CommitAsync();
+        AccountChanged(targetUid, null);
         return RestoreOutcome.Restored;
     }
 
@@ -298,15 +301,35 @@ public abstract class SqlPlayerStore : IPlayerStore
         return await scope.ExecuteAsync("DELETE FROM accounts WHERE uid = @uid", ("@uid", uid)) == 1;
     }
 
-    private static async Task<long?> VersionAsync(WriteScope scope, string uid) =>
+    /// <summary>Stores the document (or, with no text, only its stamp) over the version it was read at
+    /// (none: a first document); false when another writer stored one since.</summary>
+    protected async Task<bool> WritePlayerAsync(WriteScope scope, string uid, string? text, long? stamp, long? version) =>
+        text is null
+            ? version is not null && await scope.ExecuteAsync(
+                "UPDATE players SET dt = @dt, version = version + 1 WHERE uid = @uid AND version = @expected",
+                ("@uid", uid), ("@dt", stamp), ("@expected", version.Value)) == 1
+            : (version is null
+            ? await scope.ExecuteAsync(
+                $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO NOTHING",
+                ("@uid", uid), ("@doc", text))
+            : await scope.ExecuteAsync(
+                $"UPDATE players SET doc = {DocumentParameter}, version = version + 1 WHERE uid = @uid AND version = @expected",
+                ("@uid", uid), ("@doc", text), ("@expected", version.Value))) == 1;
+
+    protected static async Task<long?> VersionAsync(WriteScope scope, string uid) =>
         await scope.ScalarAsync("SELECT version FROM players WHERE uid = @uid", ("@uid", uid)) is { } version ? Convert.ToInt64(version) : null;
 
-    private static async Task<(JsonObject? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
+    protected static async Task<(JsonObject? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
     {
-        await using var command = scope.Command($"SELECT doc, version FROM players WHERE uid = @uid{lockSuffix}", ("@uid", uid));
+        await using var command = scope.Command($"SELECT doc, version, dt FROM players WHERE uid = @uid{lockSuffix}", ("@uid", uid));
         await using var reader = await command.ExecuteReaderAsync();
         if (!await reader.ReadAsync())
             return (null, null);
-        return (JsonNode.Parse(reader.GetString(0)) as JsonObject, reader.GetInt64(1));
+        var document = JsonNode.Parse(reader.GetString(0)) as JsonObject;
+        // A stamp written on its own is newer than the one inside the document.
+        var stamp = reader.GetInt64(2);
+        if (document is not null && stamp > (document["DT"] is JsonValue dt && dt.TryGetValue<long>(out var inner) ? inner : 0))
+            document["DT"] = stamp;
+        return (document, reader.GetInt64(1));
     }
 }

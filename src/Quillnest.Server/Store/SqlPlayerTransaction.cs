@@ -45,12 +45,11 @@ internal sealed class SqlPlayerTransaction(WriteScope scope, string uid, JsonObj
 
     public override async Task SaveAnswerAsync(string requestKey, string answer, long now)
     {
-        // A day of answers is enough to replay a call whose answer was lost on the way back.
+        // A day of answers is enough to replay a call whose answer was lost on the way back. One command, so
+        // one round trip to a database server.
         await scope.ExecuteAsync(
-            "DELETE FROM idempotency WHERE uid = @uid AND created_at < @cutoff",
-            ("@uid", Uid), ("@cutoff", now - 86_400_000L));
-        await scope.ExecuteAsync(
+            "DELETE FROM idempotency WHERE uid = @uid AND created_at < @cutoff; " +
             "INSERT INTO idempotency (uid, request_key, answer, created_at) VALUES (@uid, @key, @answer, @at) ON CONFLICT (uid, request_key) DO NOTHING",
-            ("@uid", Uid), ("@key", requestKey), ("@answer", answer), ("@at", now));
+            ("@uid", Uid), ("@cutoff", now - 86_400_000L), ("@key", requestKey), ("@answer", answer), ("@at", now));
     }
 }

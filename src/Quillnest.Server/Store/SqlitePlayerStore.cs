@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Data.Common;
+using System.Text.Json.Nodes;
 using Microsoft.Data.Sqlite;
 
 namespace Quillnest.Server.Store;
@@ -6,13 +8,24 @@ namespace Quillnest.Server.Store;
 /// <summary>
 /// The embedded store: one file, WAL, synchronous=FULL (a lost commit is a lost purchase), and one writer
 /// at a time, each in BEGIN IMMEDIATE so no write transaction ever has to upgrade a read lock.
+/// A player call reads and runs its rules on a snapshot beside other calls; its writes then join the
+/// group commit, which stores the document only over the version the call read (else the call runs
+/// again). This process is the file's only writer, so accounts are kept in memory once read.
 /// </summary>
 public sealed class SqlitePlayerStore : SqlPlayerStore
 {
     private readonly string m_ConnectionString;
     private readonly SemaphoreSlim m_Writer = new(1, 1);
+    private readonly GroupCommit m_Commits;
+    // A null value is an account known to be gone; uids are never reused.
+    private readonly ConcurrentDictionary<string, Account?> m_Accounts = new(StringComparer.Ordinal);
 
-    public SqlitePlayerStore(string databasePath)
+    public SqlitePlayerStore(string databasePath) : this(databasePath, beforeCommit: null)
+    {
+    }
+
+    /// <param name="beforeCommit">Runs in each group commit between its writes and its commit (tests stop or fail it there).</param>
+    internal SqlitePlayerStore(string databasePath, Func<Task>? beforeCommit)
     {
         m_ConnectionString = new SqliteConnectionStringBuilder
         {
@@ -20,10 +33,11 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
         }.ToString();
+        m_Commits = new GroupCommit(BeginWriteAsync, beforeCommit);
     }
 
     protected override IReadOnlyList<Migration> Migrations => SqliteMigrations.All;
-    protected override int MaxAttempts => 1;
+    protected override int MaxAttempts => 100;
     protected override string DocumentParameter => "@doc";
     protected override string LockSuffix => "";
 
@@ -53,6 +67,74 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         }
     }
 
+    /// <summary>A read transaction: every read in it sees the same committed state.</summary>
+    private async Task<WriteScope> BeginSnapshotAsync()
+    {
+        var connection = (SqliteConnection)await OpenAsync();
+        return new WriteScope(connection, connection.BeginTransaction(deferred: true), null);
+    }
+
+    public override async Task<T> UpdatePlayerAsync<T>(string uid, Func<PlayerTransaction, Task<T>> change)
+    {
+        for (var attempt = 0; attempt < MaxAttempts; attempt++)
+        {
+            T result;
+            long? version;
+            BufferedPlayerTransaction transaction;
+            await using (var snapshot = await BeginSnapshotAsync())
+            {
+                JsonObject? document;
+                (document, version) = await ReadDocumentAsync(snapshot, uid, "");
+                transaction = new BufferedPlayerTransaction(snapshot, uid, document);
+                result = await change(transaction);
+            }
+            var text = transaction.Written?.ToJsonString();
+            var stamp = transaction.Stamped;
+            // A refusal or a replay that writes nothing stands while nobody committed since it read.
+            var kept = text is null && stamp is null && transaction.Steps.Count == 0
+                ? await CommittedVersionAsync(uid) == version
+                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, text, stamp, transaction.Steps));
+            if (kept)
+                return result;
+            // The winner is committed by now, so the next read sees it.
+            Retried?.Invoke();
+        }
+        throw new StoreConflictException($"The player document kept changing during {MaxAttempts} attempts.");
+    }
+
+    private async Task<bool> ApplyAsync(WriteScope scope, string uid, long? version, string? text, long? stamp, List<GroupCommit.Write> steps)
+    {
+        var current = text is null && stamp is null
+            ? await VersionAsync(scope, uid) == version
+            : await WritePlayerAsync(scope, uid, text, stamp, version);
+        if (!current)
+            return false;
+        foreach (var step in steps)
+        {
+            if (!await step(scope))
+                return false;
+        }
+        return true;
+    }
+
+    private async Task<long?> CommittedVersionAsync(string uid)
+    {
+        await using var snapshot = await BeginSnapshotAsync();
+        return await VersionAsync(snapshot, uid);
+    }
+
+    public override async Task<Account?> FindAccountAsync(string uid)
+    {
+        if (m_Accounts.TryGetValue(uid, out var known))
+            return known;
+        var account = await base.FindAccountAsync(uid);
+        // A sign-in or deletion that committed meanwhile has already put the newer state here.
+        return m_Accounts.GetOrAdd(uid, account);
+    }
+
+    protected override void AccountChanged(string uid, Account? account) =>
+        m_Accounts.AddOrUpdate(uid, account, (_, old) => account is null || old is null || account.Epoch >= old.Epoch ? account : old);
+
     protected override async Task PrepareAsync()
     {
         // journal_mode cannot change inside a transaction; it persists in the file once set.
@@ -63,12 +145,12 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         await command.ExecuteNonQueryAsync();
     }
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        await m_Commits.DisposeAsync();
         m_Writer.Dispose();
         // Pooled connections keep the file open; release this file's only.
         using var connection = new SqliteConnection(m_ConnectionString);
         SqliteConnection.ClearPool(connection);
-        return ValueTask.CompletedTask;
     }
 }

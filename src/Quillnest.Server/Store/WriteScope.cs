@@ -8,11 +8,44 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
     public DbConnection Connection { get; } = connection;
     public DbTransaction Transaction { get; } = transaction;
 
+    // Statements run again in one scope (a group commit's many writes) keep their prepared form.
+    private readonly Dictionary<string, DbCommand> m_Reused = new(StringComparer.Ordinal);
+
+    /// <summary>A new command of the caller's to dispose (for readers).</summary>
     public DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
     {
         var command = Connection.CreateCommand();
         command.Transaction = Transaction;
         command.CommandText = sql;
+        Bind(command, parameters);
+        return command;
+    }
+
+    public async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters) =>
+        await Reused(sql, parameters).ExecuteNonQueryAsync();
+
+    public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
+    {
+        var value = await Reused(sql, parameters).ExecuteScalarAsync();
+        return value is DBNull ? null : value;
+    }
+
+    private DbCommand Reused(string sql, (string Name, object? Value)[] parameters)
+    {
+        if (!m_Reused.TryGetValue(sql, out var command))
+        {
+            command = Connection.CreateCommand();
+            command.Transaction = Transaction;
+            command.CommandText = sql;
+            m_Reused[sql] = command;
+        }
+        command.Parameters.Clear();
+        Bind(command, parameters);
+        return command;
+    }
+
+    private static void Bind(DbCommand command, (string Name, object? Value)[] parameters)
+    {
         foreach (var (name, value) in parameters)
         {
             var parameter = command.CreateParameter();
@@ -20,20 +53,6 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
             parameter.Value = value ?? DBNull.Value;
             command.Parameters.Add(parameter);
         }
-        return command;
-    }
-
-    public async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters)
-    {
-        await using var command = Command(sql, parameters);
-        return await command.ExecuteNonQueryAsync();
-    }
-
-    public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
-    {
-        await using var command = Command(sql, parameters);
-        var value = await command.ExecuteScalarAsync();
-        return value is DBNull ? null : value;
     }
 
     public Task CommitAsync() => Transaction.CommitAsync();
@@ -45,6 +64,8 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
         if (m_Disposed)
             return;
         m_Disposed = true;
+        foreach (var command in m_Reused.Values)
+            await command.DisposeAsync();
         await Transaction.DisposeAsync();
         await Connection.DisposeAsync();
         release?.Invoke();

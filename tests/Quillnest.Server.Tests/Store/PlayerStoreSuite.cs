@@ -90,6 +90,86 @@ public abstract class PlayerStoreSuite : IAsyncLifetime
     }
 
     [Fact]
+    public async Task OneTransactionIdPaidFromTwoPlayersAtOnceIsGrantedOnce()
+    {
+        var first = await AccountAsync();
+        var second = await AccountAsync();
+        var id = $"T-race-{first.Uid}";
+
+        var granted = await Task.WhenAll(Enumerable.Range(0, 40).Select(i => Task.Run(() =>
+            Store.UpdatePlayerAsync(i % 2 == 0 ? first.Uid : second.Uid, tx => tx.AddReceiptAsync(new PurchaseReceipt(id, 1, i))))));
+
+        Assert.Single(granted, g => g);
+        var held = await Task.WhenAll(new[] { first, second }.Select(a => Store.UpdatePlayerAsync(a.Uid, tx => tx.ReadReceiptsAsync())));
+        Assert.Equal(1, held.Sum(r => r.Count));
+    }
+
+    [Fact]
+    public async Task ChangeThatReadBeforeAStampLandedRunsAgainAndSeesIt()
+    {
+        var account = await AccountAsync();
+        await Store.UpdatePlayerAsync(account.Uid, tx =>
+        {
+            tx.Write(new JsonObject { ["N"] = 0, ["DT"] = 5L });
+            return Task.FromResult(0);
+        });
+        var seen = new List<long>();
+
+        await Store.UpdatePlayerAsync(account.Uid, async tx =>
+        {
+            var doc = tx.Document!;
+            seen.Add(doc["DT"]!.GetValue<long>());
+            if (seen.Count == 1)
+                await Store.UpdatePlayerAsync(account.Uid, other =>
+                {
+                    other.WriteStamp(9);
+                    return Task.FromResult(0);
+                });
+            doc["N"] = 1;
+            tx.Write(doc);
+            return 0;
+        });
+
+        Assert.Equal([5L, 9L], seen);
+        var stored = await Store.UpdatePlayerAsync(account.Uid, tx => Task.FromResult(tx.Document!));
+        Assert.Equal((1, 9L), (stored["N"]!.GetValue<int>(), stored["DT"]!.GetValue<long>()));
+    }
+
+    public enum AccountEvent { SignOut, ProviderSignIn, Deleted, RestoredAway }
+
+    [Theory]
+    [InlineData(AccountEvent.SignOut)]
+    [InlineData(AccountEvent.ProviderSignIn)]
+    [InlineData(AccountEvent.Deleted)]
+    [InlineData(AccountEvent.RestoredAway)]
+    public async Task AccountLookupAnswersTheStateAfterEachChange(AccountEvent change)
+    {
+        var account = await AccountAsync();
+        var provider = $"p-{account.Uid}";
+        if (change == AccountEvent.ProviderSignIn)
+            Assert.Equal(LinkOutcome.Linked, await Store.LinkProviderAsync(account.Uid, "google", provider, 2));
+        Assert.Equal(account.Epoch, (await Store.FindAccountAsync(account.Uid))!.Epoch);
+
+        long? expected = change switch
+        {
+            AccountEvent.SignOut => (await Store.BumpEpochAsync(account.Uid))!.Epoch,
+            AccountEvent.ProviderSignIn => (await Store.SignInWithProviderAsync("google", provider, new NewAccountIdentity("unused" + account.Uid, "U" + account.RestoreCode), 3)).Epoch,
+            AccountEvent.Deleted => await Store.DeleteAccountAsync(account.Uid) ? null : -1,
+            _ => await RestoreAwayAsync(account) ? null : -1,
+        };
+
+        Assert.Equal(expected, (await Store.FindAccountAsync(account.Uid))?.Epoch);
+        Assert.True(change is AccountEvent.Deleted or AccountEvent.RestoredAway || expected > account.Epoch);
+    }
+
+    private async Task<bool> RestoreAwayAsync(Account account)
+    {
+        await Store.UpdatePlayerAsync(account.Uid, IncrementAsync);
+        var taker = await AccountAsync();
+        return await Store.RestoreAsync(taker.Uid, account.RestoreCode, (_, t) => t) == RestoreOutcome.Restored;
+    }
+
+    [Fact]
     public async Task ProviderSignInFindsOrCreatesAndStartsANewEpoch()
     {
         var n = Interlocked.Increment(ref s_Next);

@@ -1,0 +1,98 @@
+using System.Threading.Channels;
+
+namespace Quillnest.Server.Store;
+
+/// <summary>
+/// One writer that takes every write queued since its last commit and applies them in one transaction,
+/// each inside a savepoint of its own, so one fsync covers them all. A write is answered only after that
+/// commit returned; if the commit fails, every write of the batch fails with it.
+/// </summary>
+internal sealed class GroupCommit : IAsyncDisposable
+{
+    /// <summary>Applies one write inside the batch's transaction: false when it found its row changed.</summary>
+    public delegate Task<bool> Write(WriteScope scope);
+
+    private sealed record Job(Write Apply, TaskCompletionSource<bool> Done);
+
+    // Bounds one transaction's size; the rest wait for the next fsync.
+    private const int MaxBatch = 256;
+
+    private readonly Channel<Job> m_Queue = Channel.CreateUnbounded<Job>(new UnboundedChannelOptions { SingleReader = true });
+    private readonly Func<Task<WriteScope>> m_Begin;
+    private readonly Func<Task>? m_BeforeCommit;
+    private readonly Task m_Loop;
+
+    /// <param name="begin">Opens the batch's write transaction.</param>
+    /// <param name="beforeCommit">Runs after the batch's writes and before its commit.</param>
+    public GroupCommit(Func<Task<WriteScope>> begin, Func<Task>? beforeCommit = null)
+    {
+        m_Begin = begin;
+        m_BeforeCommit = beforeCommit;
+        m_Loop = Task.Run(RunAsync);
+    }
+
+    /// <summary>True once the write is committed; false when it found its row changed (nothing of it kept).</summary>
+    public Task<bool> SubmitAsync(Write write)
+    {
+        var job = new Job(write, new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously));
+        if (!m_Queue.Writer.TryWrite(job))
+            throw new ObjectDisposedException(nameof(GroupCommit));
+        return job.Done.Task;
+    }
+
+    private async Task RunAsync()
+    {
+        var batch = new List<Job>(MaxBatch);
+        while (await m_Queue.Reader.WaitToReadAsync())
+        {
+            while (batch.Count < MaxBatch && m_Queue.Reader.TryRead(out var job))
+                batch.Add(job);
+            await CommitAsync(batch);
+            batch.Clear();
+        }
+    }
+
+    private async Task CommitAsync(List<Job> batch)
+    {
+        var outcomes = new (bool Kept, Exception? Error)[batch.Count];
+        try
+        {
+            await using var scope = await m_Begin();
+            for (var i = 0; i < batch.Count; i++)
+            {
+                await scope.ExecuteAsync("SAVEPOINT write");
+                try
+                {
+                    outcomes[i] = (await batch[i].Apply(scope), null);
+                }
+                catch (Exception e)
+                {
+                    outcomes[i] = (false, e);
+                }
+                await scope.ExecuteAsync(outcomes[i].Kept ? "RELEASE write" : "ROLLBACK TO write; RELEASE write");
+            }
+            if (m_BeforeCommit is not null)
+                await m_BeforeCommit();
+            await scope.CommitAsync();
+        }
+        catch (Exception e)
+        {
+            foreach (var job in batch)
+                job.Done.TrySetException(e);
+            return;
+        }
+        for (var i = 0; i < batch.Count; i++)
+        {
+            if (outcomes[i].Error is { } error)
+                batch[i].Done.TrySetException(error);
+            else
+                batch[i].Done.TrySetResult(outcomes[i].Kept);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        m_Queue.Writer.TryComplete();
+        await m_Loop;
+    }
+}
