@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Security.Cryptography;
 using Quillnest.Engine.Diagnostics;
@@ -10,7 +12,8 @@ namespace Quillnest.Game.Content;
 /// The device's bundle cache, keyed by (name, hash): "{root}/{name}/{hash}.bundle" with a "{hash}.size"
 /// record beside it holding the file's size and a digest of its bytes. A bundle counts as present when its
 /// record exists and the file has the recorded size; the content is hashed once, when it is stored, never at
-/// start, and the digest is checked as the bytes are read to open the bundle. A download lands in a partial
+/// start, and the digest is checked as the bytes are read to open the bundle. A download's digest is taken as its
+/// bytes are written. A download lands in a partial
 /// file (kept across failures, so the next attempt resumes it), is verified, then renamed into place before
 /// its record is written, so a crash or a full disk leaves either no entry or an entry without record, which
 /// reads as missing.
@@ -25,6 +28,9 @@ public sealed class BundleCache
     const long kFREE_SPACE_MARGIN = 1 << 20;
 
     static BundleCache? s_Default;
+
+    // Partial files written through OpenPartial, with the digest taken as they were written.
+    readonly ConcurrentDictionary<string, Record> m_Written = new(StringComparer.Ordinal);
 
     public BundleCache(string root)
     {
@@ -121,15 +127,32 @@ public sealed class BundleCache
         Directory.CreateDirectory(folder);
         if (remaining > 0 && FreeSpace(folder) is { } free && free < remaining + kFREE_SPACE_MARGIN)
             throw new IOException($"not enough free space for bundle '{name}': {remaining} bytes needed, {free} free");
-        var stream = new FileStream(PartialPath(name, hash), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize: 0);
+        var path = PartialPath(name, hash);
+        m_Written.TryRemove(path, out _);
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         if (stream.Length < start)
         {
             stream.Dispose();
             throw new IOException($"the partial download of '{name}' is shorter than the {start} bytes it held");
         }
         stream.SetLength(start);
-        stream.Position = start;
-        return stream;
+        var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        try
+        {
+            // What an earlier attempt held is hashed once here, so the digest is ready when the body ends.
+            stream.Position = 0;
+            AppendFile(sha, stream, start);
+        }
+        catch
+        {
+            sha.Dispose();
+            stream.Dispose();
+            throw;
+        }
+        return new DigestingStream(stream, sha, start, (length, digest) =>
+        {
+            if (digest is { } whole) m_Written[path] = new Record(length, whole);
+        });
     }
 
     /// <summary>
@@ -141,12 +164,14 @@ public sealed class BundleCache
         var partial = PartialPath(name, hash);
         try
         {
-            var bytes = ReadWithDigest(partial, out var digest);
-            string error = Verify(bytes, hash);
+            long size = new FileInfo(partial).Length;
+            // The digest taken while the body was written, unless the file was written some other way.
+            var record = m_Written.TryRemove(partial, out var written) && written.Size == size ? written : new Record(size, DigestOf(partial));
+            string error = Verify(partial, hash);
             if (error.Length > 0) return error;
             File.Delete(RecordPath(name, hash));
             File.Move(partial, BundlePath(name, hash), overwrite: true);
-            WriteRecord(name, hash, new Record(bytes.Length, digest));
+            WriteRecord(name, hash, record);
             return "";
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
@@ -159,9 +184,10 @@ public sealed class BundleCache
         }
     }
 
-    static string Verify(byte[] bytes, Hash128 hash)
+    // Read from the file, so no more than an entry's buffer is held however large the bundle.
+    static string Verify(string path, Hash128 hash)
     {
-        if (!AssetBundle.TryOpen(new MemoryStream(bytes, writable: false), out var bundle, out var error)) return $"the downloaded bundle does not open: {error}";
+        if (!AssetBundle.TryOpen(OpenRead(path), out var bundle, out var error)) return $"the downloaded bundle does not open: {error}";
         using (bundle)
         {
             var actual = bundle.ComputeContentHash();
@@ -227,10 +253,13 @@ public sealed class BundleCache
         File.Move(temp, path, overwrite: true);
     }
 
+    static FileStream OpenRead(string path) =>
+        new(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
+
     // The file's bytes and their digest, in one read.
     static byte[] ReadWithDigest(string path, out Hash128 digest)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
+        using var stream = OpenRead(path);
         var bytes = new byte[stream.Length];
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         for (int at = 0, read; at < bytes.Length; at += read)
@@ -241,6 +270,35 @@ public sealed class BundleCache
         }
         digest = Hash128.FromBytes(sha.GetHashAndReset());
         return bytes;
+    }
+
+    static Hash128 DigestOf(string path)
+    {
+        using var stream = OpenRead(path);
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        AppendFile(sha, stream, stream.Length);
+        return Hash128.FromBytes(sha.GetHashAndReset());
+    }
+
+    // Hashes the next count bytes of the stream through a pooled buffer.
+    static void AppendFile(IncrementalHash sha, Stream stream, long count)
+    {
+        if (count == 0) return;
+        var buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
+        try
+        {
+            for (long at = 0; at < count;)
+            {
+                int read = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, count - at));
+                if (read == 0) throw new IOException($"the file ended after {at} of {count} bytes");
+                sha.AppendData(buffer, 0, read);
+                at += read;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     // The drive whose mount point is the longest prefix of the folder holds it.

@@ -109,6 +109,47 @@ public sealed class BundleCacheTests : IDisposable
         Assert.False(Directory.EnumerateFiles(Folder).Any());
     }
 
+    public enum Writing { InOneGo, ResumedAfterAPart, ByAWriterThatSeeksBack, HeldWholeByAnEarlierRun }
+
+    // The record's digest is taken while the bytes are written; however they arrived, it must be the file's own.
+    [Theory]
+    [InlineData(Writing.InOneGo)]
+    [InlineData(Writing.ResumedAfterAPart)]
+    [InlineData(Writing.ByAWriterThatSeeksBack)]
+    [InlineData(Writing.HeldWholeByAnEarlierRun)]
+    public void A_committed_download_opens_with_the_digest_of_its_bytes_however_they_were_written(Writing writing)
+    {
+        var writer = new BundleWriter();
+        writer.Add("Assets/Editor Default Resources/BundleResources/Scripts/VALUE.json", "[{\"INDEX\":1,\"VALUE\":3}]"u8.ToArray());
+        var hash = writer.ComputeContentHash();
+        var whole = writer.ToArray();
+        var cache = m_Cache;
+        switch (writing)
+        {
+            case Writing.InOneGo:
+                using (var partial = cache.OpenPartial("values", hash, 0, whole.Length)) partial.Write(whole);
+                break;
+            case Writing.ResumedAfterAPart:
+                using (var partial = cache.OpenPartial("values", hash, 0, whole.Length)) partial.Write(whole, 0, 100);
+                Assert.Equal(100, cache.BeginPartial("values", hash));
+                using (var partial = cache.OpenPartial("values", hash, 100, whole.Length - 100)) partial.Write(whole, 100, whole.Length - 100);
+                break;
+            case Writing.ByAWriterThatSeeksBack:
+                using (var partial = cache.OpenPartial("values", hash, 0, 0)) writer.WriteTo(partial);
+                break;
+            case Writing.HeldWholeByAnEarlierRun:
+                using (var partial = cache.OpenPartial("values", hash, 0, whole.Length)) partial.Write(whole);
+                // The next run finds the body complete and commits it without writing a byte.
+                cache = new BundleCache(m_Root);
+                Assert.Equal(whole.Length, cache.BeginPartial("values", hash));
+                break;
+        }
+        Assert.Equal("", cache.Commit("values", hash));
+        using var bundle = cache.Open("values", hash, out var error);
+        Assert.True(bundle is not null, error);
+        Assert.Equal("[{\"INDEX\":1,\"VALUE\":3}]", bundle.LoadText("Assets/Editor Default Resources/BundleResources/Scripts/VALUE.json"));
+    }
+
     [Fact]
     public void A_download_larger_than_the_free_space_is_refused_before_writing()
     {

@@ -5,7 +5,7 @@ using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Tests.Content;
 
-/// <summary>The packet queue over loopback: one request at a time in order, busy events, request building.</summary>
+/// <summary>The packet queue over loopback: requests in order, a few at once only where allowed, busy events, request building.</summary>
 public sealed class PacketManagerTests : IDisposable
 {
     readonly BundleFixture m_Fixture = new();
@@ -59,6 +59,52 @@ public sealed class PacketManagerTests : IDisposable
         Assert.Equal(0, packets.Count);
         Assert.Equal([false], m_Connects);
         Assert.Empty(m_Fixture.Server.Requests);
+    }
+
+    // A packet that holds its place until let go, recording when it started.
+    sealed class GatedPacket(string name, bool alongside, List<string> started) : BasedPacket
+    {
+        public bool Released;
+        public override bool RunsAlongside => alongside;
+
+        public override System.Collections.IEnumerator Execute(Action done)
+        {
+            started.Add(name);
+            while (!Released) yield return null;
+            done();
+        }
+    }
+
+    [Fact]
+    public void Packets_that_run_alongside_start_a_few_at_once_and_any_other_runs_alone()
+    {
+        var started = new List<string>();
+        var packets = PacketManager.Instance;
+        var queued = new List<GatedPacket>();
+        foreach (var (name, alongside) in new[] { ("a1", true), ("a2", true), ("a3", true), ("a4", true), ("alone", false), ("a5", true) })
+        {
+            var packet = new GatedPacket(name, alongside, started);
+            queued.Add(packet);
+            packets.AddPacket(packet);
+        }
+        m_Fixture.Host.StepFrames(3);
+        Assert.Equal(["a1", "a2", "a3"], started.Take(PacketManager.kALONGSIDE));
+        Assert.Equal(PacketManager.kALONGSIDE, started.Count);
+
+        // A freed place goes to the next in order; the packet that must run alone waits for every running one.
+        queued[1].Released = true;
+        m_Fixture.Host.StepFrames(3);
+        Assert.Equal(["a1", "a2", "a3", "a4"], started);
+        foreach (var packet in queued.Take(4)) packet.Released = true;
+        m_Fixture.Host.StepFrames(3);
+        Assert.Equal(["a1", "a2", "a3", "a4", "alone"], started);
+        queued[4].Released = true;
+        m_Fixture.Host.StepFrames(3);
+        Assert.Equal("a5", started[^1]);
+        queued[5].Released = true;
+        m_Fixture.Host.StepFrames(3);
+        Assert.Equal(0, packets.Count);
+        Assert.False(m_Connects[^1]);
     }
 
     [Fact]
