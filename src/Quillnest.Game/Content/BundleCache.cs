@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Security.Cryptography;
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.Resources;
 using Quillnest.Shared.Content;
@@ -82,7 +81,7 @@ public sealed class BundleCache
         }
         try
         {
-            var bytes = ReadWithDigest(BundlePath(name, hash), out var digest);
+            var bytes = ReadWithDigest(BundlePath(name, hash), record.Fast, out var digest);
             if (bytes.Length == record.Size && digest == record.Digest
                 && AssetBundle.TryOpen(new MemoryStream(bytes, writable: false), out var bundle, out error))
                 return bundle;
@@ -136,22 +135,22 @@ public sealed class BundleCache
             throw new IOException($"the partial download of '{name}' is shorter than the {start} bytes it held");
         }
         stream.SetLength(start);
-        var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hasher = FileDigest.Create();
         try
         {
             // What an earlier attempt held is hashed once here, so the digest is ready when the body ends.
             stream.Position = 0;
-            AppendFile(sha, stream, start);
+            AppendFile(hasher, stream, start);
         }
         catch
         {
-            sha.Dispose();
+            hasher.Dispose();
             stream.Dispose();
             throw;
         }
-        return new DigestingStream(stream, sha, start, (length, digest) =>
+        return new DigestingStream(stream, hasher, start, (length, digest) =>
         {
-            if (digest is { } whole) m_Written[path] = new Record(length, whole);
+            if (digest is { } whole) m_Written[path] = new Record(length, whole, Fast: true);
         });
     }
 
@@ -166,7 +165,7 @@ public sealed class BundleCache
         {
             long size = new FileInfo(partial).Length;
             // The digest taken while the body was written, unless the file was written some other way.
-            var record = m_Written.TryRemove(partial, out var written) && written.Size == size ? written : new Record(size, DigestOf(partial));
+            var record = m_Written.TryRemove(partial, out var written) && written.Size == size ? written : new Record(size, DigestOf(partial), Fast: true);
             string error = Verify(partial, hash);
             if (error.Length > 0) return error;
             File.Delete(RecordPath(name, hash));
@@ -225,10 +224,13 @@ public sealed class BundleCache
         TryDelete(BundlePath(name, hash));
     }
 
-    /// <summary>The record beside a cached file: its size and the first 128 bits of SHA-256 over its bytes.</summary>
-    readonly record struct Record(long Size, Hash128 Digest);
+    /// <summary>The record beside a cached file: its size and a <see cref="FileDigest"/> of its bytes, of the fast kind or an older build's.</summary>
+    readonly record struct Record(long Size, Hash128 Digest, bool Fast);
 
-    // "{size} {digest}"; anything else (an older record without a digest included) reads as no record.
+    const string kFAST_DIGEST = "xxh128";
+
+    // "{size} {digest} xxh128", or an older build's "{size} {digest}" of SHA-256; anything else (an even older
+    // record without a digest included) reads as no record.
     Record? ReadRecord(string name, Hash128 hash)
     {
         try
@@ -236,8 +238,9 @@ public sealed class BundleCache
             var path = RecordPath(name, hash);
             if (!File.Exists(path)) return null;
             var parts = File.ReadAllText(path).Split(' ');
-            return parts.Length == 2 && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var size)
-                && Hash128.TryParse(parts[1], out var digest) ? new Record(size, digest) : null;
+            bool fast = parts.Length == 3 && parts[2] == kFAST_DIGEST;
+            return (parts.Length == 2 || fast) && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var size)
+                && Hash128.TryParse(parts[1], out var digest) ? new Record(size, digest, fast) : null;
         }
         catch (IOException)
         {
@@ -249,7 +252,7 @@ public sealed class BundleCache
     {
         var path = RecordPath(name, hash);
         var temp = path + ".tmp";
-        File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"{record.Size} {record.Digest}"));
+        File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"{record.Size} {record.Digest} {kFAST_DIGEST}"));
         File.Move(temp, path, overwrite: true);
     }
 
@@ -257,31 +260,31 @@ public sealed class BundleCache
         new(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
 
     // The file's bytes and their digest, in one read.
-    static byte[] ReadWithDigest(string path, out Hash128 digest)
+    static byte[] ReadWithDigest(string path, bool fast, out Hash128 digest)
     {
         using var stream = OpenRead(path);
-        var bytes = new byte[stream.Length];
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var bytes = GC.AllocateUninitializedArray<byte>((int)stream.Length);
+        using var hasher = FileDigest.For(fast);
         for (int at = 0, read; at < bytes.Length; at += read)
         {
             read = stream.Read(bytes, at, Math.Min(1 << 20, bytes.Length - at));
             if (read == 0) throw new IOException($"'{path}' ended after {at} of {bytes.Length} bytes");
-            sha.AppendData(bytes, at, read);
+            hasher.Append(bytes.AsSpan(at, read));
         }
-        digest = Hash128.FromBytes(sha.GetHashAndReset());
+        digest = hasher.Finish();
         return bytes;
     }
 
     static Hash128 DigestOf(string path)
     {
         using var stream = OpenRead(path);
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        AppendFile(sha, stream, stream.Length);
-        return Hash128.FromBytes(sha.GetHashAndReset());
+        using var hasher = FileDigest.Create();
+        AppendFile(hasher, stream, stream.Length);
+        return hasher.Finish();
     }
 
     // Hashes the next count bytes of the stream through a pooled buffer.
-    static void AppendFile(IncrementalHash sha, Stream stream, long count)
+    static void AppendFile(FileDigest hasher, Stream stream, long count)
     {
         if (count == 0) return;
         var buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
@@ -291,7 +294,7 @@ public sealed class BundleCache
             {
                 int read = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, count - at));
                 if (read == 0) throw new IOException($"the file ended after {at} of {count} bytes");
-                sha.AppendData(buffer, 0, read);
+                hasher.Append(buffer.AsSpan(0, read));
                 at += read;
             }
         }

@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Content;
@@ -11,17 +10,17 @@ namespace Quillnest.Game.Content;
 sealed class DigestingStream : Stream
 {
     readonly FileStream m_File;
-    readonly IncrementalHash m_Sha;
+    readonly FileDigest m_Digest;
     readonly Action<long, Hash128?> m_Closed;
     long m_Hashed;
     bool m_Spoiled;
     bool m_Done;
 
-    /// <summary><paramref name="sha"/> already holds the file's first <paramref name="hashed"/> bytes; the file is positioned there.</summary>
-    public DigestingStream(FileStream file, IncrementalHash sha, long hashed, Action<long, Hash128?> closed)
+    /// <summary><paramref name="digest"/> already holds the file's first <paramref name="hashed"/> bytes; the file is positioned there.</summary>
+    public DigestingStream(FileStream file, FileDigest digest, long hashed, Action<long, Hash128?> closed)
     {
         m_File = file;
-        m_Sha = sha;
+        m_Digest = digest;
         m_Hashed = hashed;
         m_Closed = closed;
     }
@@ -62,7 +61,7 @@ sealed class DigestingStream : Stream
             m_Spoiled = true;
             return;
         }
-        m_Sha.AppendData(bytes);
+        m_Digest.Append(bytes);
         m_Hashed += bytes.Length;
     }
 
@@ -89,7 +88,7 @@ sealed class DigestingStream : Stream
         m_Done = true;
         bool whole = !m_Spoiled && length == m_Hashed;
         m_File.Dispose();
-        m_Closed(length, whole ? Hash128.FromBytes(m_Sha.GetHashAndReset()) : null);
-        m_Sha.Dispose();
+        m_Closed(length, whole ? m_Digest.Finish() : null);
+        m_Digest.Dispose();
     }
 }

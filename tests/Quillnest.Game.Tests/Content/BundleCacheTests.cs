@@ -27,7 +27,7 @@ public sealed class BundleCacheTests : IDisposable
 
     string Folder => Path.Combine(m_Root, "scripts");
 
-    public enum Damage { None, TruncatedFile, MissingRecord, MissingFile, RecordOfAnotherSize, RecordWithoutDigest, SameSizeOtherBytes }
+    public enum Damage { None, TruncatedFile, MissingRecord, MissingFile, RecordOfAnotherSize, RecordWithoutDigest, SameSizeOtherBytes, OlderBuildsRecord, OlderBuildsRecordOverOtherBytes }
 
     [Theory]
     [InlineData(Damage.None, true, true)]
@@ -39,6 +39,9 @@ public sealed class BundleCacheTests : IDisposable
     [InlineData(Damage.RecordWithoutDigest, false, false)]
     // The size still matches, so the entry counts until its bytes are read.
     [InlineData(Damage.SameSizeOtherBytes, true, false)]
+    // An older build recorded a SHA-256 digest; its entries stay and are still checked.
+    [InlineData(Damage.OlderBuildsRecord, true, true)]
+    [InlineData(Damage.OlderBuildsRecordOverOtherBytes, true, false)]
     public void An_entry_counts_with_its_file_and_a_record_of_its_size_and_opens_only_with_the_recorded_bytes(Damage damage, bool cached, bool opens)
     {
         var file = m_Cache.BundlePath("scripts", m_Hash);
@@ -61,9 +64,14 @@ public sealed class BundleCacheTests : IDisposable
                 File.WriteAllText(record, new FileInfo(file).Length.ToString());
                 break;
             case Damage.SameSizeOtherBytes:
+            case Damage.OlderBuildsRecordOverOtherBytes:
                 var bytes = File.ReadAllBytes(file);
+                if (damage == Damage.OlderBuildsRecordOverOtherBytes) WriteOlderBuildsRecord(record, bytes);
                 bytes[bytes.Length / 3] ^= 0x20;
                 File.WriteAllBytes(file, bytes);
+                break;
+            case Damage.OlderBuildsRecord:
+                WriteOlderBuildsRecord(record, File.ReadAllBytes(file));
                 break;
         }
         Assert.Equal(cached, m_Cache.IsCached("scripts", m_Hash));
@@ -71,6 +79,9 @@ public sealed class BundleCacheTests : IDisposable
         // What did not open is no longer cached, so the next check downloads it again.
         Assert.Equal(opens, m_Cache.IsCached("scripts", m_Hash));
     }
+
+    static void WriteOlderBuildsRecord(string record, byte[] bytes) =>
+        File.WriteAllText(record, $"{bytes.Length} {Hash128.FromBytes(System.Security.Cryptography.SHA256.HashData(bytes))}");
 
     static bool Dispose(AssetBundle bundle)
     {

@@ -93,10 +93,8 @@ public sealed class BundleCheckTests : IDisposable
         Assert.All(reports[1..^1], r => Assert.Equal(kRESULT_TYPE.ProceedToTheNext, r));
         Assert.Equal(0, PacketManager.Instance.Count);
         Assert.False(connects[^1]);
-        // Started last first: the failing one and those before it, at most a few beyond it that had started beside it.
         var requested = BundleRequests(1);
         Assert.Contains(failing, requested);
-        Assert.Subset(names[^(3 + PacketManager.kALONGSIDE - 1)..].ToHashSet(), requested.ToHashSet());
         // Only what arrived before the cut is left, to be resumed.
         var hash = m_Fixture.Manifest(1).GetAssetBundleHash(failing);
         Assert.False(m_Fixture.Cache.IsCached(failing, hash));

@@ -80,28 +80,24 @@ public sealed class PacketManagerTests : IDisposable
     {
         var started = new List<string>();
         var packets = PacketManager.Instance;
-        var queued = new List<GatedPacket>();
-        foreach (var (name, alongside) in new[] { ("a1", true), ("a2", true), ("a3", true), ("a4", true), ("alone", false), ("a5", true) })
-        {
-            var packet = new GatedPacket(name, alongside, started);
-            queued.Add(packet);
-            packets.AddPacket(packet);
-        }
+        const int kFIRST = PacketManager.kALONGSIDE;
+        var names = Enumerable.Range(1, kFIRST + 1).Select(i => "a" + i).Append("alone").Append("last").ToArray();
+        var queued = names.Select(n => new GatedPacket(n, n != "alone", started)).ToList();
+        foreach (var packet in queued) packets.AddPacket(packet);
         m_Fixture.Host.StepFrames(3);
-        Assert.Equal(["a1", "a2", "a3"], started.Take(PacketManager.kALONGSIDE));
-        Assert.Equal(PacketManager.kALONGSIDE, started.Count);
+        Assert.Equal(names[..kFIRST], started);
 
         // A freed place goes to the next in order; the packet that must run alone waits for every running one.
         queued[1].Released = true;
         m_Fixture.Host.StepFrames(3);
-        Assert.Equal(["a1", "a2", "a3", "a4"], started);
-        foreach (var packet in queued.Take(4)) packet.Released = true;
+        Assert.Equal(names[..(kFIRST + 1)], started);
+        foreach (var packet in queued.Take(kFIRST + 1)) packet.Released = true;
         m_Fixture.Host.StepFrames(3);
-        Assert.Equal(["a1", "a2", "a3", "a4", "alone"], started);
-        queued[4].Released = true;
+        Assert.Equal(names[..(kFIRST + 2)], started);
+        queued[kFIRST + 1].Released = true;
         m_Fixture.Host.StepFrames(3);
-        Assert.Equal("a5", started[^1]);
-        queued[5].Released = true;
+        Assert.Equal(names, started);
+        queued[^1].Released = true;
         m_Fixture.Host.StepFrames(3);
         Assert.Equal(0, packets.Count);
         Assert.False(m_Connects[^1]);

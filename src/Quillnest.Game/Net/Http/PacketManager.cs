@@ -20,7 +20,7 @@ public sealed class PacketManager : SingletonGameObject<PacketManager>
     public const double kDEFAULT_STALL_TIMEOUT = 15;
 
     /// <summary>How many packets that run alongside others are in flight at once.</summary>
-    public const int kALONGSIDE = 3;
+    public const int kALONGSIDE = 4;
 
     /// <summary>Seconds of the frame clock a transfer may go without receiving a byte before it fails.</summary>
     public double StallTimeout { get; set; } = kDEFAULT_STALL_TIMEOUT;
