@@ -30,7 +30,7 @@ public partial class UIBaseCharacterSlot
     /// rectangle is put back from the body and the new face painted, and only that rectangle changes, so a slot
     /// keeps one picture (and one copy on the graphics card, updated where the face is) however many lines it shows.
     /// </summary>
-    Texture? CombineIntoSlotPicture(Texture body, Texture face, int x, int y)
+    Texture? CombineIntoSlotPicture(Texture body, string bodyKey, Texture face, string faceKey, int x, int y)
     {
         // The shown picture is this slot's painted one from the last line: paint over the body it was made from.
         if (body == m_PaintedBody && m_PaintedFrom is not null) body = m_PaintedFrom;
@@ -38,11 +38,11 @@ public partial class UIBaseCharacterSlot
         var key = (Code, body.Name, body.Width, body.Height);
         if (m_BodyPixels is null || m_BodyPixelsKey != key)
         {
-            m_BodyPixels = PngPixels.Read(body);
+            m_BodyPixels = CharacterPixels.Read(bodyKey, body);
             m_BodyPixelsKey = key;
             m_PaintedBody = null;
         }
-        if (m_BodyPixels is null || PngPixels.Read(face) is not { } facePixels) return null;
+        if (m_BodyPixels is null || CharacterPixels.Read(faceKey, face) is not { } facePixels) return null;
         int bw = body.Width, bh = body.Height;
         if (m_PaintedBody is not { Pixels: { } pixels } painted)
         {

@@ -143,6 +143,37 @@ public sealed class CharacterLayerTests : IDisposable
     }
 
     [Fact]
+    public void A_loaded_scripts_bodies_and_faces_are_read_once_ahead_and_painted_as_if_decoded_in_their_line()
+    {
+        const string kFolder = "Textures/Character/Char_2/";
+        var opens = new Dictionary<string, int>();
+        Texture Png(string name, int w, int h, byte blue)
+        {
+            var png = FacePaintingTests.SolidPng(w, h, 10, 20, blue);
+            var texture = new Texture(name, w, h, () =>
+            {
+                opens[name] = opens.GetValueOrDefault(name) + 1;
+                return new MemoryStream(png);
+            });
+            f.Store.Register(kFolder + name, texture);
+            return texture;
+        }
+        var body = Png("body_0", 60, 400, 30);
+        var face = Png("face_4", 10, 10, 250);
+        var expected = UIBaseCharacterSlot.CombineTextures(body, face, 0, -165)!.Pixels;
+        opens.Clear();
+
+        m_Layer.Prepare([Mira(face: 4), Mira(face: 4, position: VNCharacterData.kPOSITION.Left)]);
+        var readOnce = new Dictionary<string, int> { ["body_0"] = 1, ["face_4"] = 1 };
+        Assert.Equal(readOnce, opens);
+        Show(Mira(face: 4));
+        Show(Mira(face: 4));
+
+        Assert.Equal(expected, Slot.Body!.Texture!.Pixels);
+        Assert.Equal(readOnce, opens);
+    }
+
+    [Fact]
     public void A_slot_paints_each_line_anew_into_the_one_picture_it_keeps()
     {
         BodyUnderTheFace();
@@ -316,7 +347,7 @@ public class FacePaintingTests
     }
 
     /// <summary>A minimal RGBA PNG of one colour, rows filtered with Sub to exercise the unfiltering.</summary>
-    static byte[] SolidPng(int w, int h, byte r, byte g, byte b)
+    internal static byte[] SolidPng(int w, int h, byte r, byte g, byte b)
     {
         var raw = new MemoryStream();
         for (int y = 0; y < h; y++)
