@@ -92,11 +92,14 @@ public class BundleDownloadBenchmarks
         return count;
     }
 
+    // Frames advance by the real time that passed, as a window's would, so the stall check sees real seconds.
     void Run(HeadlessHost host, Func<bool> done, long sampleHeapFrom = -1)
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         while (!done())
         {
-            host.Step();
+            host.Step((float)clock.Elapsed.TotalSeconds);
+            clock.Restart();
             if (sampleHeapFrom >= 0) m_PeakDownloadHeap = Math.Max(m_PeakDownloadHeap, GC.GetTotalMemory(false) - sampleHeapFrom);
             Thread.Yield();
         }

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Quillnest.Engine.Hosting;
 using Quillnest.Game.Story.Engine;
@@ -7,13 +8,18 @@ using Quillnest.Game.StoryLayers.Data;
 
 namespace Quillnest.Benchmarks;
 
-/// <summary>Reading a 2,000-line episode script, and skipping from its first line to its last.</summary>
+/// <summary>
+/// Reading an episode script at several lengths next to a bare reader pass over the same text (the baseline,
+/// whose ratio BenchmarkDotNet prints per length), and skipping from its first line to its last.
+/// </summary>
 [MemoryDiagnoser]
 public class ScriptBenchmarks
 {
-    private const int kLines = 2000;
+    [Params(2000, 20000)]
+    public int Lines { get; set; }
 
     private string m_ScriptText = "";
+    private byte[] m_ScriptBytes = [];
     private BenchSession m_Session = null!;
     // Keeps the scene the session lives in current.
     private HeadlessHost m_Host = null!;
@@ -21,14 +27,30 @@ public class ScriptBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        m_ScriptText = Script(kLines);
+        m_ScriptText = Script(Lines);
+        m_ScriptBytes = Encoding.UTF8.GetBytes(m_ScriptText);
         m_Host = new HeadlessHost();
         m_Session = BenchSession.Instance;
         m_Session.SetEpisodeData(VNScriptReader.ParseScript(m_ScriptText, "bench"));
     }
 
+    /// <summary>From the file's bytes, as an episode is read from its bundle.</summary>
     [Benchmark]
-    public int ParseScript() => VNScriptReader.ParseScript(m_ScriptText, "bench")!.Count;
+    public int ParseScript() => VNScriptReader.ParseScript(m_ScriptBytes, "bench")!.Count;
+
+    /// <summary>From text, as the script runner reads a compiled script.</summary>
+    [Benchmark]
+    public int ParseScriptText() => VNScriptReader.ParseScript(m_ScriptText, "bench")!.Count;
+
+    /// <summary>Every token of the same bytes read once and dropped.</summary>
+    [Benchmark(Baseline = true)]
+    public int RawReaderPass()
+    {
+        var reader = new Utf8JsonReader(m_ScriptBytes);
+        int tokens = 0;
+        while (reader.Read()) tokens++;
+        return tokens;
+    }
 
     /// <summary>From line 1 (no choice, no escape before the end) to the last line, merging every line passed.</summary>
     [Benchmark]

@@ -1,4 +1,5 @@
 using Quillnest.Engine.Desktop.Hosting;
+using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.Preferences;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Content;
@@ -32,7 +33,51 @@ public static class GameProgram
         if (options.Episode is not null || options.OpenLayer is not null) return await DeveloperProgram.RunAsync(options, startBackend);
 
         var dataFolder = PreferenceStore.DefaultFolder();
-        return await RunOnBackendAsync(options, startBackend, dataFolder, (scene, server, content) => BuildGame(scene, server, content, dataFolder));
+        if (options.ServerUrl is not null)
+            return await RunOnBackendAsync(options, startBackend, dataFolder, (scene, server, content) => BuildGame(scene, server, content, dataFolder));
+        return await RunBesideBackendAsync(options, startBackend, dataFolder);
+    }
+
+    /// <summary>
+    /// Starts the embedded backend on a worker beside the window, so the first frame and the logo need not wait
+    /// for it; the start-up's dependency check does, and fails (the start-up popup) when it did not start.
+    /// The backend stops after the window closed.
+    /// </summary>
+    static async Task<int> RunBesideBackendAsync(GameOptions options, GameBackendStarter startBackend, string dataFolder)
+    {
+        var starting = Task.Run(() => startBackend(dataFolder));
+        var setting = AssetBundleSetting.Instance;
+        var settings = starting.ContinueWith(start =>
+        {
+            if (!start.IsCompletedSuccessfully || start.Result is not { } backend) return null;
+            // Read on the main thread only after the dependency check has seen these settings.
+            PlatformClient.Address = options.PlatformsUrl ?? backend.PlatformsAddress;
+            setting.m_ContentServerUrl = (options.ContentUrl ?? new Uri(backend.Address, "content/")).AbsoluteUri;
+            return Settings(backend.Address, dataFolder);
+        }, TaskScheduler.Default);
+        int code = DesktopProgram.Run(options.Host, scene =>
+        {
+            BuildScene(scene, dataFolder);
+            FirebaseManager.Instance.InitializationWhenStarted(settings);
+        });
+        IGameBackend? backend;
+        try
+        {
+            backend = await starting;
+        }
+        catch (OperationCanceledException)
+        {
+            // A shutdown signal during the start cancels it and closes the window: the player asked to leave.
+            return code;
+        }
+        catch (Exception failure)
+        {
+            // The start-up popup has told the player; the log keeps why.
+            EngineLog.Error($"the embedded backend did not start: {failure.Message}");
+            return 1;
+        }
+        await using (backend)
+            return backend is null ? 1 : code;
     }
 
     /// <summary>
@@ -51,14 +96,21 @@ public static class GameProgram
 
     internal static void BuildGame(Scene scene, Uri server, Uri content, string dataFolder)
     {
+        AssetBundleSetting.Instance.m_ContentServerUrl = content.AbsoluteUri;
+        BuildScene(scene, dataFolder);
+        FirebaseManager.Instance.Initialization(Settings(server, dataFolder));
+    }
+
+    static void BuildScene(Scene scene, string dataFolder)
+    {
         PreferenceManager.Instance.Initialization(new DevicePreferences(new PreferenceStore(dataFolder)));
         SeenLines.Folder = dataFolder;
-        AssetBundleSetting.Instance.m_ContentServerUrl = content.AbsoluteUri;
         GameScene.Build(scene);
-        FirebaseManager.Instance.Initialization(new BackendSettings
-        {
-            ServerAddress = server,
-            CredentialKeyPath = Path.Combine(dataFolder, "device.key"),
-        });
     }
+
+    static BackendSettings Settings(Uri server, string dataFolder) => new()
+    {
+        ServerAddress = server,
+        CredentialKeyPath = Path.Combine(dataFolder, "device.key"),
+    };
 }

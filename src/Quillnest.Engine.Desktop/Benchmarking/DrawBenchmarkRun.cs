@@ -16,6 +16,8 @@ public sealed class DrawBenchmarkRun
     int m_Seen;
     long m_AllocatedAtStart;
     long m_AllocatedAtEnd;
+    long m_ProcessAtStart;
+    long m_ProcessAtEnd;
 
     public DrawBenchmarkRun(DesktopHost host)
     {
@@ -26,7 +28,11 @@ public sealed class DrawBenchmarkRun
     void OnFrame(int _)
     {
         m_Seen++;
-        if (m_Seen == WarmupFrames) m_AllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        if (m_Seen == WarmupFrames)
+        {
+            m_AllocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            m_ProcessAtStart = GC.GetTotalAllocatedBytes(precise: true);
+        }
         if (m_Seen > WarmupFrames)
         {
             m_FrameMs.Add(m_Clock.Elapsed.TotalMilliseconds);
@@ -35,6 +41,7 @@ public sealed class DrawBenchmarkRun
         if (m_FrameMs.Count >= MeasuredFrames)
         {
             m_AllocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            m_ProcessAtEnd = GC.GetTotalAllocatedBytes(precise: true);
             m_Host.Exit();
         }
         m_Clock.Restart();
@@ -48,6 +55,7 @@ public sealed class DrawBenchmarkRun
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench-draw: {DrawBenchmarkScene.Sprites} sprites, {DrawBenchmarkScene.Labels} labels, {sorted.Length} frames: " +
             $"median {Percentile(0.5):0.00} ms, p99 {Percentile(0.99):0.00} ms, draw calls {m_DrawCalls.Min()}..{m_DrawCalls.Max()} per frame, " +
-            $"{(m_AllocatedAtEnd - m_AllocatedAtStart) / (double)sorted.Length:0} bytes allocated per frame"));
+            $"{(m_AllocatedAtEnd - m_AllocatedAtStart) / (double)sorted.Length:0} bytes allocated per frame on the frame's thread, " +
+            $"{(m_ProcessAtEnd - m_ProcessAtStart) / (double)sorted.Length:0} in the whole process"));
     }
 }

@@ -3,19 +3,22 @@ using Quillnest.Engine.SceneGraph;
 
 namespace Quillnest.Engine.Desktop.Gallery;
 
-/// <summary>A texture whose pixels are redrawn in code four times a second: colour bands that march sideways.</summary>
+/// <summary>
+/// A texture whose pixels are redrawn in code four times a second: colour bands that march sideways across its
+/// lower half, painted in place so that only that half is uploaded again; the upper half keeps the grey it starts with.
+/// </summary>
 internal sealed class LiveTexture : Behaviour
 {
     public const int Size = 32;
     const float Interval = 0.25f;
 
-    readonly byte[] m_Pixels = new byte[Size * Size * 4];
+    /// <summary>The upper half's colour, never repainted.</summary>
+    public static readonly byte[] Unpainted = [128, 128, 128, 255];
+
     float m_Wait;
     int m_Step;
 
-    public Texture Texture { get; } = new("live", Size, Size, new byte[Size * Size * 4]);
-
-    protected override void Awake() => Paint();
+    public Texture Texture { get; } = new("live", Size, Size, [.. Enumerable.Range(0, Size * Size).SelectMany(_ => Unpainted)]);
 
     protected override void Update()
     {
@@ -28,16 +31,17 @@ internal sealed class LiveTexture : Behaviour
 
     void Paint()
     {
-        for (int y = 0; y < Size; y++)
+        var pixels = Texture.Pixels!;
+        for (int y = Size / 2; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
                 int band = ((x + m_Step * 4) / 8) % 3;
                 int i = (y * Size + x) * 4;
-                m_Pixels[i] = (byte)(band == 0 ? 240 : 40);
-                m_Pixels[i + 1] = (byte)(band == 1 ? 200 : 60);
-                m_Pixels[i + 2] = (byte)(band == 2 ? 240 : 80);
-                m_Pixels[i + 3] = 255;
+                pixels[i] = (byte)(band == 0 ? 240 : 40);
+                pixels[i + 1] = (byte)(band == 1 ? 200 : 60);
+                pixels[i + 2] = (byte)(band == 2 ? 240 : 80);
+                pixels[i + 3] = 255;
             }
-        Texture.SetPixels(m_Pixels);
+        Texture.MarkChanged(0, Size / 2, Size, Size / 2);
     }
 }

@@ -8,7 +8,8 @@ namespace Quillnest.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Uploads engine textures on first use and keeps the GPU copy in <see cref="Texture.Native"/>:
-/// PNG sources are decoded once, raw RGBA pixels are uploaded again whenever their version changes.
+/// PNG sources are decoded once, raw RGBA pixels are uploaded again whenever their version changes (only the
+/// changed rectangle when they were painted in place).
 /// </summary>
 internal sealed class GpuTextures(GraphicsDevice device)
 {
@@ -24,7 +25,7 @@ internal sealed class GpuTextures(GraphicsDevice device)
         {
             if (entry.Failed) return null;
             if (entry.Version == texture.Version || texture.HasEncodedSource) return entry.Gpu;
-            entry.Gpu!.SetData(texture.Pixels!);
+            Upload(entry.Gpu!, texture, texture.TakeChanged());
             entry.Version = texture.Version;
             Uploads++;
             return entry.Gpu;
@@ -32,8 +33,27 @@ internal sealed class GpuTextures(GraphicsDevice device)
         return Create(texture);
     }
 
+    // Only the rectangle painted in place since the last upload goes to the card, row by row through one reused buffer.
+    void Upload(Texture2D gpu, Texture texture, (int X, int Y, int Width, int Height) changed)
+    {
+        if (changed.Width == 0 || (changed.Width == texture.Width && changed.Height == texture.Height))
+        {
+            gpu.SetData(texture.Pixels!);
+            return;
+        }
+        int rowBytes = changed.Width * 4, bytes = rowBytes * changed.Height;
+        if (m_Region.Length < bytes) m_Region = new byte[bytes];
+        var pixels = texture.Pixels!;
+        for (int row = 0; row < changed.Height; row++)
+            Buffer.BlockCopy(pixels, ((changed.Y + row) * texture.Width + changed.X) * 4, m_Region, row * rowBytes, rowBytes);
+        gpu.SetData(0, new Microsoft.Xna.Framework.Rectangle(changed.X, changed.Y, changed.Width, changed.Height), m_Region, 0, bytes);
+    }
+
+    byte[] m_Region = [];
+
     Texture2D? Create(Texture texture)
     {
+        texture.TakeChanged();
         var entry = new Entry(device) { Version = texture.Version };
         texture.Native = entry;
         try

@@ -27,7 +27,8 @@ public sealed class Texture
         Pixels = rgba;
     }
 
-    public string Name { get; }
+    /// <summary>Says what the picture shows; a picture repainted in place may be renamed for what it shows now.</summary>
+    public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
 
@@ -50,7 +51,39 @@ public sealed class Texture
     {
         if (rgba.Length != Width * Height * 4) throw new ArgumentException($"{Name}: wrong pixel count");
         Pixels = rgba;
+        m_Changed = (0, 0, Width, Height);
         Version++;
+    }
+
+    // What changed since the backend last took it: (x, y, width, height) from the top left; width 0 for nothing.
+    (int X, int Y, int Width, int Height) m_Changed;
+
+    /// <summary>
+    /// Says that the pixels in a rectangle (from the top left) were changed in place, so the backend uploads only
+    /// the rectangles changed since its last upload. Clipped to the picture.
+    /// </summary>
+    public void MarkChanged(int x, int y, int width, int height)
+    {
+        int left = Math.Max(0, x), top = Math.Max(0, y);
+        int right = Math.Min(Width, x + width), bottom = Math.Min(Height, y + height);
+        if (right <= left || bottom <= top || Pixels is null) return;
+        if (m_Changed.Width > 0)
+        {
+            left = Math.Min(left, m_Changed.X);
+            top = Math.Min(top, m_Changed.Y);
+            right = Math.Max(right, m_Changed.X + m_Changed.Width);
+            bottom = Math.Max(bottom, m_Changed.Y + m_Changed.Height);
+        }
+        m_Changed = (left, top, right - left, bottom - top);
+        Version++;
+    }
+
+    /// <summary>The backend's side: the rectangle changed since the last call (the whole picture after <see cref="SetPixels"/>), then nothing.</summary>
+    public (int X, int Y, int Width, int Height) TakeChanged()
+    {
+        var changed = m_Changed;
+        m_Changed = default;
+        return changed;
     }
 
     /// <summary>A 1 by 1 white texture, for plain coloured quads.</summary>

@@ -1,5 +1,6 @@
+using System.Buffers;
+using System.Collections.Concurrent;
 using System.Globalization;
-using System.Security.Cryptography;
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.Resources;
 using Quillnest.Shared.Content;
@@ -10,7 +11,8 @@ namespace Quillnest.Game.Content;
 /// The device's bundle cache, keyed by (name, hash): "{root}/{name}/{hash}.bundle" with a "{hash}.size"
 /// record beside it holding the file's size and a digest of its bytes. A bundle counts as present when its
 /// record exists and the file has the recorded size; the content is hashed once, when it is stored, never at
-/// start, and the digest is checked as the bytes are read to open the bundle. A download lands in a partial
+/// start, and the digest is checked as the bytes are read to open the bundle. A download's digest is taken as its
+/// bytes are written. A download lands in a partial
 /// file (kept across failures, so the next attempt resumes it), is verified, then renamed into place before
 /// its record is written, so a crash or a full disk leaves either no entry or an entry without record, which
 /// reads as missing.
@@ -25,6 +27,9 @@ public sealed class BundleCache
     const long kFREE_SPACE_MARGIN = 1 << 20;
 
     static BundleCache? s_Default;
+
+    // Partial files written through OpenPartial, with the digest taken as they were written.
+    readonly ConcurrentDictionary<string, Record> m_Written = new(StringComparer.Ordinal);
 
     public BundleCache(string root)
     {
@@ -76,7 +81,7 @@ public sealed class BundleCache
         }
         try
         {
-            var bytes = ReadWithDigest(BundlePath(name, hash), out var digest);
+            var bytes = ReadWithDigest(BundlePath(name, hash), record.Fast, out var digest);
             if (bytes.Length == record.Size && digest == record.Digest
                 && AssetBundle.TryOpen(new MemoryStream(bytes, writable: false), out var bundle, out error))
                 return bundle;
@@ -121,15 +126,32 @@ public sealed class BundleCache
         Directory.CreateDirectory(folder);
         if (remaining > 0 && FreeSpace(folder) is { } free && free < remaining + kFREE_SPACE_MARGIN)
             throw new IOException($"not enough free space for bundle '{name}': {remaining} bytes needed, {free} free");
-        var stream = new FileStream(PartialPath(name, hash), FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, bufferSize: 0);
+        var path = PartialPath(name, hash);
+        m_Written.TryRemove(path, out _);
+        var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
         if (stream.Length < start)
         {
             stream.Dispose();
             throw new IOException($"the partial download of '{name}' is shorter than the {start} bytes it held");
         }
         stream.SetLength(start);
-        stream.Position = start;
-        return stream;
+        var hasher = FileDigest.Create();
+        try
+        {
+            // What an earlier attempt held is hashed once here, so the digest is ready when the body ends.
+            stream.Position = 0;
+            AppendFile(hasher, stream, start);
+        }
+        catch
+        {
+            hasher.Dispose();
+            stream.Dispose();
+            throw;
+        }
+        return new DigestingStream(stream, hasher, start, (length, digest) =>
+        {
+            if (digest is { } whole) m_Written[path] = new Record(length, whole, Fast: true);
+        });
     }
 
     /// <summary>
@@ -141,12 +163,14 @@ public sealed class BundleCache
         var partial = PartialPath(name, hash);
         try
         {
-            var bytes = ReadWithDigest(partial, out var digest);
-            string error = Verify(bytes, hash);
+            long size = new FileInfo(partial).Length;
+            // The digest taken while the body was written, unless the file was written some other way.
+            var record = m_Written.TryRemove(partial, out var written) && written.Size == size ? written : new Record(size, DigestOf(partial), Fast: true);
+            string error = Verify(partial, hash);
             if (error.Length > 0) return error;
             File.Delete(RecordPath(name, hash));
             File.Move(partial, BundlePath(name, hash), overwrite: true);
-            WriteRecord(name, hash, new Record(bytes.Length, digest));
+            WriteRecord(name, hash, record);
             return "";
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
@@ -159,9 +183,10 @@ public sealed class BundleCache
         }
     }
 
-    static string Verify(byte[] bytes, Hash128 hash)
+    // Read from the file, so no more than an entry's buffer is held however large the bundle.
+    static string Verify(string path, Hash128 hash)
     {
-        if (!AssetBundle.TryOpen(new MemoryStream(bytes, writable: false), out var bundle, out var error)) return $"the downloaded bundle does not open: {error}";
+        if (!AssetBundle.TryOpen(OpenRead(path), out var bundle, out var error)) return $"the downloaded bundle does not open: {error}";
         using (bundle)
         {
             var actual = bundle.ComputeContentHash();
@@ -199,10 +224,13 @@ public sealed class BundleCache
         TryDelete(BundlePath(name, hash));
     }
 
-    /// <summary>The record beside a cached file: its size and the first 128 bits of SHA-256 over its bytes.</summary>
-    readonly record struct Record(long Size, Hash128 Digest);
+    /// <summary>The record beside a cached file: its size and a <see cref="FileDigest"/> of its bytes, of the fast kind or an older build's.</summary>
+    readonly record struct Record(long Size, Hash128 Digest, bool Fast);
 
-    // "{size} {digest}"; anything else (an older record without a digest included) reads as no record.
+    const string kFAST_DIGEST = "xxh128";
+
+    // "{size} {digest} xxh128", or an older build's "{size} {digest}" of SHA-256; anything else (an even older
+    // record without a digest included) reads as no record.
     Record? ReadRecord(string name, Hash128 hash)
     {
         try
@@ -210,8 +238,9 @@ public sealed class BundleCache
             var path = RecordPath(name, hash);
             if (!File.Exists(path)) return null;
             var parts = File.ReadAllText(path).Split(' ');
-            return parts.Length == 2 && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var size)
-                && Hash128.TryParse(parts[1], out var digest) ? new Record(size, digest) : null;
+            bool fast = parts.Length == 3 && parts[2] == kFAST_DIGEST;
+            return (parts.Length == 2 || fast) && long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var size)
+                && Hash128.TryParse(parts[1], out var digest) ? new Record(size, digest, fast) : null;
         }
         catch (IOException)
         {
@@ -223,24 +252,56 @@ public sealed class BundleCache
     {
         var path = RecordPath(name, hash);
         var temp = path + ".tmp";
-        File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"{record.Size} {record.Digest}"));
+        File.WriteAllText(temp, string.Create(CultureInfo.InvariantCulture, $"{record.Size} {record.Digest} {kFAST_DIGEST}"));
         File.Move(temp, path, overwrite: true);
     }
 
+    static FileStream OpenRead(string path) =>
+        new(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
+
     // The file's bytes and their digest, in one read.
-    static byte[] ReadWithDigest(string path, out Hash128 digest)
+    static byte[] ReadWithDigest(string path, bool fast, out Hash128 digest)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
-        var bytes = new byte[stream.Length];
-        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        using var stream = OpenRead(path);
+        var bytes = GC.AllocateUninitializedArray<byte>((int)stream.Length);
+        using var hasher = FileDigest.For(fast);
         for (int at = 0, read; at < bytes.Length; at += read)
         {
             read = stream.Read(bytes, at, Math.Min(1 << 20, bytes.Length - at));
             if (read == 0) throw new IOException($"'{path}' ended after {at} of {bytes.Length} bytes");
-            sha.AppendData(bytes, at, read);
+            hasher.Append(bytes.AsSpan(at, read));
         }
-        digest = Hash128.FromBytes(sha.GetHashAndReset());
+        digest = hasher.Finish();
         return bytes;
+    }
+
+    static Hash128 DigestOf(string path)
+    {
+        using var stream = OpenRead(path);
+        using var hasher = FileDigest.Create();
+        AppendFile(hasher, stream, stream.Length);
+        return hasher.Finish();
+    }
+
+    // Hashes the next count bytes of the stream through a pooled buffer.
+    static void AppendFile(FileDigest hasher, Stream stream, long count)
+    {
+        if (count == 0) return;
+        var buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
+        try
+        {
+            for (long at = 0; at < count;)
+            {
+                int read = stream.Read(buffer, 0, (int)Math.Min(buffer.Length, count - at));
+                if (read == 0) throw new IOException($"the file ended after {at} of {count} bytes");
+                hasher.Append(buffer.AsSpan(0, read));
+                at += read;
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
     }
 
     // The drive whose mount point is the longest prefix of the folder holds it.

@@ -9,7 +9,7 @@ namespace Quillnest.Game.Content;
 /// Fills the device cache with one bundle: streamed to a partial file and verified on a worker, then
 /// renamed into place; a partial file left by an earlier attempt is resumed. An auto-released packet hands
 /// back no bundle (it exists only to fill the cache); otherwise the cached bundle is opened. A failure,
-/// a stalled transfer included, abandons the whole packet queue.
+/// a stalled transfer included, abandons the whole packet queue. Cache-filling downloads run beside each other.
 /// </summary>
 public sealed class BundleDownloadPacket : BundlePacket
 {
@@ -18,6 +18,8 @@ public sealed class BundleDownloadPacket : BundlePacket
 
     ResultHandler? m_Result;
     readonly bool m_IsAutoRelease;
+    HttpTransfer? m_Transfer;
+    bool m_Left;
 
     public BundleDownloadPacket(BundleCache cache, string bundleName, string url, Hash128 hash, uint crc, bool isAutoRelease, ResultHandler result)
         : base(cache, bundleName, url, hash, crc)
@@ -28,6 +30,9 @@ public sealed class BundleDownloadPacket : BundlePacket
 
     public bool IsAutoRelease => m_IsAutoRelease;
 
+    /// <summary>A download that only fills the cache touches no other bundle, so several run at once.</summary>
+    public override bool RunsAlongside => m_IsAutoRelease;
+
     public override IEnumerator Execute(Action done)
     {
         string error = "";
@@ -37,13 +42,15 @@ public sealed class BundleDownloadPacket : BundlePacket
         if (bundle is null && !m_Cache.IsCached(m_BundleName, m_Hash))
         {
             long held = m_Cache.BeginPartial(m_BundleName, m_Hash);
-            var transfer = HttpTransfer.StartResumable(m_Path, held,
+            var transfer = m_Transfer = HttpTransfer.StartResumable(m_Path, held,
                 (start, remaining) => m_Cache.OpenPartial(m_BundleName, m_Hash, start, remaining),
                 () => m_Cache.Commit(m_BundleName, m_Hash));
             yield return Follow(transfer);
             error = transfer.Error;
             if (error.Length == 0 && !m_IsAutoRelease) bundle = m_Cache.Open(m_BundleName, m_Hash, out error);
         }
+        // Abandoned with the queue while it ran: the queue that follows is not this packet's to fail.
+        if (m_Left) yield break;
         if (error.Length > 0)
         {
             Quillnest.Engine.Diagnostics.EngineLog.Warning($"bundle download '{m_BundleName}' failed: {error}");
@@ -62,5 +69,7 @@ public sealed class BundleDownloadPacket : BundlePacket
     {
         base.DisposePacket();
         m_Result = null;
+        m_Left = true;
+        m_Transfer?.Cancel("the download was abandoned");
     }
 }

@@ -15,6 +15,9 @@ public sealed class BundleLoadPacket : BundlePacket
     public BundleLoadPacket(BundleCache cache, string bundleName, string url, Hash128 hash, uint crc, ResultHandler result)
         : base(cache, bundleName, url, hash, crc) => m_Result = result;
 
+    /// <summary>Each load opens its own bundle on a worker, so several run at once.</summary>
+    public override bool RunsAlongside => true;
+
     public override IEnumerator Execute(Action done)
     {
         string error = "";

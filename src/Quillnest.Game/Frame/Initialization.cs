@@ -19,7 +19,8 @@ using Quillnest.Game.Story.Session;
 namespace Quillnest.Game.Frame;
 
 /// <summary>
-/// Brings up the frame and the services in a fixed order, shows the logo, then opens the title; restarts the
+/// Brings up the frame and the services in a fixed order, shows the logo (while the backend's dependency check,
+/// which may wait for a backend still starting, runs), then opens the title once both are over; restarts the
 /// game in place (language change, sign-out, drop, restore) without the logo.
 /// </summary>
 public sealed class Initialization : SObject
@@ -31,7 +32,17 @@ public sealed class Initialization : SObject
         CountryCodeManager.Initialization();
         DefaultInit();
         AdjustManager.Instance.Initialization();
+        GameManager.Instance.Push<UILogo>(Prefabs.kPREFAB_UI_LOGO, OnLogoEnded);
         InitFirebase();
+    }
+
+    bool m_LogoEnded;
+    bool m_Checked;
+
+    void OnLogoEnded()
+    {
+        m_LogoEnded = true;
+        if (m_Checked) StartGame();
     }
 
     public void DefaultInit()
@@ -64,7 +75,8 @@ public sealed class Initialization : SObject
             return;
         }
         FirebaseManager.Instance.Initialization();
-        GameManager.Instance.Push<UILogo>(Prefabs.kPREFAB_UI_LOGO, StartGame);
+        m_Checked = true;
+        if (m_LogoEnded) StartGame();
     }
 
     public void StartGame()

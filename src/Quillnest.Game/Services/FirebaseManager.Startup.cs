@@ -1,4 +1,5 @@
 using Quillnest.Game.Frame;
+using Quillnest.Game.Net;
 using Quillnest.Game.Services.Auth;
 using Quillnest.Game.Services.Providers;
 
@@ -56,8 +57,21 @@ public sealed partial class FirebaseManager
             TaskContinuationOptions.ExecuteSynchronously);
     }
 
-    // The desktop build carries everything the authentication needs: nothing to fix, ready at once.
-    static Task<kDEPENDENCY_STATUS> CheckDependenciesAsync() => Task.FromResult(kDEPENDENCY_STATUS.Available);
+    Task<BackendSettings?>? m_Starting;
+
+    /// <summary>
+    /// Start-up on a backend that is still starting beside the window: the dependency check waits for it and
+    /// fails when it gives no settings; once it passes, <see cref="Initialization(BackendSettings, ICredentialProtector?, TimeProvider?, SignInSettings?)"/>
+    /// runs with them on the main thread, before the check's answer.
+    /// </summary>
+    public void InitializationWhenStarted(Task<BackendSettings?> starting) => m_Starting = starting;
+
+    // The desktop build carries everything the authentication needs, so only a backend still starting is waited for.
+    async Task<kDEPENDENCY_STATUS> CheckDependenciesAsync()
+    {
+        if (m_Starting is not { } starting) return kDEPENDENCY_STATUS.Available;
+        return await starting.ConfigureAwait(false) is null ? kDEPENDENCY_STATUS.Unavailable : kDEPENDENCY_STATUS.Available;
+    }
 
     void StepInitState()
     {
@@ -66,6 +80,11 @@ public sealed partial class FirebaseManager
         {
             m_InitState = kINIT_STATE.Complete;
             m_ActionOfInitFirebase = null;
+            if (m_Starting is { } started)
+            {
+                m_Starting = null;
+                Initialization(started.Result!);
+            }
             callback(true);
             return;
         }

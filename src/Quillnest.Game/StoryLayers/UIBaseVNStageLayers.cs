@@ -22,6 +22,9 @@ public abstract class UIBaseVNCharacter : UIBaseVNLayer
 {
     /// <param name="nameCode">The speaker of the line.</param>
     public abstract void UpdateUI(List<VNCharacterData> data, int nameCode, Action endCallback);
+
+    /// <summary>Every character record of the script just loaded, so their pictures can be readied before their lines.</summary>
+    public virtual void Prepare(IEnumerable<VNCharacterData> characters) { }
 }
 
 /// <summary>The illustrations of a line; the engine waits for their end callback.</summary>

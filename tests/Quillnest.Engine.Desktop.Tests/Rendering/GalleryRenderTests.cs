@@ -64,15 +64,18 @@ public sealed class GalleryRenderTests(GalleryScreenshots shots) : IClassFixture
         Assert.True(rim.R > 180 && rim.G > 180 && rim.B > 180, $"sliced frame rim: {rim}");
         AssertColor(GalleryLayout.Background, shot.At(new Vector2(frame.XMax + 4, frame.Center.Y)), "beside the frame");
 
-        // The live texture shows its red, green and blue bands somewhere across its width.
+        // The live texture's lower half, painted in place after the first upload, shows its red, green and blue bands
+        // somewhere across its width; only that half went to the card again, so the upper half is still grey.
         var live = GalleryLayout.LiveTexture;
         var seen = new HashSet<int>();
         for (float x = live.XMin + 2; x < live.XMax - 2; x += 2)
         {
-            var p = shot.At(new Vector2(x, live.Center.Y));
+            var p = shot.At(new Vector2(x, live.YMin + live.Height * 0.25f));
             if (p.R > 200 && p.G < 100) seen.Add(0);
             if (p.G > 160 && p.R < 100) seen.Add(1);
             if (p.B > 200 && p.R < 100) seen.Add(2);
+            var grey = LiveTexture.Unpainted;
+            AssertColor(new Color(grey[0] / 255f, grey[1] / 255f, grey[2] / 255f, 1), shot.At(new Vector2(x, live.YMax - live.Height * 0.25f)), "the live texture's upper half");
         }
         Assert.Equal(3, seen.Count);
     }

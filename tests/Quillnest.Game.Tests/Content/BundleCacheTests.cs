@@ -27,7 +27,7 @@ public sealed class BundleCacheTests : IDisposable
 
     string Folder => Path.Combine(m_Root, "scripts");
 
-    public enum Damage { None, TruncatedFile, MissingRecord, MissingFile, RecordOfAnotherSize, RecordWithoutDigest, SameSizeOtherBytes }
+    public enum Damage { None, TruncatedFile, MissingRecord, MissingFile, RecordOfAnotherSize, RecordWithoutDigest, SameSizeOtherBytes, OlderBuildsRecord, OlderBuildsRecordOverOtherBytes }
 
     [Theory]
     [InlineData(Damage.None, true, true)]
@@ -39,6 +39,9 @@ public sealed class BundleCacheTests : IDisposable
     [InlineData(Damage.RecordWithoutDigest, false, false)]
     // The size still matches, so the entry counts until its bytes are read.
     [InlineData(Damage.SameSizeOtherBytes, true, false)]
+    // An older build recorded a SHA-256 digest; its entries stay and are still checked.
+    [InlineData(Damage.OlderBuildsRecord, true, true)]
+    [InlineData(Damage.OlderBuildsRecordOverOtherBytes, true, false)]
     public void An_entry_counts_with_its_file_and_a_record_of_its_size_and_opens_only_with_the_recorded_bytes(Damage damage, bool cached, bool opens)
     {
         var file = m_Cache.BundlePath("scripts", m_Hash);
@@ -61,9 +64,14 @@ public sealed class BundleCacheTests : IDisposable
                 File.WriteAllText(record, new FileInfo(file).Length.ToString());
                 break;
             case Damage.SameSizeOtherBytes:
+            case Damage.OlderBuildsRecordOverOtherBytes:
                 var bytes = File.ReadAllBytes(file);
+                if (damage == Damage.OlderBuildsRecordOverOtherBytes) WriteOlderBuildsRecord(record, bytes);
                 bytes[bytes.Length / 3] ^= 0x20;
                 File.WriteAllBytes(file, bytes);
+                break;
+            case Damage.OlderBuildsRecord:
+                WriteOlderBuildsRecord(record, File.ReadAllBytes(file));
                 break;
         }
         Assert.Equal(cached, m_Cache.IsCached("scripts", m_Hash));
@@ -71,6 +79,9 @@ public sealed class BundleCacheTests : IDisposable
         // What did not open is no longer cached, so the next check downloads it again.
         Assert.Equal(opens, m_Cache.IsCached("scripts", m_Hash));
     }
+
+    static void WriteOlderBuildsRecord(string record, byte[] bytes) =>
+        File.WriteAllText(record, $"{bytes.Length} {Hash128.FromBytes(System.Security.Cryptography.SHA256.HashData(bytes))}");
 
     static bool Dispose(AssetBundle bundle)
     {
@@ -107,6 +118,47 @@ public sealed class BundleCacheTests : IDisposable
         // A download of another hash of the name drops it.
         Assert.Equal(0, m_Cache.BeginPartial("scripts", m_Hash));
         Assert.False(Directory.EnumerateFiles(Folder).Any());
+    }
+
+    public enum Writing { InOneGo, ResumedAfterAPart, ByAWriterThatSeeksBack, HeldWholeByAnEarlierRun }
+
+    // The record's digest is taken while the bytes are written; however they arrived, it must be the file's own.
+    [Theory]
+    [InlineData(Writing.InOneGo)]
+    [InlineData(Writing.ResumedAfterAPart)]
+    [InlineData(Writing.ByAWriterThatSeeksBack)]
+    [InlineData(Writing.HeldWholeByAnEarlierRun)]
+    public void A_committed_download_opens_with_the_digest_of_its_bytes_however_they_were_written(Writing writing)
+    {
+        var writer = new BundleWriter();
+        writer.Add("Assets/Editor Default Resources/BundleResources/Scripts/VALUE.json", "[{\"INDEX\":1,\"VALUE\":3}]"u8.ToArray());
+        var hash = writer.ComputeContentHash();
+        var whole = writer.ToArray();
+        var cache = m_Cache;
+        switch (writing)
+        {
+            case Writing.InOneGo:
+                using (var partial = cache.OpenPartial("values", hash, 0, whole.Length)) partial.Write(whole);
+                break;
+            case Writing.ResumedAfterAPart:
+                using (var partial = cache.OpenPartial("values", hash, 0, whole.Length)) partial.Write(whole, 0, 100);
+                Assert.Equal(100, cache.BeginPartial("values", hash));
+                using (var partial = cache.OpenPartial("values", hash, 100, whole.Length - 100)) partial.Write(whole, 100, whole.Length - 100);
+                break;
+            case Writing.ByAWriterThatSeeksBack:
+                using (var partial = cache.OpenPartial("values", hash, 0, 0)) writer.WriteTo(partial);
+                break;
+            case Writing.HeldWholeByAnEarlierRun:
+                using (var partial = cache.OpenPartial("values", hash, 0, whole.Length)) partial.Write(whole);
+                // The next run finds the body complete and commits it without writing a byte.
+                cache = new BundleCache(m_Root);
+                Assert.Equal(whole.Length, cache.BeginPartial("values", hash));
+                break;
+        }
+        Assert.Equal("", cache.Commit("values", hash));
+        using var bundle = cache.Open("values", hash, out var error);
+        Assert.True(bundle is not null, error);
+        Assert.Equal("[{\"INDEX\":1,\"VALUE\":3}]", bundle.LoadText("Assets/Editor Default Resources/BundleResources/Scripts/VALUE.json"));
     }
 
     [Fact]

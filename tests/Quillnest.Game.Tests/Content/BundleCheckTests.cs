@@ -31,9 +31,9 @@ public sealed class BundleCheckTests : IDisposable
 
         m_Fixture.Download();
         Assert.All(names, n => Assert.True(m_Fixture.Cache.IsCached(n, m_Fixture.Manifest(1).GetAssetBundleHash(n)), n));
-        // The downloads run from the list's end to its start, one request at a time.
-        Assert.Equal(names.Reverse(), BundleRequests(1));
-        Assert.Equal(1, m_Fixture.Server.MaxInFlight);
+        // Every bundle is asked for once, a few at a time, and each landed verified against its own hash.
+        Assert.Equal(names.Order(), BundleRequests(1).Order());
+        Assert.InRange(m_Fixture.Server.MaxInFlight, 1, PacketManager.kALONGSIDE);
         Assert.Empty(m_Fixture.Bundles.Bundles);
 
         // The next run of the application finds everything cached.
@@ -76,7 +76,7 @@ public sealed class BundleCheckTests : IDisposable
     public void A_download_failure_midway_drops_the_waiting_downloads_and_the_next_check_fetches_only_what_is_missing()
     {
         var names = BundleNames(1);
-        // Downloads run last first; the third to run fails halfway through its body.
+        // Downloads start last first, a few at once; the third to start fails halfway through its body.
         var failing = names[^3];
         m_Fixture.Server.Fault($"AOS/1/{failing}", LoopbackContentServer.kFAULT.CutHalfway);
         var reports = m_Fixture.Check(1);
@@ -88,14 +88,20 @@ public sealed class BundleCheckTests : IDisposable
         m_Fixture.RunUntil(() => reports.Contains(kRESULT_TYPE.Error), "the error report");
         m_Fixture.Host.StepFrames(30);
 
-        Assert.Equal([kRESULT_TYPE.NeedToAll, kRESULT_TYPE.ProceedToTheNext, kRESULT_TYPE.ProceedToTheNext, kRESULT_TYPE.Error], reports);
+        // Those beside it may or may not have ended first; nothing after the error is reported.
+        Assert.Equal(kRESULT_TYPE.Error, reports[^1]);
+        Assert.All(reports[1..^1], r => Assert.Equal(kRESULT_TYPE.ProceedToTheNext, r));
         Assert.Equal(0, PacketManager.Instance.Count);
         Assert.False(connects[^1]);
-        Assert.Equal([names[^1], names[^2], failing], BundleRequests(1));
+        var requested = BundleRequests(1);
+        Assert.Contains(failing, requested);
         // Only what arrived before the cut is left, to be resumed.
         var hash = m_Fixture.Manifest(1).GetAssetBundleHash(failing);
         Assert.False(m_Fixture.Cache.IsCached(failing, hash));
         Assert.Equal([hash + ".part"], Directory.GetFiles(Path.Combine(m_Fixture.Cache.Root, failing)).Select(Path.GetFileName));
+        int cached = names.Count(n => m_Fixture.Cache.IsCached(n, m_Fixture.Manifest(1).GetAssetBundleHash(n)));
+        // One that was stored just as the queue was abandoned counts as cached without having been reported.
+        Assert.InRange(cached, reports.Count - 2, requested.Length - 1);
 
         m_Fixture.Server.ClearFaults();
         m_Fixture.Server.ClearRequests();
@@ -103,11 +109,12 @@ public sealed class BundleCheckTests : IDisposable
         m_Fixture.Bundles.ResetLoadPacket();
         m_Fixture.Bundles.ResetDownloadPacket();
         Assert.Equal([kRESULT_TYPE.NeedToPart], m_Fixture.Check(1));
-        Assert.Equal(names.Length - 2, m_Fixture.Bundles.GetDownloadPacketCount());
-        Assert.Equal(2, m_Fixture.Bundles.GetLoadPacketCount());
+        Assert.Equal(names.Length - cached, m_Fixture.Bundles.GetDownloadPacketCount());
+        Assert.Equal(cached, m_Fixture.Bundles.GetLoadPacketCount());
+        var missing = names.Where(n => !m_Fixture.Cache.IsCached(n, m_Fixture.Manifest(1).GetAssetBundleHash(n))).ToArray();
         m_Fixture.Download();
         m_Fixture.Load();
-        Assert.Equal(names[..^2].Reverse(), BundleRequests(1));
+        Assert.Equal(missing.Order(), BundleRequests(1).Order());
         Assert.Equal(names.Order(), m_Fixture.Bundles.Bundles.Keys.Order());
     }
 

@@ -5,7 +5,7 @@ using Quillnest.Shared.Content;
 
 namespace Quillnest.Game.Tests.Content;
 
-/// <summary>The packet queue over loopback: one request at a time in order, busy events, request building.</summary>
+/// <summary>The packet queue over loopback: requests in order, a few at once only where allowed, busy events, request building.</summary>
 public sealed class PacketManagerTests : IDisposable
 {
     readonly BundleFixture m_Fixture = new();
@@ -59,6 +59,48 @@ public sealed class PacketManagerTests : IDisposable
         Assert.Equal(0, packets.Count);
         Assert.Equal([false], m_Connects);
         Assert.Empty(m_Fixture.Server.Requests);
+    }
+
+    // A packet that holds its place until let go, recording when it started.
+    sealed class GatedPacket(string name, bool alongside, List<string> started) : BasedPacket
+    {
+        public bool Released;
+        public override bool RunsAlongside => alongside;
+
+        public override System.Collections.IEnumerator Execute(Action done)
+        {
+            started.Add(name);
+            while (!Released) yield return null;
+            done();
+        }
+    }
+
+    [Fact]
+    public void Packets_that_run_alongside_start_a_few_at_once_and_any_other_runs_alone()
+    {
+        var started = new List<string>();
+        var packets = PacketManager.Instance;
+        const int kFIRST = PacketManager.kALONGSIDE;
+        var names = Enumerable.Range(1, kFIRST + 1).Select(i => "a" + i).Append("alone").Append("last").ToArray();
+        var queued = names.Select(n => new GatedPacket(n, n != "alone", started)).ToList();
+        foreach (var packet in queued) packets.AddPacket(packet);
+        m_Fixture.Host.StepFrames(3);
+        Assert.Equal(names[..kFIRST], started);
+
+        // A freed place goes to the next in order; the packet that must run alone waits for every running one.
+        queued[1].Released = true;
+        m_Fixture.Host.StepFrames(3);
+        Assert.Equal(names[..(kFIRST + 1)], started);
+        foreach (var packet in queued.Take(kFIRST + 1)) packet.Released = true;
+        m_Fixture.Host.StepFrames(3);
+        Assert.Equal(names[..(kFIRST + 2)], started);
+        queued[kFIRST + 1].Released = true;
+        m_Fixture.Host.StepFrames(3);
+        Assert.Equal(names, started);
+        queued[^1].Released = true;
+        m_Fixture.Host.StepFrames(3);
+        Assert.Equal(0, packets.Count);
+        Assert.False(m_Connects[^1]);
     }
 
     [Fact]

@@ -3,7 +3,9 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
+using Quillnest.Game.Net;
 using Quillnest.Game.Screens.Title;
+using Quillnest.Game.Services;
 
 namespace Quillnest.Game.Tests.Frame;
 
@@ -26,6 +28,29 @@ public class StartupTests
         Assert.Equal(1, PoolManager.Instance.IdleCount<UIPopUp>());
         Assert.Equal(1, PoolManager.Instance.IdleCount<UIToast>());
         Assert.Equal(1, PoolManager.Instance.IdleCount<UITouchEffect>());
+    }
+
+    [Fact]
+    public void The_logo_plays_at_once_while_a_starting_backend_is_awaited_and_the_title_opens_once_it_started()
+    {
+        using var f = new StartupFixture();
+        var starting = new TaskCompletionSource<BackendSettings?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        FirebaseManager.Instance.InitializationWhenStarted(starting.Task);
+
+        f.Host.Step();
+        Assert.Equal([typeof(UILogo)], f.Game.Layers.Keys);
+        f.Host.StepSeconds(10);
+        Assert.DoesNotContain(typeof(UITitle), f.Game.Layers.Keys);
+
+        starting.SetResult(FirebaseManager.Instance.Settings);
+        // The check hears of the start on a worker: give it real time.
+        for (int frame = 0; frame < 500 && !f.Game.Layers.ContainsKey(typeof(UITitle)); frame++)
+        {
+            f.Host.Step();
+            Thread.Sleep(1);
+        }
+        f.RunToTitle();
+        Assert.True(f.Game.IsTop<UITitle>());
     }
 
     [Fact]

@@ -7,6 +7,18 @@ namespace Quillnest.Game.Tests.Story;
 
 public class ScriptReaderTests
 {
+    // A script is read from text by the runner and from the file's bytes by the session; both must read the same.
+    public enum Route { Text, Utf8, Utf8WithByteOrderMark }
+
+    public static TheoryData<Route> Routes => [.. Enum.GetValues<Route>()];
+
+    static List<VNStoryData>? Parse(Route route, string? text, string fileName = "EP_01") => route switch
+    {
+        Route.Text => VNScriptReader.ParseScript(text, fileName),
+        Route.Utf8 => VNScriptReader.ParseScript(text is null ? null : System.Text.Encoding.UTF8.GetBytes(text), fileName),
+        _ => VNScriptReader.ParseScript(text is null ? null : [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(text)], fileName),
+    };
+
     const string kScript = """
     [
       { "INDEX": 3, "LINE_ID": "0b04a8052b2cf294", "ESCAPE": 2, "SCRIPT": { "ENGLISH": "Bye.", "AUTO": true, "TYPE": 2 } },
@@ -17,10 +29,11 @@ public class ScriptReaderTests
     ]
     """;
 
-    [Fact]
-    public void A_script_keeps_file_order_maps_fields_by_key_and_reads_enums_as_numbers()
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void A_script_keeps_file_order_maps_fields_by_key_and_reads_enums_as_numbers(Route route)
     {
-        var lines = VNScriptReader.ParseScript(kScript, "EP_01")!;
+        var lines = Parse(route, kScript)!;
 
         Assert.Equal([3, 1, 2], lines.Select(l => l.INDEX));
         var first = lines[1];
@@ -34,10 +47,11 @@ public class ScriptReaderTests
         Assert.Equal(["0b04a8052b2cf294", "", ""], lines.Select(l => l.LINE_ID));
     }
 
-    [Fact]
-    public void Single_character_and_illustration_objects_become_one_entry_lists()
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void Single_character_and_illustration_objects_become_one_entry_lists(Route route)
     {
-        var lines = VNScriptReader.ParseScript(kScript, "EP_01")!;
+        var lines = Parse(route, kScript)!;
 
         var character = Assert.Single(lines[1].CHARACTER);
         Assert.Equal((2, VNCharacterData.kPOSITION.Left, true), (character.CODE, character.POSITION, character.MOUTH));
@@ -47,10 +61,11 @@ public class ScriptReaderTests
         Assert.Empty(lines[0].ILLUST);
     }
 
-    [Fact]
-    public void Missing_and_null_members_leave_defaults_never_none()
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void Missing_and_null_members_leave_defaults_never_none(Route route)
     {
-        var line = VNScriptReader.ParseScript(kScript, "EP_01")![2];
+        var line = Parse(route, kScript)![2];
 
         Assert.Equal("", line.SOUND.BGM);
         Assert.Equal("", line.SCRIPT.ENGLISH);
@@ -68,13 +83,16 @@ public class ScriptReaderTests
     [InlineData("null", "is not a list of lines")]
     public void A_script_that_is_not_valid_has_no_lines_and_logs_one_line_naming_the_file(string text, string reason)
     {
-        var logged = new List<string>();
-        using (EngineLog.Capture((_, message) => logged.Add(message)))
-            Assert.Null(VNScriptReader.ParseScript(text, "Scripts/Story/EP_BROKEN"));
+        foreach (var route in Enum.GetValues<Route>())
+        {
+            var logged = new List<string>();
+            using (EngineLog.Capture((_, message) => logged.Add(message)))
+                Assert.Null(Parse(route, text, "Scripts/Story/EP_BROKEN"));
 
-        var line = Assert.Single(logged);
-        Assert.Contains("Scripts/Story/EP_BROKEN", line);
-        Assert.Contains(reason, line);
+            var line = Assert.Single(logged);
+            Assert.Contains("Scripts/Story/EP_BROKEN", line);
+            Assert.Contains(reason, line);
+        }
     }
 
     [Theory]
@@ -82,7 +100,7 @@ public class ScriptReaderTests
     [InlineData("")]
     public void A_missing_or_empty_script_has_no_lines_and_an_empty_answer_file_no_answers(string? text)
     {
-        Assert.Null(VNScriptReader.ParseScript(text, "EP"));
+        Assert.All(Enum.GetValues<Route>(), route => Assert.Null(Parse(route, text, "EP")));
         Assert.Empty(VNScriptReader.ParseSelect(text));
     }
 

@@ -6,7 +6,7 @@ namespace Quillnest.Game.Net.Http;
 public delegate void OnProgressHandler(float progress);
 
 /// <summary>
-/// One plain HTTP request with its result handler, run by <see cref="PacketManager"/> one at a time.
+/// One plain HTTP request with its result handler, run by <see cref="PacketManager"/> in order.
 /// <see cref="Execute"/> is a routine the packet queue steps once a frame; it runs done at its end.
 /// </summary>
 public abstract class BasedPacket
@@ -15,6 +15,9 @@ public abstract class BasedPacket
     protected OnProgressHandler? m_OnProgress;
 
     public abstract IEnumerator Execute(Action done);
+
+    /// <summary>True for a packet that shares nothing with the packets around it, so the queue may run it beside them.</summary>
+    public virtual bool RunsAlongside => false;
 
     /// <summary>Drops the handlers; the queue calls it when the packet leaves.</summary>
     public virtual void DisposePacket() => m_OnProgress = null;

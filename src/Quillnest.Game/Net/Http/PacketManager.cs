@@ -5,19 +5,22 @@ using Quillnest.Game.Frame.Popup;
 namespace Quillnest.Game.Net.Http;
 
 /// <summary>
-/// Runs queued packets strictly one after another, in the order added, each as a routine stepped once a
-/// frame. A packet stays at the head of the queue while it runs. Busy and idle are announced through
-/// <see cref="OnConnect"/> and <see cref="ConnectionEvents.RaiseFromPackets"/>.
+/// Runs queued packets one after another, in the order added, each as a routine stepped once a frame; only
+/// packets that may run alongside others (<see cref="BasedPacket.RunsAlongside"/>) start beside each other,
+/// up to <see cref="kALONGSIDE"/> at once, while every running one may too. A packet stays in the queue while it
+/// runs. Busy and idle are announced through <see cref="OnConnect"/> and <see cref="ConnectionEvents.RaiseFromPackets"/>.
 /// </summary>
 public sealed class PacketManager : SingletonGameObject<PacketManager>
 {
     readonly LinkedList<BasedPacket> m_Queue = new();
-    BasedPacket? m_Running;
-    bool m_IsDownloading;
+    readonly List<BasedPacket> m_Running = [];
     bool m_IsError;
     double m_ExecuteTime;
 
     public const double kDEFAULT_STALL_TIMEOUT = 15;
+
+    /// <summary>How many packets that run alongside others are in flight at once.</summary>
+    public const int kALONGSIDE = 4;
 
     /// <summary>Seconds of the frame clock a transfer may go without receiving a byte before it fails.</summary>
     public double StallTimeout { get; set; } = kDEFAULT_STALL_TIMEOUT;
@@ -26,9 +29,9 @@ public sealed class PacketManager : SingletonGameObject<PacketManager>
     public static event Action<bool>? OnConnect;
 
     public int Count => m_Queue.Count;
-    public bool IsDownloading => m_IsDownloading;
+    public bool IsDownloading => m_Running.Count > 0;
 
-    /// <summary>Real time at which the running packet started.</summary>
+    /// <summary>Real time at which the latest running packet started.</summary>
     public double ExecuteTime => m_ExecuteTime;
 
     /// <summary>Appends a packet; it starts on a later frame.</summary>
@@ -36,35 +39,45 @@ public sealed class PacketManager : SingletonGameObject<PacketManager>
 
     protected override void Update()
     {
-        if (m_IsDownloading || m_IsError || m_Queue.First is not { } head) return;
-        m_IsDownloading = true;
-        m_ExecuteTime = Scene.Time.RealtimeSinceStartup;
-        m_Running = head.Value;
-        RaiseConnect(true);
-        var packet = head.Value;
-        StartRoutine(packet.Execute(() => Finish(packet)));
+        if (m_IsError) return;
+        for (var node = m_Queue.First; node is not null && CanStart(node.Value); node = node.Next)
+        {
+            var packet = node.Value;
+            if (m_Running.Contains(packet)) continue;
+            m_ExecuteTime = Scene.Time.RealtimeSinceStartup;
+            m_Running.Add(packet);
+            RaiseConnect(true);
+            StartRoutine(packet.Execute(() => Finish(packet)));
+            // A packet that finishes at once has left the queue; the walk starts again next frame.
+            if (!m_Queue.Contains(packet)) break;
+        }
+    }
+
+    // Nothing runs, or this packet and every running one run alongside others and there is room.
+    bool CanStart(BasedPacket packet)
+    {
+        if (m_Running.Count == 0) return true;
+        if (m_Running.Contains(packet)) return true;
+        return packet.RunsAlongside && m_Running.Count < kALONGSIDE && m_Running.TrueForAll(static p => p.RunsAlongside);
     }
 
     void Finish(BasedPacket packet)
     {
         // A packet abandoned by ResDownloadError may still end; it no longer owns the queue.
-        if (m_Running != packet) return;
-        m_Running = null;
+        if (!m_Running.Remove(packet)) return;
         m_Queue.Remove(packet);
         packet.DisposePacket();
         if (m_Queue.Count == 0) RaiseConnect(false);
-        m_IsDownloading = false;
     }
 
     /// <summary>Abandons every queued packet (the running one included), announces idle, then runs <paramref name="callback"/>.</summary>
     public void ResDownloadError(Action? callback)
     {
         m_IsError = true;
-        m_Running = null;
+        m_Running.Clear();
         foreach (var packet in m_Queue) packet.DisposePacket();
         m_Queue.Clear();
         RaiseConnect(false);
-        m_IsDownloading = false;
         m_IsError = false;
         callback?.Invoke();
     }
@@ -78,10 +91,9 @@ public sealed class PacketManager : SingletonGameObject<PacketManager>
     public override void DisposeObject()
     {
         StopAllRoutines();
-        m_Running = null;
+        m_Running.Clear();
         foreach (var packet in m_Queue) packet.DisposePacket();
         m_Queue.Clear();
-        m_IsDownloading = false;
         RaiseConnect(false);
         OnConnect = null;
         base.DisposeObject();

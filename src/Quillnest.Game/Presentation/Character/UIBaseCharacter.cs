@@ -51,6 +51,16 @@ public class UIBaseCharacter : UIBaseVNCharacter
         if (!m_IsEnableDirection) m_Coroutine = null;
     }
 
+    /// <summary>Decodes each body and face the script shows, on workers, asking an idle slot where they are.</summary>
+    public override void Prepare(IEnumerable<VNCharacterData> characters)
+    {
+        CharacterPixels.Clear();
+        var pools = PoolManager.Instance;
+        if (!pools.HasKey<UIBaseCharacterSlot>() || pools.Pop<UIBaseCharacterSlot>(CacheTransform) is not { } slot) return;
+        foreach (var record in characters.DistinctBy(c => (c.CODE, c.BODY, c.FACE))) slot.Prepare(record);
+        slot.DisposeObject();
+    }
+
     IEnumerator CheckComplete()
     {
         while (m_List.Exists(s => s.IsProgress)) yield return null;

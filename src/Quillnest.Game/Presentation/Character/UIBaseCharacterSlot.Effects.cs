@@ -15,46 +15,65 @@ public partial class UIBaseCharacterSlot
     /// <paramref name="facePosX"/> right of the body's top centre and <paramref name="facePosY"/> above it.
     /// None when either picture's pixels cannot be read.
     /// </summary>
-    public static Texture? CombineTextures(Texture bodyTexture, Texture faceTexture, int facePosX, int facePosY) =>
-        PaintFace(PngPixels.Read(bodyTexture), bodyTexture, faceTexture, facePosX, facePosY) is { } pixels
-            ? new Texture(PaintedName(bodyTexture, faceTexture), bodyTexture.Width, bodyTexture.Height, pixels)
-            : null;
+    public static Texture? CombineTextures(Texture bodyTexture, Texture faceTexture, int facePosX, int facePosY)
+    {
+        if (PngPixels.Read(bodyTexture) is not { } body || PngPixels.Read(faceTexture) is not { } face) return null;
+        var pixels = (byte[])body.Clone();
+        PaintFace(pixels, bodyTexture.Width, bodyTexture.Height, face, faceTexture.Width, faceTexture.Height, facePosX, facePosY);
+        return new Texture(PaintedName(bodyTexture, faceTexture), bodyTexture.Width, bodyTexture.Height, pixels);
+    }
 
     static string PaintedName(Texture body, Texture face) => body.Name + "+" + face.Name;
 
     /// <summary>
-    /// The painted body in the slot's own picture, reused from line to line when the size allows, so a
-    /// slot keeps one picture (and one copy on the graphics card) however many lines it shows.
+    /// The painted body in the slot's own picture, kept from line to line while the body stays: the last face's
+    /// rectangle is put back from the body and the new face painted, and only that rectangle changes, so a slot
+    /// keeps one picture (and one copy on the graphics card, updated where the face is) however many lines it shows.
     /// </summary>
-    Texture? CombineIntoSlotPicture(Texture body, Texture face, int x, int y)
+    Texture? CombineIntoSlotPicture(Texture body, string bodyKey, Texture face, string faceKey, int x, int y)
     {
+        // The shown picture is this slot's painted one from the last line: paint over the body it was made from.
+        if (body == m_PaintedBody && m_PaintedFrom is not null) body = m_PaintedFrom;
         // The body's pixels are kept too: decoding them is the dearest part, and a slot mostly shows one body.
         var key = (Code, body.Name, body.Width, body.Height);
         if (m_BodyPixels is null || m_BodyPixelsKey != key)
         {
-            m_BodyPixels = PngPixels.Read(body);
+            m_BodyPixels = CharacterPixels.Read(bodyKey, body);
             m_BodyPixelsKey = key;
+            m_PaintedBody = null;
         }
-        if (PaintFace(m_BodyPixels, body, face, x, y) is not { } pixels) return null;
-        if (m_PaintedBody is { } painted && painted.Width == body.Width && painted.Height == body.Height && painted.Name == PaintedName(body, face))
+        if (m_BodyPixels is null || CharacterPixels.Read(faceKey, face) is not { } facePixels) return null;
+        int bw = body.Width, bh = body.Height;
+        if (m_PaintedBody is not { Pixels: { } pixels } painted)
         {
-            painted.SetPixels(pixels);
-            return painted;
+            pixels = (byte[])m_BodyPixels.Clone();
+            painted = m_PaintedBody = new Texture(PaintedName(body, face), bw, bh, pixels);
+            m_PaintedFrom = body;
+            m_FaceArea = default;
         }
-        return m_PaintedBody = new Texture(PaintedName(body, face), body.Width, body.Height, pixels);
+        else
+        {
+            for (int row = m_FaceArea.Y; row < m_FaceArea.Y + m_FaceArea.Height; row++)
+                Buffer.BlockCopy(m_BodyPixels, (row * bw + m_FaceArea.X) * 4, pixels, (row * bw + m_FaceArea.X) * 4, m_FaceArea.Width * 4);
+            painted.Name = PaintedName(body, face);
+            painted.MarkChanged(m_FaceArea.X, m_FaceArea.Y, m_FaceArea.Width, m_FaceArea.Height);
+        }
+        m_FaceArea = PaintFace(pixels, bw, bh, facePixels, face.Width, face.Height, x, y);
+        painted.MarkChanged(m_FaceArea.X, m_FaceArea.Y, m_FaceArea.Width, m_FaceArea.Height);
+        return painted;
     }
 
     Texture? m_PaintedBody;
+    Texture? m_PaintedFrom;
+    (int X, int Y, int Width, int Height) m_FaceArea;
     byte[]? m_BodyPixels;
     (int, string, int, int) m_BodyPixelsKey;
 
-    static byte[]? PaintFace(byte[]? body, Texture bodyTexture, Texture faceTexture, int facePosX, int facePosY)
+    /// <summary>Copies the face's opaque pixels into the body's and answers the rectangle (from the top left, inside the body) they may touch.</summary>
+    static (int X, int Y, int Width, int Height) PaintFace(byte[] result, int bw, int bh, byte[] face, int fw, int fh, int facePosX, int facePosY)
     {
-        if (body is null || PngPixels.Read(faceTexture) is not { } face) return null;
-        int bw = bodyTexture.Width, bh = bodyTexture.Height, fw = faceTexture.Width, fh = faceTexture.Height;
         int cx = (int)MathF.Ceiling((bw - fw) * 0.5f) + facePosX;
         int cy = (int)MathF.Ceiling(bh - fh * 0.5f) + (fh + bh) % 2 + facePosY;
-        var result = (byte[])body.Clone();
         for (int j = 0; j < fh; j++)
         {
             // Rows are counted from the bottom here and stored from the top.
@@ -69,7 +88,10 @@ public partial class UIBaseCharacterSlot
                 Buffer.BlockCopy(face, src, result, (bodyRow * bw + column) * 4, 4);
             }
         }
-        return result;
+        // The rows painted run from bh - 1 - (cy + fh - 1) at the top to bh - 1 - cy at the bottom.
+        int left = Math.Max(0, cx), right = Math.Min(bw, cx + fw);
+        int top = Math.Max(0, bh - cy - fh), bottom = Math.Min(bh, bh - cy);
+        return right > left && bottom > top ? (left, top, right - left, bottom - top) : default;
     }
 
     protected virtual void UpdateEffect()

@@ -86,8 +86,26 @@ public partial class UIBaseCharacterSlot : SObject
 
     protected int Code => m_Data?.CODE ?? 0;
 
-    string PathOf(kIMAGE_TYPE type, string prefix, int number) =>
-        string.Format(kBUNDLE_PATH, Code) + GetImageFileName(type, prefix, number);
+    string PathOf(kIMAGE_TYPE type, string prefix, int number) => PathOf(type, prefix, number, Code);
+
+    string PathOf(kIMAGE_TYPE type, string prefix, int number, int code) =>
+        string.Format(kBUNDLE_PATH, code) + GetImageFileName(type, prefix, number);
+
+    // What the decoded pixels of a body or face are held by: its bundle and path.
+    string PixelsKey(kIMAGE_TYPE type, string path, int code) => GetBundleName(type, code) + ":" + path;
+
+    /// <summary>
+    /// Starts decoding the body and face a record will show, on workers, so the line that shows them first
+    /// finds their pixels ready (see <see cref="CharacterPixels"/>).
+    /// </summary>
+    public void Prepare(VNCharacterData data)
+    {
+        foreach (var (type, prefix, number) in new[] { (kIMAGE_TYPE.Body, kIMAGE_BODY_NAME, data.BODY), (kIMAGE_TYPE.Face, kIMAGE_FACE_NAME, data.FACE) })
+        {
+            var path = PathOf(type, prefix, number, data.CODE);
+            CharacterPixels.Prefetch(PixelsKey(type, path, data.CODE), GetResource(type, path, data.CODE));
+        }
+    }
 
     protected virtual void UpdateBody()
     {
@@ -107,9 +125,12 @@ public partial class UIBaseCharacterSlot : SObject
         bool found = TryGetFacePosition(out var at);
         if (m_WidgetOfFace is not null) m_WidgetOfFace.Transform.LocalPosition = new Vector3(at, 0);
         if (!found || m_TextureOfBody?.Texture is not { } body) return;
-        var face = GetResource(kIMAGE_TYPE.Face, PathOf(kIMAGE_TYPE.Face, kIMAGE_FACE_NAME, m_Data.FACE), Code);
+        var facePath = PathOf(kIMAGE_TYPE.Face, kIMAGE_FACE_NAME, m_Data.FACE);
+        var face = GetResource(kIMAGE_TYPE.Face, facePath, Code);
         if (face is null) return;
-        if (CombineIntoSlotPicture(body, face, (int)at.X, (int)at.Y) is { } painted) m_TextureOfBody.Texture = painted;
+        var bodyKey = PixelsKey(kIMAGE_TYPE.Body, PathOf(kIMAGE_TYPE.Body, kIMAGE_BODY_NAME, m_Data.BODY), Code);
+        if (CombineIntoSlotPicture(body, bodyKey, face, PixelsKey(kIMAGE_TYPE.Face, facePath, Code), (int)at.X, (int)at.Y) is { } painted)
+            m_TextureOfBody.Texture = painted;
     }
 
     protected virtual void UpdateEyes()

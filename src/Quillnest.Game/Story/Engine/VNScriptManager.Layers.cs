@@ -59,7 +59,10 @@ public abstract partial class VNScriptManager<TClass>
         {
             case null: return;
             case UIBaseVNBackground l: m_Background = l; break;
-            case UIBaseVNCharacter l: m_Character = l; break;
+            case UIBaseVNCharacter l:
+                m_Character = l;
+                PrepareCharacters();
+                break;
             case UIBaseVNScreenEffect l: m_ScreenEffect = l; break;
             case UIBaseVNIllust l: m_Illust = l; break;
             case UIBaseSelect l: m_Select = l; break;

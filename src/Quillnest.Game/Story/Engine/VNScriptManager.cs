@@ -97,7 +97,11 @@ public abstract partial class VNScriptManager<TClass> : SingletonGameObject<TCla
             m_LinesByIndex.TryAdd(line.INDEX, line);
             m_LastIndex = Math.Max(m_LastIndex, line.INDEX);
         }
+        PrepareCharacters();
     }
+
+    // The stage readies the script's characters' pictures while the first lines play.
+    void PrepareCharacters() => m_Character?.Prepare(m_ListOfStoryData.SelectMany(l => l.CHARACTER));
 
     public void SetSelectData(List<VNSelectData>? answers) => m_ListOfSelectData = answers ?? [];
 

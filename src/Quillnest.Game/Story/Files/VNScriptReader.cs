@@ -32,9 +32,26 @@ public static class VNScriptReader
     public static List<VNStoryData>? ParseScript(string? text, string fileName)
     {
         if (string.IsNullOrEmpty(text)) return null;
+        return Lines(fileName, () => JsonSerializer.Deserialize<List<VNStoryData>>(text, Options));
+    }
+
+    /// <summary>
+    /// As <see cref="ParseScript(string?, string)"/>, from the file's UTF-8 bytes (a byte-order mark is skipped),
+    /// which spares turning a whole script into text and back.
+    /// </summary>
+    public static List<VNStoryData>? ParseScript(byte[]? utf8, string fileName)
+    {
+        if (utf8 is null) return null;
+        var body = utf8.AsSpan().StartsWith("\uFEFF"u8) ? utf8.AsMemory(3) : utf8.AsMemory();
+        if (body.IsEmpty) return null;
+        return Lines(fileName, () => JsonSerializer.Deserialize<List<VNStoryData>>(body.Span, Options));
+    }
+
+    static List<VNStoryData>? Lines(string fileName, Func<List<VNStoryData>?> read)
+    {
         try
         {
-            var lines = JsonSerializer.Deserialize<List<VNStoryData>>(text, Options);
+            var lines = read();
             if (lines is null) EngineLog.Error($"script '{fileName}' is not a list of lines");
             else lines.RemoveAll(l => l is null);
             return lines;

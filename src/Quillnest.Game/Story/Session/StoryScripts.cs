@@ -23,16 +23,16 @@ public static class StoryScripts
     public static List<VNStoryData>? LoadEpisode(DirectionData direction)
     {
         var path = IsReviewBuild() ? VNScriptReader.kREVIEW_EPISODE_PATH : VNScriptReader.GetStoryPath(direction.DIRECTION_FILE);
-        return VNScriptReader.ParseScript(ReadText(path), path);
+        return VNScriptReader.ParseScript(Read(path)?.Bytes, path);
     }
 
     /// <summary>Every answer of every choice point, in file order; empty when the file is missing.</summary>
     public static List<VNSelectData> LoadAnswers() =>
-        VNScriptReader.ParseSelect(ReadText(VNScriptReader.kSELECT_PATH), VNScriptReader.kSELECT_PATH);
+        VNScriptReader.ParseSelect(Read(VNScriptReader.kSELECT_PATH)?.Text, VNScriptReader.kSELECT_PATH);
 
     // A build under store review plays the review episode, which ships in the resources folder.
     static bool IsReviewBuild() =>
         VNTools.IsPrologueMode && DataManager.Instance.ServerData is { } server && server.REVIEW_VERSION == Constants.kVERSION;
 
-    static string? ReadText(string path) => StageAssets.Load<TextAsset>(nameof(kBUNDLE.Scripts), path, kEXTENSION)?.Text;
+    static TextAsset? Read(string path) => StageAssets.Load<TextAsset>(nameof(kBUNDLE.Scripts), path, kEXTENSION);
 }

@@ -39,6 +39,9 @@ public sealed class CharacterLayerTests : IDisposable
 
     UIBaseCharacterSlot Slot => m_Layer.Slots[0];
 
+    // The slot template places faces 165 pixels below the body's top, beyond the small body above.
+    void BodyUnderTheFace() => f.Picture("Textures/Character/Char_2/body_0", 60, 400);
+
     public static TheoryData<E, bool, string, float> EffectStates => new()
     {
         // effect, cut short, what, expected
@@ -111,8 +114,69 @@ public sealed class CharacterLayerTests : IDisposable
     }
 
     [Fact]
+    public void A_new_face_is_painted_in_place_over_the_body_alone_and_changes_only_its_rectangle()
+    {
+        const string kFolder = "Textures/Character/Char_2/";
+        byte[] Fill(int w, int h, Func<int, byte[]> rowColour) => [.. Enumerable.Range(0, w * h).SelectMany(i => rowColour(i / w))];
+        byte[] red = [255, 0, 0, 255], blue = [0, 0, 255, 255], clear = [0, 0, 0, 0];
+        f.Picture(kFolder + "face_3", 10, 10, Fill(10, 10, _ => red));
+        // Opaque in its top half only: below, the body must show, not the face before.
+        f.Picture(kFolder + "face_2", 10, 10, Fill(10, 10, row => row < 5 ? blue : clear));
+        BodyUnderTheFace();
+
+        Show(Mira(face: 3));
+        var picture = Slot.Body!.Texture!;
+        var firstCompose = picture.Pixels!.ToArray();
+        picture.TakeChanged();
+
+        Show(Mira(face: 2));
+        Assert.Same(picture, Slot.Body!.Texture);
+        Assert.Contains("face_2", picture.Name);
+        var changed = picture.TakeChanged();
+        Assert.Equal((10, 10), (changed.Width, changed.Height));
+        byte[] At(int column, int row) => picture.Pixels!.AsSpan((row * picture.Width + column) * 4, 4).ToArray();
+        Assert.Equal(blue, At(changed.X, changed.Y));
+        Assert.Equal([200, 120, 80, 255], At(changed.X, changed.Y + 9));
+
+        Show(Mira(face: 3));
+        Assert.Equal(firstCompose, picture.Pixels);
+    }
+
+    [Fact]
+    public void A_loaded_scripts_bodies_and_faces_are_read_once_ahead_and_painted_as_if_decoded_in_their_line()
+    {
+        const string kFolder = "Textures/Character/Char_2/";
+        var opens = new Dictionary<string, int>();
+        Texture Png(string name, int w, int h, byte blue)
+        {
+            var png = FacePaintingTests.SolidPng(w, h, 10, 20, blue);
+            var texture = new Texture(name, w, h, () =>
+            {
+                opens[name] = opens.GetValueOrDefault(name) + 1;
+                return new MemoryStream(png);
+            });
+            f.Store.Register(kFolder + name, texture);
+            return texture;
+        }
+        var body = Png("body_0", 60, 400, 30);
+        var face = Png("face_4", 10, 10, 250);
+        var expected = UIBaseCharacterSlot.CombineTextures(body, face, 0, -165)!.Pixels;
+        opens.Clear();
+
+        m_Layer.Prepare([Mira(face: 4), Mira(face: 4, position: VNCharacterData.kPOSITION.Left)]);
+        var readOnce = new Dictionary<string, int> { ["body_0"] = 1, ["face_4"] = 1 };
+        Assert.Equal(readOnce, opens);
+        Show(Mira(face: 4));
+        Show(Mira(face: 4));
+
+        Assert.Equal(expected, Slot.Body!.Texture!.Pixels);
+        Assert.Equal(readOnce, opens);
+    }
+
+    [Fact]
     public void A_slot_paints_each_line_anew_into_the_one_picture_it_keeps()
     {
+        BodyUnderTheFace();
         Show(Mira());
         var first = Slot.Body!.Texture!;
         int version = first.Version;
@@ -283,7 +347,7 @@ public class FacePaintingTests
     }
 
     /// <summary>A minimal RGBA PNG of one colour, rows filtered with Sub to exercise the unfiltering.</summary>
-    static byte[] SolidPng(int w, int h, byte r, byte g, byte b)
+    internal static byte[] SolidPng(int w, int h, byte r, byte g, byte b)
     {
         var raw = new MemoryStream();
         for (int y = 0; y < h; y++)

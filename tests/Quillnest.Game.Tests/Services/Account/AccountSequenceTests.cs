@@ -41,6 +41,33 @@ public sealed class AccountSequenceTests(BackendFixture backend) : IClassFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    public void A_backend_still_starting_holds_the_check_and_then_the_service_is_the_one_it_started(bool starts)
+    {
+        m_Device.Account.DisposeObject();
+        var account = FirebaseManager.Instance;
+        var starting = new TaskCompletionSource<BackendSettings?>(TaskCreationOptions.RunContinuationsAsynchronously);
+        account.InitializationWhenStarted(starting.Task);
+        bool? answer = null;
+
+        account.CheckAndFixDependenciesAsync(ok => answer = ok);
+        m_Device.Host.StepFrames(5);
+        Assert.Null(answer);
+
+        var settings = new BackendSettings { ServerAddress = backend.Address, CredentialKeyPath = Path.Combine(backend.Folder, Guid.NewGuid().ToString("N"), "device.key") };
+        starting.SetResult(starts ? settings : null);
+        for (int frame = 0; frame < 200 && answer is null; frame++)
+        {
+            m_Device.Host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(starts, answer);
+        if (starts) Assert.Same(settings, account.Settings);
+        else Assert.NotEqual(FirebaseManager.kINIT_STATE.Complete, account.InitState);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
     public void Dropping_the_account_signs_out_and_restarts_only_when_the_server_confirms(bool reachable)
     {
         m_Device.SignIn(SettingData.kLOGIN_TYPE.Google);
