@@ -1,3 +1,5 @@
+using Quillnest.Shared.Notices;
+
 namespace Quillnest.Game.Net.Server;
 
 /// <summary>The server settings of this platform: the server's time, the version gates, this build's version row and the notices.</summary>
@@ -46,18 +48,4 @@ public class BaseVersionData
 public sealed class VersionData : BaseVersionData
 {
     public string RESTORE = "";
-}
-
-/// <summary>One entry of the notice board.</summary>
-public sealed class NoticeData
-{
-    public string APP_EVENT = "";
-    public string AOS_URL = "";
-    public string IOS_URL = "";
-    public long STDT;
-    public long EDDT;
-    public int ORDER_BY_ASC;
-    /// <summary>"AOS", "IOS" or empty for both.</summary>
-    public string PLATFORM = "";
-    public string IMAGE_PATH = "";
 }

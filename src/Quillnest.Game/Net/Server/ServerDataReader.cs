@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
-using Quillnest.Shared;
 using Quillnest.Shared.Json;
+using Quillnest.Shared.Notices;
+using Quillnest.Shared;
 
 namespace Quillnest.Game.Net.Server;
 

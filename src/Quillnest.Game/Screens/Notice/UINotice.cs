@@ -3,6 +3,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI.Scrolling;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net.Server;
+using Quillnest.Shared.Notices;
 
 namespace Quillnest.Game.Screens.Notice;
 

@@ -8,6 +8,7 @@ using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net.Http;
 using Quillnest.Game.Net.Server;
+using Quillnest.Shared.Notices;
 
 namespace Quillnest.Game.Screens.Notice;
 

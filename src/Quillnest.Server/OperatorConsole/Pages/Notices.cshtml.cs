@@ -1,7 +1,8 @@
 using System.Text.Json.Nodes;
-using Microsoft.AspNetCore.Mvc;
 using Microsoft.AspNetCore.Mvc.RazorPages;
+using Microsoft.AspNetCore.Mvc;
 using Quillnest.Shared.Json;
+using Quillnest.Shared.Notices;
 
 namespace Quillnest.Server.OperatorConsole.Pages;
 
@@ -18,7 +19,7 @@ public sealed class NoticesModel(ServerSettingsStore settings, NoticePictures pi
     [BindProperty] public int Index { get; set; }
     [BindProperty] public string Picture { get; set; } = "";
 
-    public List<(string Language, List<ConsoleNotice> Notices)> Board { get; private set; } = [];
+    public List<(string Language, List<NoticeData> Notices)> Board { get; private set; } = [];
     public string? Done { get; private set; }
 
     public async Task OnGetAsync() => await LoadAsync();
@@ -131,19 +132,6 @@ public sealed class NoticesModel(ServerSettingsStore settings, NoticePictures pi
     async Task LoadAsync()
     {
         var notices = await settings.NoticesAsync();
-        Board = notices.Select(p => (p.Key, Entries(p.Value).OfType<JsonObject>().Select(JsonMapper.FromNode<ConsoleNotice>).ToList())).ToList();
+        Board = notices.Select(p => (p.Key, Entries(p.Value).OfType<JsonObject>().Select(JsonMapper.FromNode<NoticeData>).ToList())).ToList();
     }
-}
-
-/// <summary>A posted notice, keyed as the game reads it.</summary>
-public sealed class ConsoleNotice
-{
-    public string APP_EVENT = "";
-    public string AOS_URL = "";
-    public string IOS_URL = "";
-    public long STDT;
-    public long EDDT;
-    public int ORDER_BY_ASC;
-    public string PLATFORM = "";
-    public string IMAGE_PATH = "";
 }

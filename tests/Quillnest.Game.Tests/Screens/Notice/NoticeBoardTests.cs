@@ -7,6 +7,7 @@ using Quillnest.Game.Net.Http;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Tests.Screens.Popup;
+using Quillnest.Shared.Notices;
 
 namespace Quillnest.Game.Tests.Screens.Notice;
 

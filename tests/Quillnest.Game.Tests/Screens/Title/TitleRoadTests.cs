@@ -6,6 +6,7 @@ using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
+using Quillnest.Game.Net.Http;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Notice;
@@ -208,8 +209,12 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         Assert.False(m_Game.SignInButtonsShown);
 
         m_Game.Host.Step();
-        // A call the lobby made (its waiting layer takes every tap) may still be out on a busy machine.
-        m_Game.StepUntil(() => !m_Game.Game.IsActive<UINetworkProgress>(), "no call in flight");
+        // A call the lobby made may still be queued or out on a busy machine; its waiting layer, shown when it
+        // starts, would take the release of a tap pressed just before.
+        var packets = PacketManager.Instance;
+        m_Game.StepUntil(() => packets.Count == 0 && !packets.IsDownloading && !m_Game.Game.IsActive<UINetworkProgress>(),
+            "no call queued or in flight");
+        Assert.True(m_Game.Game.IsTop<UITitle>(), $"the title is under {m_Game.Game.GetTopLayer()?.GetType().Name}");
         m_Game.Tap(m_Game.Title.m_RootOfBtnTouchToStart!);
         Assert.False(m_Game.Game.HasKey<UITitle>());
         Assert.True(m_Game.Game.IsActive<UILobby>());
