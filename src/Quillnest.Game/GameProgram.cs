@@ -27,7 +27,10 @@ public static class GameProgram
         if (options.Episode is not null || options.OpenLayer is not null) return await DeveloperProgram.RunAsync(options, startBackend);
 
         var dataFolder = PreferenceStore.DefaultFolder();
-        return await RunOnBackendAsync(options, startBackend, dataFolder, (scene, server, content) => BuildGame(scene, server, content, dataFolder));
+        // One store for the file: the window's place and the game's settings are written through the same copy.
+        var preferences = new PreferenceStore(dataFolder);
+        options = options with { Host = options.Host with { WindowMemory = new WindowMemory(preferences) } };
+        return await RunOnBackendAsync(options, startBackend, dataFolder, (scene, server, content) => BuildGame(scene, server, content, dataFolder, preferences));
     }
 
     /// <summary>
@@ -44,9 +47,9 @@ public static class GameProgram
         return DesktopProgram.Run(options.Host, scene => build(scene, server, content));
     }
 
-    internal static void BuildGame(Scene scene, Uri server, Uri content, string dataFolder)
+    internal static void BuildGame(Scene scene, Uri server, Uri content, string dataFolder, PreferenceStore preferences)
     {
-        PreferenceManager.Instance.Initialization(new DevicePreferences(new PreferenceStore(dataFolder)));
+        PreferenceManager.Instance.Initialization(new DevicePreferences(preferences));
         AssetBundleSetting.Instance.m_ContentServerUrl = content.AbsoluteUri;
         GameScene.Build(scene);
         FirebaseManager.Instance.Initialization(new BackendSettings

@@ -1,3 +1,4 @@
+using Quillnest.Engine.Preferences;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Services.Analytics;
 
@@ -49,7 +50,7 @@ public static class DeveloperProgram
 
     static void BuildGame(Scene scene, Uri server, Uri content, string folder)
     {
-        GameProgram.BuildGame(scene, server, content, folder);
+        GameProgram.BuildGame(scene, server, content, folder, new PreferenceStore(folder));
         // A developer's run is read through its analytics logs.
         AnalyticsConsent.IsDeveloperRun = true;
     }
