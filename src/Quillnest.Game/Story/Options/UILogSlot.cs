@@ -4,6 +4,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sprites;
+using Quillnest.Game.Story.Comfort;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.StoryLayers.Data;
 
@@ -37,6 +38,8 @@ public sealed class UILogSlot : SObject
     [SerializeField] UILabel? m_LabelOfScript = null;
     [SerializeField] UISprite? m_SpriteOfScriptBox = null;
     [SerializeField] BoxCollider? m_BoxCollider = null;
+
+    DialogueLook? m_Look;
 
     /// <summary>The line number shown.</summary>
     public int Index { get; private set; }
@@ -73,6 +76,8 @@ public sealed class UILogSlot : SObject
 
         if (m_LabelOfScript is { } script)
         {
+            m_Look ??= new DialogueLook().Text(script);
+            m_Look.Apply();
             script.Text = VNScriptText.GetText(data, context.Language);
             script.Color = hasSpeaker ? Color.White : kMONOLOGUE_TEXT_COLOR;
         }
