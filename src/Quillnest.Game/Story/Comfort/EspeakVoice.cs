@@ -14,7 +14,7 @@ public sealed class EspeakVoice(string? program) : ILineVoice
     // Each language's voices, the preferred first; the first one installed is used.
     static readonly Dictionary<string, string[]> kVOICES = new()
     {
-        ["English"] = ["en-us", "en"],
+        ["English"] = ["en-us", "en-gb", "en"],
         ["Korean"] = ["ko"],
         ["German"] = ["de"],
         ["French"] = ["fr-fr", "fr"],
