@@ -71,7 +71,8 @@ public class UIScript : UIBaseScript
         CheckUserName(data);
         ApplyLanguageOverflow();
         m_Look?.Apply();
-        ReadingComfort.Speak(VNScriptText.GetText(data, Context.Language), Context.Language);
+        // Lines passed over by skipping are not read; each still stops the one before.
+        ReadingComfort.Speak(isSkip ? "" : VNScriptText.GetText(data, Context.Language), Context.Language);
         base.UpdateUI(data, isSkip, endCallback);
         if (data.NAME_CODE == VNScriptData.kNAME_CODE_CHAR_6) MoveToChar6Position();
         Context.AddLog(Playback?.GetCurrentIndex() ?? 0, data);

@@ -44,7 +44,7 @@ public sealed class ReadingComfortTests : IDisposable
     }
 
     [Fact]
-    public void Each_line_is_read_in_its_language_without_markup_and_the_last_one_stops_on_advance()
+    public void Each_line_is_read_in_its_language_without_markup_and_the_last_one_stops_on_advance_or_skip()
     {
         var f = new DialogueFixture();
         f.Context.Language = "Korean";
@@ -53,11 +53,13 @@ public sealed class ReadingComfortTests : IDisposable
         f.Show(new VNScriptData { KOREAN = "[b]안녕[/b], {0}!", ENGLISH = "Hi" });
         f.Host.StepSeconds(0.2f);
         f.Show(new VNScriptData { KOREAN = "[FF0000]다음[-]" });
+        f.Layer.UpdateUI(new VNScriptData { KOREAN = "건너뛴 줄" }, isSkip: true, () => { });
         f.Layer.Hide();
         // A line with no text of its own only stops the one before (and the layer hides, stopping it again).
         f.Show(new VNScriptData { ENGLISH = "only English" });
 
-        Assert.Equal(["stop", "speak Korean 안녕, Mina!", "stop", "speak Korean 다음", "stop", "stop"], m_Voice.Calls);
+        // A skipped line is not read but still stops the one before.
+        Assert.Equal(["stop", "speak Korean 안녕, Mina!", "stop", "speak Korean 다음", "stop", "stop", "stop"], m_Voice.Calls);
     }
 
     [Theory]
