@@ -8,7 +8,6 @@ using Quillnest.Game.Tests.Story.Options;
 namespace Quillnest.Game.Tests.Story.Comfort;
 
 /// <summary>The log's lines at each text size: the text grows and each slot grows with it, so nothing overlaps.</summary>
-[Collection(ReadingComfortCollection.Name)]
 public sealed class LogTextSizeTests : IDisposable
 {
     readonly StoryFrameFixture m_Frame = new();

@@ -7,7 +7,6 @@ using static Quillnest.Game.Tests.Story.DialogueFixture;
 namespace Quillnest.Game.Tests.Story.Comfort;
 
 /// <summary>The dialogue layer under the text size, contrast and voice choices; each test puts the defaults back.</summary>
-[Collection(ReadingComfortCollection.Name)]
 public sealed class ReadingComfortTests : IDisposable
 {
     readonly FakeVoice m_Voice = new();
@@ -81,11 +80,4 @@ public sealed class ReadingComfortTests : IDisposable
         public void Speak(string text, string language) => Calls.Add($"speak {language} {text}");
         public void Stop() => Calls.Add("stop");
     }
-}
-
-/// <summary>Tests that set the reading-comfort choices, which are process-wide, run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ReadingComfortCollection
-{
-    public const string Name = "Reading comfort";
 }
