@@ -88,7 +88,10 @@ public sealed class DesktopHost : Game
         if (m_Options.WindowMemory is not { } memory) return;
         Exiting += (_, _) => SavePlacement(memory);
         if (m_Options.Size is not null || memory.Load() is not { } saved) return;
-        var place = saved.ClampTo(DisplayBounds.Usable());
+        var displays = DisplayBounds.Usable();
+        // Without SDL's answer the primary display's mode stands in, with its corner at the desktop's origin.
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var place = saved.ClampTo(displays.Count > 0 ? displays : [new WindowPlacement(0, 0, mode.Width, mode.Height)]);
         m_Graphics.PreferredBackBufferWidth = place.Width;
         m_Graphics.PreferredBackBufferHeight = place.Height;
         m_Graphics.ApplyChanges();

@@ -4,7 +4,7 @@ namespace Quillnest.Engine.Desktop.Hosting;
 
 /// <summary>
 /// The usable area of every display, from SDL, which MonoGame has already loaded for its window.
-/// None when SDL cannot be reached; the caller then keeps the window where the system puts it.
+/// None when SDL cannot be reached.
 /// </summary>
 static class DisplayBounds
 {
