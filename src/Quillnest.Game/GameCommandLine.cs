@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using Quillnest.Engine.Desktop.Hosting;
 using Quillnest.Game.Developer;
 using Quillnest.Game.Services.Country;
+using Quillnest.Game.Story.Comfort;
 using Quillnest.Game.Story.Runner;
 using Quillnest.Shared.CommandLine;
 
@@ -69,12 +70,24 @@ public sealed class GameCommandLine
         CustomParser = ParseCountry,
     };
 
+    readonly Option<kTEXT_SIZE> m_TextSize = new("--text-size")
+    {
+        Description = "A developer's run: the dialogue and log text size the guest reads at.",
+        HelpName = "standard|large|larger",
+        CustomParser = ParseTextSize,
+    };
+
+    readonly Option<bool> m_HighContrast = new("--high-contrast")
+    {
+        Description = "A developer's run: the guest reads with the high-contrast talk box.",
+    };
+
     /// <summary>The game's command; <paramref name="run"/> gets what it was asked for and answers the exit code.</summary>
     public RootCommand Command(Func<GameOptions, Task<int>> run)
     {
         var root = CommandLineRun.Root("Quillnest: the game on a backend of its own (or --server), or one of the tools below. " +
             $"Its log, to attach to a bug report, is {GameLogFile.DefaultPath} (the one before it beside it, as quillnest.1.log).");
-        foreach (var option in new Option[] { m_Server, m_Platforms, m_Content, m_Episode, m_Open, m_As, m_Country }) root.Options.Add(option);
+        foreach (var option in new Option[] { m_Server, m_Platforms, m_Content, m_Episode, m_Open, m_As, m_Country, m_TextSize, m_HighContrast }) root.Options.Add(option);
         m_Runner.AddTo(root);
         m_Host.AddTo(root);
         root.Validators.Add(Validate);
@@ -95,6 +108,8 @@ public sealed class GameCommandLine
         OpenLayer = result.GetValue(m_Open),
         As = result.GetValue(m_As),
         Country = result.GetValue(m_Country),
+        TextSize = result.GetValue(m_TextSize),
+        HighContrast = result.GetValue(m_HighContrast),
         Script = m_Runner.Read(result),
         Host = m_Host.Read(result),
     };
@@ -108,6 +123,10 @@ public sealed class GameCommandLine
             command.AddError($"{companion.Name} goes only with --play-script");
         if (command.GetResult(m_As) is not null && command.GetResult(m_Open) is null)
             command.AddError("--as goes only with --open");
+        // A player's own choices are the settings screen's; only a throwaway guest takes them from the command line.
+        foreach (var look in new Option[] { m_TextSize, m_HighContrast }.Where(o => command.GetResult(o) is not null))
+            if (command.GetResult(m_Episode) is null && command.GetResult(m_Open) is null)
+                command.AddError($"{look.Name} goes only with --episode or --open");
         // The started backend trusts only its own platforms' keys: proofs from others would all be refused.
         if (command.GetResult(m_Platforms) is not null && command.GetResult(m_Server) is null)
             command.AddError("--platforms goes only with --server");
@@ -141,6 +160,14 @@ public sealed class GameCommandLine
         if (Enum.TryParse<GuestHistory>(text, ignoreCase: true, out var history) && Enum.IsDefined(history) && !char.IsDigit(text.FirstOrDefault())) return history;
         result.AddError($"--as needs fresh or seasoned, not '{text}'");
         return GuestHistory.Fresh;
+    }
+
+    static kTEXT_SIZE ParseTextSize(ArgumentResult result)
+    {
+        var text = CommandLineValues.Text(result);
+        if (Enum.TryParse<kTEXT_SIZE>(text, ignoreCase: true, out var size) && Enum.IsDefined(size) && !char.IsDigit(text.FirstOrDefault())) return size;
+        result.AddError($"--text-size needs standard, large or larger, not '{text}'");
+        return kTEXT_SIZE.Standard;
     }
 
     static Uri WithSlash(Uri url) => url.AbsoluteUri.EndsWith('/') ? url : new Uri(url.AbsoluteUri + "/");

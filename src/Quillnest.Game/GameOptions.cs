@@ -1,5 +1,6 @@
 using Quillnest.Engine.Desktop.Hosting;
 using Quillnest.Game.Developer;
+using Quillnest.Game.Story.Comfort;
 using Quillnest.Game.Story.Runner;
 
 namespace Quillnest.Game;
@@ -23,6 +24,12 @@ public sealed record GameOptions
 
     /// <summary>The guest a layer is opened for.</summary>
     public GuestHistory As { get; init; } = GuestHistory.Fresh;
+
+    /// <summary>The text size a developer's guest reads at.</summary>
+    public kTEXT_SIZE TextSize { get; init; }
+
+    /// <summary>Whether a developer's guest reads with the high-contrast talk box.</summary>
+    public bool HighContrast { get; init; }
 
     /// <summary>The script the runner plays instead of the game; none for the game.</summary>
     public ScriptRunnerOptions? Script { get; init; }

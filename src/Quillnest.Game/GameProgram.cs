@@ -33,9 +33,12 @@ public static class GameProgram
         if (options.Episode is not null || options.OpenLayer is not null) return await DeveloperProgram.RunAsync(options, startBackend);
 
         var dataFolder = PreferenceStore.DefaultFolder();
+        // One store for the file: the window's place and the game's settings are written through the same copy.
+        var preferences = new PreferenceStore(dataFolder);
+        options = options with { Host = options.Host with { WindowMemory = new WindowMemory(preferences) } };
         if (options.ServerUrl is not null)
-            return await RunOnBackendAsync(options, startBackend, dataFolder, (scene, server, content) => BuildGame(scene, server, content, dataFolder));
-        return await RunBesideBackendAsync(options, startBackend, dataFolder);
+            return await RunOnBackendAsync(options, startBackend, dataFolder, (scene, server, content) => BuildGame(scene, server, content, dataFolder, preferences));
+        return await RunBesideBackendAsync(options, startBackend, dataFolder, preferences);
     }
 
     /// <summary>
@@ -43,7 +46,7 @@ public static class GameProgram
     /// for it; the start-up's dependency check does, and fails (the start-up popup) when it did not start.
     /// The backend stops after the window closed.
     /// </summary>
-    static async Task<int> RunBesideBackendAsync(GameOptions options, GameBackendStarter startBackend, string dataFolder)
+    static async Task<int> RunBesideBackendAsync(GameOptions options, GameBackendStarter startBackend, string dataFolder, PreferenceStore preferences)
     {
         var starting = Task.Run(() => startBackend(dataFolder));
         var setting = AssetBundleSetting.Instance;
@@ -57,7 +60,7 @@ public static class GameProgram
         }, TaskScheduler.Default);
         int code = DesktopProgram.Run(options.Host, scene =>
         {
-            BuildScene(scene, dataFolder);
+            BuildScene(scene, dataFolder, preferences);
             FirebaseManager.Instance.InitializationWhenStarted(settings);
         });
         IGameBackend? backend;
@@ -94,16 +97,16 @@ public static class GameProgram
         return DesktopProgram.Run(options.Host, scene => build(scene, server, content));
     }
 
-    internal static void BuildGame(Scene scene, Uri server, Uri content, string dataFolder)
+    internal static void BuildGame(Scene scene, Uri server, Uri content, string dataFolder, PreferenceStore preferences)
     {
         AssetBundleSetting.Instance.m_ContentServerUrl = content.AbsoluteUri;
-        BuildScene(scene, dataFolder);
+        BuildScene(scene, dataFolder, preferences);
         FirebaseManager.Instance.Initialization(Settings(server, dataFolder));
     }
 
-    static void BuildScene(Scene scene, string dataFolder)
+    static void BuildScene(Scene scene, string dataFolder, PreferenceStore preferences)
     {
-        PreferenceManager.Instance.Initialization(new DevicePreferences(new PreferenceStore(dataFolder)));
+        PreferenceManager.Instance.Initialization(new DevicePreferences(preferences));
         SeenLines.Folder = dataFolder;
         GameScene.Build(scene);
     }

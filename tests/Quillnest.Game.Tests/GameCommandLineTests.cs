@@ -1,5 +1,6 @@
 using Quillnest.Engine.Desktop.Hosting;
 using Quillnest.Game.Developer;
+using Quillnest.Game.Story.Comfort;
 using Quillnest.Game.Story.Runner;
 
 namespace Quillnest.Game.Tests;
@@ -41,6 +42,9 @@ public sealed class GameCommandLineTests
         { ["--country", "kr"], new GameOptions { Country = "kr", Host = s_Host } },
         { ["--open", "offerwall"], new GameOptions { OpenLayer = "Offerwall", Host = s_Host } },
         { ["--gallery", "--debug-overlay"], new GameOptions { Host = s_Host with { Gallery = true, DebugOverlay = true } } },
+        { ["--episode", "3", "--text-size", "Larger", "--high-contrast"],
+            new GameOptions { Episode = 3, TextSize = kTEXT_SIZE.Larger, HighContrast = true, Host = s_Host } },
+        { ["--open", "UILog", "--text-size", "large"], new GameOptions { OpenLayer = "UILog", TextSize = kTEXT_SIZE.Large, Host = s_Host } },
     };
 
     [Theory]
@@ -68,6 +72,10 @@ public sealed class GameCommandLineTests
     [InlineData("--as", "--open", "UIShop", "--as", "veteran")]
     [InlineData("--as", "--open", "UIShop", "--as", "1")]
     [InlineData("--open", "--as", "seasoned")]
+    [InlineData("--text-size", "--episode", "3", "--text-size", "huge")]
+    [InlineData("--text-size", "--episode", "3", "--text-size", "2")]
+    [InlineData("--text-size goes only with --episode or --open", "--text-size", "large")]
+    [InlineData("--high-contrast goes only with --episode or --open", "--high-contrast")]
     [InlineData("cannot", "--gallery", "--episode", "3")]
     [InlineData("cannot", "--open", "UIShop", "--episode", "3")]
     [InlineData("cannot", "--play-script", "EP.story", "--open", "UIShop")]
@@ -102,7 +110,7 @@ public sealed class GameCommandLineTests
 
         Assert.Null(options);
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--server", "--platforms", "--content", "--episode", "--open", "--as", "--play-script", "--answers", "--language", "--console",
+        foreach (var option in new[] { "--server", "--platforms", "--content", "--episode", "--open", "--as", "--text-size", "--high-contrast", "--play-script", "--answers", "--language", "--console",
                      "--gallery", "--screenshot", "--frames", "--size", "--fonts", "--debug-overlay", "--bench-draw" })
             Assert.Matches($@"\n  {option}( <[^>]+>)? {{2,}}\w", output);
         // Help may wrap the description, so only the path's file name is looked for whole.

@@ -77,8 +77,33 @@ public sealed class DesktopHost : Game
         m_Graphics.PreferredBackBufferWidth = w;
         m_Graphics.PreferredBackBufferHeight = h;
         m_Graphics.ApplyChanges();
+        RestorePlacement();
         Window.ClientSizeChanged += OnClientSizeChanged;
         base.Initialize();
+    }
+
+    // A size on the command line wins over the remembered place; a remembered one off every display is pulled back.
+    void RestorePlacement()
+    {
+        if (m_Options.WindowMemory is not { } memory) return;
+        Exiting += (_, _) => SavePlacement(memory);
+        if (m_Options.Size is not null || memory.Load() is not { } saved) return;
+        var displays = DisplayBounds.Usable();
+        // Without SDL's answer the primary display's mode stands in, with its corner at the desktop's origin.
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        var place = saved.ClampTo(displays.Count > 0 ? displays : [new WindowPlacement(0, 0, mode.Width, mode.Height)]);
+        m_Graphics.PreferredBackBufferWidth = place.Width;
+        m_Graphics.PreferredBackBufferHeight = place.Height;
+        m_Graphics.ApplyChanges();
+        Window.Position = new Point(place.X, place.Y);
+    }
+
+    // Full screen is not a place: the window keeps the one it had before.
+    void SavePlacement(WindowMemory memory)
+    {
+        var bounds = Window.ClientBounds;
+        if (m_Graphics.IsFullScreen || bounds.Width <= 0 || bounds.Height <= 0) return;
+        memory.Save(new WindowPlacement(bounds.X, bounds.Y, bounds.Width, bounds.Height));
     }
 
     protected override void LoadContent()

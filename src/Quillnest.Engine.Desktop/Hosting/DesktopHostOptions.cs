@@ -29,5 +29,8 @@ public sealed record DesktopHostOptions
     /// <summary>The back-buffer size asked for; the display decides when absent.</summary>
     public (int Width, int Height)? Size { get; init; }
 
+    /// <summary>Where the window's last place is kept; the window opens there when no size is asked for.</summary>
+    public WindowMemory? WindowMemory { get; init; }
+
     public string FontsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources", "Fonts");
 }

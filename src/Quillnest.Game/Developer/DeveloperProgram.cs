@@ -1,4 +1,7 @@
+using Quillnest.Engine.Preferences;
 using Quillnest.Engine.SceneGraph;
+using Quillnest.Game.Data;
+using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Services.Analytics;
 
 namespace Quillnest.Game.Developer;
@@ -15,6 +18,7 @@ public static class DeveloperProgram
         var folder = Directory.CreateTempSubdirectory("quillnest-guest-").FullName;
         try
         {
+            WriteReadingLook(options, folder);
             return await GameProgram.RunOnBackendAsync(options, startBackend, folder, (scene, server, content) =>
             {
                 if (options.Episode is { } episode) BuildEpisode(scene, episode, server, content, folder);
@@ -47,9 +51,18 @@ public static class DeveloperProgram
         return entry;
     }
 
+    // The guest's settings file, as the settings screen would have left it, read when the game starts.
+    static void WriteReadingLook(GameOptions options, string folder)
+    {
+        var store = new PreferenceStore(folder);
+        var settings = new SettingData { TEXT_SIZE = (int)options.TextSize, HIGH_CONTRAST = options.HighContrast };
+        store.SetString(nameof(SettingData), RecordJson.Serialize(settings));
+        store.Save();
+    }
+
     static void BuildGame(Scene scene, Uri server, Uri content, string folder)
     {
-        GameProgram.BuildGame(scene, server, content, folder);
+        GameProgram.BuildGame(scene, server, content, folder, new PreferenceStore(folder));
         // A developer's run is read through its analytics logs.
         AnalyticsConsent.IsDeveloperRun = true;
     }

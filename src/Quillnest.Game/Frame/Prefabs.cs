@@ -58,8 +58,11 @@ public static class Prefabs
     public const string kPREFAB_UI_ROOM = "Prefabs/UI/Room/UIRoom";
     public const string kPREFAB_UI_ROOM_INFO = "Prefabs/UI/Room/UIRoomInfo";
     public const string kPREFAB_UI_ROOM_SLOT = "Prefabs/UI/Room/UIRoomSlot";
+    public const string kPREFAB_UI_ROUTE_MAP = "Prefabs/UI/RouteMap/UIRouteMap";
+    public const string kPREFAB_UI_ROUTE_MAP_SLOT = "Prefabs/UI/RouteMap/UIRouteMapSlot";
     public const string kPREFAB_UI_SPECIAL_SELECTOR = "Prefabs/UI/Room/UISpecialSelector";
     public const string kPREFAB_UI_SETTING = "Prefabs/UI/Setting/UISetting";
+    public const string kPREFAB_UI_READING_COMFORT = "Prefabs/UI/Setting/UIReadingComfort";
     public const string kPREFAB_UI_ACCOUNT_LINK = "Prefabs/UI/Setting/UIAccountLink";
     public const string kPREFAB_UI_LANGUAGE_POPUP = "Prefabs/UI/Setting/UILanguagePopup";
     public const string kPREFAB_UI_READING_OPTIONS = "Prefabs/UI/Setting/UIReadingOptions";

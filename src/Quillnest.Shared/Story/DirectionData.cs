@@ -26,6 +26,11 @@ public class DirectionData
     /// <summary>For a <c>Gift</c> direction, <c>NEED_INDEX</c> is the gift item that opens it.</summary>
     public PayData PAY = new();
     public List<IfData> IF = [];
+    /// <summary>The text that tells a player how this direction opens, shown while it is not found yet; 0 for none.</summary>
+    public int HINT_CODE;
+
+    /// <summary>A branch of the main story: an alternative of its scene that has conditions to meet.</summary>
+    public bool IsStoryBranch => IF.Count > 0 && TYPE is kTYPE.Critical or kTYPE.Special or kTYPE.Ending or kTYPE.Hidden;
 
     /// <summary>Checks the first condition of that type on that index; false when there is none.</summary>
     public bool IsCondition(IfData.kTYPE type, int index, UserDataQueries user)

@@ -181,6 +181,11 @@ public static class ContentCheck
             need(texts.Contains(direction.INDEX), table, $"direction {direction.INDEX} has no episode name: Scripts/STRING_SERVER lacks text {direction.INDEX}");
             need(!items.Any(i => i.ITEM_CODE == direction.INDEX) && !shopIndexes.Contains(direction.INDEX), table,
                 $"direction {direction.INDEX} shares its index with an item or a shop row, whose name is the same text");
+            // The route map shows a branch not found yet by its hint.
+            if (direction.HINT_CODE != 0)
+                need(texts.Contains(direction.HINT_CODE), table, $"direction {direction.INDEX}'s hint names text {direction.HINT_CODE}, which Scripts/STRING_SERVER lacks");
+            else
+                need(!direction.IsStoryBranch, table, $"branch {direction.INDEX} has no hint for the route map (HINT_CODE)");
             if (direction.TYPE == DirectionData.kTYPE.Gift)
                 need(items.Any(i => i.ITEM_CODE == direction.PAY.NEED_INDEX && i.ITEM_TYPE == ItemData.kTYPE.Gift), table, $"gift direction {direction.INDEX} opens with {direction.PAY.NEED_INDEX}, which is not a gift item");
             foreach (var condition in direction.IF)

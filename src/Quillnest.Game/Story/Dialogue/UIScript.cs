@@ -3,6 +3,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sprites;
+using Quillnest.Game.Story.Comfort;
 using Quillnest.Game.StoryLayers;
 using Quillnest.Game.StoryLayers.Data;
 
@@ -40,10 +41,15 @@ public class UIScript : UIBaseScript
     // A soft shade behind text shown without a box, so it reads over bright scenes.
     [SerializeField] protected SceneObject? m_RootOfNoneTalkBoxShade;
 
+    DialogueLook? m_Look;
+
     public override void Initialization()
     {
         base.Initialization();
         m_IsEndTypingDelay = true;
+        m_Look = new DialogueLook().Text(m_LabelOfTalkBoxScript).Text(m_LabelOfNoneTalkBoxScript)
+            .Back(m_RootOfTalkBox?.GetComponent<UISprite>(), DialogueLook.kHIGH_CONTRAST_BOX)
+            .Back(m_RootOfNoneTalkBoxShade?.GetComponent<UISprite>(), DialogueLook.kHIGH_CONTRAST_SHADE);
     }
 
     public override void Notify(Enum value)
@@ -64,12 +70,18 @@ public class UIScript : UIBaseScript
     {
         CheckUserName(data);
         ApplyLanguageOverflow();
+        m_Look?.Apply();
+        // Lines passed over by skipping are not read; each still stops the one before.
+        ReadingComfort.Speak(isSkip ? "" : VNScriptText.GetText(data, Context.Language), Context.Language);
         base.UpdateUI(data, isSkip, endCallback);
         if (data.NAME_CODE == VNScriptData.kNAME_CODE_CHAR_6) MoveToChar6Position();
         Context.AddLog(Playback?.GetCurrentIndex() ?? 0, data);
     }
 
     protected override ReadingPace PaceOfLine() => m_Data is { AUTO: true } ? ReadingPace.Normal : Context.Pace;
+
+    // The line read aloud ends with the dialogue: at the episode's end or when the layer is put away.
+    protected override void OnDisable() => ReadingComfort.Voice.Stop();
 
     public override string GetText() => m_Data is null ? "" : VNScriptText.GetText(m_Data, Context.Language);
 
@@ -129,10 +141,13 @@ public class UIScript : UIBaseScript
         return text.Replace(kUSER_NAME_MARK, name, StringComparison.Ordinal);
     }
 
-    // Thai marks stack above and below the line, so Thai text keeps its size and grows the label instead.
+    /// <summary>Thai marks stack above and below the line, so Thai text keeps its size and grows the label instead.</summary>
+    public static LabelOverflow OverflowFor(string language) =>
+        language == VNScriptText.kTHAI ? LabelOverflow.ResizeHeight : LabelOverflow.ShrinkContent;
+
     void ApplyLanguageOverflow()
     {
-        var overflow = Context.Language == VNScriptText.kTHAI ? LabelOverflow.ResizeHeight : LabelOverflow.ShrinkContent;
+        var overflow = OverflowFor(Context.Language);
         if (m_LabelOfTalkBoxScript is not null) m_LabelOfTalkBoxScript.Overflow = overflow;
         if (m_LabelOfNoneTalkBoxScript is not null) m_LabelOfNoneTalkBoxScript.Overflow = overflow;
     }

@@ -6,6 +6,7 @@ using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Presentation.Sprites;
+using Quillnest.Game.Story.Comfort;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Session;
 using Quillnest.Game.StoryLayers.Data;
@@ -47,6 +48,8 @@ public sealed class UILogSlot : SObject
     /// <summary>Built-in text of the go-back control.</summary>
     public const int kGO_BACK_TEXT = 13110;
 
+    DialogueLook? m_Look;
+
     /// <summary>The line number shown.</summary>
     public int Index { get; private set; }
 
@@ -82,6 +85,8 @@ public sealed class UILogSlot : SObject
 
         if (m_LabelOfScript is { } script)
         {
+            m_Look ??= new DialogueLook().Text(script);
+            m_Look.Apply();
             script.Text = VNScriptText.GetText(data, context.Language);
             script.Color = hasSpeaker ? Color.White : kMONOLOGUE_TEXT_COLOR;
         }

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Quillnest.Game.Net;
 using Quillnest.Game.Screens.Room;
 using Quillnest.Game.Screens.Setting;
@@ -12,7 +13,7 @@ namespace Quillnest.Game.Tests.Content.TextFit;
 /// </summary>
 public class TextFitTests
 {
-    const string Toast = "Prefabs/UI/Common/UIToast", SelectSlot = "Prefabs/UI/Story/UISelectSlot";
+    const string Toast = "Prefabs/UI/Common/UIToast", SelectSlot = "Prefabs/UI/Story/UISelectSlot", RouteSlot = "Prefabs/UI/RouteMap/UIRouteMapSlot";
 
     // Growing labels get the design screen's width less a margin on each side.
     static readonly (float Width, float Height) Screen = (720 - 2 * 20, 1280);
@@ -37,7 +38,14 @@ public class TextFitTests
         (SelectSlot, "Paid/Label", Screen, language => Server(language, UISelectSlot.kTEXT_PAID)),
         (SelectSlot, "Ad/Label", Screen, language => Server(language, UISelectSlot.kTEXT_AD)),
         (SelectSlot, "Object/Label", Screen, language => Server(language, UISelectSlot.kTEXT_OBJECT_OWNED, UISelectSlot.kTEXT_OBJECT_NEEDED)),
+        // The route map names every direction of the story and gives a branch's hint.
+        (RouteSlot, "Body/Name", Screen, language => Server(language, [.. Directions.Select(d => d.Index)])),
+        (RouteSlot, "Body/Hint", Screen, language => Server(language, [.. Directions.Where(d => d.Hint != 0).Select(d => d.Hint)])),
     ];
+
+    static IEnumerable<(int Index, int Hint)> Directions =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(BuiltContent.Sources(), "Scripts", "DIRECTION_SEQ.json")))!.AsArray().OfType<JsonObject>()
+            .Select(d => (d["INDEX"]!.GetValue<int>(), d["HINT_CODE"]?.GetValue<int>() ?? 0));
 
     [Fact]
     public void Every_text_a_label_can_show_fits_its_box_in_every_language()
