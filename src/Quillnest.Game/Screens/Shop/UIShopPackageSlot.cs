@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillnest.Engine.UI;
+using Quillnest.Game.Data.Text;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Store;
 using Quillnest.Shared.Tables;
@@ -9,6 +10,8 @@ namespace Quillnest.Game.Screens.Shop;
 /// <summary>A product of the package tab: its banner with the price and, for items, the pay item's icon.</summary>
 public sealed class UIShopPackageSlot : UIShopBaseSlot
 {
+    public UILabel? m_LabelOfName;
+    public UILabel? m_LabelOfDesc;
     public UISprite? m_SpriteOfPayment;
     public UILabel? m_LabelOfPrice;
     /// <summary>Where the ad label sits when the row has no purchase limit (set on the template).</summary>
@@ -17,6 +20,14 @@ public sealed class UIShopPackageSlot : UIShopBaseSlot
     public float m_MaxPurchaseHeight;
 
     protected override bool IsItemSlot => false;
+
+    public override void UpdateUI(ShopData data)
+    {
+        var texts = TextManager.Instance;
+        if (m_LabelOfName is not null) m_LabelOfName.Text = texts.GetBundleText(data.INDEX);
+        if (m_LabelOfDesc is not null) m_LabelOfDesc.Text = Contents(data, texts.GetBundleText);
+        base.UpdateUI(data);
+    }
 
     protected override void UpdateAdLabel(ShopData data)
     {
@@ -28,6 +39,10 @@ public sealed class UIShopPackageSlot : UIShopBaseSlot
         }
         base.UpdateAdLabel(data);
     }
+
+    /// <summary>What the package holds, as "name ×qty" per reward.</summary>
+    public static string Contents(ShopData data, Func<int, string> bundleText) =>
+        string.Join("  ", data.REWARD.Select(r => string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} ×{1}", bundleText(r.ITEM_CODE), r.QTY)));
 
     public override void UpdatePrice()
     {
