@@ -5,6 +5,7 @@ using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Screens.Mail;
+using Quillnest.Game.Screens.Popup;
 using Quillnest.Game.Services.Analytics;
 using Quillnest.Game.Store;
 using Quillnest.Shared;
@@ -63,18 +64,12 @@ public static class ShopPurchase
             PoolManager.Instance.Pop<UIToast>()?.Show(NetworkManager.kPURCHASE_TOAST_TEXT, null, 0, useLocalData: false);
             bought();
             if (row.PAYMENT.ITEM_CODE == Constants.kITEM_GEM) EventManager.Instance.PayGem("STORE");
-            ShowNewestMail();
+            // The service grants item-priced rows at once rather than by mail, so what it granted is shown here.
+            var granted = new Queue<ItemQtyData>(row.REWARD.Select(r => new ItemQtyData { ITEM_CODE = r.ITEM_CODE, QTY = r.QTY }));
+            GameManager.Instance.Push<UIItemPopup>(popup => popup.UpdateUI(granted), Prefabs.kPREFAB_UI_COMMON_ITEM_POPUP);
         });
 
-    /// <summary>The purchase arrived as the newest mail: it is opened and shown.</summary>
-    public static void ShowNewestMail()
-    {
-        if (DataManager.Instance.UserMailData is not { Count: > 0 } mails) return;
-        var newest = mails[^1];
-        NetworkManager.Instance.ReqOpenMail(newest, () => ShowMail(newest.MAIL_ID));
-    }
-
-    /// <summary>Pushes the mail popup for the record's copy of mail <paramref name="mailId"/>.</summary>
+    /// <summary>Pushes the mail popup for the record's copy of mail <paramref name="mailId"/>: a granted store order's contents.</summary>
     public static void ShowMail(long mailId)
     {
         if (DataManager.Instance.UserMailData?.Find(m => m.MAIL_ID == mailId) is not { } mail) return;
