@@ -40,11 +40,13 @@ public sealed class UICurrencySalePopUp : SLayer
         ShowNext();
     }
 
-    /// <summary>"{text} MM.dd ~ MM.dd" of the event's window, in UTC.</summary>
+    /// <summary>"{text} MM.dd ~ MM.dd" of the event's window, in UTC; an event without an end shows only its start.</summary>
     public static string FormatPeriod(string label, UnixTimeData window)
     {
         var start = DateTimeOffset.FromUnixTimeMilliseconds(window.STDT).UtcDateTime;
-        var end = DateTimeOffset.FromUnixTimeMilliseconds(Math.Min(window.EDDT, DateTimeOffset.MaxValue.ToUnixTimeMilliseconds())).UtcDateTime;
+        if (window.EDDT >= UnixTimeData.kOPEN_END)
+            return string.Format(CultureInfo.InvariantCulture, "{0} {1:00}.{2:00} ~", label, start.Month, start.Day);
+        var end = DateTimeOffset.FromUnixTimeMilliseconds(window.EDDT).UtcDateTime;
         return string.Format(CultureInfo.InvariantCulture, "{0} {1:00}.{2:00} ~ {3:00}.{4:00}", label, start.Month, start.Day, end.Month, end.Day);
     }
 
