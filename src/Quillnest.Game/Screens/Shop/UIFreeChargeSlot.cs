@@ -3,6 +3,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
+using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Shared.Tables;
 
@@ -28,7 +29,9 @@ public sealed class UIFreeChargeSlot : SObject
         int number = (int)type;
         if (m_SpriteOfFace is not null) SpriteManager.Instance.UpdateCommon(m_SpriteOfFace, string.Format(CultureInfo.InvariantCulture, "freecharge_face{0}", number), false);
         if (m_LabelOfName is not null) m_LabelOfName.Text = string.Format(TextManager.Instance.GetBundleText(kNAME_TEXT), number);
-        m_RootOfEvent?.SetActive(TableManager.Instance.IsValidOfferwallEvent(type));
+        // Judged on the server clock, as the sale popup judges it.
+        long now = NetworkManager.Instance.GetCurrentTime();
+        m_RootOfEvent?.SetActive(TableManager.Instance.GetCurrencySaleData(type).Exists(row => TableManager.IsValidOfferwallEvent(row, now)));
         Show();
     }
 

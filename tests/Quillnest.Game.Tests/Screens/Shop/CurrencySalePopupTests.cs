@@ -6,7 +6,7 @@ using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Tests.Screens.Shop;
 
-/// <summary>The offerwall's currency sales: the running ones in table order, once per sign-in.</summary>
+/// <summary>The offerwall's popups: the running currency sales in table order, once per sign-in, and the free-charge list.</summary>
 public sealed class CurrencySalePopupTests(RequestBackend backend) : IClassFixture<RequestBackend>, IDisposable
 {
     const long kDAY = 86_400_000;
@@ -60,6 +60,23 @@ public sealed class CurrencySalePopupTests(RequestBackend backend) : IClassFixtu
         Assert.Null(GameManager.Instance.GetObject<UICurrencySalePopUp>());
         Assert.True(m_Game.Lobby.Data.UserData.IS_CHECK_CURRENCY_SALE);
         Assert.Null(Push());
+    }
+
+    [Theory]
+    [InlineData(-1, true)]
+    [InlineData(1, false)]
+    public void The_free_charge_popup_tags_the_offerwall_while_a_sale_of_it_runs(int startInDays, bool tagged)
+    {
+        var sales = new JsonArray(Sale(100601, 100602, m_Game.Now + startInDays * kDAY, null));
+        TableManager.Instance.LoadDefaultBundles(path => path == "Scripts/CURRENCYSALE" ? sales.ToJsonString() : backend.ReadTable(path));
+        m_Game.Lobby.OpenLobby();
+
+        GameManager.Instance.Push<UIFreeChargePopup>(Prefabs.kPREFAB_UI_COMMON_FREE_CHARGE_POPUP);
+
+        var slot = Assert.Single(GameManager.Instance.GetObject<UIFreeChargePopup>()!.Slots);
+        Assert.Equal(kOFFERWALL_TYPE.TAPJOY, slot.Type);
+        Assert.Equal("Free gems 1", slot.m_LabelOfName!.Text);
+        Assert.Equal(tagged, slot.HasEventTag);
     }
 
     [Theory]
