@@ -9,6 +9,7 @@ using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Screens.Attendance;
+using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Popup;
@@ -117,6 +118,7 @@ public sealed class GameRun : IDisposable
         if (Open<UIPrivacyPopup>() is { } privacy) return Press(privacy, privacy.m_LabelOfAge?.Text.Length > 0 ? "OnTouchContinue" : "OnTouchAge");
         if (Open<UIAttendance>() is { } attendance) return Press(attendance, "OnTouchTake");
         if (Open<UINotice>() is { } notice) return Press(notice, "OnTouchClose");
+        if (Open<UICurrencySalePopUp>() is { } sale) return Press(sale, "OnTouchClose");
         if (Open<UIItemPopup>() is { } items)
         {
             if (items.Current is { } item && (Announced.Count == 0 || !ReferenceEquals(Announced[^1], item))) Announced.Add(item);

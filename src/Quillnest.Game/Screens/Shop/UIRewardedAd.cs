@@ -119,5 +119,6 @@ public sealed class UIRewardedAd : SObject
             });
     }
 
+    // Part of its screen's template: it goes when the screen goes.
     public override void DisposeObject() { }
 }

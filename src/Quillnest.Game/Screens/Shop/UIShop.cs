@@ -3,6 +3,7 @@ using Quillnest.Engine.UI;
 using Quillnest.Engine.UI.Layout;
 using Quillnest.Engine.UI.Scrolling;
 using Quillnest.Game.Frame;
+using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Services.Analytics;
@@ -153,11 +154,24 @@ public sealed class UIShop : SLayer
         UIViewChancePopup.Open();
     }
 
-    /// <summary>The restore button's handler (bound on the template): paid orders the server never granted are offered again.</summary>
+    const int kNOTHING_TO_RESTORE_TEXT = 1091;
+
+    /// <summary>
+    /// The restore button's handler (bound on the template): the store's paid orders are fetched again and any the
+    /// service never granted are offered to it; their grants toast and mail as a purchase does.
+    /// </summary>
     public void OnTouchRestore()
     {
         GameSound.PlayEffect(nameof(kSFX.CONFIRM));
+        IAPManager.OnRestore -= OnRestored;
+        IAPManager.OnRestore += OnRestored;
         IAPManager.Instance.RestoreTransaction();
+    }
+
+    void OnRestored(bool restored)
+    {
+        IAPManager.OnRestore -= OnRestored;
+        if (!restored) PoolManager.Instance.Pop<UIToast>()?.Show(kNOTHING_TO_RESTORE_TEXT, null, 0, useLocalData: false);
     }
 
     /// <summary>The close button's handler (bound on the template).</summary>
@@ -174,6 +188,7 @@ public sealed class UIShop : SLayer
         NetworkManager.Instance.PricesReady -= OnPricesReady;
         NetworkManager.Instance.PurchaseGranted -= OnPurchaseGranted;
         NetworkManager.Instance.PurchaseMailOpened -= ShopPurchase.ShowMail;
+        IAPManager.OnRestore -= OnRestored;
         GameManager.DisposeObjectList(m_List);
         base.DisposeObject();
     }

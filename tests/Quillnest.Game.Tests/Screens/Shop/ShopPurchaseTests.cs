@@ -92,6 +92,38 @@ public sealed class ShopPurchaseTests : IClassFixture<RequestBackend>, IDisposab
         Assert.Equal(0, iap.GetPurchasedCount());
     }
 
+    [Fact]
+    public void Restore_hands_a_paid_order_the_service_never_granted_over_and_a_second_restore_finds_nothing()
+    {
+        // An order the store confirmed while the service never heard of it.
+        var settings = new LocalStoreSettings { Folder = m_Game.Lobby.Folder, Account = () => FirebaseManager.Instance.GetUUID(), Sheet = new FixedPurchaseSheet(PurchaseChoice.Pay) };
+        var store = new LocalStore(settings, NetworkManager.Instance);
+        store.Connect();
+        store.FetchProducts([RequestTables.kGEM_PACK]);
+        StoreOrder? order = null;
+        store.PurchasePending += o => order = o;
+        store.Purchase(RequestTables.kGEM_PACK);
+        m_Game.Lobby.Host.StepUntil(() => order is not null, "the order");
+        store.Confirm(order!);
+        m_Game.Lobby.Host.StepUntil(() => store.PendingOrders.Count == 0, "the store's acknowledgement");
+        var iap = StartStore(PurchaseChoice.Pay);
+        Assert.Empty(m_Game.Lobby.Data.UserMailData!);
+        var shop = m_Game.OpenShop(UIShop.kNOTIFY.ShowPackage);
+        int toasts = UIToast.ShownCount;
+
+        shop.OnTouchRestore();
+        m_Game.Lobby.Host.StepUntil(() => m_Game.Stack.GetObject<UIMailPopup>() is not null, "the restored order's mail");
+
+        Assert.Equal(order!.TransactionId, Assert.Single(m_Game.Lobby.Data.UserMailData!).TRANSACTION_ID);
+        Assert.True(iap.HasReceipt(RequestTables.kGEM_PACK, order.TransactionId));
+        m_Game.Stack.Pop<UIMailPopup>();
+        shop.OnTouchRestore();
+        m_Game.Lobby.Host.StepUntil(() => !m_Game.Stack.IsActive<UINetworkProgress>(), "the second fetch");
+        Assert.Single(m_Game.Lobby.Data.UserMailData!);
+        // The grant's toast, then the one saying nothing was left.
+        Assert.Equal(toasts + 2, UIToast.ShownCount);
+    }
+
     [Theory]
     [InlineData(25, true)]
     [InlineData(9, false)]

@@ -10,6 +10,7 @@ using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Setting;
+using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services;
 using Quillnest.Game.Store;
@@ -192,6 +193,8 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         Assert.False(m_Game.Game.HasKey<UITitle>());
         Assert.True(ActiveUserTracker.HasInstance);
         Assert.NotNull(IAPManager.Instance.Controller);
+        // The player closes the running sales the lobby shows on arrival.
+        while (m_Game.Game.GetObject<UICurrencySalePopUp>() is { } sale) sale.OnTouchClose();
 
         m_Game.Game.Push<UITitle>(Prefabs.kPREFAB_UI_TITLE);
         m_Game.Game.Hide<UILobby>();
