@@ -77,9 +77,10 @@ public sealed class LayerEntryTests : IAsyncLifetime
         Assert.All(directions.Where(d => d.TYPE is DirectionData.kTYPE.Prologue or DirectionData.kTYPE.Main).GroupBy(d => d.SCENE_NUMBER.CURRENT),
             scene => Assert.Contains(scene, d => cleared.Contains(d.INDEX)));
         Assert.Contains(directions, d => d.TYPE == DirectionData.kTYPE.Ending && cleared.Contains(d.INDEX));
-        // Every row of the shop bought once: the store's through the store and its mail, the rest with items.
+        // Every row of the shop bought once: the store's through the store and its mail, the rest with items. A random
+        // box is opened as its mail is collected, so what it held is owned instead.
         foreach (var row in tables.GetShopDatas())
-            foreach (var reward in row.REWARD)
+            foreach (var reward in row.REWARD.Where(r => !tables.IsRandomItem(r.ITEM_CODE)))
                 Assert.Contains(user.ITEM, i => i.ITEM_CODE == reward.ITEM_CODE && i.QTY > 0);
         Assert.All(DataManager.Instance.UserMailData ?? [], m => Assert.NotEqual(0, m.OBTAIN_DT));
     }
