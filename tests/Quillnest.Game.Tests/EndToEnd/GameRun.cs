@@ -106,6 +106,8 @@ public sealed class GameRun : IDisposable
         // The shared question popup comes from a pool, not the layer stack.
         if (Host.Scene.FindObjectOfType<UIPopUp>() is { } popup) return PressRightmost(popup);
         if (Open<UIInputNamePopup>() is { } name) return GiveName(name);
+        // A package the lobby offers on its own is declined; it sits above the lobby's other popups.
+        if (Open<UIPackagePopup>() is { } package) return Press(package, "OnTouchClose");
         if (Open<UICharacterPopup>() is { } character)
             return character.Buttons.Count > CharacterPopupButton && Tap(character.Buttons[CharacterPopupButton].Transform);
         if (Open<UIStoryRewardPopup>() is { } reward && Press(reward, "OnTouchConfirm"))

@@ -1,5 +1,4 @@
 using Quillnest.Game.Net;
-using Quillnest.Game.Net.Server;
 using Quillnest.Game.Data;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Store;
@@ -49,10 +48,10 @@ public static class ShopProduct
     public static bool ShowsAdNote(ShopData row, bool itemSlot)
     {
         if (row.INDEX == kSHOP_INDEX_FIXED_NOTE) return true;
-        if (IsReviewMode()) return false;
+        // A store reviewing the build must not read of ads it cannot see.
+        if (DataManager.Instance.IsReviewMode) return false;
         if (!row.REWARD.Exists(r => r.ITEM_CODE == Constants.kITEM_AD_REMOVE)) return false;
         return !itemSlot || row.REWARD.Count > 1;
     }
 
-    static bool IsReviewMode() => DataManager.Instance.ServerData is { } server && VersionGate.IsReviewMode(server, Constants.kVERSION);
 }

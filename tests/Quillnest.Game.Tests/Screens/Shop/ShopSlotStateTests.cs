@@ -1,6 +1,8 @@
+using Quillnest.Game.Data;
 using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Tests.Requests;
 using Quillnest.Shared;
+using Quillnest.Shared.Json;
 
 namespace Quillnest.Game.Tests.Screens.Shop;
 
@@ -66,13 +68,21 @@ public sealed class ShopSlotStateTests(RequestBackend backend) : IClassFixture<R
         Assert.Equal("", gems.m_LabelOfPrice!.Text);
     }
 
-    [Fact]
-    public void The_ad_removal_package_carries_its_note_below_the_limit_counter()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ad_removal_package_carries_its_note_below_the_limit_counter_except_in_review(bool review)
     {
+        if (review)
+        {
+            var server = JsonMapper.ToNode(DataManager.Instance.ServerData!)!.AsObject();
+            server["REVIEW_VERSION"] = Constants.kVERSION;
+            DataManager.Instance.SetServerData(server);
+        }
         var shop = m_Game.OpenShop(UIShop.kNOTIFY.ShowPackage);
 
         var slot = Assert.IsType<UIShopPackageSlot>(shop.Slots.Single(s => s.Data!.INDEX == kAD_REMOVE));
-        Assert.True(slot.m_LabelOfAd!.SceneObject.ActiveSelf);
+        Assert.Equal(!review, slot.m_LabelOfAd!.SceneObject.ActiveSelf);
         Assert.True(slot.m_LabelOfAd.Transform.LocalPosition.Y < slot.m_LabelOfMaxCount!.Transform.LocalPosition.Y);
         Assert.All(shop.Slots.Where(s => s.Data!.INDEX != kAD_REMOVE), s => Assert.False(s.m_LabelOfAd!.SceneObject.ActiveSelf));
     }
