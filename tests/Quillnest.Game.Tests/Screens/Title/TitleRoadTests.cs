@@ -193,8 +193,9 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         Assert.False(m_Game.Game.HasKey<UITitle>());
         Assert.True(ActiveUserTracker.HasInstance);
         Assert.NotNull(IAPManager.Instance.Controller);
-        // The player closes the running sales the lobby shows on arrival.
+        // The player closes the running sales the lobby shows on arrival, and a package it offers.
         while (m_Game.Game.GetObject<UICurrencySalePopUp>() is { } sale) sale.OnTouchClose();
+        m_Game.Game.GetObject<UIPackagePopup>()?.OnTouchClose();
 
         m_Game.Game.Push<UITitle>(Prefabs.kPREFAB_UI_TITLE);
         m_Game.Game.Hide<UILobby>();
@@ -212,7 +213,7 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         // A call the lobby made (its waiting layer takes every tap) may still be out on a busy machine.
         m_Game.StepUntil(() => !m_Game.Game.IsActive<UINetworkProgress>(), "no call in flight");
         m_Game.Tap(m_Game.Title.m_RootOfBtnTouchToStart!);
-        Assert.False(m_Game.Game.HasKey<UITitle>());
+        Assert.False(m_Game.Game.HasKey<UITitle>(), $"the title is still open under {m_Game.Game.GetTopLayer()?.GetType().Name}");
         Assert.True(m_Game.Game.IsActive<UILobby>());
     }
 
