@@ -7,6 +7,7 @@ using Quillnest.Game.Net;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Room;
+using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Screens.Wardrobe;
 
 namespace Quillnest.Game.Developer;
@@ -75,6 +76,8 @@ public sealed class LayerEntry : Behaviour
         // The wardrobe and the room sit beside the lobby on its strip: the strip slides to them.
         if (layer == typeof(UIWardrobe)) GameManager.Instance.Notify<UILobbyNav>(UILobbyNav.kNOTIFY.ShowWardrobe);
         else if (layer == typeof(UIRoom) && GameManager.Instance.Layers.GetValueOrDefault(typeof(UILobbyNav)) is UILobbyNav nav) nav.Move(UILobbyNav.kSTATE.Room);
+        // Whoever opens the shop says which tab it shows.
+        else if (layer == typeof(UIShop)) GameManager.Instance.Notify<UIShop>(UIShop.kNOTIFY.ShowPackage);
         EngineLog.Info($"developer entry: {layer.Name} is open for a {History.ToString().ToLowerInvariant()} guest");
     }
 

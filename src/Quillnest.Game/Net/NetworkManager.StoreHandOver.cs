@@ -18,6 +18,9 @@ public sealed partial class NetworkManager
     /// <summary>Raised once a store order is granted and confirmed, for the shop, analytics and mail screens.</summary>
     public event Action<ShopData>? PurchaseGranted;
 
+    /// <summary>Raised with the mail id once the mail a granted store order arrived in is opened, so a screen can show it.</summary>
+    public event Action<long>? PurchaseMailOpened;
+
     /// <summary>Raised when the store's products are ready, so the shop can show their prices.</summary>
     public event Action? PricesReady;
 
@@ -57,7 +60,11 @@ public sealed partial class NetworkManager
             PoolManager.Instance.Pop<UIToast>()?.Show(kPURCHASE_TOAST_TEXT, null, 0, useLocalData: false);
             PurchaseGranted?.Invoke(row);
             // The purchase arrives as the newest mail; it is opened so the player sees its contents.
-            if (DataManager.Instance.UserMailData is { Count: > 0 } mails) ReqOpenMail(mails[^1], null);
+            if (DataManager.Instance.UserMailData is { Count: > 0 } mails)
+            {
+                long mailId = mails[^1].MAIL_ID;
+                ReqOpenMail(mails[^1], () => PurchaseMailOpened?.Invoke(mailId));
+            }
         }, code =>
         {
             if (OrderRefusals.IsPermanent(code)) DropOrder(transactionId, $"was refused for good ({code})");

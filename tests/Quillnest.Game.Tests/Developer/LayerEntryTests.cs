@@ -58,16 +58,18 @@ public sealed class LayerEntryTests : IAsyncLifetime
     }
 
     [Fact]
-    public void A_seasoned_guest_has_played_the_story_through_and_bought_every_row_and_a_screen_not_built_yet_shows_the_lobby()
+    public void A_seasoned_guest_has_played_the_story_through_and_bought_every_row_and_the_shop_opens_on_its_packages()
     {
-        var log = Open(nameof(UIShop), GuestHistory.Seasoned);
+        Open(nameof(UIShop), GuestHistory.Seasoned);
 
         var stack = GameManager.Instance;
         var user = DataManager.Instance.UserData!;
         var tables = TableManager.Instance;
         Assert.True(stack.IsActive<UILobby>());
-        Assert.False(stack.HasKey<UIShop>());
-        Assert.Contains(log, m => m.Contains("UIShop has nothing to show", StringComparison.Ordinal));
+        var shop = stack.GetObject<UIShop>();
+        Assert.Equal(ShopData.kTAB.Package, shop?.Tab);
+        // Every package is sold once at most, and this guest bought each.
+        Assert.All(shop!.Slots, slot => Assert.True(slot.IsSoldOut, $"{slot.Data!.INDEX} is still offered"));
         // One play-through: an episode of every scene of the main story and an ending cleared, once each.
         var cleared = user.STORY.CLEAR.Select(c => c.INDEX).ToList();
         var directions = tables.GetDirectionData();
@@ -75,9 +77,10 @@ public sealed class LayerEntryTests : IAsyncLifetime
         Assert.All(directions.Where(d => d.TYPE is DirectionData.kTYPE.Prologue or DirectionData.kTYPE.Main).GroupBy(d => d.SCENE_NUMBER.CURRENT),
             scene => Assert.Contains(scene, d => cleared.Contains(d.INDEX)));
         Assert.Contains(directions, d => d.TYPE == DirectionData.kTYPE.Ending && cleared.Contains(d.INDEX));
-        // Every row of the shop bought once: the store's through the store and its mail, the rest with items.
+        // Every row of the shop bought once: the store's through the store and its mail, the rest with items. A random
+        // box is opened as its mail is collected, so what it held is owned instead.
         foreach (var row in tables.GetShopDatas())
-            foreach (var reward in row.REWARD)
+            foreach (var reward in row.REWARD.Where(r => !tables.IsRandomItem(r.ITEM_CODE)))
                 Assert.Contains(user.ITEM, i => i.ITEM_CODE == reward.ITEM_CODE && i.QTY > 0);
         Assert.All(DataManager.Instance.UserMailData ?? [], m => Assert.NotEqual(0, m.OBTAIN_DT));
     }

@@ -9,6 +9,7 @@ using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Screens.Attendance;
+using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Screens.Ending;
 using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Popup;
@@ -106,6 +107,8 @@ public sealed class GameRun : IDisposable
         // The shared question popup comes from a pool, not the layer stack.
         if (Host.Scene.FindObjectOfType<UIPopUp>() is { } popup) return PressRightmost(popup);
         if (Open<UIInputNamePopup>() is { } name) return GiveName(name);
+        // A package the lobby offers on its own is declined; it sits above the lobby's other popups.
+        if (Open<UIPackagePopup>() is { } package) return Press(package, "OnTouchClose");
         if (Open<UICharacterPopup>() is { } character)
             return character.Buttons.Count > CharacterPopupButton && Tap(character.Buttons[CharacterPopupButton].Transform);
         if (Open<UIStoryRewardPopup>() is { } reward && Press(reward, "OnTouchConfirm"))
@@ -120,6 +123,7 @@ public sealed class GameRun : IDisposable
         if (Open<UITutorial>() is { } tutorial) return Press(tutorial, "OnTouchTutorial");
         if (Open<UIAttendance>() is { } attendance) return Press(attendance, "OnTouchTake");
         if (Open<UINotice>() is { } notice) return Press(notice, "OnTouchClose");
+        if (Open<UICurrencySalePopUp>() is { } sale) return Press(sale, "OnTouchClose");
         if (Open<UIItemPopup>() is { } items)
         {
             if (items.Current is { } item && (Announced.Count == 0 || !ReferenceEquals(Announced[^1], item))) Announced.Add(item);

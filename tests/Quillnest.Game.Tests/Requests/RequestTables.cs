@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Shared;
+using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Tests.Requests;
 
@@ -55,6 +56,7 @@ public static class RequestTables
         ["ACTIVE"] = true,
         ["AOS_ID"] = aos,
         ["LOG_PRICE"] = price,
+        ["TAB"] = (int)ShopData.kTAB.Item,
         ["PAYMENT"] = pay ?? Item(0, 0),
         ["REWARD"] = reward is null ? new JsonArray() : new JsonArray(reward),
         ["STDT"] = 0L,

@@ -99,7 +99,10 @@ public static class SampleMedia
         foreach (var (name, make) in ShopIcons.Sprites)
             files[$"Atlas/Shop/{name}.png"] = make;
         foreach (var (language, title) in ShopIcons.FestivalTitles)
+        {
             files[$"Atlas/Shop_{language}/323.png"] = () => ShopIcons.FestivalLettered(language, title);
+            files[$"Atlas/Shop_{language}/offerwall_double.png"] = ShopIcons.DoubleGemsSale;
+        }
         files["Sounds/BGM/GENERAL.ogg"] = () => OggVorbisWriter.Encode(SampleAudio.GeneralTheme(), SampleAudio.kSAMPLE_RATE, 0.3f);
         files["Sounds/SFX/KNOCK.wav"] = () => WavWriter.Encode(SampleAudio.Knock(), SampleAudio.kSAMPLE_RATE);
         return files;

@@ -5,7 +5,8 @@ namespace Quillnest.ContentBuilder.Samples;
 
 /// <summary>
 /// "Shop" atlas: row icons (160x160, by shop row index) and lobby package banners ("Lobby_" + index,
-/// 160x96); "Shop_&lt;language&gt;" atlases hold the festival bundle's icon with its lettered title.
+/// 160x96); "Shop_&lt;language&gt;" atlases hold the festival bundle's icon with its lettered title and the
+/// double-gems sale's picture (420x280).
 /// </summary>
 public static class ShopIcons
 {
@@ -48,6 +49,25 @@ public static class ShopIcons
 
     public static byte[] FestivalLettered(string language, string title) =>
         Package(s_Festival, s_Gold, (title, language switch { "Korean" => LetteringFonts.Korean, "Thai" => LetteringFonts.Thai, _ => LetteringFonts.Latin }));
+
+    /// <summary>The currency sale's picture ("offerwall_double"): a heap of gems beside a lettered "×2".</summary>
+    public static byte[] DoubleGemsSale() => Png(420, 280, canvas =>
+    {
+        Card(canvas, new SKRect(6, 6, 414, 274), 30, Lighten(s_Gold, 0.6f), Lighten(s_Gold, 0.2f), SKColors.White, 5);
+        using var glow = Glow(150, 150, 130, new SKColor(0xFF, 0xFF, 0xFF, 0xC8));
+        canvas.DrawCircle(150, 150, 130, glow);
+        foreach (var (x, y, scale) in new (float X, float Y, float S)[] { (70, 150, 1.1f), (170, 150, 1.1f), (120, 96, 1.2f), (120, 176, 1.3f) })
+        {
+            canvas.Save();
+            canvas.Translate(x - 48 * scale * 0.9f + 30, y - 48 * scale * 0.9f);
+            canvas.Scale(scale * 0.9f);
+            ItemIcons.Gem(canvas);
+            canvas.Restore();
+        }
+        using var font = new SKFont(LetteringFonts.Latin, 120) { Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None, Subpixel = true };
+        using var ink = Fill(Darken(s_Festival, 0.1f));
+        canvas.DrawText("×2", 318, 186, SKTextAlign.Center, font, ink);
+    });
 
     /// <summary>A pile of gems on a soft card; bigger packs pile more.</summary>
     static byte[] Gems(int count, SKColor back) => Png(160, 160, canvas =>

@@ -42,6 +42,7 @@ public sealed partial class UILobby
             stack.Push<UIItemPopup>(popup => popup.UpdateUI(rewards), Prefabs.kPREFAB_UI_COMMON_ITEM_POPUP);
         else CheckStoryReward();
 
+        m_RewardedAd?.Refresh();
         m_SpriteOfOfferSale?.SceneObject.SetActive(TableManager.Instance.IsAnyOfferwallEvent());
         UpdatePackageIcons();
         UpdateMissionDT();

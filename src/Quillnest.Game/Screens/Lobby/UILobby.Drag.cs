@@ -72,6 +72,7 @@ public sealed partial class UILobby
     void ReturnToLobby()
     {
         GameManager.Instance.Notify<UILobbyNav>(UILobbyNav.kNOTIFY.ShowLobby);
+        m_RewardedAd?.Refresh();
         UpdateMissionDT();
     }
 }

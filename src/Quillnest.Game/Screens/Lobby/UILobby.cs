@@ -49,6 +49,7 @@ public sealed partial class UILobby : SLayer
     public SceneObject? m_TransOfCharacter;
     public UISprite? m_SpriteOfNewMission;
     public UISprite? m_SpriteOfOfferSale;
+    public UIRewardedAd? m_RewardedAd;
     public SceneObject? m_RootOfParticle;
     public SceneObject? m_RootOfRoomBG;
     public UITexture? m_TextureOfBG;
@@ -141,7 +142,7 @@ public sealed partial class UILobby : SLayer
             case kNOTIFY.HideMainButton: m_RootOfGUI?.SetActive(false); break;
             case kNOTIFY.CheckStoryReward: CheckStoryReward(); break;
             // The rewarded-ad timer widget belongs to the shop screen, which is not built yet.
-            case kNOTIFY.UpdateRemainAdTime: break;
+            case kNOTIFY.UpdateRemainAdTime: m_RewardedAd?.Refresh(); break;
         }
     }
 
@@ -162,7 +163,9 @@ public sealed partial class UILobby : SLayer
 
     void OnApplicationFocus(bool hasFocus)
     {
-        if (hasFocus && !IsDestroyed) UpdateMissionDT();
+        if (!hasFocus || IsDestroyed) return;
+        m_RewardedAd?.Refresh();
+        UpdateMissionDT();
     }
 
     public override void DisposeObject()

@@ -43,6 +43,7 @@ sealed class LobbyGame : IDisposable
     public HeadlessHost Host => m_Game.Net.Host;
     public GameManager Stack => GameManager.Instance;
     public DataManager Data => m_Game.Data;
+    public string Folder => m_Game.Folder;
 
     /// <summary>Sets the stored record (TUTORIAL done and today's attendance taken unless the edit says
     /// otherwise) and loads it.</summary>
@@ -75,6 +76,8 @@ sealed class LobbyGame : IDisposable
 
     public UILobby OpenLobby()
     {
+        // As after the first arrival of a sign-in: the currency sales were shown; their own tests open them.
+        if (Data.UserData is { } user) user.IS_CHECK_CURRENCY_SALE = true;
         Stack.Push<UILobby>(Prefabs.kPREFAB_UI_LOBBY);
         var lobby = Stack.GetObject<UILobby>();
         Assert.NotNull(lobby);

@@ -11,6 +11,7 @@ using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Notice;
 using Quillnest.Game.Screens.Setting;
+using Quillnest.Game.Screens.Shop;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services;
 using Quillnest.Game.Store;
@@ -195,6 +196,9 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         Assert.False(m_Game.Game.HasKey<UITitle>());
         Assert.True(ActiveUserTracker.HasInstance);
         Assert.NotNull(IAPManager.Instance.Controller);
+        // The player closes the running sales the lobby shows on arrival, and a package it offers.
+        while (m_Game.Game.GetObject<UICurrencySalePopUp>() is { } sale) sale.OnTouchClose();
+        m_Game.Game.GetObject<UIPackagePopup>()?.OnTouchClose();
 
         m_Game.Game.Push<UITitle>(Prefabs.kPREFAB_UI_TITLE);
         m_Game.Game.Hide<UILobby>();
@@ -216,7 +220,7 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
             "no call queued or in flight");
         Assert.True(m_Game.Game.IsTop<UITitle>(), $"the title is under {m_Game.Game.GetTopLayer()?.GetType().Name}");
         m_Game.Tap(m_Game.Title.m_RootOfBtnTouchToStart!);
-        Assert.False(m_Game.Game.HasKey<UITitle>());
+        Assert.False(m_Game.Game.HasKey<UITitle>(), $"the title is still open under {m_Game.Game.GetTopLayer()?.GetType().Name}");
         Assert.True(m_Game.Game.IsActive<UILobby>());
     }
 
