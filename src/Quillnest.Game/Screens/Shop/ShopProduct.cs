@@ -32,7 +32,6 @@ public static class ShopProduct
     /// <summary>The limit counter's text, or null when the row shows none.</summary>
     public static string? LimitText(ShopData row, IAPManager store, long now, Func<int, string> bundleText)
     {
-        if (IsFollow(row)) return null;
         string key = row.GetReceiptKey();
         if (row.MAX_PURCHASE != 0)
             return string.Format(bundleText(kTEXT_BOUGHT), store.GetPurchasedCount(key), row.MAX_PURCHASE);

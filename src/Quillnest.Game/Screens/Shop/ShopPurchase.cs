@@ -17,24 +17,13 @@ namespace Quillnest.Game.Screens.Shop;
 /// <summary>How a touched product is bought: through the store, for items after a question, or by following the game's page.</summary>
 public static class ShopPurchase
 {
-    /// <summary>The game's Facebook page, opened by the follow reward row.</summary>
-    public const string kFACEBOOK_PAGE = "https://www.facebook.com/quillnest.example";
-
     const int kASK_TEXT = 1576;
     const int kBUY_TEXT = 1025;
     const int kCANCEL_TEXT = 999;
 
-    /// <summary>Starts buying <paramref name="row"/>; <paramref name="bought"/> runs once the server granted an item-paid or follow row.</summary>
+    /// <summary>Starts buying <paramref name="row"/>; <paramref name="bought"/> runs once the server granted an item-paid row.</summary>
     public static void Buy(ShopData row, Action bought)
     {
-        switch (row.INDEX)
-        {
-            case Constants.kSHOP_INDEX_FACEBOOK:
-                Follow(row, bought);
-                return;
-            case Constants.kSHOP_INDEX_TWITTER:
-                return;
-        }
         if (ShopProduct.IsStoreProduct(row))
         {
             // The grant, its toast and its mail follow when the store hands the paid order over.
@@ -74,18 +63,5 @@ public static class ShopPurchase
     {
         if (DataManager.Instance.UserMailData?.Find(m => m.MAIL_ID == mailId) is not { } mail) return;
         GameManager.Instance.Push<UIMailPopup>(popup => popup.UpdateUI(mail), Prefabs.kPREFAB_UI_MAIL_POPUP);
-    }
-
-    static void Follow(ShopData row, Action bought)
-    {
-        SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.PURCHASE);
-        void OnFocus(bool hasFocus)
-        {
-            if (!hasFocus) return;
-            GameManager.OnApplicationFocusEvent -= OnFocus;
-            NetworkManager.Instance.ReqPurchase(row.INDEX, "", "", _ => bought());
-        }
-        GameManager.OnApplicationFocusEvent += OnFocus;
-        GameManager.Instance.Scene.Device.OpenUrl(kFACEBOOK_PAGE);
     }
 }

@@ -102,7 +102,8 @@ public sealed class UIShop : SLayer
         var grid = tab == ShopData.kTAB.Item ? m_GridOfItem : m_GridOfPackage;
         foreach (var row in TableManager.Instance.GetShopDatas(tab))
         {
-            if (!row.ACTIVE) continue;
+            // Following a page cannot be proven to the server, which refuses those rows: they are not offered.
+            if (!row.ACTIVE || ShopProduct.IsFollow(row)) continue;
             UIShopBaseSlot? slot = tab == ShopData.kTAB.Item
                 ? PoolManager.Instance.Pop<UIShopItemSlot>(grid?.Transform)
                 : PoolManager.Instance.Pop<UIShopPackageSlot>(grid?.Transform);

@@ -12,8 +12,6 @@ namespace Quillnest.Game.Screens.Shop;
 public sealed class UIShopItemSlot : UIShopBaseSlot
 {
     const int kBUY_TEXT = 1025;
-    const int kFOLLOW_TWITTER_TEXT = 2052;
-    const int kFOLLOW_FACEBOOK_TEXT = 2053;
 
     public UILabel? m_LabelOfName;
     public UILabel? m_LabelOfDesc;
@@ -35,13 +33,6 @@ public sealed class UIShopItemSlot : UIShopBaseSlot
     {
         if (m_Data is not { } data) return;
         var texts = TextManager.Instance;
-        if (ShopProduct.IsFollow(data))
-        {
-            var first = data.REWARD.Count > 0 ? data.REWARD[0] : new ItemQtyData();
-            SetPrice(first.QTY.ToString(System.Globalization.CultureInfo.InvariantCulture), first.ITEM_CODE);
-            SetButton(texts.GetBundleText(data.INDEX == Constants.kSHOP_INDEX_TWITTER ? kFOLLOW_TWITTER_TEXT : kFOLLOW_FACEBOOK_TEXT));
-            return;
-        }
         SetButton(texts.GetBundleText(kBUY_TEXT));
         if (ShopProduct.IsStoreProduct(data)) SetPrice(IAPManager.Instance.GetProductPriceString(data.AOS_ID), 0);
         else SetPrice(data.PAYMENT.QTY.ToString(System.Globalization.CultureInfo.InvariantCulture), data.PAYMENT.ITEM_CODE);
