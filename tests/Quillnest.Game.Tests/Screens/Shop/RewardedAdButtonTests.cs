@@ -19,6 +19,8 @@ public sealed class RewardedAdButtonTests(RequestBackend backend) : IClassFixtur
         {
             ["SHOP_AD_COUNT"] = count,
             ["SHOP_AD_EDDT"] = freeInMs is { } ms ? m_Game.Now + ms : 0L,
+            // The service counts only today's ads: these were watched just now.
+            ["SHOP_AD_DT"] = m_Game.Now,
         });
         return m_Game.OpenShop(UIShop.kNOTIFY.ShowItem).m_RewardedAd!;
     }
