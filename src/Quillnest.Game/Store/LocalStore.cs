@@ -71,7 +71,7 @@ public sealed class LocalStore
         }
         m_Products.Clear();
         foreach (var id in productIds)
-            if (m_Settings.PriceOf(id) is { } price) m_Products[id] = new StoreProduct(id, Metadata(price));
+            if (m_Settings.PriceOf(id) is { } price) m_Products[id] = new StoreProduct(id, LocalPrices.For(price, m_Settings.Culture));
         if (m_Products.Count == 0) ProductsFetchFailed?.Invoke("NoProductsAvailable");
         else ProductsFetched?.Invoke([.. m_Products.Values]);
     }
@@ -215,13 +215,5 @@ public sealed class LocalStore
             EngineLog.Error($"store orders not saved: {e.Message}");
             return false;
         }
-    }
-
-    StoreProductMetadata Metadata(decimal price)
-    {
-        var culture = m_Settings.Culture;
-        // A culture without a country has no currency of its own ("¤0.99"): the store sells in dollars then.
-        if (culture.IsNeutralCulture || culture.Name.Length == 0) culture = CultureInfo.GetCultureInfo("en-US");
-        return new StoreProductMetadata(price.ToString("C", culture), price, new RegionInfo(culture.Name).ISOCurrencySymbol);
     }
 }
