@@ -59,6 +59,7 @@ public static class GameProgram
         {
             BuildScene(scene, dataFolder);
             FirebaseManager.Instance.InitializationWhenStarted(settings);
+            if (options.Host.BenchStart) TitleStartBenchmark.AddTo(scene);
         });
         IGameBackend? backend;
         try
