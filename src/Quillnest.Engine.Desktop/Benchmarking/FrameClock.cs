@@ -23,7 +23,10 @@ public sealed class FrameClock : Behaviour
     public int Count => m_FrameMs.Count;
 
     /// <summary>Marks the frame now being stepped (recorded at its late update).</summary>
-    public void Mark() => m_Marks.Add(m_FrameMs.Count);
+    public void Mark()
+    {
+        if (m_Marks.Count == 0 || m_Marks[^1] != m_FrameMs.Count) m_Marks.Add(m_FrameMs.Count);
+    }
 
     protected override void LateUpdate()
     {
