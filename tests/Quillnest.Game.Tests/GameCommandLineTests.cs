@@ -41,6 +41,9 @@ public sealed class GameCommandLineTests
         { ["--country", "kr"], new GameOptions { Country = "kr", Host = s_Host } },
         { ["--open", "offerwall"], new GameOptions { OpenLayer = "Offerwall", Host = s_Host } },
         { ["--gallery", "--debug-overlay"], new GameOptions { Host = s_Host with { Gallery = true, DebugOverlay = true } } },
+        { ["--episode", "1", "--bench-episode"], new GameOptions { Episode = 1, BenchEpisode = true, Host = s_Host } },
+        { ["--bench-start"], new GameOptions { Host = s_Host with { BenchStart = true } } },
+        { ["--bench-empty", "--bench-start"], new GameOptions { Host = s_Host with { BenchEmpty = true, BenchStart = true } } },
     };
 
     [Theory]
@@ -68,6 +71,7 @@ public sealed class GameCommandLineTests
     [InlineData("--as", "--open", "UIShop", "--as", "veteran")]
     [InlineData("--as", "--open", "UIShop", "--as", "1")]
     [InlineData("--open", "--as", "seasoned")]
+    [InlineData("--episode", "--bench-episode")]
     [InlineData("cannot", "--gallery", "--episode", "3")]
     [InlineData("cannot", "--open", "UIShop", "--episode", "3")]
     [InlineData("cannot", "--play-script", "EP.story", "--open", "UIShop")]
