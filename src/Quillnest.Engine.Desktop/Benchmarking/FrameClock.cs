@@ -30,9 +30,11 @@ public sealed class FrameClock : Behaviour
 
     protected override void LateUpdate()
     {
-        if (m_Clock.IsRunning) m_FrameMs.Add(m_Clock.Elapsed.TotalMilliseconds);
+        if (m_Clock.IsRunning) Record(m_Clock.Elapsed.TotalMilliseconds);
         m_Clock.Restart();
     }
+
+    internal void Record(double ms) => m_FrameMs.Add(ms);
 
     /// <summary>The frames from <paramref name="from"/> on: median, p99, max and how many passed <see cref="kHITCH_MS"/>.</summary>
     public FrameSummary Summarize(int from = 0) => FrameSummary.Of(m_FrameMs.Skip(from));
