@@ -49,6 +49,11 @@ public sealed class GameCommandLine
         CustomParser = r => CommandLineValues.WholeNumber(r, 0),
     };
 
+    readonly Option<bool> m_BenchEpisode = new("--bench-episode")
+    {
+        Description = "With --episode: time every frame of the run, print the frame times (after the first line, each screen opening) when it ends, and exit.",
+    };
+
     readonly Option<string?> m_Open = new("--open")
     {
         Description = "A developer's run on a throwaway guest: open the layer of type LAYER (UIShop, UIDiary, ...), or the store's PurchaseSheet or the Offerwall, over the lobby and keep running.",
@@ -87,7 +92,7 @@ public sealed class GameCommandLine
     {
         var root = CommandLineRun.Root("Quillnest: the game on a backend of its own (or --server), or one of the tools below. " +
             $"Its log, to attach to a bug report, is {GameLogFile.DefaultPath} (the one before it beside it, as quillnest.1.log).");
-        foreach (var option in new Option[] { m_Server, m_Platforms, m_Content, m_Episode, m_Open, m_As, m_Country, m_TextSize, m_HighContrast }) root.Options.Add(option);
+        foreach (var option in new Option[] { m_Server, m_Platforms, m_Content, m_Episode, m_BenchEpisode, m_Open, m_As, m_Country, m_TextSize, m_HighContrast }) root.Options.Add(option);
         m_Runner.AddTo(root);
         m_Host.AddTo(root);
         root.Validators.Add(Validate);
@@ -105,6 +110,7 @@ public sealed class GameCommandLine
         PlatformsUrl = result.GetValue(m_Platforms) ?? EnvironmentPlatforms(result),
         ContentUrl = result.GetValue(m_Content),
         Episode = result.GetValue(m_Episode),
+        BenchEpisode = result.GetValue(m_BenchEpisode),
         OpenLayer = result.GetValue(m_Open),
         As = result.GetValue(m_As),
         Country = result.GetValue(m_Country),
@@ -121,6 +127,8 @@ public sealed class GameCommandLine
             command.AddError($"{modes[0].Name} and {modes[1].Name} cannot be used together");
         foreach (var companion in m_Runner.Companions.Where(o => command.GetResult(o) is not null && command.GetResult(m_Runner.PlayScript) is null))
             command.AddError($"{companion.Name} goes only with --play-script");
+        if (command.GetResult(m_BenchEpisode) is not null && command.GetResult(m_Episode) is null)
+            command.AddError("--bench-episode goes only with --episode");
         if (command.GetResult(m_As) is not null && command.GetResult(m_Open) is null)
             command.AddError("--as goes only with --open");
         // A player's own choices are the settings screen's; only a throwaway guest takes them from the command line.

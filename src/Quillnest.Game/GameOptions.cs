@@ -19,6 +19,9 @@ public sealed record GameOptions
     /// <summary>The direction a developer's run plays end to end; none for the normal start.</summary>
     public int? Episode { get; init; }
 
+    /// <summary>Time the episode run's frames, print them when it ends, and exit.</summary>
+    public bool BenchEpisode { get; init; }
+
     /// <summary>The layer a developer's run opens over the lobby, by type name; none for the normal start.</summary>
     public string? OpenLayer { get; init; }
 

@@ -27,7 +27,7 @@ public static class GameProgram
     {
         CountryCodeManager.Override = options.Country;
         if (options.Script is { } script) return ScriptRunner.Run(script, build => DesktopProgram.Run(options.Host, build));
-        if (options.Host.Gallery) return DesktopProgram.Run(options.Host);
+        if (options.Host.Gallery || options.Host.BenchEmpty) return DesktopProgram.Run(options.Host);
         // Someone is at the window to answer the store's sheet.
         LocalStoreSettings.DefaultSheet = null;
         if (options.Episode is not null || options.OpenLayer is not null) return await DeveloperProgram.RunAsync(options, startBackend);
@@ -62,6 +62,7 @@ public static class GameProgram
         {
             BuildScene(scene, dataFolder, preferences);
             FirebaseManager.Instance.InitializationWhenStarted(settings);
+            if (options.Host.BenchStart) TitleStartBenchmark.AddTo(scene);
         });
         IGameBackend? backend;
         try

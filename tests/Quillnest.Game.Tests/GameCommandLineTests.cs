@@ -45,6 +45,9 @@ public sealed class GameCommandLineTests
         { ["--episode", "3", "--text-size", "Larger", "--high-contrast"],
             new GameOptions { Episode = 3, TextSize = kTEXT_SIZE.Larger, HighContrast = true, Host = s_Host } },
         { ["--open", "UILog", "--text-size", "large"], new GameOptions { OpenLayer = "UILog", TextSize = kTEXT_SIZE.Large, Host = s_Host } },
+        { ["--episode", "1", "--bench-episode"], new GameOptions { Episode = 1, BenchEpisode = true, Host = s_Host } },
+        { ["--bench-start"], new GameOptions { Host = s_Host with { BenchStart = true } } },
+        { ["--bench-empty", "--bench-start"], new GameOptions { Host = s_Host with { BenchEmpty = true, BenchStart = true } } },
     };
 
     [Theory]
@@ -76,6 +79,7 @@ public sealed class GameCommandLineTests
     [InlineData("--text-size", "--episode", "3", "--text-size", "2")]
     [InlineData("--text-size goes only with --episode or --open", "--text-size", "large")]
     [InlineData("--high-contrast goes only with --episode or --open", "--high-contrast")]
+    [InlineData("--episode", "--bench-episode")]
     [InlineData("cannot", "--gallery", "--episode", "3")]
     [InlineData("cannot", "--open", "UIShop", "--episode", "3")]
     [InlineData("cannot", "--play-script", "EP.story", "--open", "UIShop")]

@@ -47,9 +47,13 @@ public sealed class DesktopCommandLine
 
     public Option<bool> BenchTyping { get; } = new("--bench-typing") { Description = "Type Korean lines of new syllables, print frame times cold and warmed ahead, and exit." };
 
+    public Option<bool> BenchEmpty { get; } = new("--bench-empty") { Description = "Step an empty window like the game's, print its frame times, and exit." };
+
+    public Option<bool> BenchStart { get; } = new("--bench-start") { Description = "Print when the first frame (and the game's title) showed after the process started, and exit." };
+
     public void AddTo(Command command)
     {
-        foreach (var option in new Option[] { Gallery, ShapingSheet, Screenshot, Frames, Size, Fonts, DebugOverlay, BenchDraw, BenchTyping })
+        foreach (var option in new Option[] { Gallery, ShapingSheet, Screenshot, Frames, Size, Fonts, DebugOverlay, BenchDraw, BenchTyping, BenchEmpty, BenchStart })
             command.Options.Add(option);
     }
 
@@ -65,6 +69,8 @@ public sealed class DesktopCommandLine
             DebugOverlay = result.GetValue(DebugOverlay),
             BenchDraw = result.GetValue(BenchDraw),
             BenchTyping = result.GetValue(BenchTyping),
+            BenchEmpty = result.GetValue(BenchEmpty),
+            BenchStart = result.GetValue(BenchStart),
         };
         return result.GetValue(Fonts) is { } fonts ? options with { FontsFolder = fonts } : options;
     }

@@ -20,6 +20,12 @@ public sealed record DesktopHostOptions
     /// <summary>Type Korean lines of new syllables, print frame times cold and warmed, and exit.</summary>
     public bool BenchTyping { get; init; }
 
+    /// <summary>An empty window, stepped like the game's, with its frame times printed: the reference of the frame benchmarks.</summary>
+    public bool BenchEmpty { get; init; }
+
+    /// <summary>Print how long after the process started the first frame was drawn; a window without the game's scene then exits.</summary>
+    public bool BenchStart { get; init; }
+
     /// <summary>A benchmark runs: frames follow each other at once, without waiting for the display.</summary>
     public bool Benchmark => BenchDraw || BenchTyping;
 

@@ -22,16 +22,29 @@ public static class DesktopProgram
         {
             Action<Scene> build = options.BenchDraw ? DrawBenchmarkScene.Build
                 : options.BenchTyping ? TypingBenchmarkScene.Build
+                : options.BenchEmpty ? EmptyWindowRun.Build
                 : options.ShapingSheet ? ShapingSheet.Build
                 : options.Gallery || populate is null ? WidgetGallery.Build
                 : populate;
             using var host = new DesktopHost(options, fonts, build);
             var draw = options.BenchDraw ? new DrawBenchmarkRun(host) : null;
             var typing = options.BenchTyping ? new TypingBenchmarkRun(host, fonts) : null;
+            if (options.BenchStart) ReportFirstFrame(host, exit: build != populate);
             host.Run();
             draw?.Report(Console.Out);
             typing?.Report(Console.Out);
             return host.ExitCode;
         }
+    }
+
+    static void ReportFirstFrame(DesktopHost host, bool exit)
+    {
+        void OnFrame(int _)
+        {
+            host.FrameDrawn -= OnFrame;
+            Console.Out.WriteLine(FormattableString.Invariant($"bench-start first-frame: {StartClock.SinceProcessStartMs():0} ms"));
+            if (exit) host.Exit();
+        }
+        host.FrameDrawn += OnFrame;
     }
 }

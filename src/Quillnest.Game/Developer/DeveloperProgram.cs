@@ -21,7 +21,11 @@ public static class DeveloperProgram
             WriteReadingLook(options, folder);
             return await GameProgram.RunOnBackendAsync(options, startBackend, folder, (scene, server, content) =>
             {
-                if (options.Episode is { } episode) BuildEpisode(scene, episode, server, content, folder);
+                if (options.Episode is { } episode)
+                {
+                    var entry = BuildEpisode(scene, episode, server, content, folder);
+                    if (options.BenchEpisode) EpisodeFrameBenchmark.AddTo(scene, entry);
+                }
                 else BuildLayer(scene, options.OpenLayer!, options.As, server, content, folder);
             });
         }

@@ -24,7 +24,16 @@ public sealed partial class EpisodeEntry : Behaviour
     /// <summary>A direction INDEX, or else a scene number of the main story.</summary>
     public int Episode { get; set; }
 
-    protected override void Start() => StartRoutine(Road());
+    /// <summary>Raised once the run is over, whether the episode cleared or the road stopped short.</summary>
+    public event Action? Ended;
+
+    protected override void Start() => StartRoutine(Run());
+
+    IEnumerator Run()
+    {
+        yield return Road();
+        Ended?.Invoke();
+    }
 
     IEnumerator Road()
     {

@@ -55,6 +55,8 @@ public class UIBaseCharacter : UIBaseVNCharacter
     public override void Prepare(IEnumerable<VNCharacterData> characters)
     {
         CharacterPixels.Clear();
+        // The last script's eyes and mouths go now; within one script they stay cached from line to line.
+        ResourceManager.Instance.UnloadUnusedAssets();
         var pools = PoolManager.Instance;
         if (!pools.HasKey<UIBaseCharacterSlot>() || pools.Pop<UIBaseCharacterSlot>(CacheTransform) is not { } slot) return;
         foreach (var record in characters.DistinctBy(c => (c.CODE, c.BODY, c.FACE))) slot.Prepare(record);
@@ -87,15 +89,14 @@ public class UIBaseCharacter : UIBaseVNCharacter
     public override void DisposeObject()
     {
         DisposeCharacterSlot();
+        ResourceManager.Instance.UnloadUnusedAssets();
         base.DisposeObject();
     }
 
-    /// <summary>Gives every slot back to its pool and lets go of the pictures painted for them.</summary>
+    /// <summary>Gives every slot back to its pool; the pictures they loaded stay cached for the next line.</summary>
     public void DisposeCharacterSlot()
     {
-        if (m_List.Count == 0) return;
         foreach (var slot in m_List) slot.DisposeObject();
         m_List.Clear();
-        ResourceManager.Instance.UnloadUnusedAssets();
     }
 }

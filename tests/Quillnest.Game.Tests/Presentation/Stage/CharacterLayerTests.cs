@@ -1,5 +1,6 @@
 using Quillnest.Engine.Primitives;
 using Quillnest.Engine.Rendering;
+using Quillnest.Engine.Resources;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Character;
@@ -292,6 +293,45 @@ public sealed class CharacterLayerTests : IDisposable
         Show(new VNCharacterData { CODE = code });
 
         Assert.Equal(boxY, talkBox.Transform.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void Eyes_and_mouths_are_read_once_for_a_script_and_again_only_after_the_next_script_loads()
+    {
+        var source = new CountingPngSource("Textures/Character/Char_3/");
+        f.Store.AddSource(source, first: true);
+        var june = new VNCharacterData { CODE = 3, BODY = 0, FACE = 1 };
+
+        Show(june);
+        var firstLine = new Dictionary<string, int>(source.Opens);
+        Show(june);
+
+        Assert.Contains("Textures/Character/Char_3/eyes_1.png", firstLine.Keys);
+        Assert.Contains("Textures/Character/Char_3/mouth_1.png", firstLine.Keys);
+        Assert.Equal(firstLine, source.Opens);
+
+        m_Layer.Prepare([june]);
+        Show(june);
+        Assert.Equal(2, source.Opens["Textures/Character/Char_3/eyes_1.png"]);
+    }
+
+    /// <summary>Serves a small PNG for every file under a folder and counts each time one is opened.</summary>
+    sealed class CountingPngSource(string folder) : IResourceSource
+    {
+        readonly byte[] m_Png = FacePaintingTests.SolidPng(8, 8, 10, 20, 30);
+
+        public Dictionary<string, int> Opens { get; } = [];
+
+        public Stream? Open(string path)
+        {
+            if (!Exists(path)) return null;
+            Opens[path] = Opens.GetValueOrDefault(path) + 1;
+            return new MemoryStream(m_Png);
+        }
+
+        public bool Exists(string path) => path.StartsWith(folder, StringComparison.Ordinal) && path.EndsWith(".png", StringComparison.Ordinal);
+
+        public IEnumerable<string> List(string folder) => [];
     }
 
     [Fact]
