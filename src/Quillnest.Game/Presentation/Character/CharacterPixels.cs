@@ -42,11 +42,11 @@ public static class CharacterPixels
     public static byte[]? Read(string key, Texture texture)
     {
         if (texture.Pixels is { } own) return own;
-        if (!s_Pixels.TryGetValue(key, out var decoded))
-        {
-            decoded = Task.FromResult(PngPixels.Read(texture));
-            s_Pixels[key] = decoded;
-        }
-        return decoded.Result;
+        // Held pixels of another picture under the same name (a content update, another store) are not these.
+        if (s_Pixels.TryGetValue(key, out var decoded) && decoded.Result is { } held && held.Length == (long)texture.Width * texture.Height * 4)
+            return held;
+        var pixels = PngPixels.Read(texture);
+        s_Pixels[key] = Task.FromResult(pixels);
+        return pixels;
     }
 }
