@@ -56,7 +56,7 @@ public sealed class GameCommandLine
 
     readonly Option<string?> m_Open = new("--open")
     {
-        Description = "A developer's run on a throwaway guest: open the layer of type LAYER (UIShop, UIDiary, ...), or the store's PurchaseSheet or the Offerwall, over the lobby and keep running.",
+        Description = "A developer's run on a throwaway guest: open the layer of type LAYER (UIShop, UIDiary, ...), the store's PurchaseSheet, the Offerwall, or the diary's DiaryPuzzle, DiaryPicture or PuzzlePicture, over the lobby and keep running.",
         HelpName = "LAYER",
         CustomParser = ParseLayer,
     };
@@ -150,7 +150,8 @@ public sealed class GameCommandLine
         var name = CommandLineValues.Text(result);
         if (LayerCatalog.Find(name) is { } layer) return layer.Name;
         if (PlatformScreens.Find(name) is { } screen) return screen;
-        result.AddError($"--open knows no layer '{name}'; the layers are {string.Join(", ", LayerCatalog.Names)}, and the platforms' {string.Join(" and ", PlatformScreens.Names)}");
+        if (LayerFill.FindPage(name) is { } page) return page;
+        result.AddError($"--open knows no layer '{name}'; the layers are {string.Join(", ", LayerCatalog.Names)}, the platforms' {string.Join(" and ", PlatformScreens.Names)}, and the diary's {string.Join(", ", LayerFill.Pages)}");
         return null;
     }
 

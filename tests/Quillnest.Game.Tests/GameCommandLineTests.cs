@@ -41,6 +41,7 @@ public sealed class GameCommandLineTests
             new GameOptions { Script = new ScriptRunnerOptions { ScriptPath = "EP.json", AnswersPath = "A.json", Console = true }, Host = s_Host } },
         { ["--country", "kr"], new GameOptions { Country = "kr", Host = s_Host } },
         { ["--open", "offerwall"], new GameOptions { OpenLayer = "Offerwall", Host = s_Host } },
+        { ["--open", "diarypuzzle"], new GameOptions { OpenLayer = "DiaryPuzzle", Host = s_Host } },
         { ["--gallery", "--debug-overlay"], new GameOptions { Host = s_Host with { Gallery = true, DebugOverlay = true } } },
         { ["--episode", "3", "--text-size", "Larger", "--high-contrast"],
             new GameOptions { Episode = 3, TextSize = kTEXT_SIZE.Larger, HighContrast = true, Host = s_Host } },

@@ -63,6 +63,11 @@ public sealed class LayerEntry : Behaviour
             EngineLog.Info($"developer entry: the {screen} is open for a {History.ToString().ToLowerInvariant()} guest");
             return;
         }
+        if (LayerFill.FindPage(Layer) is { } page)
+        {
+            if (LayerFill.OpenPage(page)) EngineLog.Info($"developer entry: the diary's {page} is open for a {History.ToString().ToLowerInvariant()} guest");
+            return;
+        }
         if (LayerCatalog.Find(Layer) is not { } layer)
         {
             EngineLog.Error($"developer entry: no layer {Layer}; the lobby is showing");
@@ -73,6 +78,7 @@ public sealed class LayerEntry : Behaviour
             EngineLog.Warning($"developer entry: {layer.Name} has nothing to show yet (no template at {LayerCatalog.TemplatePath(layer)}); the lobby is showing");
             return;
         }
+        LayerFill.Fill(layer);
         // The wardrobe and the room sit beside the lobby on its strip: the strip slides to them.
         if (layer == typeof(UIWardrobe)) GameManager.Instance.Notify<UILobbyNav>(UILobbyNav.kNOTIFY.ShowWardrobe);
         else if (layer == typeof(UIRoom) && GameManager.Instance.Layers.GetValueOrDefault(typeof(UILobbyNav)) is UILobbyNav nav) nav.Move(UILobbyNav.kSTATE.Room);

@@ -5,6 +5,7 @@ using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
 using Quillnest.Game.Presentation.Sound;
+using Quillnest.Game.Presentation.Sprites;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Services.Analytics;
 using Quillnest.Shared.Content;
@@ -18,7 +19,10 @@ public sealed class UIWardrobePopup : SLayer
     public UILabel? m_LabelOfName;
     public UILabel? m_LabelOfDesc;
     public UILabel? m_LabelOfPrice;
+    public UISprite? m_SpriteOfPrice;
     public SceneObject? m_TransOfCharacter;
+
+    const int kPRICE_ICON_SIZE = 30;
 
     ShopData? m_Data;
     UILobbyCharacter? m_Character;
@@ -32,6 +36,7 @@ public sealed class UIWardrobePopup : SLayer
         m_Data = TableManager.Instance.GetShopData(item.ITEM_CODE);
         if (m_LabelOfName is not null) m_LabelOfName.Text = texts.GetBundleText(item.ITEM_CODE);
         if (m_LabelOfPrice is not null) m_LabelOfPrice.Text = (m_Data?.PAYMENT.QTY ?? 0).ToString();
+        if (m_SpriteOfPrice is not null && m_Data is { } row) SpriteManager.Instance.UpdateItem(m_SpriteOfPrice, row.PAYMENT.ITEM_CODE, true, kPRICE_ICON_SIZE);
         if (m_LabelOfDesc is not null) m_LabelOfDesc.Text = texts.GetBundleText(item.ITEM_DESC);
 
         var pools = PoolManager.Instance;

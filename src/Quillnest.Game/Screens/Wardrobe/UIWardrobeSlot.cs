@@ -21,9 +21,12 @@ public sealed class UIWardrobeSlot : SObject
         Equipped = 2,
     }
 
+    const int kPRICE_ICON_SIZE = 26;
+
     public UISprite? m_SpriteOfIcon;
     public SceneObject? m_RootOfPay;
     public UILabel? m_LabelOfPrice;
+    public UISprite? m_SpriteOfPrice;
     public SceneObject? m_RootOfEquip;
     public UILabel? m_LabelOfName;
     public SceneObject? m_RootOfPossession;
@@ -60,8 +63,11 @@ public sealed class UIWardrobeSlot : SObject
         var state = State;
         bool owned = DataManager.Instance.GetItemQty(m_Data.ITEM_CODE) > 0;
         m_RootOfPay?.SetActive(!owned);
-        if (!owned && m_LabelOfPrice is not null)
-            m_LabelOfPrice.Text = (TableManager.Instance.GetShopData(m_Data.ITEM_CODE)?.PAYMENT.QTY ?? 0).ToString();
+        if (!owned && TableManager.Instance.GetShopData(m_Data.ITEM_CODE) is { } row)
+        {
+            if (m_LabelOfPrice is not null) m_LabelOfPrice.Text = row.PAYMENT.QTY.ToString();
+            if (m_SpriteOfPrice is not null) SpriteManager.Instance.UpdateItem(m_SpriteOfPrice, row.PAYMENT.ITEM_CODE, true, kPRICE_ICON_SIZE);
+        }
         m_RootOfPossession?.SetActive(state == kSTATE.Owned);
         m_RootOfEquip?.SetActive(state == kSTATE.Equipped);
         HideSellIcon();

@@ -4,6 +4,8 @@ using Quillnest.Game.Screens.Room;
 using Quillnest.Game.Screens.Setting;
 using Quillnest.Game.Story.Popups;
 using Quillnest.Game.Story.Select;
+using Quillnest.Shared.Story;
+using Quillnest.Shared.Tables;
 
 namespace Quillnest.Game.Tests.Content.TextFit;
 
@@ -13,7 +15,8 @@ namespace Quillnest.Game.Tests.Content.TextFit;
 /// </summary>
 public class TextFitTests
 {
-    const string Toast = "Prefabs/UI/Common/UIToast", SelectSlot = "Prefabs/UI/Story/UISelectSlot", RouteSlot = "Prefabs/UI/RouteMap/UIRouteMapSlot";
+    const string Toast = "Prefabs/UI/Common/UIToast", SelectSlot = "Prefabs/UI/Story/UISelectSlot", RouteSlot = "Prefabs/UI/RouteMap/UIRouteMapSlot",
+        ClothesCard = "Prefabs/UI/Wardrobe/UIWardrobePopup", EndingPicture = "Prefabs/UI/Ending/UIEndingIllust";
 
     // Growing labels get the design screen's width less a margin on each side.
     static readonly (float Width, float Height) Screen = (720 - 2 * 20, 1280);
@@ -41,11 +44,23 @@ public class TextFitTests
         // The route map names every direction of the story and gives a branch's hint.
         (RouteSlot, "Body/Name", Screen, language => Server(language, [.. Directions.Select(d => d.Index)])),
         (RouteSlot, "Body/Hint", Screen, language => Server(language, [.. Directions.Where(d => d.Hint != 0).Select(d => d.Hint)])),
+        // The special mode's choices: go with each room character, choose again, stay alone.
+        (SelectSlot, "Text", Screen, language => [.. Characters.Select(c => Formatted(2008, language, c)), .. Server(language, 2009, 2007)]),
+        (ClothesCard, "Card/Name", Screen, language => Server(language, [.. Clothes.Select(c => c.Code)])),
+        (ClothesCard, "Card/Desc", Screen, language => Server(language, [.. Clothes.Select(c => c.Desc)])),
+        (EndingPicture, "Caption/Name", Screen, language => Server(language, [.. Directions.Where(d => d.Type is DirectionData.kTYPE.Ending or DirectionData.kTYPE.Hidden).Select(d => d.Index)])),
     ];
 
-    static IEnumerable<(int Index, int Hint)> Directions =>
-        JsonNode.Parse(File.ReadAllText(Path.Combine(BuiltContent.Sources(), "Scripts", "DIRECTION_SEQ.json")))!.AsArray().OfType<JsonObject>()
-            .Select(d => (d["INDEX"]!.GetValue<int>(), d["HINT_CODE"]?.GetValue<int>() ?? 0));
+    static IEnumerable<(int Index, int Hint, DirectionData.kTYPE Type)> Directions =>
+        Table("DIRECTION_SEQ").Select(d => (d["INDEX"]!.GetValue<int>(), d["HINT_CODE"]?.GetValue<int>() ?? 0, (DirectionData.kTYPE)(d["TYPE"]?.GetValue<int>() ?? 0)));
+
+    static IEnumerable<int> Characters => Table("CHARACTER").Select(c => c["INDEX"]!.GetValue<int>()).Where(i => i != (int)kCHARACTER.Player);
+
+    static IEnumerable<(int Code, int Desc)> Clothes => Table("ITEM").Where(i => i["ITEM_TYPE"]?.GetValue<int>() == (int)ItemData.kTYPE.Clothes)
+        .Select(i => (i["ITEM_CODE"]!.GetValue<int>(), i["ITEM_DESC"]?.GetValue<int>() ?? 0));
+
+    static IEnumerable<JsonObject> Table(string name) =>
+        JsonNode.Parse(File.ReadAllText(Path.Combine(BuiltContent.Sources(), "Scripts", name + ".json")))!.AsArray().OfType<JsonObject>();
 
     [Fact]
     public void Every_text_a_label_can_show_fits_its_box_in_every_language()
