@@ -10,6 +10,7 @@ using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Frame.Popup;
 using Quillnest.Game.Net;
+using Quillnest.Game.Net.Http;
 using Quillnest.Game.Screens.Title;
 using Quillnest.Game.Services;
 using Quillnest.Game.Services.Ads;
@@ -170,6 +171,16 @@ public sealed class TitleGame : IDisposable
             eachFrame?.Invoke();
             return true;
         });
+
+    /// <summary>
+    /// Steps until no call is queued or out: the lobby's calls may still be on their way on a busy machine, and
+    /// their waiting layer, up from the frame a call starts, takes every tap.
+    /// </summary>
+    public void WaitForNoCall()
+    {
+        var packets = PacketManager.Instance;
+        StepUntil(() => packets.Count == 0 && !packets.IsDownloading && !Game.IsActive<UINetworkProgress>(), "no call queued or in flight");
+    }
 
     /// <summary>From a stored sign-in to the start button: sign-in, bundles, tables and texts.</summary>
     public void RunToStartButton() => StepUntil(() => StartButtonShown && !Game.HasKey<UIBundle>(), "the start button");

@@ -6,7 +6,6 @@ using Quillnest.Game.Data.Settings;
 using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net;
-using Quillnest.Game.Net.Http;
 using Quillnest.Game.Net.Server;
 using Quillnest.Game.Screens.Lobby;
 using Quillnest.Game.Screens.Notice;
@@ -204,6 +203,7 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         m_Game.Game.Hide<UILobby>();
         m_Game.Game.Notify<UITitle>(UITitle.kNOTIFY.ClearEnding);
         m_Game.Host.Step();
+        m_Game.WaitForNoCall();
         Assert.Equal(TextManager.Instance.GetBundleText(UITitle.kCLEAR_ENDING_TEXT), m_Game.ShownPopup()?.Text);
         m_Game.Host.PressBack();
         m_Game.Host.Step();
@@ -213,11 +213,7 @@ public sealed class TitleRoadTests(BackendFixture backend) : IClassFixture<Backe
         Assert.False(m_Game.SignInButtonsShown);
 
         m_Game.Host.Step();
-        // A call the lobby made may still be queued or out on a busy machine; its waiting layer, shown when it
-        // starts, would take the release of a tap pressed just before.
-        var packets = PacketManager.Instance;
-        m_Game.StepUntil(() => packets.Count == 0 && !packets.IsDownloading && !m_Game.Game.IsActive<UINetworkProgress>(),
-            "no call queued or in flight");
+        m_Game.WaitForNoCall();
         Assert.True(m_Game.Game.IsTop<UITitle>(), $"the title is under {m_Game.Game.GetTopLayer()?.GetType().Name}");
         m_Game.Tap(m_Game.Title.m_RootOfBtnTouchToStart!);
         Assert.False(m_Game.Game.HasKey<UITitle>(), $"the title is still open under {m_Game.Game.GetTopLayer()?.GetType().Name}");
