@@ -23,7 +23,6 @@ namespace Quillnest.Game.Screens.Shop;
 public sealed class UIRewardedAd : SObject
 {
     const int kREWARD_TEXT = 1034;
-    const int kAD_FAILED_TEXT = 7507;
 
     public UILabel? m_LabelOfAds;
     /// <summary>The "available" mark.</summary>
@@ -99,24 +98,11 @@ public sealed class UIRewardedAd : SObject
             SoundManager.Instance.PlayEffect(kBUNDLE.SFX, kSFX.LOCK);
             return;
         }
-        EventManager.Instance.Button(EventManager.kBUTTON_NAME.Ad_Shop);
-        GameSound.PlayEffect(nameof(kSFX.CONFIRM));
-        SoundManager.Instance.PauseBGM();
-        AppLovinManager.Instance.ShowRewardedVideo(OnResult);
-    }
-
-    void OnResult(AppLovinManager.kSTATE state)
-    {
-        SoundManager.Instance.PlayBGM();
-        EventManager.Instance.AdsClick(state.ToString());
-        if (state is AppLovinManager.kSTATE.Failed or AppLovinManager.kSTATE.FailedToDisplay)
-            PoolManager.Instance.Pop<UIToast>()?.Show(kAD_FAILED_TEXT, null, 0, false);
-        else if (!AppLovinManager.IsNotRewardState(state))
-            NetworkManager.Instance.ReqShopRewardedAd(() =>
-            {
-                if (GameManager.Instance.HasKey<UIShop>()) GameManager.Instance.Notify<UILobby>(UILobby.kNOTIFY.UpdateRemainAdTime);
-                if (!IsDestroyed) Refresh();
-            });
+        RewardedAdFlow.Show(() => NetworkManager.Instance.ReqShopRewardedAd(() =>
+        {
+            if (GameManager.Instance.HasKey<UIShop>()) GameManager.Instance.Notify<UILobby>(UILobby.kNOTIFY.UpdateRemainAdTime);
+            if (!IsDestroyed) Refresh();
+        }), EventManager.kBUTTON_NAME.Ad_Shop);
     }
 
     // Part of its screen's template: it goes when the screen goes.
