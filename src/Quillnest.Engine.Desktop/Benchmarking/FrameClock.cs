@@ -15,17 +15,18 @@ public sealed class FrameClock : Behaviour
 
     readonly Stopwatch m_Clock = new();
     readonly List<double> m_FrameMs = new(4096);
-    readonly List<int> m_Marks = [];
+    readonly List<(int Frame, string Label)> m_Marks = [];
 
     public IReadOnlyList<double> FrameMs => m_FrameMs;
 
     /// <summary>Frames measured so far; the next frame recorded has this index.</summary>
     public int Count => m_FrameMs.Count;
 
-    /// <summary>Marks the frame now being stepped (recorded at its late update).</summary>
-    public void Mark()
+    /// <summary>Marks the frame now being stepped (recorded at its late update); a second mark of it keeps the later label.</summary>
+    public void Mark(string label = "")
     {
-        if (m_Marks.Count == 0 || m_Marks[^1] != m_FrameMs.Count) m_Marks.Add(m_FrameMs.Count);
+        if (m_Marks.Count > 0 && m_Marks[^1].Frame == m_FrameMs.Count) m_Marks[^1] = (m_FrameMs.Count, label);
+        else m_Marks.Add((m_FrameMs.Count, label));
     }
 
     protected override void LateUpdate()
@@ -40,9 +41,12 @@ public sealed class FrameClock : Behaviour
     public FrameSummary Summarize(int from = 0) => FrameSummary.Of(m_FrameMs.Skip(from));
 
     /// <summary>The slowest of each marked frame and the one after it (a push often lands on the next draw).</summary>
-    public IEnumerable<double> MarkedFrames() =>
-        m_Marks.Where(i => i < m_FrameMs.Count).Select(i => m_FrameMs.Skip(i).Take(2).Max());
+    public IEnumerable<MarkedFrame> MarkedFrames() =>
+        m_Marks.Where(m => m.Frame < m_FrameMs.Count)
+            .Select(m => new MarkedFrame(m.Label, m_FrameMs.Skip(m.Frame).Take(2).Max()));
 }
+
+public readonly record struct MarkedFrame(string Label, double Ms);
 
 public readonly record struct FrameSummary(int Frames, double MedianMs, double P99Ms, double MaxMs, int Hitches)
 {

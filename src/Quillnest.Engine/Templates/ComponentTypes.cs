@@ -13,6 +13,9 @@ public static class ComponentTypes
     // No lock is held while searching: the search loads types, and a lock taken both here and in the
     // assembly-load handler deadlocks against the runtime's own loader lock.
     static readonly ConcurrentDictionary<string, (Type? Type, string Error)> s_Cache = new(StringComparer.Ordinal);
+    // A loaded assembly's types never change: each is read once, not on every new name (reading every
+    // assembly's types took tens of milliseconds per template on a screen's first push).
+    static readonly ConcurrentDictionary<Assembly, Type[]> s_ComponentsOf = new();
 
     static ComponentTypes()
     {
@@ -42,9 +45,8 @@ public static class ComponentTypes
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             if (assembly.IsDynamic) continue;
-            foreach (var t in LoadableTypes(assembly))
+            foreach (var t in s_ComponentsOf.GetOrAdd(assembly, ComponentsOf))
             {
-                if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t)) continue;
                 if (t.FullName == name) return (t, "");
                 if (t.Name == name) matches.Add(t);
             }
@@ -56,6 +58,9 @@ public static class ComponentTypes
             _ => (null, $"ambiguous component type '{name}': {string.Join(", ", matches.Select(m => m.FullName).Order(StringComparer.Ordinal))}"),
         };
     }
+
+    static Type[] ComponentsOf(Assembly assembly) =>
+        [.. LoadableTypes(assembly).Where(t => !t.IsAbstract && typeof(Component).IsAssignableFrom(t))];
 
     static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {

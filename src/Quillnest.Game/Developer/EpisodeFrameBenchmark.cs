@@ -18,7 +18,7 @@ public sealed class EpisodeFrameBenchmark : Behaviour
     {
         var bench = scene.CreateObject(nameof(EpisodeFrameBenchmark)).AddComponent<EpisodeFrameBenchmark>();
         bench.m_Clock = bench.SceneObject.AddComponent<FrameClock>();
-        GameManager.OnChangeTopLayer += _ => bench.m_Clock.Mark();
+        GameManager.OnChangeTopLayer += top => bench.m_Clock.Mark(top?.GetType().Name ?? "none");
         entry.Ended += bench.Report;
     }
 
@@ -35,7 +35,9 @@ public sealed class EpisodeFrameBenchmark : Behaviour
             : $"bench-episode after-first-line: {m_Clock.Summarize(m_FirstLine + 1)}");
         var pushes = m_Clock.MarkedFrames().ToList();
         output.WriteLine(FormattableString.Invariant(
-            $"bench-episode pushes: {pushes.Count}, {pushes.Count(ms => ms > FrameClock.kHITCH_MS)} above {FrameClock.kHITCH_MS:0} ms, slowest {(pushes.Count > 0 ? pushes.Max() : 0):0.00} ms [{string.Join(" ", pushes.Select(ms => ms.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}]"));
+            $"bench-episode pushes: {pushes.Count}, {pushes.Count(p => p.Ms > FrameClock.kHITCH_MS)} above {FrameClock.kHITCH_MS:0} ms, slowest {(pushes.Count > 0 ? pushes.Max(p => p.Ms) : 0):0.00} ms"));
+        foreach (var push in pushes)
+            output.WriteLine(FormattableString.Invariant($"bench-episode push {push.Label}: {push.Ms:0.00} ms"));
         Scene.Device.Quit();
     }
 }

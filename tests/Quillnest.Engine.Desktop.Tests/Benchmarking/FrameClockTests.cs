@@ -31,19 +31,19 @@ public sealed class FrameClockTests
         Assert.Equal(expected, Clock(frames).Summarize(from));
 
     [Fact]
-    public void A_marked_frame_counts_once_however_often_marked_and_takes_the_slower_of_it_and_the_next()
+    public void A_marked_frame_counts_once_however_often_marked_keeps_its_later_label_and_takes_the_slower_of_it_and_the_next()
     {
         var clock = Clock(16, 16);
-        clock.Mark();
-        clock.Mark();
+        clock.Mark("Title");
+        clock.Mark("Lobby");
         clock.Record(20);
         clock.Record(90);
         clock.Record(16);
-        clock.Mark();
+        clock.Mark("Shop");
         clock.Record(45);
         // Marked while its frame is still being stepped, and never recorded.
-        clock.Mark();
+        clock.Mark("Story");
 
-        Assert.Equal([90.0, 45.0], clock.MarkedFrames());
+        Assert.Equal([new("Lobby", 90), new("Shop", 45)], clock.MarkedFrames());
     }
 }
