@@ -55,12 +55,12 @@ public static class DeveloperProgram
         return entry;
     }
 
-    // The guest's settings file, as the settings screen would have left it, read when the game starts.
+    // The guest's reading options, as the reading options popup would have left them, read when the game starts.
     static void WriteReadingLook(GameOptions options, string folder)
     {
         var store = new PreferenceStore(folder);
-        var settings = new SettingData { TEXT_SIZE = (int)options.TextSize, HIGH_CONTRAST = options.HighContrast };
-        store.SetString(nameof(SettingData), RecordJson.Serialize(settings));
+        var reading = new ReadingSettings { TEXT_SIZE = (int)options.TextSize, HIGH_CONTRAST = options.HighContrast };
+        store.SetString(nameof(ReadingSettings), RecordJson.Serialize(reading));
         store.Save();
     }
 
