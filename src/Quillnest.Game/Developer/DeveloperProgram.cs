@@ -55,8 +55,8 @@ public static class DeveloperProgram
         return entry;
     }
 
-    // The guest's reading options, as the reading options popup would have left them, read when the game starts.
-    static void WriteReadingLook(GameOptions options, string folder)
+    /// <summary>The guest's reading options as --text-size and --high-contrast give them, written as the reading options popup would leave them, for the game's start to read.</summary>
+    public static void WriteReadingLook(GameOptions options, string folder)
     {
         var store = new PreferenceStore(folder);
         var reading = new ReadingSettings { TEXT_SIZE = (int)options.TextSize, HIGH_CONTRAST = options.HighContrast };
