@@ -3,7 +3,7 @@ using System.CommandLine.Parsing;
 using Quillnest.Engine.Desktop.Hosting;
 using Quillnest.Game.Developer;
 using Quillnest.Game.Services.Country;
-using Quillnest.Game.Story.Comfort;
+using Quillnest.Game.Story.Reading;
 using Quillnest.Game.Story.Runner;
 using Quillnest.Shared.CommandLine;
 

@@ -1,6 +1,6 @@
 using Quillnest.Engine.Desktop.Hosting;
 using Quillnest.Game.Developer;
-using Quillnest.Game.Story.Comfort;
+using Quillnest.Game.Story.Reading;
 using Quillnest.Game.Story.Runner;
 
 namespace Quillnest.Game.Tests;

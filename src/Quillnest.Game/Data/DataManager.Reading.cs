@@ -7,8 +7,10 @@ public partial class DataManager
 {
     ReadingSettings? m_ReadingSettings;
 
-    /// <summary>The reading options in memory, read from the device at first use; change them here, then <see cref="SaveReadingSettings"/>.</summary>
-    public ReadingSettings ReadingSettings => m_ReadingSettings ??= PreferenceManager.Instance.Load<ReadingSettings>(EncryptManager.kTYPE.None);
+    /// <summary>The reading options in memory, read from the device at start-up (or first use); change them here, then <see cref="SaveReadingSettings"/>.</summary>
+    public ReadingSettings ReadingSettings => m_ReadingSettings ??= StoredReadingSettings.Load(PreferenceManager.Instance);
+
+    public void LoadReadingSettings() => m_ReadingSettings = StoredReadingSettings.Load(PreferenceManager.Instance);
 
     public void SaveReadingSettings() => PreferenceManager.Instance.Save(ReadingSettings, EncryptManager.kTYPE.None);
 }

@@ -55,12 +55,12 @@ public static class DeveloperProgram
         return entry;
     }
 
-    // The guest's settings file, as the settings screen would have left it, read when the game starts.
-    static void WriteReadingLook(GameOptions options, string folder)
+    /// <summary>The guest's reading options as --text-size and --high-contrast give them, written as the reading options popup would leave them, for the game's start to read.</summary>
+    public static void WriteReadingLook(GameOptions options, string folder)
     {
         var store = new PreferenceStore(folder);
-        var settings = new SettingData { TEXT_SIZE = (int)options.TextSize, HIGH_CONTRAST = options.HighContrast };
-        store.SetString(nameof(SettingData), RecordJson.Serialize(settings));
+        var reading = new ReadingSettings { TEXT_SIZE = (int)options.TextSize, HIGH_CONTRAST = options.HighContrast };
+        store.SetString(nameof(ReadingSettings), RecordJson.Serialize(reading));
         store.Save();
     }
 

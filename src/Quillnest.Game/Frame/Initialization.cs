@@ -13,7 +13,7 @@ using Quillnest.Game.Services.Analytics;
 using Quillnest.Game.Services.Country;
 using Quillnest.Game.Services.Offerwall;
 using Quillnest.Game.Store;
-using Quillnest.Game.Story.Comfort;
+using Quillnest.Game.Story.Reading;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Session;
 
@@ -50,7 +50,7 @@ public sealed class Initialization : SObject
     {
         TextManager.Instance.LoadLocalTextFile(TextManager.kLOCAL_TEXT_PATH, true);
         DataManager.Instance.LoadSettingData();
-        ReadingComfort.Load(DataManager.Instance.SettingData);
+        DataManager.Instance.LoadReadingSettings();
         ReadingComfort.Voice = EspeakVoice.FromPath();
         UIScript.Context = new GameDialogueContext();
         ShopShortage.Listen();

@@ -62,12 +62,12 @@ public static class Prefabs
     public const string kPREFAB_UI_ROUTE_MAP_SLOT = "Prefabs/UI/RouteMap/UIRouteMapSlot";
     public const string kPREFAB_UI_SPECIAL_SELECTOR = "Prefabs/UI/Room/UISpecialSelector";
     public const string kPREFAB_UI_SETTING = "Prefabs/UI/Setting/UISetting";
-    public const string kPREFAB_UI_READING_COMFORT = "Prefabs/UI/Setting/UIReadingComfort";
     public const string kPREFAB_UI_ACCOUNT_LINK = "Prefabs/UI/Setting/UIAccountLink";
     public const string kPREFAB_UI_LANGUAGE_POPUP = "Prefabs/UI/Setting/UILanguagePopup";
     public const string kPREFAB_UI_READING_OPTIONS = "Prefabs/UI/Setting/UIReadingOptions";
     public const string kPREFAB_UI_READING_SLIDER_ROW = "Prefabs/UI/Setting/UIReadingSliderRow";
     public const string kPREFAB_UI_READING_SWITCH_ROW = "Prefabs/UI/Setting/UIReadingSwitchRow";
+    public const string kPREFAB_UI_READING_STEP_ROW = "Prefabs/UI/Setting/UIReadingStepRow";
     public const string kPREFAB_UI_LANGUAGE_SLOT = "Prefabs/UI/Setting/UILanguageSlot";
     public const string kPREFAB_UI_RESTORE_ACCOUNT = "Prefabs/UI/Setting/UIRestoreAccount";
     public const string kPREFAB_UI_SHOP = "Prefabs/UI/Shop/UIShop";

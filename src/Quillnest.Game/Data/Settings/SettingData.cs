@@ -29,11 +29,4 @@ public sealed class SettingData
     public int AGE;
     /// <summary>The next loading tip, so tips carry on between runs.</summary>
     public int LOADING_INDEX;
-
-    // Reading comfort; the defaults show the story as designed.
-    /// <summary>The dialogue and log text size step (0 standard, 1 large, 2 larger).</summary>
-    public int TEXT_SIZE;
-    public bool HIGH_CONTRAST;
-    /// <summary>Read each line aloud with the machine's speech synthesizer.</summary>
-    public bool VOICE;
 }

@@ -9,8 +9,9 @@ using Quillnest.Shared.Content;
 namespace Quillnest.Game.Screens.Setting;
 
 /// <summary>
-/// The reading options, one pooled row per entry of <see cref="ReadingOptionRows"/> laid out by the grid, over a
-/// preview line that types at the chosen pace. Changes count at once; closing saves them.
+/// The reading options, one pooled row per entry of <see cref="ReadingOptionRows"/> laid out by the grid, under a
+/// preview line that types at the chosen pace in the chosen size and contrast. Changes count at once; a touch on a
+/// switch or a step is saved at once, and closing saves the bars.
 /// </summary>
 public sealed class UIReadingOptions : SLayer
 {
@@ -33,14 +34,16 @@ public sealed class UIReadingOptions : SLayer
         if (m_LabelOfClose is not null) m_LabelOfClose.Text = text.GetLocalText(kCLOSE_TEXT);
         var pools = PoolManager.Instance;
         pools.Create<UIReadingSliderRow>(Prefabs.kPREFAB_UI_READING_SLIDER_ROW, 2);
-        pools.Create<UIReadingSwitchRow>(Prefabs.kPREFAB_UI_READING_SWITCH_ROW, 2);
+        pools.Create<UIReadingSwitchRow>(Prefabs.kPREFAB_UI_READING_SWITCH_ROW, 4);
+        pools.Create<UIReadingStepRow>(Prefabs.kPREFAB_UI_READING_STEP_ROW, 1);
         var parent = m_GridOfRows?.Transform ?? CacheTransform;
         foreach (var option in ReadingOptionRows.All)
         {
             SObject? row = option switch
             {
-                ReadingSlider slider => pools.Pop<UIReadingSliderRow>(parent) is { } r ? Bind(r, slider) : null,
-                ReadingSwitch toggle => pools.Pop<UIReadingSwitchRow>(parent) is { } r ? Bind(r, toggle) : null,
+                ReadingSlider slider => pools.Pop<UIReadingSliderRow>(parent) is { } r ? Bound(r, r.UpdateUI, slider) : null,
+                ReadingSwitch toggle => pools.Pop<UIReadingSwitchRow>(parent) is { } r ? Bound(r, r.UpdateUI, toggle) : null,
+                ReadingSteps steps => pools.Pop<UIReadingStepRow>(parent) is { } r ? Bound(r, r.UpdateUI, steps) : null,
                 _ => null,
             };
             if (row is not null) m_Rows.Add(row);
@@ -48,15 +51,9 @@ public sealed class UIReadingOptions : SLayer
         m_GridOfRows?.Reposition();
     }
 
-    static UIReadingSliderRow Bind(UIReadingSliderRow row, ReadingSlider option)
+    static SObject Bound<TOption>(SObject row, Action<TOption> update, TOption option)
     {
-        row.UpdateUI(option);
-        return row;
-    }
-
-    static UIReadingSwitchRow Bind(UIReadingSwitchRow row, ReadingSwitch option)
-    {
-        row.UpdateUI(option);
+        update(option);
         return row;
     }
 

@@ -6,12 +6,13 @@ using Quillnest.Engine.UI;
 using Quillnest.Game.Data;
 using Quillnest.Game.Data.Text;
 using Quillnest.Game.Story.Dialogue;
+using Quillnest.Game.Story.Reading;
 
 namespace Quillnest.Game.Screens.Setting;
 
 /// <summary>
 /// A sample line typed over and over as the story would type it with the options being set: the speed, the
-/// pause after it in auto mode, or all at once.
+/// pause after it in auto mode, or all at once, in the chosen text size on the chosen talk box.
 /// </summary>
 public sealed class UIReadingPreview : Behaviour
 {
@@ -20,12 +21,22 @@ public sealed class UIReadingPreview : Behaviour
     public const float kREST = 0.6f;
 
     public UILabel? m_Label;
+    public UISprite? m_SpriteOfBox;
 
     readonly VNTextTokenizer m_Tokenizer = new();
     readonly Queue<string> m_Tokens = new();
     readonly StringBuilder m_Typed = new();
+    DialogueLook? m_Look;
 
-    protected override void OnEnable() => StartRoutine(Loop());
+    protected override void OnEnable()
+    {
+        m_Look ??= new DialogueLook().Text(m_Label).Back(m_SpriteOfBox, DialogueLook.kHIGH_CONTRAST_BOX);
+        m_Look.Apply();
+        StartRoutine(Loop());
+    }
+
+    // The look follows a change at once, the pace from the next round.
+    protected override void Update() => m_Look?.Apply();
 
     IEnumerator Loop()
     {

@@ -3,7 +3,7 @@ using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sprites;
-using Quillnest.Game.Story.Comfort;
+using Quillnest.Game.Story.Reading;
 using Quillnest.Game.StoryLayers;
 using Quillnest.Game.StoryLayers.Data;
 

@@ -6,7 +6,7 @@ using Quillnest.Game.Data.Text;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Presentation.Sound;
 using Quillnest.Game.Presentation.Sprites;
-using Quillnest.Game.Story.Comfort;
+using Quillnest.Game.Story.Reading;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Session;
 using Quillnest.Game.StoryLayers.Data;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Engine.UI;
-using Quillnest.Game.Story.Comfort;
+using Quillnest.Game.Story.Reading;
 using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.StoryLayers.Data;
 

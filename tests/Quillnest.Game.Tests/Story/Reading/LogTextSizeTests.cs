@@ -1,11 +1,11 @@
 using Quillnest.Engine.UI;
 using Quillnest.Game.Frame;
-using Quillnest.Game.Story.Comfort;
+using Quillnest.Game.Story.Reading;
 using Quillnest.Game.Story.Options;
 using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Game.Tests.Story.Options;
 
-namespace Quillnest.Game.Tests.Story.Comfort;
+namespace Quillnest.Game.Tests.Story.Reading;
 
 /// <summary>The log's lines at each text size: the text grows and each slot grows with it, so nothing overlaps.</summary>
 public sealed class LogTextSizeTests : IDisposable

@@ -1,4 +1,4 @@
-namespace Quillnest.Game.Story.Comfort;
+namespace Quillnest.Game.Story.Reading;
 
 /// <summary>A speech synthesizer reading one line at a time; none of its calls waits for speech.</summary>
 public interface ILineVoice

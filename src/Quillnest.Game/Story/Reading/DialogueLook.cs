@@ -1,7 +1,7 @@
 using Quillnest.Engine.Primitives;
 using Quillnest.Engine.UI;
 
-namespace Quillnest.Game.Story.Comfort;
+namespace Quillnest.Game.Story.Reading;
 
 /// <summary>
 /// The dialogue's text size and talk-box contrast. It keeps the sizes and colours the template gave, so the

@@ -1,7 +1,7 @@
 using System.Diagnostics;
-using Quillnest.Game.Story.Comfort;
+using Quillnest.Game.Story.Reading;
 
-namespace Quillnest.Game.Tests.Story.Comfort;
+namespace Quillnest.Game.Tests.Story.Reading;
 
 /// <summary>The real synthesizer's command line, and one line spoken into a file when espeak-ng is installed.</summary>
 public class EspeakVoiceTests

@@ -1,10 +1,10 @@
 using Quillnest.Engine.Primitives;
-using Quillnest.Game.Story.Comfort;
+using Quillnest.Game.Story.Reading;
 using Quillnest.Game.StoryLayers.Data;
 using Quillnest.Game.Tests.Story;
 using static Quillnest.Game.Tests.Story.DialogueFixture;
 
-namespace Quillnest.Game.Tests.Story.Comfort;
+namespace Quillnest.Game.Tests.Story.Reading;
 
 /// <summary>The dialogue layer under the text size, contrast and voice choices; each test puts the defaults back.</summary>
 public sealed class ReadingComfortTests : IDisposable

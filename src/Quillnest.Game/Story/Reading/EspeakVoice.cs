@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Quillnest.Game.Story.Comfort;
+namespace Quillnest.Game.Story.Reading;
 
 /// <summary>
 /// Reads lines with espeak-ng: one process per line, the text on its standard input, killed when the next
