@@ -8,7 +8,7 @@ namespace Quillnest.Server.Store;
 /// answers false, and the whole call is run again.
 /// </summary>
 internal sealed class BufferedPlayerTransaction(WriteScope snapshot, string uid, JsonObject? document)
-    : PlayerTransaction(uid, document)
+    : PlayerTransaction(uid, document, document is null ? PlayerItems.None() : ItemRows.For(snapshot, uid))
 {
     private readonly SqlPlayerTransaction m_Reads = new(snapshot, uid, document);
     private readonly HashSet<string> m_Receipts = [];

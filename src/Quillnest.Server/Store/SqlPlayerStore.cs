@@ -171,9 +171,9 @@ public abstract class SqlPlayerStore : IPlayerStore
             var transaction = new SqlPlayerTransaction(scope, uid, document);
             var result = await change(transaction);
             bool current;
-            if (transaction.Written is not null || transaction.Stamped is not null)
+            if (transaction.Changes)
             {
-                current = await WritePlayerAsync(scope, uid, transaction.Written?.ToJsonString(), transaction.Stamped, version);
+                current = await StorePlayerAsync(scope, uid, version, transaction.WrittenText(), transaction.Stamped, transaction.Items.Changes);
             }
             else
             {
@@ -217,6 +217,7 @@ public abstract class SqlPlayerStore : IPlayerStore
             $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO UPDATE SET doc = excluded.doc, version = players.version + 1, dt = 0",
             ("@uid", uid), ("@doc", adopted.ToJsonString()));
         await scope.ExecuteAsync("UPDATE receipts SET uid = @uid WHERE uid = @target", ("@uid", uid), ("@target", targetUid));
+        await ItemRows.MoveAsync(scope, targetUid, uid);
         await DeleteAccountAsync(scope, targetUid);
         await scope.CommitAsync();
         AccountChanged(targetUid, null);
@@ -296,14 +297,24 @@ public abstract class SqlPlayerStore : IPlayerStore
     private static async Task<bool> DeleteAccountAsync(WriteScope scope, string uid)
     {
         await scope.ExecuteAsync("DELETE FROM players WHERE uid = @uid", ("@uid", uid));
+        await ItemRows.DeleteAsync(scope, uid);
         await scope.ExecuteAsync("DELETE FROM provider_links WHERE uid = @uid", ("@uid", uid));
         await scope.ExecuteAsync("DELETE FROM idempotency WHERE uid = @uid", ("@uid", uid));
         return await scope.ExecuteAsync("DELETE FROM accounts WHERE uid = @uid", ("@uid", uid)) == 1;
     }
 
-    /// <summary>Stores the document (or, with no text, only its stamp) over the version it was read at
-    /// (none: a first document); false when another writer stored one since.</summary>
-    protected async Task<bool> WritePlayerAsync(WriteScope scope, string uid, string? text, long? stamp, long? version) =>
+    /// <summary>Stores a call's writes over the version it read (none: a first document): the document, or
+    /// with no text only its stamp, and the items it changed. False when another writer stored one since.</summary>
+    protected async Task<bool> StorePlayerAsync(WriteScope scope, string uid, long? version, string? text, long? stamp, IEnumerable<ItemChange> items)
+    {
+        if (!await WritePlayerAsync(scope, uid, text, stamp, version))
+            return false;
+        // The version moved, so no other call wrote these rows since this one read them.
+        await ItemRows.WriteAsync(scope, uid, items);
+        return true;
+    }
+
+    private async Task<bool> WritePlayerAsync(WriteScope scope, string uid, string? text, long? stamp, long? version) =>
         text is null
             ? version is not null && await scope.ExecuteAsync(
                 "UPDATE players SET dt = @dt, version = version + 1 WHERE uid = @uid AND version = @expected",

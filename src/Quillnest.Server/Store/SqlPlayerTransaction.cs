@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Quillnest.Server.Store;
 
 internal sealed class SqlPlayerTransaction(WriteScope scope, string uid, JsonObject? document)
-    : PlayerTransaction(uid, document)
+    : PlayerTransaction(uid, document, document is null ? PlayerItems.None() : ItemRows.For(scope, uid))
 {
     public override async Task<IReadOnlyList<PurchaseReceipt>> ReadReceiptsAsync()
     {

@@ -88,12 +88,14 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
                 transaction = new BufferedPlayerTransaction(snapshot, uid, document);
                 result = await change(transaction);
             }
-            var text = transaction.Written?.ToJsonString();
+            var text = transaction.WrittenText();
             var stamp = transaction.Stamped;
+            var items = transaction.Items.Changes.ToList();
+            var writes = transaction.Changes;
             // A refusal or a replay that writes nothing stands while nobody committed since it read.
-            var kept = text is null && stamp is null && transaction.Steps.Count == 0
+            var kept = !writes && transaction.Steps.Count == 0
                 ? await CommittedVersionAsync(uid) == version
-                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, text, stamp, transaction.Steps));
+                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, writes ? (text, stamp, items) : null, transaction.Steps));
             if (kept)
                 return result;
             // The winner is committed by now, so the next read sees it.
@@ -102,11 +104,11 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         throw new StoreConflictException($"The player document kept changing during {MaxAttempts} attempts.");
     }
 
-    private async Task<bool> ApplyAsync(WriteScope scope, string uid, long? version, string? text, long? stamp, List<GroupCommit.Write> steps)
+    private async Task<bool> ApplyAsync(WriteScope scope, string uid, long? version, (string? Text, long? Stamp, List<ItemChange> Items)? writes, List<GroupCommit.Write> steps)
     {
-        var current = text is null && stamp is null
-            ? await VersionAsync(scope, uid) == version
-            : await WritePlayerAsync(scope, uid, text, stamp, version);
+        var current = writes is { } write
+            ? await StorePlayerAsync(scope, uid, version, write.Text, write.Stamp, write.Items)
+            : await VersionAsync(scope, uid) == version;
         if (!current)
             return false;
         foreach (var step in steps)

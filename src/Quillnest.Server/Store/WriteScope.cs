@@ -24,6 +24,10 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
     public async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters) =>
         await Reused(sql, parameters).ExecuteNonQueryAsync();
 
+    /// <summary>Runs a query at once and returns its reader, for the caller to dispose before the next statement.</summary>
+    public DbDataReader Read(string sql, params (string Name, object? Value)[] parameters) =>
+        Reused(sql, parameters).ExecuteReader();
+
     public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
     {
         var value = await Reused(sql, parameters).ExecuteScalarAsync();
