@@ -36,14 +36,18 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
 
     private DbCommand Reused(string sql, (string Name, object? Value)[] parameters)
     {
-        if (!m_Reused.TryGetValue(sql, out var command))
+        if (m_Reused.TryGetValue(sql, out var command))
         {
-            command = Connection.CreateCommand();
-            command.Transaction = Transaction;
-            command.CommandText = sql;
-            m_Reused[sql] = command;
+            // New values go into the parameters the command was first bound with: a prepared PostgreSQL
+            // command given new parameter objects would run again with the old values.
+            for (var i = 0; i < parameters.Length; i++)
+                command.Parameters[i].Value = parameters[i].Value ?? DBNull.Value;
+            return command;
         }
-        command.Parameters.Clear();
+        command = Connection.CreateCommand();
+        command.Transaction = Transaction;
+        command.CommandText = sql;
+        m_Reused[sql] = command;
         Bind(command, parameters);
         return command;
     }
