@@ -23,19 +23,13 @@ internal static class ItemRows
         return rows;
     }
 
-    public static async Task WriteAsync(WriteScope scope, string uid, IEnumerable<ItemChange> changes)
-    {
-        foreach (var change in changes)
-        {
-            if (change.After is { } row)
-                await scope.ExecuteAsync(
-                    "INSERT INTO player_items (uid, item_code, qty, dt) VALUES (@uid, @code, @qty, @dt) " +
-                    "ON CONFLICT (uid, item_code) DO UPDATE SET qty = excluded.qty, dt = excluded.dt",
-                    ("@uid", uid), ("@code", row.Code), ("@qty", row.Qty), ("@dt", row.Dt));
-            else
-                await scope.ExecuteAsync("DELETE FROM player_items WHERE uid = @uid AND item_code = @code", ("@uid", uid), ("@code", change.Code));
-        }
-    }
+    public static IEnumerable<Statement> Writes(string uid, IEnumerable<ItemChange> changes) =>
+        changes.Select(change => change.After is { } row
+            ? new Statement(
+                "INSERT INTO player_items (uid, item_code, qty, dt) VALUES (@uid, @code, @qty, @dt) " +
+                "ON CONFLICT (uid, item_code) DO UPDATE SET qty = excluded.qty, dt = excluded.dt",
+                [("@uid", uid), ("@code", row.Code), ("@qty", row.Qty), ("@dt", row.Dt)])
+            : new Statement("DELETE FROM player_items WHERE uid = @uid AND item_code = @code", [("@uid", uid), ("@code", change.Code)]));
 
     /// <summary>Gives the items of <paramref name="from"/> to <paramref name="to"/>, whose own are dropped.</summary>
     public static async Task MoveAsync(WriteScope scope, string from, string to)

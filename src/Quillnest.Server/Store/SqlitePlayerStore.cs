@@ -88,14 +88,12 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
                 transaction = new BufferedPlayerTransaction(snapshot, uid, document);
                 result = await change(transaction);
             }
-            var text = transaction.WrittenText();
-            var stamp = transaction.Stamped;
-            var items = transaction.Items.Changes.ToList();
-            var writes = transaction.Changes;
+            var player = transaction.Changes ? PlayerWrite(uid, version, transaction.WrittenText(), transaction.Stamped) : null;
+            var writes = transaction.Writes(player);
             // A refusal or a replay that writes nothing stands while nobody committed since it read.
-            var kept = !writes && transaction.Steps.Count == 0
+            var kept = writes.Count == 0
                 ? await CommittedVersionAsync(uid) == version
-                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, writes ? (text, stamp, items) : null, transaction.Steps));
+                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, player is null, writes));
             if (kept)
                 return result;
             // The winner is committed by now, so the next read sees it.
@@ -104,16 +102,14 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         throw new StoreConflictException($"The player document kept changing during {MaxAttempts} attempts.");
     }
 
-    private async Task<bool> ApplyAsync(WriteScope scope, string uid, long? version, (string? Text, long? Stamp, List<ItemChange> Items)? writes, List<GroupCommit.Write> steps)
+    /// <param name="guard">The call wrote no document, so the version it read is checked on its own.</param>
+    private static async Task<bool> ApplyAsync(WriteScope scope, string uid, long? version, bool guard, List<Statement> writes)
     {
-        var current = writes is { } write
-            ? await StorePlayerAsync(scope, uid, version, write.Text, write.Stamp, write.Items)
-            : await VersionAsync(scope, uid) == version;
-        if (!current)
+        if (guard && await VersionAsync(scope, uid) != version)
             return false;
-        foreach (var step in steps)
+        foreach (var write in writes)
         {
-            if (!await step(scope))
+            if (await scope.ExecuteAsync(write.Sql, write.Parameters) != 1 && write.MustChangeOne)
                 return false;
         }
         return true;
