@@ -74,7 +74,9 @@ internal sealed class BufferedPlayerTransaction(WriteScope reads, string uid, Js
     }
 
     /// <summary>Every statement the commit runs: the document's own write over the version read first, with
-    /// the items the call changed (kept only with the document, as any change to it is), then the side tables'.</summary>
+    /// the items the call changed, then the side tables'. Item changes are kept only with the document or its
+    /// stamp: a call that writes neither (a refusal) keeps none of them, as it keeps none of its changes to
+    /// the document.</summary>
     public List<Statement> Writes(Statement? player) =>
         player is null ? Steps : [player, .. ItemRows.Writes(Uid, Items.Changes), .. Steps];
 }

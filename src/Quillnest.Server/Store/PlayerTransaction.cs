@@ -30,11 +30,6 @@ public abstract class PlayerTransaction
     /// <summary>Replaces the document when the transaction commits.</summary>
     public void Write(JsonObject document) => Written = document;
 
-    /// <summary>Whether the commit has anything of this call to store. Item changes are kept only with the
-    /// document or its stamp: a call that writes neither (a refusal) keeps none of them, as it keeps none of
-    /// its changes to the document.</summary>
-    internal bool Changes => Written is not null || Stamped is not null;
-
     /// <summary>The written document as stored. Its "ITEM" must be empty: an item put there instead of in
     /// <see cref="Items"/> would never be read again.</summary>
     internal string? WrittenText() =>

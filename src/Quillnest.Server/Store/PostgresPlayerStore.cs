@@ -35,7 +35,7 @@ public sealed class PostgresPlayerStore(string connectionString) : SqlPlayerStor
                 var (document, version) = await ReadDocumentAsync(scope, uid, "");
                 var transaction = new BufferedPlayerTransaction(scope, uid, document);
                 var result = await change(transaction);
-                var player = transaction.Changes ? PlayerWrite(uid, version, transaction.WrittenText(), transaction.Stamped) : null;
+                var player = PlayerWrite(uid, version, transaction.WrittenText(), transaction.Stamped);
                 if (await CommitAsync(scope, uid, version, player is null, transaction.Writes(player)))
                     return result;
             }

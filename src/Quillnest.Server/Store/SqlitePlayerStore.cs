@@ -88,7 +88,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
                 transaction = new BufferedPlayerTransaction(snapshot, uid, document);
                 result = await change(transaction);
             }
-            var player = transaction.Changes ? PlayerWrite(uid, version, transaction.WrittenText(), transaction.Stamped) : null;
+            var player = PlayerWrite(uid, version, transaction.WrittenText(), transaction.Stamped);
             var writes = transaction.Writes(player);
             // A refusal or a replay that writes nothing stands while nobody committed since it read.
             var kept = writes.Count == 0
