@@ -33,14 +33,14 @@ public class PlayerSizeBenchmarks
         m_LargeClient = SmallPlayers;
         m_Clients = await GameClients.SignUpAsync([m_Server.Address], SmallPlayers + 1);
         var store = m_Server.Services.GetRequiredService<IPlayerStore>();
-        await store.UpdatePlayerAsync(m_Clients.Uid(m_LargeClient), transaction =>
+        await store.UpdatePlayerAsync(m_Clients.Uid(m_LargeClient), async transaction =>
         {
-            var document = transaction.Document!;
-            var items = (JsonObject)document["ITEM"]!;
+            var whole = (await transaction.ReadWholeAsync())!;
+            var items = (JsonObject)whole["ITEM"]!;
             for (var code = 100_000; items.Count < LargeItems; code++)
                 items[code.ToString()] = new JsonObject { ["ITEM_CODE"] = code, ["QTY"] = 1, ["DT"] = 1L };
-            transaction.Write(document);
-            return Task.FromResult(0);
+            transaction.Write(await transaction.TakeItemsAsync(whole));
+            return 0;
         });
         await m_Clients.GetAllAsync(m_LargeClient);
     }

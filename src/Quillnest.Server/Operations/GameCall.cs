@@ -15,6 +15,9 @@ public sealed class GameCall(string uid, GameRequest request, JsonObject documen
     public GameRequest Request { get; } = request;
     public JsonObject Document { get; } = document;
 
+    /// <summary>The player's items, in the same transaction as the change.</summary>
+    public PlayerItems Items => transaction.Items;
+
     /// <summary>Server time of the call, ms since 1970 UTC.</summary>
     public long Now { get; } = now;
 

@@ -11,6 +11,6 @@ public static class AdProofs
     /// <summary>Uses one view of the caller; false when the ad network reported none (the caller did not watch).
     /// A player who bought ad removal is rewarded without an advertisement, so needs no view.</summary>
     public static bool TryUse(GameCall call) =>
-        JsonRead.Int64Or(call.Document["ITEM"]?[PlayerState.Key(Constants.kITEM_AD_REMOVE)]?["QTY"], 0) > 0
+        call.Items.Qty(Constants.kITEM_AD_REMOVE) > 0
         || PlatformNotes.TryUseView(call.Document, call.Now);
 }

@@ -33,13 +33,12 @@ public sealed class PlayerChanges(IPlayerStore store, TimeProvider time)
                     : GameErrors.Error(WireErrors.DuplicateAccess, "The record changed since this request's DT.");
             }
             var now = Now;
-            var before = ItemLedger.Quantities(document);
             var answer = await change(document, now, transaction);
             if (GameErrors.IsError(answer))
                 return answer;
             Stamp(document, answer, stored, now);
             transaction.Write(document);
-            await ItemLedger.RecordAsync(transaction, before, document, $"{function}/{request.ApiType}", now);
+            await ItemLedger.RecordAsync(transaction, $"{function}/{request.ApiType}", now);
             await transaction.SaveAnswerAsync(requestKey, answer.ToJsonString(), now);
             return answer;
         });

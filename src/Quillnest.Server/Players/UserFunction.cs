@@ -43,12 +43,12 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
         var answer = await store.UpdatePlayerAsync(bound.Caller.Uid, async transaction =>
         {
             var now = changes.Now;
-            var document = transaction.Document ?? PlayerDocuments.New(now, options.StartingItems);
+            var document = transaction.Document ?? await transaction.TakeItemsAsync(PlayerDocuments.New(now, options.StartingItems));
             var changed = transaction.Document is null;
             if (changed)
             {
                 PlayerCalendar.Start(document, bound.Request.LocalDt, now);
-                await ItemLedger.RecordAsync(transaction, [], document, $"{WireOperations.UserGetAll} new player", now);
+                await ItemLedger.RecordAsync(transaction, $"{WireOperations.UserGetAll} new player", now);
             }
             if (name.Length > 0 && name != document["NAME"]?.GetValue<string>())
             {
@@ -74,6 +74,7 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
             var user = changed ? PlayerDocuments.ForClient(document) : document;
             ShopRewardRules.ReportShopAdCount(user, document, now);
             if (!changed) PlayerDocuments.WithoutServerNotes(user);
+            user["ITEM"] = await transaction.Items.ToJsonAsync();
             user["PURCHASE"] = PlayerDocuments.Purchases(await transaction.ReadReceiptsAsync());
             user["SERVER"] = stamp["SERVER"]!.DeepClone();
             user["RESTORE_CODE"] = bound.Caller.RestoreCode;

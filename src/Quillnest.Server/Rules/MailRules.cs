@@ -34,7 +34,7 @@ public sealed class MailRules(IRandomSource random)
 
     private static async Task<JsonObject> Open(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (Target(call, state, out var refusal) is not { } mails)
             return refusal;
         foreach (var (id, mail) in mails.Where(m => JsonRead.Int64Or(m.Mail["OPEN_DT"], 0) == 0))
@@ -47,7 +47,7 @@ public sealed class MailRules(IRandomSource random)
 
     private static async Task<JsonObject> Delete(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (Target(call, state, out var refusal) is not { } mails)
             return refusal;
         // Deleting all keeps what still holds a reward; a single mail goes as the player asked.
@@ -62,7 +62,7 @@ public sealed class MailRules(IRandomSource random)
 
     private async Task<JsonObject> Obtain(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (Target(call, state, out var refusal) is not { } mails)
             return refusal;
         var selected = call.Request.Body["SELECTED_ITEM"];

@@ -24,7 +24,7 @@ public sealed class MissionRules(IRandomSource random)
 
     private async Task<JsonObject> Start(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Int(call, "INDEX") is not { } index)
             return await RuleErrors.Invalid("INDEX must be a number.");
         var missions = await RuleTables.RowsAsync<MissionData>(call, "MISSION");
@@ -44,7 +44,7 @@ public sealed class MissionRules(IRandomSource random)
 
     private async Task<JsonObject> Change(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.IsAd(call) is not { } isAd)
             return await RuleErrors.Invalid("IS_AD must be a flag.");
         var missions = await RuleTables.RowsAsync<MissionData>(call, "MISSION");
@@ -73,7 +73,7 @@ public sealed class MissionRules(IRandomSource random)
 
     private async Task<JsonObject> Reduce(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.IsAd(call) is not { } isAd)
             return await RuleErrors.Invalid("IS_AD must be a flag.");
         var end = Field(state, "EDDT");
@@ -104,7 +104,7 @@ public sealed class MissionRules(IRandomSource random)
 
     private async Task<JsonObject> Complete(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         var end = Field(state, "EDDT");
         if (end == 0 || end > call.Now)
             return await RuleErrors.Refuse("The mission is not finished.");
@@ -119,7 +119,7 @@ public sealed class MissionRules(IRandomSource random)
 
     private async Task<JsonObject> FreeChange(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Int(call, "INDEX") is not { } index)
             return await RuleErrors.Invalid("INDEX must be a number.");
         var missions = await RuleTables.RowsAsync<MissionData>(call, "MISSION");

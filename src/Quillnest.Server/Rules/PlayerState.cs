@@ -1,22 +1,24 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Quillnest.Server.Protocol;
+using Quillnest.Server.Store;
 
 namespace Quillnest.Server.Rules;
 
 /// <summary>
-/// The player document as the rules change it, building the answer patch alongside: every change writes
-/// the changed entry to the answer in the shape the client's merge reads.
+/// The player document and items as the rules change them, building the answer patch alongside: every
+/// change writes the changed entry to the answer in the shape the client's merge reads.
 /// </summary>
-public sealed class PlayerState(JsonObject document, long now)
+public sealed class PlayerState(JsonObject document, PlayerItems items, long now)
 {
     public JsonObject Document { get; } = document;
+    public PlayerItems Items { get; } = items;
     public JsonObject Answer { get; } = new();
     public long Now { get; } = now;
 
     public static string Key(long number) => number.ToString(CultureInfo.InvariantCulture);
 
-    public int Qty(int itemCode) => (int)JsonRead.Int64Or(Part("ITEM")[Key(itemCode)]?["QTY"], 0);
+    public int Qty(int itemCode) => (int)Items.Qty(itemCode);
 
     public bool TrySpend(int itemCode, int qty)
     {
@@ -24,7 +26,7 @@ public sealed class PlayerState(JsonObject document, long now)
             return false;
         if (qty == 0)
             return true;
-        SetQty("ITEM", itemCode, Qty(itemCode) - qty);
+        SetItem(itemCode, Qty(itemCode) - qty);
         var used = (int)JsonRead.Int64Or(Part("USED_ITEM")[Key(itemCode)]?["QTY"], 0);
         SetQty("USED_ITEM", itemCode, used + qty);
         return true;
@@ -35,7 +37,7 @@ public sealed class PlayerState(JsonObject document, long now)
     {
         if (itemCode == 0 || qty <= 0)
             return;
-        var entry = SetQty("ITEM", itemCode, Qty(itemCode) + qty);
+        var entry = SetItem(itemCode, Qty(itemCode) + qty);
         AnswerPart("OBTAIN_ITEM")[Key(itemCode)] = entry.DeepClone();
     }
 
@@ -73,11 +75,18 @@ public sealed class PlayerState(JsonObject document, long now)
 
     public long StoryNumber(string field) => JsonRead.Int64Or(Story[field], 0);
 
-    private JsonObject SetQty(string part, int itemCode, int qty)
+    private JsonObject SetItem(int itemCode, int qty)
     {
-        var entry = new JsonObject { ["ITEM_CODE"] = itemCode, ["QTY"] = qty, ["DT"] = Now };
+        Items.Set(itemCode, qty, Now);
+        var entry = PlayerItems.Entry(new ItemRow(itemCode, qty, Now));
+        AnswerPart("ITEM")[Key(itemCode)] = entry;
+        return entry;
+    }
+
+    private void SetQty(string part, int itemCode, int qty)
+    {
+        var entry = PlayerItems.Entry(new ItemRow(itemCode, qty, Now));
         Part(part)[Key(itemCode)] = entry;
         AnswerPart(part)[Key(itemCode)] = entry.DeepClone();
-        return entry;
     }
 }

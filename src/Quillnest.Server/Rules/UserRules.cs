@@ -23,7 +23,7 @@ public static class UserRules
 
     private static async Task<JsonObject> Attendance(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Int(call, "INDEX") is not { } index || RequestKeys.IsAd(call) is not { } isAd)
             return await RuleErrors.Invalid("INDEX must be a number and IS_AD 1 or 0.");
         var attendance = state.Part("ATTENDANCE");
@@ -54,7 +54,7 @@ public static class UserRules
 
     private static async Task<JsonObject> EquipCostume(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Int(call, "INDEX") is not { } code)
             return await RuleErrors.Invalid("INDEX must be a number.");
         var item = (await RuleTables.RowsAsync<ItemData>(call, "ITEM")).FirstOrDefault(i => i.ITEM_CODE == code);
@@ -66,7 +66,7 @@ public static class UserRules
 
     private static Task<JsonObject> StampOnce(GameCall call, string field)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (JsonRead.Int64Or(call.Document[field], 0) == 0)
             state.SetUser(field, call.Now);
         return Task.FromResult(state.Answer);
@@ -75,7 +75,7 @@ public static class UserRules
     /// <summary>Every puzzle piece held: the completed-puzzle reward arrives as a mail, once.</summary>
     private static async Task<JsonObject> PuzzleReward(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (JsonRead.Int64Or(call.Document["PUZZLE_REWARD_DT"], 0) != 0)
             return await RuleErrors.Refuse("The puzzle reward was already taken.");
         var pieces = (await RuleTables.RowsAsync<ItemData>(call, "ITEM")).Where(i => i.ITEM_TYPE == ItemData.kTYPE.Puzzle).ToList();
@@ -91,7 +91,7 @@ public static class UserRules
     /// <summary>Spare pieces (all but one of each) are traded, a set number at a time, for gems.</summary>
     private static async Task<JsonObject> ExchangePuzzlePiece(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (await RuleTables.ValueAsync(call, Constants.kVALUE_EXCHANGE_PUZZLE_NEED_PIECE) is not { } need || need <= 0
             || await RuleTables.ValueAsync(call, Constants.kVALUE_EXCHANGE_PUZZLE_REWARD) is not { } gems)
             return await RuleErrors.Refuse("The piece exchange is not set.");

@@ -48,7 +48,7 @@ public sealed class SendMailFunction(IPlayerStore store, IContentCatalog catalog
             {
                 if (transaction.Document is not { } document)
                     return Task.FromResult<long?>(null);
-                var state = new PlayerState(document, time.GetUtcNow().ToUnixTimeMilliseconds());
+                var state = new PlayerState(document, transaction.Items, time.GetUtcNow().ToUnixTimeMilliseconds());
                 var added = Mails.Add(state, 0, mail.REWARD, mail.STDT, mail.EDDT, Localization(mail));
                 transaction.Write(document);
                 return Task.FromResult<long?>(JsonRead.Int64Or(added["MAIL_ID"], 0));

@@ -6,6 +6,8 @@ internal static class PostgresMigrations
     // 2: item ledger, one row per item quantity change.
     // 3: idempotency records by age within a player, so dropping a day-old answer does not read them all.
     // 4: the change stamp in a column of its own, so loading the record stamps it without writing it again.
+    // 5: items as rows beside the document, so a change writes only the items it changed; the documents'
+    //    "ITEM" entries move there and "ITEM" stays, empty, in its place.
     public static readonly IReadOnlyList<Migration> All =
     [
         new(1, """
@@ -61,5 +63,21 @@ internal static class PostgresMigrations
             """),
         new(3, "CREATE INDEX idempotency_uid_age ON idempotency (uid, created_at);"),
         new(4, "ALTER TABLE players ADD COLUMN dt BIGINT NOT NULL DEFAULT 0;"),
+        new(5, """
+            CREATE TABLE player_items (
+                uid       TEXT    NOT NULL,
+                item_code INTEGER NOT NULL,
+                qty       BIGINT  NOT NULL,
+                dt        BIGINT  NOT NULL,
+                PRIMARY KEY (uid, item_code)
+            );
+            INSERT INTO player_items (uid, item_code, qty, dt)
+                SELECT p.uid, i.key::integer, COALESCE((i.value->>'QTY')::numeric::bigint, 0), COALESCE((i.value->>'DT')::numeric::bigint, 0)
+                FROM players p
+                CROSS JOIN LATERAL jsonb_each(CASE WHEN jsonb_typeof(p.doc->'ITEM') = 'object' THEN p.doc->'ITEM' ELSE '{}'::jsonb END) i
+                WHERE jsonb_typeof(i.value) = 'object' AND i.key ~ '^[0-9]{1,9}$'
+                ON CONFLICT DO NOTHING;
+            UPDATE players SET doc = jsonb_set(doc, '{ITEM}', '{}'::jsonb) WHERE jsonb_typeof(doc->'ITEM') = 'object';
+            """),
     ];
 }

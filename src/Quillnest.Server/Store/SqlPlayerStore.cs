@@ -162,38 +162,7 @@ public abstract class SqlPlayerStore : IPlayerStore
         return deleted;
     }
 
-    public virtual async Task<T> UpdatePlayerAsync<T>(string uid, Func<PlayerTransaction, Task<T>> change)
-    {
-        for (var attempt = 0; attempt < MaxAttempts; attempt++)
-        {
-            await using var scope = await BeginWriteAsync();
-            var (document, version) = await ReadDocumentAsync(scope, uid, "");
-            var transaction = new SqlPlayerTransaction(scope, uid, document);
-            var result = await change(transaction);
-            bool current;
-            if (transaction.Written is not null || transaction.Stamped is not null)
-            {
-                current = await WritePlayerAsync(scope, uid, transaction.Written?.ToJsonString(), transaction.Stamped, version);
-            }
-            else
-            {
-                // A refusal or a replay judged the document it read; if another writer committed since (a copy
-                // of this very request, whose receipt this one then found taken), it must judge again.
-                current = await VersionAsync(scope, uid) == version;
-            }
-            if (!current)
-            {
-                // Another writer got there first: roll back, wait a little (spread out), run the change again.
-                await scope.DisposeAsync();
-                Retried?.Invoke();
-                await Task.Delay(Random.Shared.Next(0, Math.Min(50, 2 * (attempt + 1))));
-                continue;
-            }
-            await scope.CommitAsync();
-            return result;
-        }
-        throw new StoreConflictException($"The player document kept changing during {MaxAttempts} attempts.");
-    }
+    public abstract Task<T> UpdatePlayerAsync<T>(string uid, Func<PlayerTransaction, Task<T>> change);
 
     public async Task<RestoreOutcome> RestoreAsync(string uid, string restoreCode, RestoreAdoption adopt)
     {
@@ -217,6 +186,7 @@ public abstract class SqlPlayerStore : IPlayerStore
             $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO UPDATE SET doc = excluded.doc, version = players.version + 1, dt = 0",
             ("@uid", uid), ("@doc", adopted.ToJsonString()));
         await scope.ExecuteAsync("UPDATE receipts SET uid = @uid WHERE uid = @target", ("@uid", uid), ("@target", targetUid));
+        await ItemRows.MoveAsync(scope, targetUid, uid);
         await DeleteAccountAsync(scope, targetUid);
         await scope.CommitAsync();
         AccountChanged(targetUid, null);
@@ -296,25 +266,25 @@ public abstract class SqlPlayerStore : IPlayerStore
     private static async Task<bool> DeleteAccountAsync(WriteScope scope, string uid)
     {
         await scope.ExecuteAsync("DELETE FROM players WHERE uid = @uid", ("@uid", uid));
+        await ItemRows.DeleteAsync(scope, uid);
         await scope.ExecuteAsync("DELETE FROM provider_links WHERE uid = @uid", ("@uid", uid));
         await scope.ExecuteAsync("DELETE FROM idempotency WHERE uid = @uid", ("@uid", uid));
         return await scope.ExecuteAsync("DELETE FROM accounts WHERE uid = @uid", ("@uid", uid)) == 1;
     }
 
-    /// <summary>Stores the document (or, with no text, only its stamp) over the version it was read at
-    /// (none: a first document); false when another writer stored one since.</summary>
-    protected async Task<bool> WritePlayerAsync(WriteScope scope, string uid, string? text, long? stamp, long? version) =>
-        text is null
-            ? version is not null && await scope.ExecuteAsync(
-                "UPDATE players SET dt = @dt, version = version + 1 WHERE uid = @uid AND version = @expected",
-                ("@uid", uid), ("@dt", stamp), ("@expected", version.Value)) == 1
-            : (version is null
-            ? await scope.ExecuteAsync(
-                $"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO NOTHING",
-                ("@uid", uid), ("@doc", text))
-            : await scope.ExecuteAsync(
-                $"UPDATE players SET doc = {DocumentParameter}, version = version + 1 WHERE uid = @uid AND version = @expected",
-                ("@uid", uid), ("@doc", text), ("@expected", version.Value))) == 1;
+    /// <summary>The write of a call's document (or, with no text, only its stamp) over the version it read
+    /// (none: a first document); none when the call wrote neither.</summary>
+    private protected Statement? PlayerWrite(string uid, long? version, string? text, long? stamp) =>
+        text is not null
+            ? version is null
+                ? new($"INSERT INTO players (uid, doc, version) VALUES (@uid, {DocumentParameter}, 1) ON CONFLICT (uid) DO NOTHING",
+                    [("@uid", uid), ("@doc", text)], MustChangeOne: true)
+                : new($"UPDATE players SET doc = {DocumentParameter}, version = version + 1 WHERE uid = @uid AND version = @expected",
+                    [("@uid", uid), ("@doc", text), ("@expected", version.Value)], MustChangeOne: true)
+            : stamp is not null
+                ? new("UPDATE players SET dt = @dt, version = version + 1 WHERE uid = @uid AND version = @expected",
+                    [("@uid", uid), ("@dt", stamp), ("@expected", version)], MustChangeOne: true)
+                : null;
 
     protected static async Task<long?> VersionAsync(WriteScope scope, string uid) =>
         await scope.ScalarAsync("SELECT version FROM players WHERE uid = @uid", ("@uid", uid)) is { } version ? Convert.ToInt64(version) : null;

@@ -88,12 +88,12 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
                 transaction = new BufferedPlayerTransaction(snapshot, uid, document);
                 result = await change(transaction);
             }
-            var text = transaction.Written?.ToJsonString();
-            var stamp = transaction.Stamped;
+            var player = PlayerWrite(uid, version, transaction.WrittenText(), transaction.Stamped);
+            var writes = transaction.Writes(player);
             // A refusal or a replay that writes nothing stands while nobody committed since it read.
-            var kept = text is null && stamp is null && transaction.Steps.Count == 0
+            var kept = writes.Count == 0
                 ? await CommittedVersionAsync(uid) == version
-                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, text, stamp, transaction.Steps));
+                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, player is null, writes));
             if (kept)
                 return result;
             // The winner is committed by now, so the next read sees it.
@@ -102,16 +102,14 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         throw new StoreConflictException($"The player document kept changing during {MaxAttempts} attempts.");
     }
 
-    private async Task<bool> ApplyAsync(WriteScope scope, string uid, long? version, string? text, long? stamp, List<GroupCommit.Write> steps)
+    /// <param name="guard">The call wrote no document, so the version it read is checked on its own.</param>
+    private static async Task<bool> ApplyAsync(WriteScope scope, string uid, long? version, bool guard, List<Statement> writes)
     {
-        var current = text is null && stamp is null
-            ? await VersionAsync(scope, uid) == version
-            : await WritePlayerAsync(scope, uid, text, stamp, version);
-        if (!current)
+        if (guard && await VersionAsync(scope, uid) != version)
             return false;
-        foreach (var step in steps)
+        foreach (var write in writes)
         {
-            if (!await step(scope))
+            if (await scope.ExecuteAsync(write.Sql, write.Parameters) != 1 && write.MustChangeOne)
                 return false;
         }
         return true;

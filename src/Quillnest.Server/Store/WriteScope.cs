@@ -24,6 +24,10 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
     public async Task<int> ExecuteAsync(string sql, params (string Name, object? Value)[] parameters) =>
         await Reused(sql, parameters).ExecuteNonQueryAsync();
 
+    /// <summary>Runs a query at once and returns its reader, for the caller to dispose before the next statement.</summary>
+    public DbDataReader Read(string sql, params (string Name, object? Value)[] parameters) =>
+        Reused(sql, parameters).ExecuteReader();
+
     public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
     {
         var value = await Reused(sql, parameters).ExecuteScalarAsync();
@@ -32,14 +36,18 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
 
     private DbCommand Reused(string sql, (string Name, object? Value)[] parameters)
     {
-        if (!m_Reused.TryGetValue(sql, out var command))
+        if (m_Reused.TryGetValue(sql, out var command))
         {
-            command = Connection.CreateCommand();
-            command.Transaction = Transaction;
-            command.CommandText = sql;
-            m_Reused[sql] = command;
+            // New values go into the parameters the command was first bound with: a prepared PostgreSQL
+            // command given new parameter objects would run again with the old values.
+            for (var i = 0; i < parameters.Length; i++)
+                command.Parameters[i].Value = parameters[i].Value ?? DBNull.Value;
+            return command;
         }
-        command.Parameters.Clear();
+        command = Connection.CreateCommand();
+        command.Transaction = Transaction;
+        command.CommandText = sql;
+        m_Reused[sql] = command;
         Bind(command, parameters);
         return command;
     }

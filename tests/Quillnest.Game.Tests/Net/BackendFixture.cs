@@ -38,12 +38,12 @@ public sealed class BackendFixture : IAsyncLifetime
     public void Seed(string uid, Action<JsonObject> edit)
     {
         var store = (IPlayerStore)m_Service!.Server.Services.GetService(typeof(IPlayerStore))!;
-        store.UpdatePlayerAsync(uid, tx =>
+        store.UpdatePlayerAsync(uid, async tx =>
         {
-            var document = tx.Document ?? PlayerDocuments.New(Time.UnixMs(), m_Service!.Options.StartingItems);
-            edit(document);
-            tx.Write(document);
-            return Task.FromResult(0);
+            var whole = await tx.ReadWholeAsync() ?? PlayerDocuments.New(Time.UnixMs(), m_Service!.Options.StartingItems);
+            edit(whole);
+            tx.Write(await tx.TakeItemsAsync(whole));
+            return 0;
         }).GetAwaiter().GetResult();
     }
 
@@ -52,7 +52,7 @@ public sealed class BackendFixture : IAsyncLifetime
     {
         var store = (IPlayerStore)m_Service!.Server.Services.GetService(typeof(IPlayerStore))!;
         var account = store.FindAccountAsync(uid).GetAwaiter().GetResult();
-        var document = store.UpdatePlayerAsync(uid, tx => Task.FromResult(tx.Document?.DeepClone() as JsonObject)).GetAwaiter().GetResult();
+        var document = store.UpdatePlayerAsync(uid, tx => tx.ReadWholeAsync()).GetAwaiter().GetResult();
         return (account, document);
     }
 

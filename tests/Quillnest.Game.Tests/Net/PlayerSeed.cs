@@ -10,12 +10,12 @@ public static class PlayerSeed
     public static Task SeedAsync(RunningServer server, string uid, Action<JsonObject> edit)
     {
         var store = (IPlayerStore)server.Services.GetService(typeof(IPlayerStore))!;
-        return store.UpdatePlayerAsync(uid, tx =>
+        return store.UpdatePlayerAsync(uid, async tx =>
         {
-            var document = tx.Document!;
-            edit(document);
-            tx.Write(document);
-            return Task.FromResult(0);
+            var whole = (await tx.ReadWholeAsync())!;
+            edit(whole);
+            tx.Write(await tx.TakeItemsAsync(whole));
+            return 0;
         });
     }
 }

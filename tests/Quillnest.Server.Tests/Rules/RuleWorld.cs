@@ -106,12 +106,12 @@ public sealed class RuleWorld : IAsyncDisposable
     public async Task SeedAsync(GameClient client, Action<JsonObject> edit)
     {
         var store = m_Server.Services.GetRequiredService<IPlayerStore>();
-        await store.UpdatePlayerAsync(client.Uid, tx =>
+        await store.UpdatePlayerAsync(client.Uid, async tx =>
         {
-            var document = tx.Document!;
-            edit(document);
-            tx.Write(document);
-            return Task.FromResult(0);
+            var whole = (await tx.ReadWholeAsync())!;
+            edit(whole);
+            tx.Write(await tx.TakeItemsAsync(whole));
+            return 0;
         });
         await client.GetAllAsync();
     }

@@ -5,7 +5,7 @@ using Quillnest.Server.Tests.Support;
 namespace Quillnest.Server.Tests.Store;
 
 /// <summary>The behaviour every player store must show; run once per database.</summary>
-public abstract class PlayerStoreSuite : IAsyncLifetime
+public abstract partial class PlayerStoreSuite : IAsyncLifetime
 {
     protected IPlayerStore Store { get; private set; } = null!;
 

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Quillnest.Server.Operations;
+using Quillnest.Server.Store;
 using Quillnest.Shared.Wire;
 
 namespace Quillnest.Server.Tests.Support;
@@ -15,9 +16,10 @@ public static class TestOperations
     {
         table.Add(Grant, call =>
         {
-            var gems = (JsonObject)call.Document["ITEM"]!["200"]!;
-            gems["QTY"] = gems["QTY"]!.GetValue<int>() + 1;
-            return Task.FromResult(new JsonObject { ["ITEM"] = new JsonObject { ["200"] = gems.DeepClone() } });
+            var gems = call.Items.Current(200)!.Value;
+            gems = gems with { Qty = gems.Qty + 1 };
+            call.Items.Set(gems.Code, gems.Qty, gems.Dt);
+            return Task.FromResult(new JsonObject { ["ITEM"] = new JsonObject { ["200"] = PlayerItems.Entry(gems) } });
         });
         table.Add(Fault, _ => throw new InvalidOperationException(FaultDetail));
     }

@@ -34,7 +34,7 @@ public sealed class PlayersModel(IPlayerStore store, OperatorActions actions) : 
             return;
         }
         // Reads in a transaction that writes nothing, so the record and its ledger agree.
-        var (record, ledger) = await store.UpdatePlayerAsync(account.Uid, async t => (t.Document?.ToJsonString(Indented), await t.ReadLedgerAsync()));
+        var (record, ledger) = await store.UpdatePlayerAsync(account.Uid, async t => ((await t.ReadWholeAsync())?.ToJsonString(Indented), await t.ReadLedgerAsync()));
         Found = new FoundPlayer(account, await store.ListProvidersAsync(account.Uid), record, ledger.Reverse().ToList());
     }
 }

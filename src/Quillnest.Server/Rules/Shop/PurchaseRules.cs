@@ -14,7 +14,7 @@ public sealed class PurchaseRules(ECDsa? storeKey)
 {
     public async Task<JsonObject> Purchase(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Int(call, "INDEX") is not { } index)
             return await RuleErrors.Invalid("INDEX must be a number.");
         var shop = await RuleTables.RowsAsync<ShopData>(call, "SHOP");

@@ -12,7 +12,7 @@ public static class ShopRewardRules
 {
     public static async Task<JsonObject> SellClothes(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Int(call, "ITEM_CODE") is not { } code)
             return await RuleErrors.Invalid("ITEM_CODE must be a number.");
         var item = (await RuleTables.RowsAsync<ItemData>(call, "ITEM")).FirstOrDefault(i => i.ITEM_CODE == code);
@@ -28,7 +28,7 @@ public static class ShopRewardRules
 
     public static async Task<JsonObject> RewardedAd(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (await RuleTables.ValueAsync(call, Constants.kVALUE_DAILY_MAX_SHOP_AD) is not { } max
             || await RuleTables.ValueAsync(call, Constants.kVALUE_DAILY_SHOP_AD_REWARD) is not { } gems)
             return await RuleErrors.AdRefused("The shop advertisement is not set.");
@@ -68,7 +68,7 @@ public static class ShopRewardRules
     /// client's count of them, and only what the server was credited is granted.</summary>
     public static async Task<JsonObject> Offerwall(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Text(call, "NAME", TextLimits.OfferwallName) is not { Length: > 0 } || RequestKeys.Int(call, "REWARD") is not > 0)
             return await RuleErrors.Invalid($"NAME (at most {TextLimits.OfferwallName} characters) and a positive REWARD are needed.");
         var credit = PlatformNotes.TakeCredit(call.Document);

@@ -14,7 +14,7 @@ public static class StoryChoiceRules
 {
     public static async Task<JsonObject> Buy(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Int(call, "INDEX") is not { } index)
             return await RuleErrors.Invalid("INDEX must be a number.");
         var answer = (await EpisodeAnswers.AllAsync(call)).FirstOrDefault(a => a.SELECT_INDEX == index);
@@ -31,7 +31,7 @@ public static class StoryChoiceRules
 
     public static async Task<JsonObject> Reward(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Int(call, "INDEX") is not { } index)
             return await RuleErrors.Invalid("INDEX must be a number.");
         if (StoryPlay.Of(call.Document) is not { } play)
@@ -59,7 +59,7 @@ public static class StoryChoiceRules
 
     public static async Task<JsonObject> UseHint(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         return state.TrySpend(Constants.kITEM_HINT, 1) ? state.Answer : await RuleErrors.Refuse("No hint left.");
     }
 }

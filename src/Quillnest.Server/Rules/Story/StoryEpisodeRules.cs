@@ -12,7 +12,7 @@ public static class StoryEpisodeRules
 {
     public static async Task<JsonObject> Start(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Int(call, "INDEX") is not { } index)
             return await RuleErrors.Invalid("INDEX must be a number.");
         var direction = (await RuleTables.RowsAsync<DirectionData>(call, RuleTables.Direction)).FirstOrDefault(d => d.INDEX == index);
@@ -33,7 +33,7 @@ public static class StoryEpisodeRules
 
     public static async Task<JsonObject> Clear(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Int(call, "INDEX") is not { } index)
             return await RuleErrors.Invalid("INDEX must be a number.");
         if (StoryPlay.Of(call.Document) is not { } play || play.Index != index)

@@ -12,7 +12,7 @@ public static class StoryProgressRules
 {
     public static async Task<JsonObject> InputName(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         var name = RequestKeys.Text(call, "NAME")?.Trim();
         if (name is null || !PlayerName.IsValid(name))
             return await RuleErrors.Invalid($"NAME must be letters and digits, at most {TextLimits.Name} of them.");
@@ -25,7 +25,7 @@ public static class StoryProgressRules
     /// which the reset takes away.</summary>
     public static Task<JsonObject> Reset(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         StoryPlay.End(call.Document);
         RoundRewards.Of(state).ForgetFavor();
         foreach (var list in new[] { "CLEAR", "FAVOR" })
@@ -41,7 +41,7 @@ public static class StoryProgressRules
     /// <summary>Skips an episode the player has cleared in an earlier round; nothing is paid again.</summary>
     public static async Task<JsonObject> Skip(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Int(call, "NEXT_SCENE_NUMBER") is not { } next)
             return await RuleErrors.Invalid("NEXT_SCENE_NUMBER must be a number.");
         var scene = state.StoryNumber("SCENE_NUMBER");
@@ -63,7 +63,7 @@ public static class StoryProgressRules
 
     public static async Task<JsonObject> ObtainEpisodeReward(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.IsAd(call) is not { } isAd)
             return await RuleErrors.Invalid("IS_AD must be 1 or 0.");
         if (state.StoryNumber("REWARD_SCENE_NUMBER") == 0)
@@ -80,7 +80,7 @@ public static class StoryProgressRules
 
     public static async Task<JsonObject> SendGift(GameCall call)
     {
-        var state = new PlayerState(call.Document, call.Now);
+        var state = new PlayerState(call.Document, call.Items, call.Now);
         if (RequestKeys.Int(call, "ITEM_CODE") is not { } code || RequestKeys.Int(call, "CHARACTER_INDEX") is not { } character)
             return await RuleErrors.Invalid("ITEM_CODE and CHARACTER_INDEX must be numbers.");
         var item = (await RuleTables.RowsAsync<ItemData>(call, "ITEM")).FirstOrDefault(i => i.ITEM_CODE == code);
