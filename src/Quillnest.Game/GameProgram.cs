@@ -42,13 +42,16 @@ public static class GameProgram
     }
 
     /// <summary>
-    /// Starts the embedded backend on a worker beside the window, so the first frame and the logo need not wait
-    /// for it; the start-up's dependency check does, and fails (the start-up popup) when it did not start.
-    /// The backend stops after the window closed.
+    /// Starts the embedded backend on a worker once the window's first frame is drawn, so neither the first frame
+    /// nor the logo waits for it (its start competed with the window's for the cores and the compiler); the
+    /// start-up's dependency check does, and fails (the start-up popup) when it did not start. A window closed
+    /// before its first frame starts none. The backend stops after the window closed.
     /// </summary>
     static async Task<int> RunBesideBackendAsync(GameOptions options, GameBackendStarter startBackend, string dataFolder, PreferenceStore preferences)
     {
-        var starting = Task.Run(() => startBackend(dataFolder));
+        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var starting = firstFrame.Task.ContinueWith(_ => startBackend(dataFolder), CancellationToken.None,
+            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap();
         var setting = AssetBundleSetting.Instance;
         var settings = starting.ContinueWith(start =>
         {
@@ -63,7 +66,8 @@ public static class GameProgram
             BuildScene(scene, dataFolder, preferences);
             FirebaseManager.Instance.InitializationWhenStarted(settings);
             if (options.Host.BenchStart) TitleStartBenchmark.AddTo(scene);
-        });
+        }, firstFrameDrawn: () => firstFrame.TrySetResult());
+        firstFrame.TrySetCanceled();
         IGameBackend? backend;
         try
         {
@@ -71,7 +75,8 @@ public static class GameProgram
         }
         catch (OperationCanceledException)
         {
-            // A shutdown signal during the start cancels it and closes the window: the player asked to leave.
+            // A shutdown signal during the start cancels it and closes the window, and a window closed before its
+            // first frame never started one: the player asked to leave.
             return code;
         }
         catch (Exception failure)
