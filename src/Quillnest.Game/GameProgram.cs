@@ -30,6 +30,7 @@ public static class GameProgram
         if (options.Host.Gallery || options.Host.BenchEmpty) return DesktopProgram.Run(options.Host);
         // Someone is at the window to answer the store's sheet.
         LocalStoreSettings.DefaultSheet = null;
+        _ = StartupWarmup.Start();
         if (options.Episode is not null || options.OpenLayer is not null) return await DeveloperProgram.RunAsync(options, startBackend);
 
         var dataFolder = PreferenceStore.DefaultFolder();

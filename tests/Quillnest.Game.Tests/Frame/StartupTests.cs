@@ -1,3 +1,4 @@
+using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data.Text;
@@ -51,6 +52,22 @@ public class StartupTests
         }
         f.RunToTitle();
         Assert.True(f.Game.IsTop<UITitle>());
+    }
+
+    [Fact]
+    public async Task The_warm_up_leaves_the_games_scene_alone_and_the_start_up_then_runs_as_without_it()
+    {
+        using var f = new StartupFixture();
+        var roots = f.Host.Scene.Roots.Select(r => r.Name).ToList();
+        var logged = new List<string>();
+        using (EngineLog.Capture((level, message) => { if (level != LogLevel.Info) lock (logged) logged.Add(message); }))
+            await StartupWarmup.Start().WaitAsync(TimeSpan.FromMinutes(1));
+
+        Assert.Empty(logged);
+        Assert.Equal(roots, f.Host.Scene.Roots.Select(r => r.Name));
+        f.RunToTitle();
+        Assert.Equal([typeof(UINetworkProgress), typeof(UITitle)], f.Game.Layers.Keys);
+        Assert.Equal(1, PoolManager.Instance.IdleCount<UIPopUp>());
     }
 
     [Fact]
