@@ -50,16 +50,16 @@ public static class GameProgram
     /// </summary>
     static async Task<int> RunBesideBackendAsync(GameOptions options, GameBackendStarter startBackend, string dataFolder, PreferenceStore preferences)
     {
-        var firstFrame = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        // The bundle setting is taken on the main thread (its one copy), at the first frame, not before the window.
+        var firstFrame = new TaskCompletionSource<AssetBundleSetting>(TaskCreationOptions.RunContinuationsAsynchronously);
         var starting = firstFrame.Task.ContinueWith(_ => startBackend(dataFolder), CancellationToken.None,
             TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap();
-        var setting = AssetBundleSetting.Instance;
         var settings = starting.ContinueWith(start =>
         {
             if (!start.IsCompletedSuccessfully || start.Result is not { } backend) return null;
             // Read on the main thread only after the dependency check has seen these settings.
             PlatformClient.Address = options.PlatformsUrl ?? backend.PlatformsAddress;
-            setting.m_ContentServerUrl = (options.ContentUrl ?? new Uri(backend.Address, "content/")).AbsoluteUri;
+            firstFrame.Task.Result.m_ContentServerUrl = (options.ContentUrl ?? new Uri(backend.Address, "content/")).AbsoluteUri;
             return Settings(backend.Address, dataFolder);
         }, TaskScheduler.Default);
         int code = DesktopProgram.Run(options.Host, scene =>
@@ -67,7 +67,7 @@ public static class GameProgram
             BuildScene(scene, dataFolder, preferences);
             FirebaseManager.Instance.InitializationWhenStarted(settings);
             if (options.Host.BenchStart) TitleStartBenchmark.AddTo(scene);
-        }, firstFrameDrawn: () => firstFrame.TrySetResult());
+        }, firstFrameDrawn: () => firstFrame.TrySetResult(AssetBundleSetting.Instance));
         firstFrame.TrySetCanceled();
         IGameBackend? backend;
         try
