@@ -43,23 +43,20 @@ public static class GameProgram
     }
 
     /// <summary>
-    /// Starts the embedded backend on a worker once the window's first frame is drawn, so neither the first frame
-    /// nor the logo waits for it (its start competed with the window's for the cores and the compiler); the
-    /// start-up's dependency check does, and fails (the start-up popup) when it did not start. A window closed
-    /// before its first frame starts none. The backend stops after the window closed.
+    /// Starts the embedded backend on a worker once the window's first frame is drawn (<see cref="FirstFrameBackendStart"/>),
+    /// so neither the first frame nor the logo waits for it; the start-up's dependency check does, and fails (the
+    /// start-up popup) when it did not start. The backend stops after the window closed.
     /// </summary>
     static async Task<int> RunBesideBackendAsync(GameOptions options, GameBackendStarter startBackend, string dataFolder, PreferenceStore preferences)
     {
-        // The bundle setting is taken on the main thread (its one copy), at the first frame, not before the window.
-        var firstFrame = new TaskCompletionSource<AssetBundleSetting>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var starting = firstFrame.Task.ContinueWith(_ => startBackend(dataFolder), CancellationToken.None,
-            TaskContinuationOptions.OnlyOnRanToCompletion, TaskScheduler.Default).Unwrap();
+        var launch = new FirstFrameBackendStart(() => startBackend(dataFolder));
+        var starting = launch.Starting;
         var settings = starting.ContinueWith(start =>
         {
             if (!start.IsCompletedSuccessfully || start.Result is not { } backend) return null;
             // Read on the main thread only after the dependency check has seen these settings.
             PlatformClient.Address = options.PlatformsUrl ?? backend.PlatformsAddress;
-            firstFrame.Task.Result.m_ContentServerUrl = (options.ContentUrl ?? new Uri(backend.Address, "content/")).AbsoluteUri;
+            launch.BundleSetting.m_ContentServerUrl = (options.ContentUrl ?? new Uri(backend.Address, "content/")).AbsoluteUri;
             return Settings(backend.Address, dataFolder);
         }, TaskScheduler.Default);
         int code = DesktopProgram.Run(options.Host, scene =>
@@ -67,8 +64,8 @@ public static class GameProgram
             BuildScene(scene, dataFolder, preferences);
             FirebaseManager.Instance.InitializationWhenStarted(settings);
             if (options.Host.BenchStart) TitleStartBenchmark.AddTo(scene);
-        }, firstFrameDrawn: () => firstFrame.TrySetResult(AssetBundleSetting.Instance));
-        firstFrame.TrySetCanceled();
+        }, firstFrameDrawn: launch.FirstFrameDrawn);
+        launch.WindowClosed();
         IGameBackend? backend;
         try
         {
