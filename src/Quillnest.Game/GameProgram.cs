@@ -30,6 +30,7 @@ public static class GameProgram
         if (options.Host.Gallery || options.Host.BenchEmpty) return DesktopProgram.Run(options.Host);
         // Someone is at the window to answer the store's sheet.
         LocalStoreSettings.DefaultSheet = null;
+        _ = StartupWarmup.Start();
         if (options.Episode is not null || options.OpenLayer is not null) return await DeveloperProgram.RunAsync(options, startBackend);
 
         var dataFolder = PreferenceStore.DefaultFolder();
@@ -42,20 +43,20 @@ public static class GameProgram
     }
 
     /// <summary>
-    /// Starts the embedded backend on a worker beside the window, so the first frame and the logo need not wait
-    /// for it; the start-up's dependency check does, and fails (the start-up popup) when it did not start.
-    /// The backend stops after the window closed.
+    /// Starts the embedded backend on a worker once the window's first frame is drawn (<see cref="FirstFrameBackendStart"/>),
+    /// so neither the first frame nor the logo waits for it; the start-up's dependency check does, and fails (the
+    /// start-up popup) when it did not start. The backend stops after the window closed.
     /// </summary>
     static async Task<int> RunBesideBackendAsync(GameOptions options, GameBackendStarter startBackend, string dataFolder, PreferenceStore preferences)
     {
-        var starting = Task.Run(() => startBackend(dataFolder));
-        var setting = AssetBundleSetting.Instance;
+        var launch = new FirstFrameBackendStart(() => startBackend(dataFolder));
+        var starting = launch.Starting;
         var settings = starting.ContinueWith(start =>
         {
             if (!start.IsCompletedSuccessfully || start.Result is not { } backend) return null;
             // Read on the main thread only after the dependency check has seen these settings.
             PlatformClient.Address = options.PlatformsUrl ?? backend.PlatformsAddress;
-            setting.m_ContentServerUrl = (options.ContentUrl ?? new Uri(backend.Address, "content/")).AbsoluteUri;
+            launch.BundleSetting.m_ContentServerUrl = (options.ContentUrl ?? new Uri(backend.Address, "content/")).AbsoluteUri;
             return Settings(backend.Address, dataFolder);
         }, TaskScheduler.Default);
         int code = DesktopProgram.Run(options.Host, scene =>
@@ -63,7 +64,8 @@ public static class GameProgram
             BuildScene(scene, dataFolder, preferences);
             FirebaseManager.Instance.InitializationWhenStarted(settings);
             if (options.Host.BenchStart) TitleStartBenchmark.AddTo(scene);
-        });
+        }, firstFrameDrawn: launch.FirstFrameDrawn);
+        launch.WindowClosed();
         IGameBackend? backend;
         try
         {
@@ -71,7 +73,8 @@ public static class GameProgram
         }
         catch (OperationCanceledException)
         {
-            // A shutdown signal during the start cancels it and closes the window: the player asked to leave.
+            // A shutdown signal during the start cancels it and closes the window, and a window closed before its
+            // first frame never started one: the player asked to leave.
             return code;
         }
         catch (Exception failure)

@@ -36,6 +36,7 @@ public sealed class DesktopHost : Game
     KeyboardState m_PreviousKeys;
     Vector2 m_Shake;
     int m_FramesStepped;
+    bool m_FirstFrameDrawn;
     float m_LastDelta;
 
     /// <param name="populate">Builds the scene's content once the window and fonts are ready.</param>
@@ -181,6 +182,10 @@ public sealed class DesktopHost : Game
         DrawFrame();
         m_Overlay.FrameDrawn();
         base.Draw(gameTime);
+        // The first frame's drawing (uploads, first glyphs) is not caught up with extra steps, so the first
+        // animations (the logo's fade-in) play on screen from where the first frame showed them.
+        if (!m_FirstFrameDrawn) ResetElapsedTime();
+        m_FirstFrameDrawn = true;
         FrameDrawn?.Invoke(m_FramesStepped);
     }
 

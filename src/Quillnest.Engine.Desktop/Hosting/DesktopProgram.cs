@@ -9,7 +9,8 @@ namespace Quillnest.Engine.Desktop.Hosting;
 public static class DesktopProgram
 {
     /// <param name="populate">Builds the game's own scene; the gallery is shown instead when asked for or when none is given.</param>
-    public static int Run(DesktopHostOptions options, Action<Scene>? populate = null)
+    /// <param name="firstFrameDrawn">Called on the main thread once the first frame is on the screen (work that must not delay it).</param>
+    public static int Run(DesktopHostOptions options, Action<Scene>? populate = null, Action? firstFrameDrawn = null)
     {
         FontLibrary fonts;
         try { fonts = FontLibrary.Load(options.FontsFolder); }
@@ -29,7 +30,8 @@ public static class DesktopProgram
             using var host = new DesktopHost(options, fonts, build);
             var draw = options.BenchDraw ? new DrawBenchmarkRun(host) : null;
             var typing = options.BenchTyping ? new TypingBenchmarkRun(host, fonts) : null;
-            if (options.BenchStart) ReportFirstFrame(host, exit: build != populate);
+            if (options.BenchStart) AfterFirstFrame(host, () => ReportFirstFrame(host, exit: build != populate));
+            if (firstFrameDrawn is not null) AfterFirstFrame(host, firstFrameDrawn);
             host.Run();
             draw?.Report(Console.Out);
             typing?.Report(Console.Out);
@@ -39,11 +41,16 @@ public static class DesktopProgram
 
     static void ReportFirstFrame(DesktopHost host, bool exit)
     {
+        Console.Out.WriteLine(FormattableString.Invariant($"bench-start first-frame: {StartClock.SinceProcessStartMs():0} ms"));
+        if (exit) host.Exit();
+    }
+
+    static void AfterFirstFrame(DesktopHost host, Action action)
+    {
         void OnFrame(int _)
         {
             host.FrameDrawn -= OnFrame;
-            Console.Out.WriteLine(FormattableString.Invariant($"bench-start first-frame: {StartClock.SinceProcessStartMs():0} ms"));
-            if (exit) host.Exit();
+            action();
         }
         host.FrameDrawn += OnFrame;
     }

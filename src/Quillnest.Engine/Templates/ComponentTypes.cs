@@ -59,8 +59,25 @@ public static class ComponentTypes
         };
     }
 
-    static Type[] ComponentsOf(Assembly assembly) =>
-        [.. LoadableTypes(assembly).Where(t => !t.IsAbstract && typeof(Component).IsAssignableFrom(t))];
+    static Type[] ComponentsOf(Assembly assembly) => IsSharedFramework(assembly)
+        ? []
+        : [.. LoadableTypes(assembly).Where(t => !t.IsAbstract && typeof(Component).IsAssignableFrom(t))];
+
+    // The runtime's shared frameworks (the base library, the embedded web host's) cannot hold our components;
+    // reading all of their types cost hundreds of ms on the first template once the backend had loaded them.
+    static readonly string s_SharedFrameworks = SharedFrameworksFolder();
+
+    static bool IsSharedFramework(Assembly assembly) =>
+        s_SharedFrameworks.Length > 0 && assembly.Location.StartsWith(s_SharedFrameworks, StringComparison.Ordinal);
+
+    // ".../shared/Microsoft.NETCore.App/10.0.x/System.Private.CoreLib.dll" gives ".../shared/"; a program
+    // that carries the runtime beside itself has no such folder, and then every assembly is read.
+    static string SharedFrameworksFolder()
+    {
+        var runtime = Path.GetDirectoryName(typeof(object).Assembly.Location);
+        var shared = runtime is null ? null : Path.GetDirectoryName(Path.GetDirectoryName(runtime));
+        return shared is not null && Path.GetFileName(shared) == "shared" ? shared + Path.DirectorySeparatorChar : "";
+    }
 
     static IEnumerable<Type> LoadableTypes(Assembly assembly)
     {

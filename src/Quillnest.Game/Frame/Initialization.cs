@@ -21,8 +21,9 @@ namespace Quillnest.Game.Frame;
 
 /// <summary>
 /// Brings up the frame and the services in a fixed order, shows the logo (while the backend's dependency check,
-/// which may wait for a backend still starting, runs), then opens the title once both are over; restarts the
-/// game in place (language change, sign-out, drop, restore) without the logo.
+/// which may wait for a backend still starting, runs, and what the title needs is made once it passed), then
+/// opens the title once both are over; restarts the game in place (language change, sign-out, drop, restore)
+/// without the logo.
 /// </summary>
 public sealed class Initialization : SObject
 {
@@ -43,7 +44,7 @@ public sealed class Initialization : SObject
     void OnLogoEnded()
     {
         m_LogoEnded = true;
-        if (m_Checked) StartGame();
+        if (m_Checked) OpenTitle();
     }
 
     public void DefaultInit()
@@ -79,10 +80,18 @@ public sealed class Initialization : SObject
         }
         FirebaseManager.Instance.Initialization();
         m_Checked = true;
-        if (m_LogoEnded) StartGame();
+        // Usually the logo is still playing: what the title needs is made now, so its end only opens the title.
+        PrepareGame();
+        if (m_LogoEnded) OpenTitle();
     }
 
     public void StartGame()
+    {
+        PrepareGame();
+        OpenTitle();
+    }
+
+    void PrepareGame()
     {
         TapjoyManager.Instance.Initialization();
         FacebookManager.Instance.Initialization(FirebaseManager.Instance.SignInSettings.FacebookAppId);
@@ -98,6 +107,10 @@ public sealed class Initialization : SObject
         sound.SetEffectVolume(settings.SFX_VOLUMN);
 
         PoolManager.Instance.Create<UIAssetDirection>(Prefabs.kPREFAB_UI_COMMON_ASSET_DIRECTION, 1);
+    }
+
+    void OpenTitle()
+    {
         GameManager.Instance.Push<UINetworkProgress>(Prefabs.kPREFAB_UI_COMMON_NETWORK_PROGRESS);
         GameManager.Instance.Push<UITitle>(Prefabs.kPREFAB_UI_TITLE);
     }

@@ -1,3 +1,4 @@
+using Quillnest.Engine.Diagnostics;
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Data.Text;
@@ -51,6 +52,49 @@ public class StartupTests
         }
         f.RunToTitle();
         Assert.True(f.Game.IsTop<UITitle>());
+    }
+
+    [Fact]
+    public void Once_the_check_passed_during_the_logo_the_title_opens_in_the_frame_the_logo_leaves()
+    {
+        using var f = new StartupFixture();
+        f.Host.StepUntil(() => FirebaseManager.Instance.InitState == FirebaseManager.kINIT_STATE.Complete, "the dependency check", gameSeconds: 1);
+        Assert.True(f.Game.IsActive<UILogo>(), "the check should pass while the logo plays");
+
+        f.Host.StepUntil(() => !f.Game.HasKey<UILogo>(), "the logo's end", gameSeconds: 5);
+
+        Assert.True(f.Game.IsTop<UITitle>());
+    }
+
+    [Fact]
+    public void A_backend_that_did_not_start_shows_the_start_up_popup_and_never_the_title()
+    {
+        using var f = new StartupFixture();
+        FirebaseManager.Instance.InitializationWhenStarted(Task.FromResult<BackendSettings?>(null));
+
+        f.Host.StepSeconds(5);
+
+        Assert.False(f.Game.HasKey<UILogo>());
+        Assert.DoesNotContain(typeof(UITitle), f.Game.Layers.Keys);
+        var popup = f.Host.Scene.FindObjectOfType<UIPopUp>();
+        Assert.NotNull(popup);
+        Assert.Equal(TextManager.Instance.GetLocalText(10000), popup.Text);
+    }
+
+    [Fact]
+    public async Task The_warm_up_leaves_the_games_scene_alone_and_the_start_up_then_runs_as_without_it()
+    {
+        using var f = new StartupFixture();
+        var roots = f.Host.Scene.Roots.Select(r => r.Name).ToList();
+        var logged = new List<string>();
+        using (EngineLog.Capture((level, message) => { if (level != LogLevel.Info) lock (logged) logged.Add(message); }))
+            await StartupWarmup.Start().WaitAsync(TimeSpan.FromMinutes(1));
+
+        Assert.Empty(logged);
+        Assert.Equal(roots, f.Host.Scene.Roots.Select(r => r.Name));
+        f.RunToTitle();
+        Assert.Equal([typeof(UINetworkProgress), typeof(UITitle)], f.Game.Layers.Keys);
+        Assert.Equal(1, PoolManager.Instance.IdleCount<UIPopUp>());
     }
 
     [Fact]

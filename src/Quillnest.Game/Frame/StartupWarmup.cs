@@ -1,0 +1,36 @@
+using Quillnest.Engine.Diagnostics;
+using Quillnest.Engine.Resources;
+using Quillnest.Engine.Templates;
+using Quillnest.Game.Content;
+using Quillnest.Game.Data;
+
+namespace Quillnest.Game.Frame;
+
+/// <summary>
+/// Warms, on a worker while the window opens and the logo plays, what the start-up and the title first touch on
+/// the main thread: component lookup over the loaded assemblies, reading and building their templates, the
+/// record mapping of the built-in settings. It reads through a store of its own and builds into throwaway scenes
+/// without waking anything, so nothing it makes is ever seen; only the process-wide caches stay warm.
+/// </summary>
+public static class StartupWarmup
+{
+    // The logo and the title, the pools and the progress layer start-up fills, the start-up popup.
+    static readonly string[] kFOLDERS = ["Prefabs/UI/Title", "Prefabs/UI/Common", "Prefabs/UI/Popup"];
+
+    public static Task Start() => Task.Run(Run);
+
+    static void Run()
+    {
+        try
+        {
+            var store = ResourceStore.ForFolder(ResourceManager.kRESOURCES_FOLDER);
+            RecordJson.TryDeserialize<AssetBundleSetting>(store.LoadText(AssetBundleSetting.kRESOURCE_PATH));
+            foreach (var folder in kFOLDERS) TemplateChecker.CheckAll(store, folder, typeof(StartupWarmup).Assembly);
+        }
+        catch (Exception e)
+        {
+            // Only speed is lost: the main thread does the same work when it gets there.
+            EngineLog.Warning($"start-up warm-up stopped: {e.Message}");
+        }
+    }
+}
