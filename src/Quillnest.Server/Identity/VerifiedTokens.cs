@@ -1,0 +1,47 @@
+using System.Collections.Concurrent;
+
+namespace Quillnest.Server.Identity;
+
+/// <summary>
+/// ID tokens whose signature and claims were checked once, by their exact text, so a token sent on every
+/// call is decoded and verified only on its first. Only the time checks are run again; the session epoch is
+/// never kept here, so the caller still compares it with the account's on every call.
+/// </summary>
+internal sealed class VerifiedTokens
+{
+    // Far more than the players one instance serves within a token's lifetime; past it, expired ones go first.
+    internal const int Capacity = 100_000;
+
+    private readonly record struct Entry(TokenService.Verified Token, JwtCodec.Times Times);
+
+    private readonly ConcurrentDictionary<string, Entry> m_Tokens = new(StringComparer.Ordinal);
+
+    public bool TryGet(string token, out TokenService.Verified verified, out JwtCodec.Times times)
+    {
+        if (m_Tokens.TryGetValue(token, out var entry))
+        {
+            (verified, times) = (entry.Token, entry.Times);
+            return true;
+        }
+        (verified, times) = (null!, default);
+        return false;
+    }
+
+    public void Add(string token, TokenService.Verified verified, JwtCodec.Times times, TimeSpan clockSkew, DateTimeOffset now)
+    {
+        if (m_Tokens.Count >= Capacity)
+            Trim(clockSkew, now);
+        m_Tokens[token] = new Entry(verified, times);
+    }
+
+    private void Trim(TimeSpan clockSkew, DateTimeOffset now)
+    {
+        foreach (var (token, entry) in m_Tokens)
+        {
+            if (JwtCodec.CheckTimes(entry.Times, clockSkew, now) is not null)
+                m_Tokens.TryRemove(token, out _);
+        }
+        if (m_Tokens.Count >= Capacity)
+            m_Tokens.Clear();
+    }
+}
