@@ -35,9 +35,7 @@ public sealed class CallRecord(ServerMetrics metrics, ActivePlayers active, ILog
     public static string ResultCode(CallOutcome outcome)
     {
         if (outcome.Status is { } status) return status.ToWireName();
-        // Only refusals hold "ERROR", so only they pay for a second read of the answer.
-        if (outcome.ResultText is { } text && text.Contains("\"ERROR\"", StringComparison.Ordinal)
-            && JsonNode.Parse(text) is JsonObject answer && GameErrors.IsError(answer))
+        if (outcome.Result is JsonObject answer && GameErrors.IsError(answer))
             return answer["ERROR"]?["CODE"]?.ToJsonString() ?? "ERROR";
         return "OK";
     }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -10,10 +11,11 @@ public static class CallableResponses
     {
         if (outcome.Status is { } status)
             return WriteErrorAsync(http, status, outcome.Message ?? "");
-        return WriteJsonAsync(http, 200, writer =>
-        {
-            writer.WriteString("result", outcome.ResultText);
-        });
+        // "result" holds the answer as JSON text: written as UTF-8 once, then escaped from those bytes.
+        var answer = new ArrayBufferWriter<byte>(1024);
+        using (var writer = new Utf8JsonWriter(answer))
+            outcome.Result!.WriteTo(writer);
+        return WriteJsonAsync(http, 200, writer => writer.WriteString("result", answer.WrittenSpan), answer.WrittenCount + answer.WrittenCount / 4);
     }
 
     public static Task WriteErrorAsync(HttpContext http, CallableStatus status, string message) =>
@@ -26,11 +28,14 @@ public static class CallableResponses
         });
 
     /// <summary>Writes a plain JSON object (the auth endpoints' answers).</summary>
-    public static Task WriteJsonAsync(HttpContext http, int statusCode, Action<Utf8JsonWriter> writeMembers)
+    public static Task WriteJsonAsync(HttpContext http, int statusCode, Action<Utf8JsonWriter> writeMembers) =>
+        WriteJsonAsync(http, statusCode, writeMembers, 0);
+
+    private static Task WriteJsonAsync(HttpContext http, int statusCode, Action<Utf8JsonWriter> writeMembers, int sizeHint)
     {
         http.Response.StatusCode = statusCode;
         http.Response.ContentType = "application/json; charset=utf-8";
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>(256);
+        var buffer = new ArrayBufferWriter<byte>(Math.Max(256, sizeHint + 32));
         // The answer is JSON for a program, never HTML, so only JSON's own escaping is needed.
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
@@ -38,6 +43,8 @@ public static class CallableResponses
             writeMembers(writer);
             writer.WriteEndObject();
         }
+        // A known length lets the answer go out as one write, without chunked framing and its closing chunk.
+        http.Response.ContentLength = buffer.WrittenCount;
         return http.Response.Body.WriteAsync(buffer.WrittenMemory).AsTask();
     }
 }
