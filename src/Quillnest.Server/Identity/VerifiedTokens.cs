@@ -9,8 +9,9 @@ namespace Quillnest.Server.Identity;
 /// </summary>
 internal sealed class VerifiedTokens
 {
-    // Far more than the players one instance serves within a token's lifetime; past it, expired ones go first.
-    internal const int Capacity = 100_000;
+    // About 15 MB of token texts at most; past it, expired ones go first, and if all are live, all go (each is
+    // then verified once more).
+    private const int Capacity = 20_000;
 
     private readonly record struct Entry(TokenService.Verified Token, JwtCodec.Times Times);
 
