@@ -19,14 +19,15 @@ public sealed class TokenService(TokenSettings settings, TimeProvider time)
     private readonly VerifiedTokens m_Verified = new();
 
     /// <summary>A token seen before skips decoding and its signature check; its times are checked on every call.</summary>
-    public (Verified? Token, string? Error) VerifyIdToken(string token)
+    public (Verified? Token, string? Error) VerifyIdToken(ReadOnlySpan<char> token)
     {
         var now = time.GetUtcNow();
         if (m_Verified.TryGet(token, out var known, out var times))
             return JwtCodec.CheckTimes(times, settings.ClockSkew, now) is { } refused ? (null, refused) : (known, null);
-        var (verified, error, claims) = Verify(token, settings.Audience, now);
+        var text = token.ToString();
+        var (verified, error, claims) = Verify(text, settings.Audience, now);
         if (verified is not null)
-            m_Verified.Add(token, verified, JwtCodec.TimesOf(claims!), settings.ClockSkew, now);
+            m_Verified.Add(text, verified, JwtCodec.TimesOf(claims!), settings.ClockSkew, now);
         return (verified, error);
     }
 

@@ -15,11 +15,19 @@ internal sealed class VerifiedTokens
 
     private readonly record struct Entry(TokenService.Verified Token, JwtCodec.Times Times);
 
-    private readonly ConcurrentDictionary<string, Entry> m_Tokens = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Entry> m_Tokens;
+    // Looks a token up straight from the header's characters, so a known one costs no new string.
+    private readonly ConcurrentDictionary<string, Entry>.AlternateLookup<ReadOnlySpan<char>> m_ByText;
 
-    public bool TryGet(string token, out TokenService.Verified verified, out JwtCodec.Times times)
+    public VerifiedTokens()
     {
-        if (m_Tokens.TryGetValue(token, out var entry))
+        m_Tokens = new ConcurrentDictionary<string, Entry>(StringComparer.Ordinal);
+        m_ByText = m_Tokens.GetAlternateLookup<ReadOnlySpan<char>>();
+    }
+
+    public bool TryGet(ReadOnlySpan<char> token, out TokenService.Verified verified, out JwtCodec.Times times)
+    {
+        if (m_ByText.TryGetValue(token, out var entry))
         {
             (verified, times) = (entry.Token, entry.Times);
             return true;

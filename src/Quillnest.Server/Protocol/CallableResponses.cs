@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -7,15 +6,19 @@ namespace Quillnest.Server.Protocol;
 /// <summary>Writes the callable protocol's two answer shapes.</summary>
 public static class CallableResponses
 {
-    public static Task WriteAsync(HttpContext http, CallOutcome outcome)
+    public static async Task WriteAsync(HttpContext http, CallOutcome outcome)
     {
         if (outcome.Status is { } status)
-            return WriteErrorAsync(http, status, outcome.Message ?? "");
+        {
+            await WriteErrorAsync(http, status, outcome.Message ?? "");
+            return;
+        }
         // "result" holds the answer as JSON text: written as UTF-8 once, then escaped from those bytes.
-        var answer = new ArrayBufferWriter<byte>(1024);
+        using var answer = new PooledBuffer(1024);
         using (var writer = new Utf8JsonWriter(answer))
             outcome.Result!.WriteTo(writer);
-        return WriteJsonAsync(http, 200, writer => writer.WriteString("result", answer.WrittenSpan), answer.WrittenCount + answer.WrittenCount / 4);
+        var length = answer.WrittenSpan.Length;
+        await WriteJsonAsync(http, 200, writer => writer.WriteString("result", answer.WrittenSpan), length + length / 4);
     }
 
     public static Task WriteErrorAsync(HttpContext http, CallableStatus status, string message) =>
@@ -31,11 +34,11 @@ public static class CallableResponses
     public static Task WriteJsonAsync(HttpContext http, int statusCode, Action<Utf8JsonWriter> writeMembers) =>
         WriteJsonAsync(http, statusCode, writeMembers, 0);
 
-    private static Task WriteJsonAsync(HttpContext http, int statusCode, Action<Utf8JsonWriter> writeMembers, int sizeHint)
+    private static async Task WriteJsonAsync(HttpContext http, int statusCode, Action<Utf8JsonWriter> writeMembers, int sizeHint)
     {
         http.Response.StatusCode = statusCode;
         http.Response.ContentType = "application/json; charset=utf-8";
-        var buffer = new ArrayBufferWriter<byte>(Math.Max(256, sizeHint + 32));
+        using var buffer = new PooledBuffer(sizeHint + 32);
         // The answer is JSON for a program, never HTML, so only JSON's own escaping is needed.
         using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
@@ -44,7 +47,7 @@ public static class CallableResponses
             writer.WriteEndObject();
         }
         // A known length lets the answer go out as one write, without chunked framing and its closing chunk.
-        http.Response.ContentLength = buffer.WrittenCount;
-        return http.Response.Body.WriteAsync(buffer.WrittenMemory).AsTask();
+        http.Response.ContentLength = buffer.WrittenSpan.Length;
+        await http.Response.Body.WriteAsync(buffer.WrittenMemory);
     }
 }
