@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Threading.RateLimiting;
 using Microsoft.AspNetCore.RateLimiting;
-using Quillnest.Server.Identity;
 using Quillnest.Server.Observability;
 using Quillnest.Server.Protocol;
 
@@ -9,27 +8,14 @@ namespace Quillnest.Server.Hosting;
 
 public static class RateLimitExtensions
 {
-    /// <summary>A token bucket per signed-in account, or per address before sign-in. Static content is not limited.</summary>
+    /// <summary>A token bucket per signed-in account, or per address before sign-in (<see cref="CallerRateLimiter"/>).</summary>
     public static IServiceCollection AddCallerRateLimits(this IServiceCollection services, ServerOptions options)
     {
+        // Made by the container so that it is disposed (its buckets' timers stopped) with the host.
+        services.AddSingleton(_ => new CallerRateLimiter(options.RateLimit));
+        services.AddOptions<RateLimiterOptions>().Configure<CallerRateLimiter>((limiter, buckets) => limiter.GlobalLimiter = buckets);
         services.AddRateLimiter(limiter =>
         {
-            limiter.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http =>
-            {
-                if (!HttpMethods.IsPost(http.Request.Method))
-                    return RateLimitPartition.GetNoLimiter("static");
-                var key = http.GetCaller() is { } caller
-                    ? "uid:" + caller.Uid
-                    : "ip:" + http.Connection.RemoteIpAddress;
-                return RateLimitPartition.GetTokenBucketLimiter(key, _ => new TokenBucketRateLimiterOptions
-                {
-                    TokenLimit = options.RateLimit.Burst,
-                    TokensPerPeriod = options.RateLimit.PerSecond,
-                    ReplenishmentPeriod = TimeSpan.FromSeconds(1),
-                    QueueLimit = 0,
-                    AutoReplenishment = true,
-                });
-            });
             limiter.OnRejected = (context, _) =>
             {
                 context.HttpContext.RequestServices.GetRequiredService<ServerMetrics>().RateLimited();

@@ -11,7 +11,7 @@ public sealed class IdentityMiddleware(RequestDelegate next, TokenService tokens
         var header = http.Request.Headers.Authorization.ToString();
         if (header.StartsWith("Bearer ", StringComparison.Ordinal))
         {
-            var (token, error) = tokens.VerifyIdToken(header["Bearer ".Length..].Trim());
+            var (token, error) = tokens.VerifyIdToken(header.AsSpan("Bearer ".Length).Trim());
             if (token is null)
                 http.SetCallerError(error!);
             else if (await store.FindAccountAsync(token.Uid) is not { } account)

@@ -49,18 +49,32 @@ public static class JwtCodec
             return (null, "wrong issuer");
         if (!HasAudience(claims, expected.Audience))
             return (null, "wrong audience");
-        var seconds = now.ToUnixTimeSeconds();
-        var skew = (long)expected.ClockSkew.TotalSeconds;
-        // Compared against now ± skew, so no claim value can overflow the sum.
-        if (ReadSeconds(claims, "exp") is not { } exp || exp <= seconds - skew)
-            return (null, "token expired");
-        if (ReadSeconds(claims, "nbf") is { } nbf && nbf > seconds + skew)
-            return (null, "token not yet valid");
-        if (ReadSeconds(claims, "iat") is { } iat && iat > seconds + skew)
-            return (null, "token issued in the future");
+        if (CheckTimes(TimesOf(claims), expected.ClockSkew, now) is { } refused)
+            return (null, refused);
         if (string.IsNullOrEmpty(ReadString(claims, "sub")))
             return (null, "token has no subject");
         return (claims, null);
+    }
+
+    /// <summary>The claims that say when a token is valid.</summary>
+    public readonly record struct Times(long? Exp, long? Nbf, long? Iat);
+
+    public static Times TimesOf(JsonObject claims) =>
+        new(ReadSeconds(claims, "exp"), ReadSeconds(claims, "nbf"), ReadSeconds(claims, "iat"));
+
+    /// <summary>Why a token with these times is not valid at <paramref name="now"/>, or null.</summary>
+    public static string? CheckTimes(Times times, TimeSpan clockSkew, DateTimeOffset now)
+    {
+        var seconds = now.ToUnixTimeSeconds();
+        var skew = (long)clockSkew.TotalSeconds;
+        // Compared against now ± skew, so no claim value can overflow the sum.
+        if (times.Exp is not { } exp || exp <= seconds - skew)
+            return "token expired";
+        if (times.Nbf is { } nbf && nbf > seconds + skew)
+            return "token not yet valid";
+        if (times.Iat is { } iat && iat > seconds + skew)
+            return "token issued in the future";
+        return null;
     }
 
     public static string? ReadString(JsonObject node, string key) =>

@@ -9,7 +9,7 @@ namespace Quillnest.Server.Observability;
 /// What the service keeps of every call: one log line (function, API type, result code, duration, request
 /// id; never the request's text or its token) and the call metrics.
 /// </summary>
-public sealed class CallRecord(ServerMetrics metrics, ActivePlayers active, ILoggerFactory logs)
+public sealed partial class CallRecord(ServerMetrics metrics, ActivePlayers active, ILoggerFactory logs)
 {
     public const string kLOG_CATEGORY = "Quillnest.Calls";
 
@@ -24,20 +24,21 @@ public sealed class CallRecord(ServerMetrics metrics, ActivePlayers active, ILog
     {
         var duration = Stopwatch.GetElapsedTime(startedAt);
         var result = ResultCode(outcome);
-        var apiType = http.Items.TryGetValue(s_ApiTypeKey, out var type) ? type!.ToString() : "-";
         metrics.Call(function, result, duration);
         if (http.GetCaller() is { } caller) active.Called(caller.Uid);
-        m_Log.LogInformation("call {Function} {ApiType} {Result} {DurationMs} ms {RequestId}",
-            function, apiType, result, Math.Round(duration.TotalMilliseconds, 1), http.TraceIdentifier);
+        if (m_Log.IsEnabled(LogLevel.Information))
+            LogCall(m_Log, function, http.Items.TryGetValue(s_ApiTypeKey, out var type) ? type!.ToString()! : "-", result,
+                Math.Round(duration.TotalMilliseconds, 1), http.TraceIdentifier);
     }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "call {Function} {ApiType} {Result} {DurationMs} ms {RequestId}")]
+    static partial void LogCall(ILogger log, string function, string apiType, string result, double durationMs, string requestId);
 
     /// <summary>"OK", the "ERROR" answer's code, or the failure's status ("UNAUTHENTICATED").</summary>
     public static string ResultCode(CallOutcome outcome)
     {
         if (outcome.Status is { } status) return status.ToWireName();
-        // Only refusals hold "ERROR", so only they pay for a second read of the answer.
-        if (outcome.ResultText is { } text && text.Contains("\"ERROR\"", StringComparison.Ordinal)
-            && JsonNode.Parse(text) is JsonObject answer && GameErrors.IsError(answer))
+        if (outcome.Result is JsonObject answer && GameErrors.IsError(answer))
             return answer["ERROR"]?["CODE"]?.ToJsonString() ?? "ERROR";
         return "OK";
     }

@@ -14,7 +14,7 @@ public sealed class OperatorCalls(IEnumerable<ICallableFunction> functions)
         var outcome = await m_Functions[function].RunForOperatorAsync(body);
         if (outcome.IsFailure)
             return new OperatorAnswer(null, outcome.Message);
-        var answer = JsonNode.Parse(outcome.ResultText!) as JsonObject;
+        var answer = outcome.Result as JsonObject;
         if (answer is not null && GameErrors.IsError(answer))
             return new OperatorAnswer(null, answer["ERROR"]?["MESSAGE"]?.GetValue<string>() ?? "Refused.");
         return new OperatorAnswer(answer, null);

@@ -2,10 +2,11 @@ using System.Text.Json.Nodes;
 
 namespace Quillnest.Server.Protocol;
 
-/// <summary>What a callable function hands back: an answer text, or a transport-level failure.</summary>
-public sealed record CallOutcome(string? ResultText, CallableStatus? Status, string? Message)
+/// <summary>What a callable function hands back: an answer, or a transport-level failure. The answer is
+/// written out only once the call is done, straight into the response.</summary>
+public sealed record CallOutcome(JsonNode? Result, CallableStatus? Status, string? Message)
 {
-    public static CallOutcome Answer(JsonNode answer) => new(answer.ToJsonString(), null, null);
+    public static CallOutcome Answer(JsonNode answer) => new(answer, null, null);
 
     public static CallOutcome Fail(CallableStatus status, string message) => new(null, status, message);
 

@@ -108,6 +108,31 @@ public sealed class TokenTests : IAsyncLifetime
             m_Client.PostJsonAsync("/auth/refresh", new JsonObject { ["refreshToken"] = m_Client.RefreshToken }));
     }
 
+    // A token is decoded once and then known by its text: what can change after that must still be judged.
+    [Theory]
+    [InlineData("expires", "token expired")]
+    [InlineData("signed out", "token belongs to an ended session")]
+    [InlineData("signed in again", "token belongs to an ended session")]
+    public async Task ATokenThatWorkedIsJudgedAgainOnTheNextCall(string change, string reason)
+    {
+        var client = m_Server.NewClient();
+        await client.SignInAsync("google", "player-" + change.Replace(' ', '-'));
+        await client.GetAllAsync();
+        var token = client.IdToken;
+        Assert.Equal(HttpStatusCode.OK, (await client.CallAsync("user", client.Request(1))).Status);
+
+        switch (change)
+        {
+            case "expires": m_Server.Time.Advance(m_Server.Options.Tokens.IdTokenLifetime + m_Server.Options.Tokens.ClockSkew); break;
+            case "signed out": await client.PostJsonAsync("/auth/signOut", new JsonObject(), withToken: true); break;
+            case "signed in again": await m_Server.NewClient().SignInAsync("google", "player-" + change.Replace(' ', '-')); break;
+        }
+
+        var reply = await client.CallRawAsync("user", Envelope(client.Request(1)), token);
+        Assert.Equal(HttpStatusCode.Unauthorized, reply.Status);
+        Assert.Equal($"Invalid ID token: {reason}.", reply.Error?["message"]?.GetValue<string>());
+    }
+
     [Fact]
     public async Task BodyUuidOfAnotherAccountIsRefused()
     {

@@ -36,6 +36,21 @@ public sealed class CallableProtocolTests : IAsyncLifetime
         Assert.True(again["DT"]!.GetValue<long>() > user["DT"]!.GetValue<long>());
     }
 
+    // The answer is JSON text inside the envelope's "result": every character has to come out of both escapes as it went in.
+    [Theory]
+    [InlineData("say \"hi\" \\ back")]
+    [InlineData("민아 <b>&'</b>")]
+    [InlineData("tab\there\u2028\u0001")]
+    [InlineData("😀 Zoë")]
+    public async Task AnAnswerCarriesEveryCharacterAsSent(string name)
+    {
+        await m_Client.GetAllAsync(new JsonObject { ["NAME"] = name });
+        var reply = await m_Client.CallAsync("user", m_Client.Request(1));
+
+        Assert.Equal(name, reply.Result!["NAME"]!.GetValue<string>());
+        Assert.Equal((await reply.Response.Content.ReadAsByteArrayAsync()).Length, reply.Response.Content.Headers.ContentLength);
+    }
+
     [Fact]
     public async Task DispatchedOperationChangesTheRecordAndAnswersTheNewStamp()
     {
