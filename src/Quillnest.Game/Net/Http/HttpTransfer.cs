@@ -25,15 +25,19 @@ public sealed class HttpTransfer
     }
 
     readonly CancellationTokenSource m_Cancel = new();
+    readonly SemaphoreSlim? m_Lanes;
     readonly Task m_Task;
+    volatile bool m_Waiting;
     long m_Received;
     long m_Length = -1;
     volatile string m_CancelReason = "";
     long m_SeenReceived = -1;
     double m_LastReceivedAt;
 
-    HttpTransfer(Func<HttpTransfer, CancellationToken, Task<string>> run, Func<string>? finish)
+    HttpTransfer(Func<HttpTransfer, CancellationToken, Task<string>> run, Func<string>? finish, SemaphoreSlim? lanes = null)
     {
+        m_Lanes = lanes;
+        m_Waiting = lanes is not null;
         m_Task = Task.Run(() => RunAsync(run, finish));
     }
 
@@ -44,10 +48,12 @@ public sealed class HttpTransfer
     /// <summary>
     /// Fetches <paramref name="url"/> into a sink that already holds its first <paramref name="held"/> bytes: the
     /// rest is asked for as a range. A 206 from exactly there is appended; a 200, or a 206 from anywhere else, is a
-    /// fresh download; a 416 whose length is exactly what is held means the sink holds it all.
+    /// fresh download; a 416 whose length is exactly what is held means the sink holds it all. With
+    /// <paramref name="lanes"/>, the request waits on the worker for a free lane and gives it back once the body is
+    /// in, before the finishing step, so the next transfer starts without waiting for a frame.
     /// </summary>
-    public static HttpTransfer StartResumable(string url, long held, OpenSink openSink, Func<string>? finish = null) =>
-        new((transfer, token) => transfer.ResumeAsync(new Uri(url), held, openSink, token), finish);
+    public static HttpTransfer StartResumable(string url, long held, OpenSink openSink, Func<string>? finish = null, SemaphoreSlim? lanes = null) =>
+        new((transfer, token) => transfer.ResumeAsync(new Uri(url), held, openSink, token), finish, lanes);
 
     public bool IsDone => m_Task.IsCompleted;
 
@@ -78,12 +84,13 @@ public sealed class HttpTransfer
 
     /// <summary>
     /// Called once a frame with the frame clock: a transfer that has received nothing for <paramref name="timeout"/>
-    /// seconds, while waiting for the answer or in the middle of its body, is cancelled.
+    /// seconds, while waiting for the answer or in the middle of its body, is cancelled. Time spent waiting for a
+    /// lane does not count.
     /// </summary>
     public void CheckStall(double now, double timeout)
     {
         long received = Received;
-        if (received != m_SeenReceived)
+        if (m_Waiting || received != m_SeenReceived)
         {
             m_SeenReceived = received;
             m_LastReceivedAt = now;
@@ -98,7 +105,23 @@ public sealed class HttpTransfer
     {
         try
         {
-            Error = await run(this, m_Cancel.Token).ConfigureAwait(false);
+            if (m_Lanes is null)
+            {
+                Error = await run(this, m_Cancel.Token).ConfigureAwait(false);
+            }
+            else
+            {
+                await m_Lanes.WaitAsync(m_Cancel.Token).ConfigureAwait(false);
+                try
+                {
+                    m_Waiting = false;
+                    Error = await run(this, m_Cancel.Token).ConfigureAwait(false);
+                }
+                finally
+                {
+                    m_Lanes.Release();
+                }
+            }
             if (Error.Length == 0 && finish is not null) Error = finish();
         }
         catch (Exception e)
