@@ -313,16 +313,13 @@ public sealed class BundleCache
         }
     }
 
-    // The drive whose mount point is the longest prefix of the folder holds it.
+    // Asked of the folder itself (the file system holding it answers), not by walking every mount: that walk
+    // took longer than writing a small bundle.
     static long? FreeSpace(string folder)
     {
         try
         {
-            var full = Path.GetFullPath(folder);
-            var drive = DriveInfo.GetDrives()
-                .Where(d => d.IsReady && full.StartsWith(d.Name, StringComparison.Ordinal))
-                .MaxBy(d => d.Name.Length);
-            return drive?.AvailableFreeSpace;
+            return new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace;
         }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
         {

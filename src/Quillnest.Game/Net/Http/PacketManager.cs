@@ -50,13 +50,19 @@ public sealed class PacketManager : SingletonGameObject<PacketManager>
         {
             var packet = node.Value;
             if (m_Running.Contains(packet)) continue;
-            m_ExecuteTime = Scene.Time.RealtimeSinceStartup;
-            m_Running.Add(packet);
-            RaiseConnect(true);
-            StartRoutine(packet.Execute(() => Finish(packet)));
+            Start(packet);
             // A packet that finishes at once has left the queue; the walk starts again next frame.
             if (!m_Queue.Contains(packet)) break;
         }
+    }
+
+    // Apart from the walk, so its closure is made once per start, not on every frame for every running packet.
+    void Start(BasedPacket packet)
+    {
+        m_ExecuteTime = Scene.Time.RealtimeSinceStartup;
+        m_Running.Add(packet);
+        RaiseConnect(true);
+        StartRoutine(packet.Execute(() => Finish(packet)));
     }
 
     // Nothing runs, or this packet and every running one run alongside others and there is room.
