@@ -169,11 +169,13 @@ public sealed class BundleCache
 
     /// <summary>
     /// Verifies the partial download against the manifest's hash and moves it into the cache; a mismatch
-    /// or an unreadable bundle deletes it. Answers the error, empty on success. Safe on a worker thread.
+    /// or an unreadable bundle deletes it. A download abandoned while it was being verified keeps its partial file
+    /// and stores nothing. Answers the error, empty on success. Safe on a worker thread.
     /// </summary>
-    public string Commit(string name, Hash128 hash)
+    public string Commit(string name, Hash128 hash, CancellationToken abandoned = default)
     {
         var partial = PartialPath(name, hash);
+        bool keep = false;
         try
         {
             long size = new FileInfo(partial).Length;
@@ -181,6 +183,11 @@ public sealed class BundleCache
             var record = m_Written.TryRemove(partial, out var written) && written.Size == size ? written : new Record(size, DigestOf(partial), Fast: true);
             string error = Verify(partial, hash);
             if (error.Length > 0) return error;
+            if (abandoned.IsCancellationRequested)
+            {
+                keep = true;
+                return "the download was abandoned";
+            }
             File.Delete(RecordPath(name, hash));
             File.Move(partial, BundlePath(name, hash), overwrite: true);
             WriteRecord(name, hash, record);
@@ -192,7 +199,7 @@ public sealed class BundleCache
         }
         finally
         {
-            TryDelete(partial);
+            if (!keep) TryDelete(partial);
         }
     }
 

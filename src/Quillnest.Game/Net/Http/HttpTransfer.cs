@@ -7,7 +7,7 @@ namespace Quillnest.Game.Net.Http;
 
 /// <summary>
 /// One HTTP request run on a worker: the body is copied into a sink while <see cref="Progress"/> rises,
-/// and an optional finishing step (verify, store) runs on the worker too. The main thread polls
+/// and an optional finishing step (verify, store) runs on the worker too, given the transfer's cancellation. The main thread polls
 /// <see cref="IsDone"/> once a frame and may <see cref="Cancel"/>; nothing here calls back into game code.
 /// </summary>
 public sealed class HttpTransfer
@@ -34,7 +34,7 @@ public sealed class HttpTransfer
     long m_SeenReceived = -1;
     double m_LastReceivedAt;
 
-    HttpTransfer(Func<HttpTransfer, CancellationToken, Task<string>> run, Func<string>? finish, SemaphoreSlim? lanes = null)
+    HttpTransfer(Func<HttpTransfer, CancellationToken, Task<string>> run, Func<CancellationToken, string>? finish, SemaphoreSlim? lanes = null)
     {
         m_Lanes = lanes;
         m_Waiting = lanes is not null;
@@ -42,7 +42,7 @@ public sealed class HttpTransfer
     }
 
     /// <summary>Sends the request; <paramref name="openSink"/> gets the announced length (-1 when unknown).</summary>
-    public static HttpTransfer Start(HttpRequestMessage request, Func<long, Stream> openSink, Func<string>? finish = null) =>
+    public static HttpTransfer Start(HttpRequestMessage request, Func<long, Stream> openSink, Func<CancellationToken, string>? finish = null) =>
         new((transfer, token) => transfer.SendAsync(request, (_, remaining) => openSink(remaining), token), finish);
 
     /// <summary>
@@ -52,7 +52,7 @@ public sealed class HttpTransfer
     /// <paramref name="lanes"/>, the request waits on the worker for a free lane and gives it back once the body is
     /// in, before the finishing step, so the next transfer starts without waiting for a frame.
     /// </summary>
-    public static HttpTransfer StartResumable(string url, long held, OpenSink openSink, Func<string>? finish = null, SemaphoreSlim? lanes = null) =>
+    public static HttpTransfer StartResumable(string url, long held, OpenSink openSink, Func<CancellationToken, string>? finish = null, SemaphoreSlim? lanes = null) =>
         new((transfer, token) => transfer.ResumeAsync(new Uri(url), held, openSink, token), finish, lanes);
 
     public bool IsDone => m_Task.IsCompleted;
@@ -101,7 +101,7 @@ public sealed class HttpTransfer
         }
     }
 
-    async Task RunAsync(Func<HttpTransfer, CancellationToken, Task<string>> run, Func<string>? finish)
+    async Task RunAsync(Func<HttpTransfer, CancellationToken, Task<string>> run, Func<CancellationToken, string>? finish)
     {
         try
         {
@@ -122,7 +122,12 @@ public sealed class HttpTransfer
                     m_Lanes.Release();
                 }
             }
-            if (Error.Length == 0 && finish is not null) Error = finish();
+            if (Error.Length == 0 && finish is not null)
+            {
+                // A transfer abandoned once its body was in stores nothing.
+                m_Cancel.Token.ThrowIfCancellationRequested();
+                Error = finish(m_Cancel.Token);
+            }
         }
         catch (Exception e)
         {
