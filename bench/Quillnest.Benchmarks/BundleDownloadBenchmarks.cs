@@ -28,6 +28,7 @@ public class BundleDownloadBenchmarks
     RunningServer? m_Server;
     string m_BaseUrl = "";
     long m_PeakDownloadHeap;
+    long m_MostDownloadAllocated;
 
     [GlobalSetup]
     public async Task SetupAsync()
@@ -71,7 +72,9 @@ public class BundleDownloadBenchmarks
         if (reports[0] != BundleManager.kRESULT_TYPE.NeedToAll) throw new InvalidOperationException($"check: {reports[0]}");
         bundles.ReqBundleDownload(null);
         long before = GC.GetTotalMemory(forceFullCollection: true);
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
         Run(host, () => PacketManager.Instance.Count == 0, sampleHeapFrom: before);
+        m_MostDownloadAllocated = Math.Max(m_MostDownloadAllocated, GC.GetTotalAllocatedBytes(precise: true) - allocated);
         bundles.ReqBundleLoad(null);
         Run(host, () => PacketManager.Instance.Count == 0);
         if (bundles.Bundles.Count != kBUNDLES) throw new InvalidOperationException($"{bundles.Bundles.Count} bundles loaded");
@@ -108,7 +111,8 @@ public class BundleDownloadBenchmarks
     [GlobalCleanup]
     public async Task CleanupAsync()
     {
-        Console.WriteLine($"// Peak managed heap growth during the download phase: {m_PeakDownloadHeap / 1048576.0:0.00} MB (one bundle is {kBUNDLE_SIZE / 1048576.0:0.00} MB)");
+        Console.WriteLine($"// Peak managed heap growth during the download phase: {m_PeakDownloadHeap / 1048576.0:0.00} MB, "
+            + $"most allocated in one (the server's share included): {m_MostDownloadAllocated / 1048576.0:0.00} MB (one bundle is {kBUNDLE_SIZE / 1048576.0:0.00} MB)");
         if (m_Server is not null) await m_Server.DisposeAsync();
         AssetBundleSetting.ResetInstance();
         Directory.Delete(m_Root, recursive: true);
