@@ -68,6 +68,8 @@ public sealed partial class BundleManager : SingletonGameObject<BundleManager>
     {
         m_IsOnlyNoneCacheBundle = onlyNonCacheBundle;
         m_Result = callback;
+        // A new check's download phase counts from nothing, even before its first download reports.
+        m_Received.Clear();
         PacketManager.Instance.AddPacket(new BytesPacket(m_URL + fileName, ResBundleData));
     }
 
@@ -129,7 +131,6 @@ public sealed partial class BundleManager : SingletonGameObject<BundleManager>
     /// </summary>
     public void ReqBundleDownload(OnProgressHandler? progress)
     {
-        m_Received.Clear();
         for (int i = m_DownloadPacket.Count - 1; i >= 0; i--)
         {
             var packet = m_DownloadPacket[i];
