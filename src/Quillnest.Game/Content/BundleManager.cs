@@ -9,7 +9,7 @@ namespace Quillnest.Game.Content;
 
 /// <summary>
 /// Checks the bundle list of the server's content version against the device cache, downloads what is
-/// missing one packet at a time, loads every bundle and serves their assets. Reports of a check go to
+/// missing (a few downloads at once), loads every bundle and serves their assets. Reports of a check go to
 /// its callback; an <see cref="kRESULT_TYPE.Error"/> drops the callback.
 /// </summary>
 public sealed partial class BundleManager : SingletonGameObject<BundleManager>
