@@ -23,7 +23,7 @@ public sealed class PacketManager : SingletonGameObject<PacketManager>
     public const int kALONGSIDE = 16;
 
     /// <summary>How many transfers of packets that run alongside others move bytes at once.</summary>
-    public const int kLANES = 4;
+    public const int kLANES = 6;
 
     /// <summary>Seconds of the frame clock a transfer may go without receiving a byte before it fails.</summary>
     public double StallTimeout { get; set; } = kDEFAULT_STALL_TIMEOUT;
