@@ -1,18 +1,18 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using BenchmarkDotNet.Attributes;
+using Microsoft.Extensions.Logging;
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Content;
 using Quillnest.Game.Frame;
 using Quillnest.Game.Net.Http;
+using Quillnest.Server.Hosting;
 using Quillnest.Shared.Content;
 
 namespace Quillnest.Benchmarks;
 
 /// <summary>
-/// A 50 MB content version (ten 5 MB bundles) downloaded over loopback into an empty device cache and
+/// A 50 MB content version (ten 5 MB bundles) downloaded from the service on loopback into an empty device cache and
 /// loaded, next to copying the same files on disk. The download phase streams each bundle to disk, so
 /// its peak managed heap stays far below one bundle; the figure is printed after the run.
 /// </summary>
@@ -25,17 +25,18 @@ public class BundleDownloadBenchmarks
     string m_Root = "";
     string m_Content = "";
     string m_Cache = "";
-    HttpListener? m_Listener;
+    RunningServer? m_Server;
     string m_BaseUrl = "";
     long m_PeakDownloadHeap;
+    long m_MostDownloadAllocated;
 
     [GlobalSetup]
-    public void Setup()
+    public async Task SetupAsync()
     {
         m_Root = Directory.CreateTempSubdirectory("quillnest-bench-").FullName;
         m_Content = Path.Combine(m_Root, "content");
         WriteVersion(ContentLayout.VersionDirectory(m_Content, 1));
-        StartServer();
+        await StartServerAsync();
         AssetBundleSetting.Instance = new AssetBundleSetting { m_ContentServerUrl = m_BaseUrl };
     }
 
@@ -71,7 +72,9 @@ public class BundleDownloadBenchmarks
         if (reports[0] != BundleManager.kRESULT_TYPE.NeedToAll) throw new InvalidOperationException($"check: {reports[0]}");
         bundles.ReqBundleDownload(null);
         long before = GC.GetTotalMemory(forceFullCollection: true);
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
         Run(host, () => PacketManager.Instance.Count == 0, sampleHeapFrom: before);
+        m_MostDownloadAllocated = Math.Max(m_MostDownloadAllocated, GC.GetTotalAllocatedBytes(precise: true) - allocated);
         bundles.ReqBundleLoad(null);
         Run(host, () => PacketManager.Instance.Count == 0);
         if (bundles.Bundles.Count != kBUNDLES) throw new InvalidOperationException($"{bundles.Bundles.Count} bundles loaded");
@@ -106,10 +109,11 @@ public class BundleDownloadBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public async Task CleanupAsync()
     {
-        Console.WriteLine($"// Peak managed heap growth during the download phase: {m_PeakDownloadHeap / 1048576.0:0.00} MB (one bundle is {kBUNDLE_SIZE / 1048576.0:0.00} MB)");
-        m_Listener?.Close();
+        Console.WriteLine($"// Peak managed heap growth during the download phase: {m_PeakDownloadHeap / 1048576.0:0.00} MB, "
+            + $"most allocated in one (the server's share included): {m_MostDownloadAllocated / 1048576.0:0.00} MB (one bundle is {kBUNDLE_SIZE / 1048576.0:0.00} MB)");
+        if (m_Server is not null) await m_Server.DisposeAsync();
         AssetBundleSetting.ResetInstance();
         Directory.Delete(m_Root, recursive: true);
     }
@@ -143,43 +147,20 @@ public class BundleDownloadBenchmarks
         File.WriteAllText(Path.Combine(directory, ContentLayout.kBUNDLE_DATA_FILE), list.ToJson());
     }
 
-    // A plain static-file host on loopback, streaming each file.
-    void StartServer()
+    // The service itself serving the content folder, as players download from it.
+    async Task StartServerAsync()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        m_BaseUrl = $"http://127.0.0.1:{port}/";
-        m_Listener = new HttpListener();
-        m_Listener.Prefixes.Add(m_BaseUrl);
-        m_Listener.Start();
-        var root = Path.GetFullPath(m_Content);
-        _ = Task.Run(async () =>
+        var data = Path.Combine(m_Root, "data");
+        Directory.CreateDirectory(data);
+        var embedded = ServerOptions.ForEmbedded(data);
+        m_Server = await QuillnestServer.StartAsync(new ServerOptions
         {
-            while (m_Listener.IsListening)
-            {
-                HttpListenerContext context;
-                try { context = await m_Listener.GetContextAsync(); }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-                _ = Task.Run(async () =>
-                {
-                    var file = Path.GetFullPath(Path.Combine(root, context.Request.Url!.AbsolutePath.TrimStart('/')));
-                    try
-                    {
-                        if (!file.StartsWith(root, StringComparison.Ordinal) || !File.Exists(file))
-                        {
-                            context.Response.StatusCode = 404;
-                            return;
-                        }
-                        await using var stream = File.OpenRead(file);
-                        context.Response.ContentLength64 = stream.Length;
-                        await stream.CopyToAsync(context.Response.OutputStream);
-                    }
-                    catch (Exception e) when (e is HttpListenerException or IOException) { }
-                    finally { context.Response.Close(); }
-                });
-            }
+            DataDir = data,
+            ContentDir = m_Content,
+            Tokens = embedded.Tokens,
+            Providers = embedded.Providers,
+            Log = new LogSettings { Level = LogLevel.Warning },
         });
+        m_BaseUrl = new Uri(m_Server.Address, "content/").AbsoluteUri;
     }
 }

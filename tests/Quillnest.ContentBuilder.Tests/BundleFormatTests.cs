@@ -29,6 +29,36 @@ public class BundleFormatTests
     }
 
     [Fact]
+    public void Assets_read_from_several_threads_at_once_over_the_bundle_file_each_come_whole()
+    {
+        var writer = new BundleWriter();
+        var assets = new Dictionary<string, byte[]>();
+        var random = new Random(5);
+        for (int i = 0; i < 8; i++)
+        {
+            var data = new byte[(i + 1) * 40_000];
+            random.NextBytes(data);
+            // Stored pictures and compressed tables, both read through the one file.
+            var name = i % 2 == 0 ? $"Assets/R/Textures/p{i}.png" : $"Assets/R/Scripts/t{i}.json";
+            assets[name] = data;
+            writer.Add(name, data);
+        }
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(path, writer.ToArray());
+            using var bundle = AssetBundle.OpenFile(path);
+            var names = assets.Keys.ToArray();
+            Parallel.For(0, 400, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+                Assert.Equal(assets[names[i % names.Length]], bundle.LoadBytes(names[i % names.Length])));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
     public void Bundle_opens_from_a_stream_that_cannot_seek()
     {
         var writer = new BundleWriter();

@@ -11,7 +11,7 @@ namespace Quillnest.Game.Content;
 /// The device's bundle cache, keyed by (name, hash): "{root}/{name}/{hash}.bundle" with a "{hash}.size"
 /// record beside it holding the file's size and a digest of its bytes. A bundle counts as present when its
 /// record exists and the file has the recorded size; the content is hashed once, when it is stored, never at
-/// start, and the digest is checked as the bytes are read to open the bundle. A download's digest is taken as its
+/// start, and the digest is checked over the file when the bundle opens. A download's digest is taken as its
 /// bytes are written. A download lands in a partial
 /// file (kept across failures, so the next attempt resumes it), is verified, then renamed into place before
 /// its record is written, so a crash or a full disk leaves either no entry or an entry without record, which
@@ -22,6 +22,9 @@ public sealed class BundleCache
     const string kBUNDLE_EXTENSION = ".bundle";
     const string kRECORD_EXTENSION = ".size";
     const string kPARTIAL_EXTENSION = ".part";
+
+    // Large enough that a bundle is read in few calls, small enough to be nothing beside one.
+    const int kREAD_BUFFER = 1 << 18;
 
     /// <summary>Room kept free beside a download, for the record and the file system's own needs.</summary>
     const long kFREE_SPACE_MARGIN = 1 << 20;
@@ -68,9 +71,9 @@ public sealed class BundleCache
     public string BundlePath(string name, Hash128 hash) => Path.Combine(Root, name, hash + kBUNDLE_EXTENSION);
 
     /// <summary>
-    /// Opens a cached bundle, held in memory, or gives why not. Its bytes are checked against the record's digest
-    /// as they are read; a bundle damaged on disk is dropped from the cache, so the next check downloads it again.
-    /// Safe on a worker thread.
+    /// Opens a cached bundle over its file, or gives why not: the whole file is checked against the record's digest
+    /// first, then its assets are read from the file as they are asked for. A bundle damaged on disk is dropped from
+    /// the cache, so the next check downloads it again. Safe on a worker thread.
     /// </summary>
     public AssetBundle? Open(string name, Hash128 hash, out string error)
     {
@@ -81,10 +84,20 @@ public sealed class BundleCache
         }
         try
         {
-            var bytes = ReadWithDigest(BundlePath(name, hash), record.Fast, out var digest);
-            if (bytes.Length == record.Size && digest == record.Digest
-                && AssetBundle.TryOpen(new MemoryStream(bytes, writable: false), out var bundle, out error))
-                return bundle;
+            var file = OpenBundleFile(BundlePath(name, hash));
+            bool intact;
+            try
+            {
+                intact = file.Length == record.Size && DigestOf(file, record.Fast) == record.Digest;
+            }
+            catch
+            {
+                file.Dispose();
+                throw;
+            }
+            // The bundle owns the file from here, and closes it when it does not open.
+            if (intact && AssetBundle.TryOpen(file, out var bundle, out error)) return bundle;
+            if (!intact) file.Dispose();
             Drop(name, hash);
             error = $"the cached bundle '{name}' ({hash}) is damaged and was dropped";
         }
@@ -156,11 +169,13 @@ public sealed class BundleCache
 
     /// <summary>
     /// Verifies the partial download against the manifest's hash and moves it into the cache; a mismatch
-    /// or an unreadable bundle deletes it. Answers the error, empty on success. Safe on a worker thread.
+    /// or an unreadable bundle deletes it. A download abandoned while it was being verified keeps its partial file
+    /// and stores nothing. Answers the error, empty on success. Safe on a worker thread.
     /// </summary>
-    public string Commit(string name, Hash128 hash)
+    public string Commit(string name, Hash128 hash, CancellationToken abandoned = default)
     {
         var partial = PartialPath(name, hash);
+        bool keep = false;
         try
         {
             long size = new FileInfo(partial).Length;
@@ -168,6 +183,11 @@ public sealed class BundleCache
             var record = m_Written.TryRemove(partial, out var written) && written.Size == size ? written : new Record(size, DigestOf(partial), Fast: true);
             string error = Verify(partial, hash);
             if (error.Length > 0) return error;
+            if (abandoned.IsCancellationRequested)
+            {
+                keep = true;
+                return "the download was abandoned";
+            }
             File.Delete(RecordPath(name, hash));
             File.Move(partial, BundlePath(name, hash), overwrite: true);
             WriteRecord(name, hash, record);
@@ -179,7 +199,7 @@ public sealed class BundleCache
         }
         finally
         {
-            TryDelete(partial);
+            if (!keep) TryDelete(partial);
         }
     }
 
@@ -259,27 +279,23 @@ public sealed class BundleCache
     static FileStream OpenRead(string path) =>
         new(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0, FileOptions.SequentialScan);
 
-    // The file's bytes and their digest, in one read.
-    static byte[] ReadWithDigest(string path, bool fast, out Hash128 digest)
-    {
-        using var stream = OpenRead(path);
-        var bytes = GC.AllocateUninitializedArray<byte>((int)stream.Length);
-        using var hasher = FileDigest.For(fast);
-        for (int at = 0, read; at < bytes.Length; at += read)
-        {
-            read = stream.Read(bytes, at, Math.Min(1 << 20, bytes.Length - at));
-            if (read == 0) throw new IOException($"'{path}' ended after {at} of {bytes.Length} bytes");
-            hasher.Append(bytes.AsSpan(at, read));
-        }
-        digest = hasher.Finish();
-        return bytes;
-    }
+    // A loaded bundle keeps its file open; the cache may still replace or delete it meanwhile.
+    static FileStream OpenBundleFile(string path) =>
+        new(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 4096);
 
     static Hash128 DigestOf(string path)
     {
         using var stream = OpenRead(path);
-        using var hasher = FileDigest.Create();
+        return DigestOf(stream, fast: true);
+    }
+
+    // The digest of the whole file; the stream is left at its start.
+    static Hash128 DigestOf(Stream stream, bool fast)
+    {
+        using var hasher = FileDigest.For(fast);
+        stream.Position = 0;
         AppendFile(hasher, stream, stream.Length);
+        stream.Position = 0;
         return hasher.Finish();
     }
 
@@ -287,7 +303,7 @@ public sealed class BundleCache
     static void AppendFile(FileDigest hasher, Stream stream, long count)
     {
         if (count == 0) return;
-        var buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
+        var buffer = ArrayPool<byte>.Shared.Rent(kREAD_BUFFER);
         try
         {
             for (long at = 0; at < count;)
@@ -304,16 +320,13 @@ public sealed class BundleCache
         }
     }
 
-    // The drive whose mount point is the longest prefix of the folder holds it.
+    // Asked of the folder itself (the file system holding it answers), not by walking every mount: that walk
+    // took longer than writing a small bundle.
     static long? FreeSpace(string folder)
     {
         try
         {
-            var full = Path.GetFullPath(folder);
-            var drive = DriveInfo.GetDrives()
-                .Where(d => d.IsReady && full.StartsWith(d.Name, StringComparison.Ordinal))
-                .MaxBy(d => d.Name.Length);
-            return drive?.AvailableFreeSpace;
+            return new DriveInfo(Path.GetFullPath(folder)).AvailableFreeSpace;
         }
         catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
         {

@@ -44,7 +44,7 @@ public sealed class BundleDownloadPacket : BundlePacket
             long held = m_Cache.BeginPartial(m_BundleName, m_Hash);
             var transfer = m_Transfer = HttpTransfer.StartResumable(m_Path, held,
                 (start, remaining) => m_Cache.OpenPartial(m_BundleName, m_Hash, start, remaining),
-                () => m_Cache.Commit(m_BundleName, m_Hash));
+                cancel => m_Cache.Commit(m_BundleName, m_Hash, cancel), m_IsAutoRelease ? PacketManager.Instance.Lanes : null);
             yield return Follow(transfer);
             error = transfer.Error;
             if (error.Length == 0 && !m_IsAutoRelease) bundle = m_Cache.Open(m_BundleName, m_Hash, out error);

@@ -9,7 +9,7 @@ namespace Quillnest.Game.Content;
 
 /// <summary>
 /// Checks the bundle list of the server's content version against the device cache, downloads what is
-/// missing one packet at a time, loads every bundle and serves their assets. Reports of a check go to
+/// missing (a few downloads at once), loads every bundle and serves their assets. Reports of a check go to
 /// its callback; an <see cref="kRESULT_TYPE.Error"/> drops the callback.
 /// </summary>
 public sealed partial class BundleManager : SingletonGameObject<BundleManager>
@@ -34,6 +34,8 @@ public sealed partial class BundleManager : SingletonGameObject<BundleManager>
     readonly List<BundleDownloadPacket> m_DownloadPacket = [];
     readonly List<BundleLoadPacket> m_LoadPacket = [];
     readonly Dictionary<string, Quillnest.Shared.Content.AssetBundle> m_DicBundle = new(StringComparer.Ordinal);
+    // Bytes each download of the running phase has received, by bundle name; a finished one counts whole.
+    readonly Dictionary<string, long> m_Received = new(StringComparer.Ordinal);
     BundleResourceSource? m_Source;
 
     /// <summary>The device cache the packets fill and read.</summary>
@@ -66,6 +68,8 @@ public sealed partial class BundleManager : SingletonGameObject<BundleManager>
     {
         m_IsOnlyNoneCacheBundle = onlyNonCacheBundle;
         m_Result = callback;
+        // A new check's download phase counts from nothing, even before its first download reports.
+        m_Received.Clear();
         PacketManager.Instance.AddPacket(new BytesPacket(m_URL + fileName, ResBundleData));
     }
 
@@ -121,13 +125,22 @@ public sealed partial class BundleManager : SingletonGameObject<BundleManager>
         else Report(m_LoadPacket.Count == 0 ? kRESULT_TYPE.AlreadyAllExist : kRESULT_TYPE.None);
     }
 
-    /// <summary>Queues every waiting download, last first, so they run from the list's end to its start.</summary>
+    /// <summary>
+    /// Queues every waiting download, last first, so they start from the list's end to its start. Each one's progress
+    /// is counted into <see cref="GetDownloadedBytes"/> before <paramref name="progress"/> hears of it.
+    /// </summary>
     public void ReqBundleDownload(OnProgressHandler? progress)
     {
         for (int i = m_DownloadPacket.Count - 1; i >= 0; i--)
         {
             var packet = m_DownloadPacket[i];
-            packet.SetProgressCallback(progress);
+            var name = packet.BundleName;
+            int size = BundleSize(name);
+            packet.SetProgressCallback(per =>
+            {
+                m_Received[name] = Math.Max(m_Received.GetValueOrDefault(name), (long)(size * (double)per));
+                progress?.Invoke(per);
+            });
             if (m_DicBundle.Remove(packet.BundleName, out var loaded))
             {
                 loaded.Dispose();
@@ -148,6 +161,7 @@ public sealed partial class BundleManager : SingletonGameObject<BundleManager>
             return;
         }
         bundle?.Dispose();
+        m_Received[bundleName] = BundleSize(bundleName);
         m_LoadPacket.Add(new BundleLoadPacket(Cache, bundleName, url, hash, 0, ResBundleLoad));
         Report(kRESULT_TYPE.ProceedToTheNext);
     }
@@ -192,8 +206,15 @@ public sealed partial class BundleManager : SingletonGameObject<BundleManager>
     public int GetLoadPacketCount() => m_LoadPacket.Count;
 
     /// <summary>Bytes of each waiting download, in list order; 0 for a bundle the list gives no size.</summary>
-    public int[] GetDownloadSizes() =>
-        [.. m_DownloadPacket.Select(p => (int)(m_BundleData?.GetBundleSize(p.BundleName) ?? 0))];
+    public int[] GetDownloadSizes() => [.. m_DownloadPacket.Select(p => BundleSize(p.BundleName))];
+
+    int BundleSize(string name) => (int)(m_BundleData?.GetBundleSize(name) ?? 0);
+
+    /// <summary>
+    /// Bytes the running download phase has received, by the sizes of the bundle list: every download finished counts
+    /// whole, every one under way by its progress, however many run at once.
+    /// </summary>
+    public long GetDownloadedBytes() => m_Received.Values.Sum();
 
     /// <summary>The waiting downloads in megabytes.</summary>
     public double GetDownloadSize() => GetDownloadSizes().Sum(s => (double)s) * Byte2Mega;
@@ -245,6 +266,7 @@ public sealed partial class BundleManager : SingletonGameObject<BundleManager>
         foreach (var packet in m_LoadPacket) packet.DisposePacket();
         m_DownloadPacket.Clear();
         m_LoadPacket.Clear();
+        m_Received.Clear();
         foreach (var bundle in m_DicBundle.Values) bundle.Dispose();
         m_DicBundle.Clear();
         if (m_Source is not null) ResourceManager.Store.RemoveSource(m_Source);

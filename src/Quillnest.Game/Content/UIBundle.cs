@@ -116,8 +116,7 @@ public sealed class UIBundle : SLayer
         m_State = kSTATE.Download;
         m_CurrentProceedIndex = 0;
         m_MaxProceedIndex = manager.GetDownloadPacketCount();
-        // The downloads run from the list's end to its start, and the sizes are summed in that order.
-        m_BundleSizes = [.. manager.GetDownloadSizes().Reverse()];
+        m_BundleSizes = manager.GetDownloadSizes();
         m_MaxSize = m_BundleSizes.Sum();
         if (m_TipRoutine is null && m_TipBody is not null) m_TipRoutine = StartRoutine(m_TipBody);
         UpdateUI(0);
@@ -149,13 +148,14 @@ public sealed class UIBundle : SLayer
         GameManager.Instance.Pop<UIBundle>();
     }
 
-    /// <summary>Draws the download progress; nothing outside the download phase.</summary>
+    /// <summary>
+    /// Draws the download progress; nothing outside the download phase. Several downloads run at once, so the bar
+    /// shows what all of them have received rather than the calling one's <paramref name="per"/>, and only rises.
+    /// </summary>
     public void UpdateUI(float per)
     {
         if (m_BundleSizes is null) return;
-        long done = 0;
-        for (int i = 0; i < m_CurrentProceedIndex && i < m_BundleSizes.Length; i++) done += m_BundleSizes[i];
-        if (per > 0 && m_CurrentProceedIndex < m_BundleSizes.Length) done += (int)(m_BundleSizes[m_CurrentProceedIndex] * per);
+        long done = Math.Min(BundleManager.Instance.GetDownloadedBytes(), m_MaxSize);
         float fraction = m_MaxSize > 0 ? (float)done / m_MaxSize : 0f;
         if (m_SpriteOfProceed is not null) m_SpriteOfProceed.FillAmount = fraction;
         if (m_LabelOfProceed is not null) m_LabelOfProceed.Text = FormatProgress(done, m_MaxSize);

@@ -89,13 +89,17 @@ public sealed class AssetBundle : IDisposable
     /// <summary>A read stream of the asset, or null when the bundle lacks it.</summary>
     public Stream? OpenAsset(string name) => m_Entries.TryGetValue(name, out var entry) ? entry.Open() : null;
 
+    /// <summary>The asset's bytes, or null when the bundle lacks it. Safe from several threads at once: every entry reads the one archive stream.</summary>
     public byte[]? LoadBytes(string name)
     {
         if (!m_Entries.TryGetValue(name, out var entry))
             return null;
         var bytes = new byte[entry.Length];
-        using var stream = entry.Open();
-        stream.ReadExactly(bytes);
+        lock (m_Archive)
+        {
+            using var stream = entry.Open();
+            stream.ReadExactly(bytes);
+        }
         return bytes;
     }
 

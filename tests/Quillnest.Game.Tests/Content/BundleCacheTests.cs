@@ -102,6 +102,30 @@ public sealed class BundleCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_download_abandoned_while_it_is_verified_stores_nothing_and_keeps_its_part_to_resume()
+    {
+        var whole = File.ReadAllBytes(m_Cache.BundlePath("scripts", m_Hash));
+        using (var partial = m_Cache.OpenPartial("scripts", m_Hash, 0, 0)) partial.Write(whole);
+        m_Cache.ClearAllVersions("scripts");
+
+        Assert.NotEqual("", m_Cache.Commit("scripts", m_Hash, new CancellationToken(canceled: true)));
+        Assert.False(m_Cache.IsCached("scripts", m_Hash));
+        Assert.Equal(whole.Length, m_Cache.BeginPartial("scripts", m_Hash));
+        Assert.Equal("", m_Cache.Commit("scripts", m_Hash));
+        Assert.True(m_Cache.IsCached("scripts", m_Hash));
+    }
+
+    [Fact]
+    public void A_loaded_bundle_reads_on_after_the_cache_drops_or_replaces_its_file()
+    {
+        using var bundle = m_Cache.Open("scripts", m_Hash, out var error);
+        Assert.True(bundle is not null, error);
+        m_Cache.ClearAllVersions("scripts");
+        Assert.False(File.Exists(m_Cache.BundlePath("scripts", m_Hash)));
+        Assert.Equal("[{\"INDEX\":1,\"VALUE\":2}]", bundle.LoadText("Assets/Editor Default Resources/BundleResources/Scripts/VALUE.json"));
+    }
+
+    [Fact]
     public void A_partial_download_is_kept_for_its_own_hash_and_resumed_after_what_it_holds()
     {
         var next = new Hash128(777);

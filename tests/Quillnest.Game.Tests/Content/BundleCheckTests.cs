@@ -33,7 +33,7 @@ public sealed class BundleCheckTests : IDisposable
         Assert.All(names, n => Assert.True(m_Fixture.Cache.IsCached(n, m_Fixture.Manifest(1).GetAssetBundleHash(n)), n));
         // Every bundle is asked for once, a few at a time, and each landed verified against its own hash.
         Assert.Equal(names.Order(), BundleRequests(1).Order());
-        Assert.InRange(m_Fixture.Server.MaxInFlight, 1, PacketManager.kALONGSIDE);
+        Assert.InRange(m_Fixture.Server.MaxInFlight, 1, PacketManager.kLANES);
         Assert.Empty(m_Fixture.Bundles.Bundles);
 
         // The next run of the application finds everything cached.

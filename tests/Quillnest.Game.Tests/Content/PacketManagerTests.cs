@@ -140,6 +140,48 @@ public sealed class PacketManagerTests : IDisposable
         Assert.Equal(File.ReadAllText(file), text);
     }
 
+    static void WaitFor(Func<bool> condition, string what) =>
+        Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(20)), "never came: " + what);
+
+    [Fact]
+    public void A_transfer_waiting_for_a_lane_is_not_stalled_and_takes_the_lane_a_finished_body_hands_on_before_its_finishing_step()
+    {
+        var lanes = new SemaphoreSlim(0);
+        using var finishing = new ManualResetEventSlim();
+        var first = new MemoryStream();
+        var second = new MemoryStream();
+        var a = HttpTransfer.StartResumable(Url("scripts"), 0, (_, _) => first, _ => { finishing.Wait(); return ""; }, lanes);
+        var b = HttpTransfer.StartResumable(Url("bgm"), 0, (_, _) => second, null, lanes);
+        a.CheckStall(0, 3);
+        a.CheckStall(10, 3);
+        Assert.False(a.IsDone);
+        Assert.Empty(m_Fixture.Server.Requests);
+
+        // One lane: the second body arrives while the first still sits in its finishing step.
+        lanes.Release();
+        WaitFor(() => b.IsDone, "the second transfer");
+        Assert.False(a.IsDone);
+        finishing.Set();
+        WaitFor(() => a.IsDone, "the first transfer");
+        Assert.Equal(("", ""), (a.Error, b.Error));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(m_Fixture.VersionDirectory(1), "scripts")), first.ToArray());
+        Assert.Equal(File.ReadAllBytes(Path.Combine(m_Fixture.VersionDirectory(1), "bgm")), second.ToArray());
+    }
+
+    [Fact]
+    public void A_transfer_abandoned_while_it_waits_for_a_lane_never_asks_and_never_finishes()
+    {
+        var lanes = new SemaphoreSlim(0);
+        bool finished = false;
+        var transfer = HttpTransfer.StartResumable(Url("scripts"), 0, (_, _) => new MemoryStream(), _ => { finished = true; return ""; }, lanes);
+        transfer.Cancel("the download was abandoned");
+        WaitFor(() => transfer.IsDone, "the cancelled transfer");
+        lanes.Release();
+        Assert.Equal("the download was abandoned", transfer.Error);
+        Assert.False(finished);
+        Assert.Empty(m_Fixture.Server.Requests);
+    }
+
     public enum Shape { Nothing, Body, Form, HeaderOnly }
 
     [Theory]

@@ -114,6 +114,29 @@ public sealed class UIBundleTests : IDisposable
     }
 
     [Fact]
+    public void With_several_downloads_at_once_the_bar_counts_what_each_has_received_and_never_falls()
+    {
+        var list = m_Fixture.BundleList(1);
+        var names = m_Fixture.Manifest(1).GetAllAssetBundles();
+        // The two largest send half their body and stall, while the others end.
+        var stalled = names.OrderByDescending(list.GetBundleSize).Take(2).ToArray();
+        foreach (var name in stalled) m_Fixture.Server.Fault($"AOS/1/{name}", LoopbackContentServer.kFAULT.StallHalfway);
+        long total = names.Sum(n => (long)list.GetBundleSize(n));
+        long held = stalled.Sum(n => (long)list.GetBundleSize(n) - (long)list.GetBundleSize(n) / 2);
+        float expected = (float)(total - held) / total;
+
+        PushScreen();
+        var fill = Screen.SceneObject.Find("Progress/Fill")!.GetComponent<UISprite>()!;
+        var drawn = new List<float>();
+        m_Fixture.RunUntil(() =>
+        {
+            drawn.Add(fill.FillAmount);
+            return Math.Abs(fill.FillAmount - expected) < 1e-3f;
+        }, "the bar at every received byte", delta: 0);
+        Assert.Equal(drawn.Order(), drawn);
+    }
+
+    [Fact]
     public void A_full_cache_shows_no_progress_nor_tips_loads_every_bundle_and_closes()
     {
         m_Fixture.CheckDownloadAndLoad(1);

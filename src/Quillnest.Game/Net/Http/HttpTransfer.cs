@@ -7,7 +7,7 @@ namespace Quillnest.Game.Net.Http;
 
 /// <summary>
 /// One HTTP request run on a worker: the body is copied into a sink while <see cref="Progress"/> rises,
-/// and an optional finishing step (verify, store) runs on the worker too. The main thread polls
+/// and an optional finishing step (verify, store) runs on the worker too, given the transfer's cancellation. The main thread polls
 /// <see cref="IsDone"/> once a frame and may <see cref="Cancel"/>; nothing here calls back into game code.
 /// </summary>
 public sealed class HttpTransfer
@@ -25,29 +25,35 @@ public sealed class HttpTransfer
     }
 
     readonly CancellationTokenSource m_Cancel = new();
+    readonly SemaphoreSlim? m_Lanes;
     readonly Task m_Task;
+    volatile bool m_Waiting;
     long m_Received;
     long m_Length = -1;
     volatile string m_CancelReason = "";
     long m_SeenReceived = -1;
     double m_LastReceivedAt;
 
-    HttpTransfer(Func<HttpTransfer, CancellationToken, Task<string>> run, Func<string>? finish)
+    HttpTransfer(Func<HttpTransfer, CancellationToken, Task<string>> run, Func<CancellationToken, string>? finish, SemaphoreSlim? lanes = null)
     {
+        m_Lanes = lanes;
+        m_Waiting = lanes is not null;
         m_Task = Task.Run(() => RunAsync(run, finish));
     }
 
     /// <summary>Sends the request; <paramref name="openSink"/> gets the announced length (-1 when unknown).</summary>
-    public static HttpTransfer Start(HttpRequestMessage request, Func<long, Stream> openSink, Func<string>? finish = null) =>
+    public static HttpTransfer Start(HttpRequestMessage request, Func<long, Stream> openSink, Func<CancellationToken, string>? finish = null) =>
         new((transfer, token) => transfer.SendAsync(request, (_, remaining) => openSink(remaining), token), finish);
 
     /// <summary>
     /// Fetches <paramref name="url"/> into a sink that already holds its first <paramref name="held"/> bytes: the
     /// rest is asked for as a range. A 206 from exactly there is appended; a 200, or a 206 from anywhere else, is a
-    /// fresh download; a 416 whose length is exactly what is held means the sink holds it all.
+    /// fresh download; a 416 whose length is exactly what is held means the sink holds it all. With
+    /// <paramref name="lanes"/>, the request waits on the worker for a free lane and gives it back once the body is
+    /// in, before the finishing step, so the next transfer starts without waiting for a frame.
     /// </summary>
-    public static HttpTransfer StartResumable(string url, long held, OpenSink openSink, Func<string>? finish = null) =>
-        new((transfer, token) => transfer.ResumeAsync(new Uri(url), held, openSink, token), finish);
+    public static HttpTransfer StartResumable(string url, long held, OpenSink openSink, Func<CancellationToken, string>? finish = null, SemaphoreSlim? lanes = null) =>
+        new((transfer, token) => transfer.ResumeAsync(new Uri(url), held, openSink, token), finish, lanes);
 
     public bool IsDone => m_Task.IsCompleted;
 
@@ -78,12 +84,13 @@ public sealed class HttpTransfer
 
     /// <summary>
     /// Called once a frame with the frame clock: a transfer that has received nothing for <paramref name="timeout"/>
-    /// seconds, while waiting for the answer or in the middle of its body, is cancelled.
+    /// seconds, while waiting for the answer or in the middle of its body, is cancelled. Time spent waiting for a
+    /// lane does not count.
     /// </summary>
     public void CheckStall(double now, double timeout)
     {
         long received = Received;
-        if (received != m_SeenReceived)
+        if (m_Waiting || received != m_SeenReceived)
         {
             m_SeenReceived = received;
             m_LastReceivedAt = now;
@@ -94,12 +101,33 @@ public sealed class HttpTransfer
         }
     }
 
-    async Task RunAsync(Func<HttpTransfer, CancellationToken, Task<string>> run, Func<string>? finish)
+    async Task RunAsync(Func<HttpTransfer, CancellationToken, Task<string>> run, Func<CancellationToken, string>? finish)
     {
         try
         {
-            Error = await run(this, m_Cancel.Token).ConfigureAwait(false);
-            if (Error.Length == 0 && finish is not null) Error = finish();
+            if (m_Lanes is null)
+            {
+                Error = await run(this, m_Cancel.Token).ConfigureAwait(false);
+            }
+            else
+            {
+                await m_Lanes.WaitAsync(m_Cancel.Token).ConfigureAwait(false);
+                try
+                {
+                    m_Waiting = false;
+                    Error = await run(this, m_Cancel.Token).ConfigureAwait(false);
+                }
+                finally
+                {
+                    m_Lanes.Release();
+                }
+            }
+            if (Error.Length == 0 && finish is not null)
+            {
+                // A transfer abandoned once its body was in stores nothing.
+                m_Cancel.Token.ThrowIfCancellationRequested();
+                Error = finish(m_Cancel.Token);
+            }
         }
         catch (Exception e)
         {

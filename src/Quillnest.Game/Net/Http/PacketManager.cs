@@ -19,8 +19,11 @@ public sealed class PacketManager : SingletonGameObject<PacketManager>
 
     public const double kDEFAULT_STALL_TIMEOUT = 15;
 
-    /// <summary>How many packets that run alongside others are in flight at once.</summary>
-    public const int kALONGSIDE = 4;
+    /// <summary>How many packets that run alongside others are in flight at once; more than <see cref="kLANES"/>, so a lane freed on a worker has a transfer waiting for it.</summary>
+    public const int kALONGSIDE = 16;
+
+    /// <summary>How many transfers of packets that run alongside others move bytes at once.</summary>
+    public const int kLANES = 6;
 
     /// <summary>Seconds of the frame clock a transfer may go without receiving a byte before it fails.</summary>
     public double StallTimeout { get; set; } = kDEFAULT_STALL_TIMEOUT;
@@ -29,6 +32,9 @@ public sealed class PacketManager : SingletonGameObject<PacketManager>
     public static event Action<bool>? OnConnect;
 
     public int Count => m_Queue.Count;
+
+    /// <summary>The lanes those transfers share; a finished one hands its lane on at once, on the worker.</summary>
+    public SemaphoreSlim Lanes { get; } = new(kLANES);
     public bool IsDownloading => m_Running.Count > 0;
 
     /// <summary>Real time at which the latest running packet started.</summary>
@@ -44,13 +50,19 @@ public sealed class PacketManager : SingletonGameObject<PacketManager>
         {
             var packet = node.Value;
             if (m_Running.Contains(packet)) continue;
-            m_ExecuteTime = Scene.Time.RealtimeSinceStartup;
-            m_Running.Add(packet);
-            RaiseConnect(true);
-            StartRoutine(packet.Execute(() => Finish(packet)));
+            Start(packet);
             // A packet that finishes at once has left the queue; the walk starts again next frame.
             if (!m_Queue.Contains(packet)) break;
         }
+    }
+
+    // Apart from the walk, so its closure is made once per start, not on every frame for every running packet.
+    void Start(BasedPacket packet)
+    {
+        m_ExecuteTime = Scene.Time.RealtimeSinceStartup;
+        m_Running.Add(packet);
+        RaiseConnect(true);
+        StartRoutine(packet.Execute(() => Finish(packet)));
     }
 
     // Nothing runs, or this packet and every running one run alongside others and there is room.
