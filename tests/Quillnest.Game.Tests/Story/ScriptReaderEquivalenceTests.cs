@@ -39,7 +39,7 @@ public class ScriptReaderEquivalenceTests
         using var bundle = SampleScripts.Open();
         var bytes = bundle.LoadBytes(asset)!;
 
-        var lines = VNScriptReader.ParseScript(bytes, asset)!;
+        Assert.True(VNScriptLines.TryRead(bytes, out var lines));
         var expected = General(bytes)!;
         Assert.Equal(Written(expected), Written(lines));
         Assert.Equal(Written(expected), Written(VNScriptReader.ParseScript(Encoding.UTF8.GetString(bytes), asset)));
@@ -51,7 +51,7 @@ public class ScriptReaderEquivalenceTests
                 Assert.Equal(rows[i]!["SCRIPT"]?[key]?.GetValue<string>() ?? "", VNScriptText.GetText(lines[i].SCRIPT, language));
     }
 
-    // Valid scripts in shapes the compiler does not write.
+    // Valid scripts in shapes the compiler does not write; an escaped key is left to the general mapping.
     public static TheoryData<string, string> Unusual => new()
     {
         { "escapes and non-ASCII", """[{"INDEX":1,"SCRIPT":{"ENGLISH":"\"Hi\",\n\tshe said \u00e9\ud83d\ude00 \\ \/","KOREAN":"안녕 \u0041","THAI":"สวัสดี"}}]""" },
@@ -67,11 +67,12 @@ public class ScriptReaderEquivalenceTests
 
     [Theory]
     [MemberData(nameof(Unusual))]
-    public void Unusual_valid_scripts_read_as_the_general_mapping_reads_them(string _, string script)
+    public void Unusual_valid_scripts_read_as_the_general_mapping_reads_them(string shape, string script)
     {
         var bytes = Encoding.UTF8.GetBytes(script);
         var expected = Written(General(bytes));
 
+        Assert.Equal(shape != "an escaped key", VNScriptLines.TryRead(bytes, out _));
         Assert.Equal(expected, Written(VNScriptReader.ParseScript(bytes, "EP")));
         Assert.Equal(expected, Written(VNScriptReader.ParseScript(script, "EP")));
         Assert.Equal(expected, Written(VNScriptReader.ParseScript([0xEF, 0xBB, 0xBF, .. bytes], "EP")));

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Game.StoryLayers.Data;
@@ -32,6 +34,16 @@ public static class VNScriptReader
     public static List<VNStoryData>? ParseScript(string? text, string fileName)
     {
         if (string.IsNullOrEmpty(text)) return null;
+        var utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
+        try
+        {
+            int length = Encoding.UTF8.GetBytes(text, utf8);
+            if (VNScriptLines.TryRead(utf8.AsSpan(0, length), out var lines)) return lines;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(utf8);
+        }
         return Lines(fileName, () => JsonSerializer.Deserialize<List<VNStoryData>>(text, Options));
     }
 
@@ -44,9 +56,11 @@ public static class VNScriptReader
         if (utf8 is null) return null;
         var body = utf8.AsSpan().StartsWith("\uFEFF"u8) ? utf8.AsMemory(3) : utf8.AsMemory();
         if (body.IsEmpty) return null;
+        if (VNScriptLines.TryRead(body.Span, out var lines)) return lines;
         return Lines(fileName, () => JsonSerializer.Deserialize<List<VNStoryData>>(body.Span, Options));
     }
 
+    // The general mapping reads what the line reader does not take, and gives the message for a script that is not valid.
     static List<VNStoryData>? Lines(string fileName, Func<List<VNStoryData>?> read)
     {
         try

@@ -24,14 +24,37 @@ public class VNScriptData
     /// <summary>Text code of the speaker's name plate; 0 for none.</summary>
     public int NAME_CODE;
     public int FACE_CHIP;
-    public string KOREAN = "";
-    public string ENGLISH = "";
-    public string GERMAN = "";
-    public string PORTUGUESE = "";
-    public string SPANISH = "";
-    public string THAI = "";
-    public string FRENCH = "";
+    public string KOREAN { get => m_Korean.Get(); set => m_Korean.Set(value); }
+    public string ENGLISH { get => m_English.Get(); set => m_English.Set(value); }
+    public string GERMAN { get => m_German.Get(); set => m_German.Set(value); }
+    public string PORTUGUESE { get => m_Portuguese.Get(); set => m_Portuguese.Set(value); }
+    public string SPANISH { get => m_Spanish.Get(); set => m_Spanish.Set(value); }
+    public string THAI { get => m_Thai.Get(); set => m_Thai.Set(value); }
+    public string FRENCH { get => m_French.Get(); set => m_French.Set(value); }
     /// <summary>The typing cannot be completed early by a tap.</summary>
     public bool AUTO;
     public kTYPE TYPE;
+
+    VNLazyText m_Korean;
+    VNLazyText m_English;
+    VNLazyText m_German;
+    VNLazyText m_Portuguese;
+    VNLazyText m_Spanish;
+    VNLazyText m_Thai;
+    VNLazyText m_French;
+
+    /// <summary>The text of one language, numbered in the order of the properties above, for the script reader to fill.</summary>
+    internal ref VNLazyText Text(int language)
+    {
+        switch (language)
+        {
+            case 0: return ref m_Korean;
+            case 1: return ref m_English;
+            case 2: return ref m_German;
+            case 3: return ref m_Portuguese;
+            case 4: return ref m_Spanish;
+            case 5: return ref m_Thai;
+            default: return ref m_French;
+        }
+    }
 }

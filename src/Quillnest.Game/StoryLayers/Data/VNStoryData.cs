@@ -21,19 +21,30 @@ public class VNStoryData
     /// leave it as it is, so the lines a player has seen stay seen. Empty for lines written without one.
     /// </summary>
     public string LINE_ID = "";
-    public VNSoundData SOUND = new();
+    public VNSoundData SOUND { get => m_Sound ??= new(); set => m_Sound = value; }
     /// <summary>Non-zero: the device vibrates when the line is shown.</summary>
     public int VIB;
-    public VNBackgroundData BG = new();
+    public VNBackgroundData BG { get => m_Background ??= new(); set => m_Background = value; }
     /// <summary>In a file at most one, written as a single object.</summary>
-    public List<VNIllustData> ILLUST = [];
-    public VNScriptData SCRIPT = new();
-    public VNScreenData SCREEN_EFFECT = new();
-    public VNStorySelectData SELECT = new();
+    public List<VNIllustData> ILLUST { get => m_Illusts ??= []; set => m_Illusts = value; }
+    public VNScriptData SCRIPT { get => m_Script ??= new(); set => m_Script = value; }
+    public VNScreenData SCREEN_EFFECT { get => m_ScreenEffect ??= new(); set => m_ScreenEffect = value; }
+    public VNStorySelectData SELECT { get => m_Select ??= new(); set => m_Select = value; }
     /// <summary>In a file at most one, written as a single object.</summary>
-    public List<VNCharacterData> CHARACTER = [];
-    public VNStoryInferenceData INFERENCE = new();
-    public VNRewardData REWARD = new();
+    public List<VNCharacterData> CHARACTER { get => m_Characters ??= []; set => m_Characters = value; }
+    public VNStoryInferenceData INFERENCE { get => m_Inference ??= new(); set => m_Inference = value; }
+    public VNRewardData REWARD { get => m_Reward ??= new(); set => m_Reward = value; }
     /// <summary>Not <c>None</c>: the episode ends after this line.</summary>
     public kESCAPE ESCAPE;
+
+    // Made when first asked for: most lines leave most directions out.
+    VNSoundData? m_Sound;
+    VNBackgroundData? m_Background;
+    List<VNIllustData>? m_Illusts;
+    VNScriptData? m_Script;
+    VNScreenData? m_ScreenEffect;
+    VNStorySelectData? m_Select;
+    List<VNCharacterData>? m_Characters;
+    VNStoryInferenceData? m_Inference;
+    VNRewardData? m_Reward;
 }
