@@ -12,9 +12,10 @@ public static class VNScriptLines
 {
     /// <summary>
     /// The lines in file order; false for a script this pass does not take (malformed, a value of the wrong
-    /// kind, an escaped key), which the general mapping reads or rejects with its own message.
+    /// kind, an escaped key), which the general mapping reads or rejects with its own message. The lines'
+    /// texts are read from <paramref name="utf8"/> when first shown, so it must not change afterwards.
     /// </summary>
-    public static bool TryRead(ReadOnlySpan<byte> utf8, [NotNullWhen(true)] out List<VNStoryData>? lines)
+    public static bool TryRead(ReadOnlyMemory<byte> utf8, [NotNullWhen(true)] out List<VNStoryData>? lines)
     {
         try
         {
@@ -89,7 +90,7 @@ public static class VNScriptLines
             int language = LanguageOf(key, next);
             if (language >= 0)
             {
-                tokens.Text(ref script.Text(language));
+                tokens.Text(script, language);
                 next = language + 1;
             }
             else if (key.SequenceEqual("SPEED"u8)) script.SPEED = tokens.Float();

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text;
 using System.Text.Json;
 using Quillnest.Engine.Diagnostics;
@@ -34,29 +33,21 @@ public static class VNScriptReader
     public static List<VNStoryData>? ParseScript(string? text, string fileName)
     {
         if (string.IsNullOrEmpty(text)) return null;
-        var utf8 = ArrayPool<byte>.Shared.Rent(Encoding.UTF8.GetMaxByteCount(text.Length));
-        try
-        {
-            int length = Encoding.UTF8.GetBytes(text, utf8);
-            if (VNScriptLines.TryRead(utf8.AsSpan(0, length), out var lines)) return lines;
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(utf8);
-        }
+        if (VNScriptLines.TryRead(Encoding.UTF8.GetBytes(text), out var lines)) return lines;
         return Lines(fileName, () => JsonSerializer.Deserialize<List<VNStoryData>>(text, Options));
     }
 
     /// <summary>
     /// As <see cref="ParseScript(string?, string)"/>, from the file's UTF-8 bytes (a byte-order mark is skipped),
-    /// which spares turning a whole script into text and back.
+    /// which spares turning a whole script into text and back. The lines keep <paramref name="utf8"/> for their
+    /// texts, so it must not change afterwards.
     /// </summary>
     public static List<VNStoryData>? ParseScript(byte[]? utf8, string fileName)
     {
         if (utf8 is null) return null;
         var body = utf8.AsSpan().StartsWith("\uFEFF"u8) ? utf8.AsMemory(3) : utf8.AsMemory();
         if (body.IsEmpty) return null;
-        if (VNScriptLines.TryRead(body.Span, out var lines)) return lines;
+        if (VNScriptLines.TryRead(body, out var lines)) return lines;
         return Lines(fileName, () => JsonSerializer.Deserialize<List<VNStoryData>>(body.Span, Options));
     }
 

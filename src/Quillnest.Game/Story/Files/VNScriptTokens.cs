@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Unicode;
 using Quillnest.Game.StoryLayers.Data;
@@ -8,7 +9,8 @@ namespace Quillnest.Game.Story.Files;
 /// <summary>
 /// The tokens of one script as the line reader takes them, each value as the record mapping reads it: null is
 /// the default, numbers must fit, a text must be a string. Names (pictures, sounds) are shared within the
-/// script and dialogue texts kept as UTF-8. Anything else throws <see cref="JsonException"/>, which hands the
+/// script; a dialogue text stays where it is in the script's bytes until it is shown (an escaped one is read at
+/// once). Anything else throws <see cref="JsonException"/>, which hands the
 /// script to the general mapping.
 /// </summary>
 ref struct VNScriptTokens
@@ -17,10 +19,17 @@ ref struct VNScriptTokens
     const int kNAME_CHARS = 256;
 
     Utf8JsonReader m_Reader;
-    readonly Utf8TextPages m_Texts = new();
+    readonly byte[] m_Script;
+    // Where the reader's bytes start in m_Script.
+    readonly int m_Start;
     readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> m_Names = new HashSet<string>(StringComparer.Ordinal).GetAlternateLookup<ReadOnlySpan<char>>();
 
-    public VNScriptTokens(ReadOnlySpan<byte> utf8) => m_Reader = new Utf8JsonReader(utf8);
+    public VNScriptTokens(ReadOnlyMemory<byte> utf8)
+    {
+        if (MemoryMarshal.TryGetArray(utf8, out var bytes)) (m_Script, m_Start) = (bytes.Array!, bytes.Offset);
+        else (m_Script, m_Start) = (utf8.ToArray(), 0);
+        m_Reader = new Utf8JsonReader(utf8.Span);
+    }
 
     public static JsonException Declined() => new("not a script as the compiler writes it");
 
@@ -98,23 +107,19 @@ ref struct VNScriptTokens
         return shared;
     }
 
-    /// <summary>A dialogue text, kept as UTF-8 until it is shown; null keeps what <paramref name="text"/> holds.</summary>
-    public readonly void Text(ref VNLazyText text)
+    /// <summary>A dialogue text of one language (as <see cref="VNScriptData.SetText(int, string)"/> numbers them); null keeps the text.</summary>
+    public readonly void Text(VNScriptData script, int language)
     {
         if (m_Reader.TokenType == JsonTokenType.Null) return;
         if (m_Reader.TokenType != JsonTokenType.String) throw Declined();
-        if (!m_Reader.ValueIsEscaped)
+        if (m_Reader.ValueIsEscaped)
         {
-            text = new VNLazyText(m_Texts.Add(Valid(m_Reader.ValueSpan)));
+            script.SetText(language, m_Reader.GetString()!);
             return;
         }
-        // Unescaped text is never longer than its escaped form.
-        var unescaped = ArrayPool<byte>.Shared.Rent(m_Reader.ValueSpan.Length);
-        int length = m_Reader.CopyString(unescaped);
-        text = new VNLazyText(m_Texts.Add(Valid(unescaped.AsSpan(0, length))));
-        ArrayPool<byte>.Shared.Return(unescaped);
+        // What the serializer refuses to turn into a string is refused here too, though it is decoded later.
+        if (!Utf8.IsValid(m_Reader.ValueSpan)) throw Declined();
+        // The value starts after the token's opening quote.
+        script.SetText(language, m_Script, m_Start + (int)m_Reader.TokenStartIndex + 1, m_Reader.ValueSpan.Length);
     }
-
-    // What the serializer refuses to turn into a string is refused here too, though it is read later.
-    static ReadOnlySpan<byte> Valid(ReadOnlySpan<byte> utf8) => Utf8.IsValid(utf8) ? utf8 : throw Declined();
 }

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+
 namespace Quillnest.Game.StoryLayers.Data;
 
 /// <summary>The dialogue of a line: the text in seven languages, its speaker, talk box and typing.</summary>
@@ -24,37 +27,51 @@ public class VNScriptData
     /// <summary>Text code of the speaker's name plate; 0 for none.</summary>
     public int NAME_CODE;
     public int FACE_CHIP;
-    public string KOREAN { get => m_Korean.Get(); set => m_Korean.Set(value); }
-    public string ENGLISH { get => m_English.Get(); set => m_English.Set(value); }
-    public string GERMAN { get => m_German.Get(); set => m_German.Set(value); }
-    public string PORTUGUESE { get => m_Portuguese.Get(); set => m_Portuguese.Set(value); }
-    public string SPANISH { get => m_Spanish.Get(); set => m_Spanish.Set(value); }
-    public string THAI { get => m_Thai.Get(); set => m_Thai.Set(value); }
-    public string FRENCH { get => m_French.Get(); set => m_French.Set(value); }
+    public string KOREAN { get => GetText(0); set => SetText(0, value); }
+    public string ENGLISH { get => GetText(1); set => SetText(1, value); }
+    public string GERMAN { get => GetText(2); set => SetText(2, value); }
+    public string PORTUGUESE { get => GetText(3); set => SetText(3, value); }
+    public string SPANISH { get => GetText(4); set => SetText(4, value); }
+    public string THAI { get => GetText(5); set => SetText(5, value); }
+    public string FRENCH { get => GetText(6); set => SetText(6, value); }
     /// <summary>The typing cannot be completed early by a tap.</summary>
     public bool AUTO;
     public kTYPE TYPE;
 
-    VNLazyText m_Korean;
-    VNLazyText m_English;
-    VNLazyText m_German;
-    VNLazyText m_Portuguese;
-    VNLazyText m_Spanish;
-    VNLazyText m_Thai;
-    VNLazyText m_French;
+    const int kLANGUAGES = 7;
 
-    /// <summary>The text of one language, numbered in the order of the properties above, for the script reader to fill.</summary>
-    internal ref VNLazyText Text(int language)
+    // Texts as the script reader leaves them: places in the script's bytes, each decoded when first asked for.
+    byte[]? m_Script;
+    TextPlaces m_Places;
+    string?[]? m_Texts;
+
+    [InlineArray(kLANGUAGES)]
+    struct TextPlaces
     {
-        switch (language)
-        {
-            case 0: return ref m_Korean;
-            case 1: return ref m_English;
-            case 2: return ref m_German;
-            case 3: return ref m_Portuguese;
-            case 4: return ref m_Spanish;
-            case 5: return ref m_Thai;
-            default: return ref m_French;
-        }
+        // Start in the high half, length in the low one.
+        long m_Place;
+    }
+
+    string GetText(int language)
+    {
+        if (m_Texts?[language] is { } text) return text;
+        long place = m_Places[language];
+        if ((int)place == 0) return "";
+        text = Encoding.UTF8.GetString(m_Script!, (int)(place >> 32), (int)place);
+        (m_Texts ??= new string?[kLANGUAGES])[language] = text;
+        return text;
+    }
+
+    internal void SetText(int language, string text) => (m_Texts ??= new string?[kLANGUAGES])[language] = text;
+
+    /// <summary>
+    /// For the script reader: the text of a language (numbered in the order of the properties above) is
+    /// <paramref name="length"/> UTF-8 bytes of <paramref name="script"/>, the same array for every language.
+    /// </summary>
+    internal void SetText(int language, byte[] script, int start, int length)
+    {
+        m_Script = script;
+        m_Places[language] = (long)start << 32 | (uint)length;
+        if (m_Texts is not null) m_Texts[language] = null;
     }
 }
