@@ -26,9 +26,12 @@ static class VNDirectionReader
         var sound = new VNSoundData();
         while (tokens.Key(out var key))
         {
-            if (key.SequenceEqual("BGM"u8)) sound.BGM = tokens.Name(sound.BGM);
-            else if (key.SequenceEqual("SFX"u8)) sound.SFX = tokens.Name(sound.SFX);
-            else tokens.Skip();
+            switch (VNScriptTokens.Tag(key))
+            {
+                case 3 << 8 | 'B' when key.SequenceEqual("BGM"u8): sound.BGM = tokens.Name(sound.BGM); break;
+                case 3 << 8 | 'S' when key.SequenceEqual("SFX"u8): sound.SFX = tokens.Name(sound.SFX); break;
+                default: tokens.Skip(); break;
+            }
         }
         return sound;
     }
@@ -38,11 +41,14 @@ static class VNDirectionReader
         var background = new VNBackgroundData();
         while (tokens.Key(out var key))
         {
-            if (key.SequenceEqual("IMAGE_NAME"u8)) background.IMAGE_NAME = tokens.Name(background.IMAGE_NAME);
-            else if (key.SequenceEqual("EFFECT"u8)) background.EFFECT = (VNBackgroundData.kEFFECT)tokens.Int();
-            else if (key.SequenceEqual("DURATION"u8)) background.DURATION = tokens.Float();
-            else if (key.SequenceEqual("VALUE"u8)) background.VALUE = tokens.Float();
-            else tokens.Skip();
+            switch (VNScriptTokens.Tag(key))
+            {
+                case 10 << 8 | 'I' when key.SequenceEqual("IMAGE_NAME"u8): background.IMAGE_NAME = tokens.Name(background.IMAGE_NAME); break;
+                case 6 << 8 | 'E' when key.SequenceEqual("EFFECT"u8): background.EFFECT = (VNBackgroundData.kEFFECT)tokens.Int(); break;
+                case 8 << 8 | 'D' when key.SequenceEqual("DURATION"u8): background.DURATION = tokens.Float(); break;
+                case 5 << 8 | 'V' when key.SequenceEqual("VALUE"u8): background.VALUE = tokens.Float(); break;
+                default: tokens.Skip(); break;
+            }
         }
         return background;
     }
@@ -52,14 +58,17 @@ static class VNDirectionReader
         var illust = new VNIllustData();
         while (tokens.Key(out var key))
         {
-            if (key.SequenceEqual("TYPE"u8)) illust.TYPE = (VNIllustData.kTYPE)tokens.Int();
-            else if (key.SequenceEqual("IMAGE_NAME"u8)) illust.IMAGE_NAME = tokens.Name(illust.IMAGE_NAME);
-            else if (key.SequenceEqual("EFFECT"u8)) illust.EFFECT = (VNIllustData.kEFFECT)tokens.Int();
-            else if (key.SequenceEqual("DURATION"u8)) illust.DURATION = tokens.Float();
-            else if (key.SequenceEqual("POS_X"u8)) illust.POS_X = tokens.Int();
-            else if (key.SequenceEqual("POS_Y"u8)) illust.POS_Y = tokens.Int();
-            else if (key.SequenceEqual("VALUE"u8)) illust.VALUE = tokens.Float();
-            else tokens.Skip();
+            switch (VNScriptTokens.Tag(key))
+            {
+                case 4 << 8 | 'T' when key.SequenceEqual("TYPE"u8): illust.TYPE = (VNIllustData.kTYPE)tokens.Int(); break;
+                case 10 << 8 | 'I' when key.SequenceEqual("IMAGE_NAME"u8): illust.IMAGE_NAME = tokens.Name(illust.IMAGE_NAME); break;
+                case 6 << 8 | 'E' when key.SequenceEqual("EFFECT"u8): illust.EFFECT = (VNIllustData.kEFFECT)tokens.Int(); break;
+                case 8 << 8 | 'D' when key.SequenceEqual("DURATION"u8): illust.DURATION = tokens.Float(); break;
+                case 5 << 8 | 'P' when key.SequenceEqual("POS_X"u8): illust.POS_X = tokens.Int(); break;
+                case 5 << 8 | 'P' when key.SequenceEqual("POS_Y"u8): illust.POS_Y = tokens.Int(); break;
+                case 5 << 8 | 'V' when key.SequenceEqual("VALUE"u8): illust.VALUE = tokens.Float(); break;
+                default: tokens.Skip(); break;
+            }
         }
         return illust;
     }
@@ -69,11 +78,14 @@ static class VNDirectionReader
         var screen = new VNScreenData();
         while (tokens.Key(out var key))
         {
-            if (key.SequenceEqual("IMAGE_NAME"u8)) screen.IMAGE_NAME = tokens.Name(screen.IMAGE_NAME);
-            else if (key.SequenceEqual("EFFECT"u8)) screen.EFFECT = (VNScreenData.kEFFECT)tokens.Int();
-            else if (key.SequenceEqual("DURATION"u8)) screen.DURATION = tokens.Float();
-            else if (key.SequenceEqual("VALUE"u8)) screen.VALUE = tokens.Float();
-            else tokens.Skip();
+            switch (VNScriptTokens.Tag(key))
+            {
+                case 10 << 8 | 'I' when key.SequenceEqual("IMAGE_NAME"u8): screen.IMAGE_NAME = tokens.Name(screen.IMAGE_NAME); break;
+                case 6 << 8 | 'E' when key.SequenceEqual("EFFECT"u8): screen.EFFECT = (VNScreenData.kEFFECT)tokens.Int(); break;
+                case 8 << 8 | 'D' when key.SequenceEqual("DURATION"u8): screen.DURATION = tokens.Float(); break;
+                case 5 << 8 | 'V' when key.SequenceEqual("VALUE"u8): screen.VALUE = tokens.Float(); break;
+                default: tokens.Skip(); break;
+            }
         }
         return screen;
     }
@@ -83,9 +95,12 @@ static class VNDirectionReader
         var select = new VNStorySelectData();
         while (tokens.Key(out var key))
         {
-            if (key.SequenceEqual("GROUP_CODE"u8)) select.GROUP_CODE = tokens.Int();
-            else if (key.SequenceEqual("TIME_LIMIT"u8)) select.TIME_LIMIT = tokens.Float();
-            else tokens.Skip();
+            switch (VNScriptTokens.Tag(key))
+            {
+                case 10 << 8 | 'G' when key.SequenceEqual("GROUP_CODE"u8): select.GROUP_CODE = tokens.Int(); break;
+                case 10 << 8 | 'T' when key.SequenceEqual("TIME_LIMIT"u8): select.TIME_LIMIT = tokens.Float(); break;
+                default: tokens.Skip(); break;
+            }
         }
         return select;
     }
@@ -95,15 +110,18 @@ static class VNDirectionReader
         var character = new VNCharacterData();
         while (tokens.Key(out var key))
         {
-            if (key.SequenceEqual("CODE"u8)) character.CODE = tokens.Int();
-            else if (key.SequenceEqual("BODY"u8)) character.BODY = tokens.Int();
-            else if (key.SequenceEqual("FACE"u8)) character.FACE = tokens.Int();
-            else if (key.SequenceEqual("MOUTH"u8)) character.MOUTH = tokens.Bool();
-            else if (key.SequenceEqual("EMOTION"u8)) character.EMOTION = tokens.Int();
-            else if (key.SequenceEqual("EFFECT"u8)) character.EFFECT = (VNCharacterData.kEFFECT)tokens.Int();
-            else if (key.SequenceEqual("POSITION"u8)) character.POSITION = (VNCharacterData.kPOSITION)tokens.Int();
-            else if (key.SequenceEqual("DURATION"u8)) character.DURATION = tokens.Float();
-            else tokens.Skip();
+            switch (VNScriptTokens.Tag(key))
+            {
+                case 4 << 8 | 'C' when key.SequenceEqual("CODE"u8): character.CODE = tokens.Int(); break;
+                case 4 << 8 | 'B' when key.SequenceEqual("BODY"u8): character.BODY = tokens.Int(); break;
+                case 4 << 8 | 'F' when key.SequenceEqual("FACE"u8): character.FACE = tokens.Int(); break;
+                case 5 << 8 | 'M' when key.SequenceEqual("MOUTH"u8): character.MOUTH = tokens.Bool(); break;
+                case 7 << 8 | 'E' when key.SequenceEqual("EMOTION"u8): character.EMOTION = tokens.Int(); break;
+                case 6 << 8 | 'E' when key.SequenceEqual("EFFECT"u8): character.EFFECT = (VNCharacterData.kEFFECT)tokens.Int(); break;
+                case 8 << 8 | 'P' when key.SequenceEqual("POSITION"u8): character.POSITION = (VNCharacterData.kPOSITION)tokens.Int(); break;
+                case 8 << 8 | 'D' when key.SequenceEqual("DURATION"u8): character.DURATION = tokens.Float(); break;
+                default: tokens.Skip(); break;
+            }
         }
         return character;
     }
@@ -113,10 +131,13 @@ static class VNDirectionReader
         var inference = new VNStoryInferenceData();
         while (tokens.Key(out var key))
         {
-            if (key.SequenceEqual("GROUP_CODE"u8)) inference.GROUP_CODE = tokens.Int();
-            else if (key.SequenceEqual("IMAGE_NAME"u8)) inference.IMAGE_NAME = tokens.Name(inference.IMAGE_NAME);
-            else if (key.SequenceEqual("TIME_LIMIT"u8)) inference.TIME_LIMIT = tokens.Float();
-            else tokens.Skip();
+            switch (VNScriptTokens.Tag(key))
+            {
+                case 10 << 8 | 'G' when key.SequenceEqual("GROUP_CODE"u8): inference.GROUP_CODE = tokens.Int(); break;
+                case 10 << 8 | 'I' when key.SequenceEqual("IMAGE_NAME"u8): inference.IMAGE_NAME = tokens.Name(inference.IMAGE_NAME); break;
+                case 10 << 8 | 'T' when key.SequenceEqual("TIME_LIMIT"u8): inference.TIME_LIMIT = tokens.Float(); break;
+                default: tokens.Skip(); break;
+            }
         }
         return inference;
     }
@@ -126,10 +147,13 @@ static class VNDirectionReader
         var reward = new VNRewardData();
         while (tokens.Key(out var key))
         {
-            if (key.SequenceEqual("TYPE"u8)) reward.TYPE = tokens.Int();
-            else if (key.SequenceEqual("ITEM_CODE"u8)) reward.ITEM_CODE = tokens.Int();
-            else if (key.SequenceEqual("QTY"u8)) reward.QTY = tokens.Int();
-            else tokens.Skip();
+            switch (VNScriptTokens.Tag(key))
+            {
+                case 4 << 8 | 'T' when key.SequenceEqual("TYPE"u8): reward.TYPE = tokens.Int(); break;
+                case 9 << 8 | 'I' when key.SequenceEqual("ITEM_CODE"u8): reward.ITEM_CODE = tokens.Int(); break;
+                case 3 << 8 | 'Q' when key.SequenceEqual("QTY"u8): reward.QTY = tokens.Int(); break;
+                default: tokens.Skip(); break;
+            }
         }
         return reward;
     }

@@ -16,7 +16,7 @@ namespace Quillnest.Game.Story.Files;
 ref struct VNScriptTokens
 {
     // Names are this short; a longer one is read as it is, unshared.
-    const int kNAME_CHARS = 256;
+    const int kNAME_CHARS = 128;
 
     Utf8JsonReader m_Reader;
     readonly byte[] m_Script;
@@ -49,6 +49,12 @@ ref struct VNScriptTokens
         Next();
         return true;
     }
+
+    /// <summary>
+    /// A key's length and first letter, which tell the keys of one record apart but for a few; readers switch on
+    /// it and then compare the whole key.
+    /// </summary>
+    public static int Tag(ReadOnlySpan<byte> key) => key.IsEmpty ? 0 : key.Length << 8 | key[0];
 
     /// <summary>True when the value is an object (the reader on its start), false when it is null.</summary>
     public readonly bool IsObject() => m_Reader.TokenType switch
