@@ -10,8 +10,7 @@ namespace Quillnest.Game.Story.Files;
 /// The tokens of one script as the line reader takes them, each value as the record mapping reads it: null is
 /// the default, numbers must fit, a text must be a string. Names (pictures, sounds) are shared within the
 /// script; a dialogue text stays where it is in the script's bytes until it is shown (an escaped one is read at
-/// once). Anything else throws <see cref="JsonException"/>, which hands the
-/// script to the general mapping.
+/// once). Anything else throws <see cref="JsonException"/>, which hands the script to the general mapping.
 /// </summary>
 ref struct VNScriptTokens
 {
@@ -126,6 +125,6 @@ ref struct VNScriptTokens
         // What the serializer refuses to turn into a string is refused here too, though it is decoded later.
         if (!Utf8.IsValid(m_Reader.ValueSpan)) throw Declined();
         // The value starts after the token's opening quote.
-        script.SetText(language, m_Script, m_Start + (int)m_Reader.TokenStartIndex + 1, m_Reader.ValueSpan.Length);
+        script.SetText(language, m_Script, m_Start + (int)m_Reader.TokenStartIndex + 1);
     }
 }

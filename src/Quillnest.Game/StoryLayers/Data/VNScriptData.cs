@@ -40,38 +40,40 @@ public class VNScriptData
 
     const int kLANGUAGES = 7;
 
-    // Texts as the script reader leaves them: places in the script's bytes, each decoded when first asked for.
+    // Texts as the script reader leaves them: where each starts in the script's bytes (0 for none), decoded when
+    // first asked for. Such a text was not escaped in the file, so it ends at the next quote.
     byte[]? m_Script;
-    TextPlaces m_Places;
+    TextStarts m_Starts;
     string?[]? m_Texts;
 
     [InlineArray(kLANGUAGES)]
-    struct TextPlaces
+    struct TextStarts
     {
-        // Start in the high half, length in the low one.
-        long m_Place;
+        int m_Start;
     }
 
     string GetText(int language)
     {
         if (m_Texts?[language] is { } text) return text;
-        long place = m_Places[language];
-        if ((int)place == 0) return "";
-        text = Encoding.UTF8.GetString(m_Script!, (int)(place >> 32), (int)place);
+        int start = m_Starts[language];
+        if (start == 0) return "";
+        var utf8 = m_Script.AsSpan(start);
+        text = Encoding.UTF8.GetString(utf8[..utf8.IndexOf((byte)'"')]);
         (m_Texts ??= new string?[kLANGUAGES])[language] = text;
         return text;
     }
 
+    /// <summary>For the script reader and the dialogue: the text of a language, numbered in the order of the properties above.</summary>
     internal void SetText(int language, string text) => (m_Texts ??= new string?[kLANGUAGES])[language] = text;
 
     /// <summary>
-    /// For the script reader: the text of a language (numbered in the order of the properties above) is
-    /// <paramref name="length"/> UTF-8 bytes of <paramref name="script"/>, the same array for every language.
+    /// For the script reader: the text of a language is the unescaped JSON string whose first byte is at
+    /// <paramref name="start"/> (after its opening quote) in <paramref name="script"/>, the same array for every language.
     /// </summary>
-    internal void SetText(int language, byte[] script, int start, int length)
+    internal void SetText(int language, byte[] script, int start)
     {
         m_Script = script;
-        m_Places[language] = (long)start << 32 | (uint)length;
+        m_Starts[language] = start;
         if (m_Texts is not null) m_Texts[language] = null;
     }
 }

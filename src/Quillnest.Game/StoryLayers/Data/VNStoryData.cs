@@ -26,25 +26,32 @@ public class VNStoryData
     public int VIB;
     public VNBackgroundData BG { get => m_Background ??= new(); set => m_Background = value; }
     /// <summary>In a file at most one, written as a single object.</summary>
-    public List<VNIllustData> ILLUST { get => m_Illusts ??= []; set => m_Illusts = value; }
+    public List<VNIllustData> ILLUST { get => Rare.Illusts ??= []; set => Rare.Illusts = value; }
     public VNScriptData SCRIPT { get => m_Script ??= new(); set => m_Script = value; }
-    public VNScreenData SCREEN_EFFECT { get => m_ScreenEffect ??= new(); set => m_ScreenEffect = value; }
-    public VNStorySelectData SELECT { get => m_Select ??= new(); set => m_Select = value; }
+    public VNScreenData SCREEN_EFFECT { get => Rare.ScreenEffect ??= new(); set => Rare.ScreenEffect = value; }
+    public VNStorySelectData SELECT { get => Rare.Select ??= new(); set => Rare.Select = value; }
     /// <summary>In a file at most one, written as a single object.</summary>
     public List<VNCharacterData> CHARACTER { get => m_Characters ??= []; set => m_Characters = value; }
-    public VNStoryInferenceData INFERENCE { get => m_Inference ??= new(); set => m_Inference = value; }
-    public VNRewardData REWARD { get => m_Reward ??= new(); set => m_Reward = value; }
+    public VNStoryInferenceData INFERENCE { get => Rare.Inference ??= new(); set => Rare.Inference = value; }
+    public VNRewardData REWARD { get => Rare.Reward ??= new(); set => Rare.Reward = value; }
     /// <summary>Not <c>None</c>: the episode ends after this line.</summary>
     public kESCAPE ESCAPE;
 
-    // Made when first asked for: most lines leave most directions out.
+    // Made when first asked for: most lines leave most directions out, and the rarest share one record.
     VNSoundData? m_Sound;
     VNBackgroundData? m_Background;
-    List<VNIllustData>? m_Illusts;
     VNScriptData? m_Script;
-    VNScreenData? m_ScreenEffect;
-    VNStorySelectData? m_Select;
     List<VNCharacterData>? m_Characters;
-    VNStoryInferenceData? m_Inference;
-    VNRewardData? m_Reward;
+    RareDirections? m_Rare;
+
+    RareDirections Rare => m_Rare ??= new();
+
+    sealed class RareDirections
+    {
+        public List<VNIllustData>? Illusts;
+        public VNScreenData? ScreenEffect;
+        public VNStorySelectData? Select;
+        public VNStoryInferenceData? Inference;
+        public VNRewardData? Reward;
+    }
 }
