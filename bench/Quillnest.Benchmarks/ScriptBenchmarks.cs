@@ -15,7 +15,7 @@ namespace Quillnest.Benchmarks;
 [MemoryDiagnoser]
 public class ScriptBenchmarks
 {
-    [Params(2000, 20000)]
+    [Params(200, 2000, 20000)]
     public int Lines { get; set; }
 
     private string m_ScriptText = "";

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Quillnest.Engine.Diagnostics;
+using Quillnest.Game.Story.Dialogue;
 using Quillnest.Game.Story.Files;
 using Quillnest.Game.StoryLayers.Data;
 
@@ -73,6 +74,34 @@ public class ScriptReaderTests
         Assert.NotNull(line.BG);
         Assert.NotNull(line.REWARD);
         Assert.Equal("", line.INFERENCE.IMAGE_NAME);
+    }
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void A_text_set_on_a_read_line_is_what_it_reads_and_leaves_the_other_languages_as_written(Route route)
+    {
+        var script = Parse(route, """[ { "INDEX": 1, "SCRIPT": { "ENGLISH": "Hi, {0}.", "FRENCH": "Salut, {0}.", "KOREAN": "안녕, {0}." } } ]""")![0].SCRIPT;
+
+        Assert.Equal("Hi, {0}.", VNScriptText.GetText(script, "English"));
+        VNScriptText.SetText(script, "English", "Hi, Ari.");
+        VNScriptText.SetText(script, "French", "Salut, Ari.");
+
+        Assert.Equal(["Hi, Ari.", "Salut, Ari.", "안녕, {0}.", ""],
+            new[] { "English", "French", "Korean", "German" }.Select(language => VNScriptText.GetText(script, language)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Routes))]
+    public void A_direction_a_line_leaves_out_is_made_once_so_what_is_changed_on_it_stays(Route route)
+    {
+        var line = Parse(route, """[ { "INDEX": 1 } ]""")![0];
+
+        line.BG.DURATION = 2;
+        line.CHARACTER.Add(new VNCharacterData { CODE = 3 });
+
+        Assert.Equal(2, line.BG.DURATION);
+        Assert.Equal(3, Assert.Single(line.CHARACTER).CODE);
+        Assert.Same(line.SCRIPT, line.SCRIPT);
     }
 
     [Theory]

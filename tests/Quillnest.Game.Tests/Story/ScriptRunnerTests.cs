@@ -110,20 +110,10 @@ public class ScriptRunnerTests
         Assert.DoesNotContain("[1]", output);
     }
 
-    const string kScriptsPrefix = ContentLayout.kDEFAULT_RESOURCE_PATH + "Scripts/";
-
-    /// <summary>The sample content's scripts bundle, as the game's build compiled it.</summary>
-    static AssetBundle OpenSampleScripts()
-    {
-        var bundle = Path.Combine(ContentLayout.VersionDirectory(BuiltContent.Folder(), 1), kBUNDLE.Scripts.ToString().ToLowerInvariant());
-        return AssetBundle.OpenFile(bundle);
-    }
-
     public static TheoryData<string, int> SampleEpisodes()
     {
         var data = new TheoryData<string, int>();
-        using var bundle = OpenSampleScripts();
-        foreach (var name in bundle.GetAllAssetNames().Where(n => n.StartsWith(kScriptsPrefix + "Story/", StringComparison.Ordinal)).Order(StringComparer.Ordinal))
+        foreach (var name in SampleScripts.Episodes())
             foreach (int answer in new[] { 1, 2 }) data.Add(name, answer);
         return data;
     }
@@ -132,11 +122,11 @@ public class ScriptRunnerTests
     [MemberData(nameof(SampleEpisodes))]
     public void Every_sample_episode_plays_to_its_end_whichever_answer_is_taken(string asset, int answer)
     {
-        using var bundle = OpenSampleScripts();
+        using var bundle = SampleScripts.Open();
         var host = new HeadlessHost();
         UIScript.Context = new VNDialogueContext { UserName = "Ari" };
         var lines = VNScriptReader.ParseScript(bundle.LoadText(asset), asset);
-        var answers = VNScriptReader.ParseSelect(bundle.LoadText(kScriptsPrefix + "SELECT.json"));
+        var answers = VNScriptReader.ParseSelect(bundle.LoadText(SampleScripts.kPREFIX + "SELECT.json"));
         var session = ScriptRunner.Build(host.Scene, lines, answers, DialogueFixture.Templates);
         var commands = string.Concat(Enumerable.Repeat($"{answer}\n", 1000));
 

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Quillnest.Engine.Diagnostics;
 using Quillnest.Game.StoryLayers.Data;
@@ -32,21 +33,25 @@ public static class VNScriptReader
     public static List<VNStoryData>? ParseScript(string? text, string fileName)
     {
         if (string.IsNullOrEmpty(text)) return null;
+        if (VNScriptLines.TryRead(Encoding.UTF8.GetBytes(text), out var lines)) return lines;
         return Lines(fileName, () => JsonSerializer.Deserialize<List<VNStoryData>>(text, Options));
     }
 
     /// <summary>
     /// As <see cref="ParseScript(string?, string)"/>, from the file's UTF-8 bytes (a byte-order mark is skipped),
-    /// which spares turning a whole script into text and back.
+    /// which spares turning a whole script into text and back. The lines keep <paramref name="utf8"/> for their
+    /// texts, so it must not change afterwards.
     /// </summary>
     public static List<VNStoryData>? ParseScript(byte[]? utf8, string fileName)
     {
         if (utf8 is null) return null;
         var body = utf8.AsSpan().StartsWith("\uFEFF"u8) ? utf8.AsMemory(3) : utf8.AsMemory();
         if (body.IsEmpty) return null;
+        if (VNScriptLines.TryRead(body, out var lines)) return lines;
         return Lines(fileName, () => JsonSerializer.Deserialize<List<VNStoryData>>(body.Span, Options));
     }
 
+    // The general mapping reads what the line reader does not take, and gives the message for a script that is not valid.
     static List<VNStoryData>? Lines(string fileName, Func<List<VNStoryData>?> read)
     {
         try

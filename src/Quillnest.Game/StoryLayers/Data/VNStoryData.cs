@@ -21,19 +21,37 @@ public class VNStoryData
     /// leave it as it is, so the lines a player has seen stay seen. Empty for lines written without one.
     /// </summary>
     public string LINE_ID = "";
-    public VNSoundData SOUND = new();
+    public VNSoundData SOUND { get => m_Sound ??= new(); set => m_Sound = value; }
     /// <summary>Non-zero: the device vibrates when the line is shown.</summary>
     public int VIB;
-    public VNBackgroundData BG = new();
+    public VNBackgroundData BG { get => m_Background ??= new(); set => m_Background = value; }
     /// <summary>In a file at most one, written as a single object.</summary>
-    public List<VNIllustData> ILLUST = [];
-    public VNScriptData SCRIPT = new();
-    public VNScreenData SCREEN_EFFECT = new();
-    public VNStorySelectData SELECT = new();
+    public List<VNIllustData> ILLUST { get => Rare.Illusts ??= []; set => Rare.Illusts = value; }
+    public VNScriptData SCRIPT { get => m_Script ??= new(); set => m_Script = value; }
+    public VNScreenData SCREEN_EFFECT { get => Rare.ScreenEffect ??= new(); set => Rare.ScreenEffect = value; }
+    public VNStorySelectData SELECT { get => Rare.Select ??= new(); set => Rare.Select = value; }
     /// <summary>In a file at most one, written as a single object.</summary>
-    public List<VNCharacterData> CHARACTER = [];
-    public VNStoryInferenceData INFERENCE = new();
-    public VNRewardData REWARD = new();
+    public List<VNCharacterData> CHARACTER { get => m_Characters ??= []; set => m_Characters = value; }
+    public VNStoryInferenceData INFERENCE { get => Rare.Inference ??= new(); set => Rare.Inference = value; }
+    public VNRewardData REWARD { get => Rare.Reward ??= new(); set => Rare.Reward = value; }
     /// <summary>Not <c>None</c>: the episode ends after this line.</summary>
     public kESCAPE ESCAPE;
+
+    // Made when first asked for: most lines leave most directions out, and the rarest share one record.
+    VNSoundData? m_Sound;
+    VNBackgroundData? m_Background;
+    VNScriptData? m_Script;
+    List<VNCharacterData>? m_Characters;
+    RareDirections? m_Rare;
+
+    RareDirections Rare => m_Rare ??= new();
+
+    sealed class RareDirections
+    {
+        public List<VNIllustData>? Illusts;
+        public VNScreenData? ScreenEffect;
+        public VNStorySelectData? Select;
+        public VNStoryInferenceData? Inference;
+        public VNRewardData? Reward;
+    }
 }
