@@ -110,6 +110,7 @@ public static class GameProgram
         PreferenceManager.Instance.Initialization(new DevicePreferences(preferences));
         SeenLines.Folder = dataFolder;
         GameScene.Build(scene);
+        _ = CodeWarmup.Start(typeof(GameScene).Assembly, typeof(Scene).Assembly, typeof(Quillnest.Shared.Tables.TableManager).Assembly);
     }
 
     static BackendSettings Settings(Uri server, string dataFolder) => new()

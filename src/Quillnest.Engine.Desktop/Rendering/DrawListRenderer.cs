@@ -33,6 +33,9 @@ public sealed class DrawListRenderer : IDisposable
         m_Fonts = fonts;
     }
 
+    /// <summary>Decodes pictures on workers as they are read, ahead of their first draw.</summary>
+    public ITexturePreparer TexturePreparer => m_Textures;
+
     /// <summary>Draw calls of the last frame drawn.</summary>
     public int DrawCalls { get; private set; }
 
@@ -51,6 +54,7 @@ public sealed class DrawListRenderer : IDisposable
         float s = viewport.Scale;
         // Glyphs are rasterised for the window's scale; warmed glyphs are put on their pages before drawing.
         var atlas = m_Fonts.BeginFrame(m_Device, s);
+        m_Textures.UploadPrepared();
         var vp = m_Device.Viewport;
         m_Device.Clear(ToXna(list.Background));
         m_Batcher.Begin(vp.Width, vp.Height);

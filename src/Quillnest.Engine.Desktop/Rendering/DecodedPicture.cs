@@ -1,0 +1,29 @@
+using StbImageSharp;
+
+namespace Quillnest.Engine.Desktop.Rendering;
+
+/// <summary>
+/// A picture decoded off the main thread into straight-alpha RGBA rows, exactly as the framework's own loader
+/// gives it (fully transparent pixels black) or the reason it did not decode.
+/// </summary>
+internal sealed record DecodedPicture(int Width, int Height, byte[]? Rgba, string? Problem)
+{
+    public static DecodedPicture Decode(byte[] encoded)
+    {
+        ImageResult image;
+        // Whatever the decoder throws on broken bytes comes back as the reason, never on the frame's thread.
+        try
+        {
+            image = ImageResult.FromMemory(encoded, ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e)
+        {
+            return new DecodedPicture(0, 0, null, e.Message);
+        }
+        var rgba = image.Data;
+        // Black under zero alpha, as Texture2D.FromStream does: filtering at an edge then blends the same colours.
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] == 0) rgba[i - 3] = rgba[i - 2] = rgba[i - 1] = 0;
+        return new DecodedPicture(image.Width, image.Height, rgba, null);
+    }
+}
