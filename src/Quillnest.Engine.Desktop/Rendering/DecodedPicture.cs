@@ -4,9 +4,9 @@ namespace Quillnest.Engine.Desktop.Rendering;
 
 /// <summary>
 /// A picture decoded off the main thread into straight-alpha RGBA rows, exactly as the framework's own loader
-/// gives it (fully transparent pixels black) or the reason it did not decode.
+/// gives it (fully transparent pixels black), whether every pixel is opaque, or the reason it did not decode.
 /// </summary>
-internal sealed record DecodedPicture(int Width, int Height, byte[]? Rgba, string? Problem)
+internal sealed record DecodedPicture(int Width, int Height, byte[]? Rgba, bool Opaque, string? Problem)
 {
     public static DecodedPicture Decode(byte[] encoded)
     {
@@ -18,12 +18,16 @@ internal sealed record DecodedPicture(int Width, int Height, byte[]? Rgba, strin
         }
         catch (Exception e)
         {
-            return new DecodedPicture(0, 0, null, e.Message);
+            return new DecodedPicture(0, 0, null, false, e.Message);
         }
         var rgba = image.Data;
         // Black under zero alpha, as Texture2D.FromStream does: filtering at an edge then blends the same colours.
+        bool opaque = true;
         for (int i = 3; i < rgba.Length; i += 4)
+        {
             if (rgba[i] == 0) rgba[i - 3] = rgba[i - 2] = rgba[i - 1] = 0;
-        return new DecodedPicture(image.Width, image.Height, rgba, null);
+            opaque &= rgba[i] == 255;
+        }
+        return new DecodedPicture(image.Width, image.Height, rgba, opaque, null);
     }
 }

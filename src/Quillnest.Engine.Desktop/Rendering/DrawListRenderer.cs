@@ -23,6 +23,8 @@ public sealed class DrawListRenderer : IDisposable
     readonly GpuTextures m_Textures;
     readonly TextRunDrawer m_Text;
     readonly FontLibrary m_Fonts;
+    // Made once: a method group would be a new delegate every frame.
+    readonly Func<Texture, bool> m_IsOpaque;
 
     public DrawListRenderer(GraphicsDevice device, FontLibrary fonts)
     {
@@ -31,6 +33,7 @@ public sealed class DrawListRenderer : IDisposable
         m_Textures = new GpuTextures(device);
         m_Text = new TextRunDrawer(m_Batcher, fonts);
         m_Fonts = fonts;
+        m_IsOpaque = m_Textures.IsOpaque;
     }
 
     /// <summary>Decodes pictures on workers as they are read, ahead of their first draw.</summary>
@@ -65,7 +68,8 @@ public sealed class DrawListRenderer : IDisposable
         var whiteUv = GlyphAtlas.WhiteUv;
 
         int currentClip = -2;
-        foreach (ref readonly var c in list.Commands)
+        var commands = list.Commands;
+        foreach (ref readonly var c in commands[HiddenCommands.FirstShown(commands, worldToScreen, vp.Width, vp.Height, m_IsOpaque)..])
         {
             if (c.Clip != currentClip)
             {

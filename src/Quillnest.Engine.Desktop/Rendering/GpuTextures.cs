@@ -39,6 +39,9 @@ internal sealed class GpuTextures(GraphicsDevice device) : ITexturePreparer
         return Create(texture);
     }
 
+    /// <summary>Whether every pixel of the texture is known to be opaque (a picture decoded here and drawn once).</summary>
+    public bool IsOpaque(Texture texture) => texture.Native is Entry { Opaque: true } entry && entry.Device == device;
+
     /// <summary>Starts decoding a picture read from a file on a worker; its bytes are read here, on the caller's thread.</summary>
     public void Prepare(Texture texture)
     {
@@ -79,6 +82,7 @@ internal sealed class GpuTextures(GraphicsDevice device) : ITexturePreparer
         }
         entry.Gpu = new Texture2D(device, picture.Width, picture.Height, false, SurfaceFormat.Color);
         entry.Gpu.SetData(picture.Rgba);
+        entry.Opaque = picture.Opaque;
         Uploads++;
         Resident++;
     }
@@ -143,5 +147,6 @@ internal sealed class GpuTextures(GraphicsDevice device) : ITexturePreparer
         public Task<DecodedPicture>? Decoding;
         public int Version;
         public bool Failed;
+        public bool Opaque;
     }
 }

@@ -19,11 +19,22 @@ public class DecodedPictureTests
 
         Assert.Null(picture.Problem);
         Assert.Equal((w, h), (picture.Width, picture.Height));
+        Assert.False(picture.Opaque);
         Assert.Equal(
         [
             200, 100, 50, 255,   0, 0, 0, 0,      1, 2, 3, 128,
             0, 0, 0, 0,          0, 0, 0, 0,      90, 80, 70, 1,
         ], picture.Rgba);
+    }
+
+    [Theory]
+    [InlineData(255, true)]
+    [InlineData(254, false)]
+    public void A_picture_is_opaque_only_when_every_pixel_is(byte lastAlpha, bool opaque)
+    {
+        byte[] rgba = [1, 2, 3, 255, 4, 5, 6, 255, 7, 8, 9, 255, 10, 11, 12, lastAlpha];
+
+        Assert.Equal(opaque, DecodedPicture.Decode(PngWriter.Encode(2, 2, rgba)).Opaque);
     }
 
     [Theory]
