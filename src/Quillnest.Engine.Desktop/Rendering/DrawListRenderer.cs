@@ -68,8 +68,11 @@ public sealed class DrawListRenderer : IDisposable
         var whiteUv = GlyphAtlas.WhiteUv;
 
         int currentClip = -2;
-        var commands = list.Commands;
-        foreach (ref readonly var c in commands[HiddenCommands.FirstShown(commands, worldToScreen, vp.Width, vp.Height, m_IsOpaque)..])
+        var shown = list.Commands[HiddenCommands.FirstShown(list.Commands, worldToScreen, vp.Width, vp.Height, m_IsOpaque)..];
+        // Glyphs not on the pages yet go up before the first draw call: an upload between draws stalls software GL.
+        foreach (ref readonly var c in shown)
+            if (c.Kind == DrawKind.Text && c.Text is not null) m_Text.Ready(c.Text, m_Fonts.PixelScale);
+        foreach (ref readonly var c in shown)
         {
             if (c.Clip != currentClip)
             {
