@@ -4,15 +4,18 @@ using System.Runtime.CompilerServices;
 namespace Quillnest.Game.Frame;
 
 /// <summary>
-/// Compiles the game's code on a worker while the logo and the title are up, so the frame that first opens a
-/// screen runs it instead of compiling it: the lobby, the story and the stage first, then everything else.
-/// Nothing runs: methods are only compiled.
+/// Compiles the game's own code on a worker while the logo and the title are up, so the frame that first opens a
+/// screen runs it instead of compiling it: the title, the lobby, the story and the stage first, then everything
+/// else. Nothing runs: methods are only compiled (static constructors stay for their first use).
 /// </summary>
 public static class CodeWarmup
 {
     // The screens the first minutes open, in the order a player meets them.
     static readonly string[] s_First =
-        ["Quillnest.Game.Screens.Lobby", "Quillnest.Game.Story", "Quillnest.Game.StoryLayers", "Quillnest.Game.Presentation", "Quillnest.Game.Screens"];
+    [
+        "Quillnest.Game.Screens.Title", "Quillnest.Game.Screens.Lobby", "Quillnest.Game.Story", "Quillnest.Game.StoryLayers",
+        "Quillnest.Game.Presentation", "Quillnest.Game.Screens",
+    ];
 
     const BindingFlags kDECLARED = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
 
