@@ -4,16 +4,16 @@ using System.Runtime.CompilerServices;
 namespace Quillnest.Game.Frame;
 
 /// <summary>
-/// Compiles the game's own code on a worker while the logo and the title are up, so the frame that first opens a
-/// screen runs it instead of compiling it: the title, the lobby, the story and the stage first, then everything
-/// else. Nothing runs: methods are only compiled (static constructors stay for their first use).
+/// Compiles the game's own code (and the music decoder's) on a worker while the logo and the title are up, so the
+/// frame that first opens a screen runs it instead of compiling it: the title and its music, the lobby, the story
+/// and the stage first, then everything else. Nothing runs: methods are only compiled (static constructors stay for their first use).
 /// </summary>
 public static class CodeWarmup
 {
     // The screens the first minutes open, in the order a player meets them.
     static readonly string[] s_First =
     [
-        "Quillnest.Game.Screens.Title", "Quillnest.Game.Screens.Lobby", "Quillnest.Game.Story", "Quillnest.Game.StoryLayers",
+        "Quillnest.Game.Screens.Title", "NVorbis", "Quillnest.Game.Screens.Lobby", "Quillnest.Game.Story", "Quillnest.Game.StoryLayers",
         "Quillnest.Game.Presentation", "Quillnest.Game.Screens",
     ];
 
