@@ -1,12 +1,14 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Quillnest.Engine.SceneGraph;
 
 namespace Quillnest.Game.Frame;
 
 /// <summary>
 /// Compiles the game's own code (and the music decoder's) on a worker while the logo and the title are up, so the
 /// frame that first opens a screen runs it instead of compiling it: the title and its music, the lobby, the story
-/// and the stage first, then everything else. Nothing runs: methods are only compiled (static constructors stay for their first use).
+/// and the stage first, then everything else. Nothing runs: methods are only compiled (static constructors stay
+/// for their first use), and each component type's saved fields are looked up, as a template's first copy would.
 /// </summary>
 public static class CodeWarmup
 {
@@ -54,6 +56,7 @@ public static class CodeWarmup
         {
             foreach (var method in type.GetMethods(kDECLARED)) Compile(method);
             foreach (var constructor in type.GetConstructors(kDECLARED)) Compile(constructor);
+            if (typeof(Component).IsAssignableFrom(type)) SerializedMembers.Of(type);
         }
     }
 
