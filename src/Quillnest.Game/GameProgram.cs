@@ -113,6 +113,8 @@ public static class GameProgram
         PreferenceManager.Instance.Initialization(new DevicePreferences(preferences));
         SeenLines.Folder = dataFolder;
         GameScene.Build(scene);
+        // The music decoder is plain managed code; the title starts its music on the main thread.
+        _ = CodeWarmup.Start(typeof(GameScene).Assembly, typeof(Scene).Assembly, typeof(Quillnest.Shared.Tables.TableManager).Assembly, typeof(NVorbis.VorbisReader).Assembly);
     }
 
     static BackendSettings Settings(Uri server, string dataFolder) => new()

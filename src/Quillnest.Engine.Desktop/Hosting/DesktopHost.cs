@@ -119,6 +119,7 @@ public sealed class DesktopHost : Game
         // Quitting leaves the front for good: what the game does when it goes to the background runs once more.
         Exiting += (_, _) => Scene.SetFocus(false);
         m_Fonts.Language = m_Device.Language;
+        Scene.TexturePreparer = m_Renderer.TexturePreparer;
         Scene.Current = Scene;
         Scene.Viewport.SetScreenSize(BackBufferSize);
         m_Populate(Scene);

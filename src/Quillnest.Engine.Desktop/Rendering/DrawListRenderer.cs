@@ -23,6 +23,8 @@ public sealed class DrawListRenderer : IDisposable
     readonly GpuTextures m_Textures;
     readonly TextRunDrawer m_Text;
     readonly FontLibrary m_Fonts;
+    // Made once: a method group would be a new delegate every frame.
+    readonly Func<Texture, bool> m_IsOpaque;
 
     public DrawListRenderer(GraphicsDevice device, FontLibrary fonts)
     {
@@ -31,7 +33,11 @@ public sealed class DrawListRenderer : IDisposable
         m_Textures = new GpuTextures(device);
         m_Text = new TextRunDrawer(m_Batcher, fonts);
         m_Fonts = fonts;
+        m_IsOpaque = m_Textures.IsOpaque;
     }
+
+    /// <summary>Decodes pictures on workers as they are read, ahead of their first draw.</summary>
+    public ITexturePreparer TexturePreparer => m_Textures;
 
     /// <summary>Draw calls of the last frame drawn.</summary>
     public int DrawCalls { get; private set; }
@@ -51,6 +57,7 @@ public sealed class DrawListRenderer : IDisposable
         float s = viewport.Scale;
         // Glyphs are rasterised for the window's scale; warmed glyphs are put on their pages before drawing.
         var atlas = m_Fonts.BeginFrame(m_Device, s);
+        m_Textures.UploadPrepared();
         var vp = m_Device.Viewport;
         m_Device.Clear(ToXna(list.Background));
         m_Batcher.Begin(vp.Width, vp.Height);
@@ -61,7 +68,11 @@ public sealed class DrawListRenderer : IDisposable
         var whiteUv = GlyphAtlas.WhiteUv;
 
         int currentClip = -2;
-        foreach (ref readonly var c in list.Commands)
+        var shown = list.Commands[HiddenCommands.FirstShown(list.Commands, worldToScreen, vp.Width, vp.Height, m_IsOpaque)..];
+        // Glyphs not on the pages yet go up before the first draw call: an upload between draws stalls software GL.
+        foreach (ref readonly var c in shown)
+            if (c.Kind == DrawKind.Text && c.Text is not null) m_Text.Ready(c.Text, m_Fonts.PixelScale);
+        foreach (ref readonly var c in shown)
         {
             if (c.Clip != currentClip)
             {

@@ -49,6 +49,15 @@ internal sealed class TextRunDrawer(QuadBatcher batcher, FontLibrary fonts)
         }
     }
 
+    /// <summary>Puts the run's glyphs on the atlas pages without drawing them.</summary>
+    public void Ready(TextRun run, float pixelScale)
+    {
+        if (run.Text.Length == 0) return;
+        var chain = fonts.Chain(run.Font, run.Style);
+        float pixels = chain.Em(run.Size) * pixelScale;
+        foreach (var glyph in chain.Shape(run.Text).Glyphs) fonts.Glyph(GlyphKey.At(glyph, pixels));
+    }
+
     /// <summary>Whether one bitmap pixel maps to one screen pixel, upright.</summary>
     static bool OnPixelGrid(in Matrix3x2 m, float unit) =>
         MathF.Abs(m.M12) < 1e-4f && MathF.Abs(m.M21) < 1e-4f

@@ -46,6 +46,23 @@ public sealed class Texture
     /// <summary>Opens the encoded image; only for textures made from a stream.</summary>
     public Stream OpenEncoded() => m_Open?.Invoke() ?? throw new InvalidOperationException($"{Name} has no encoded source");
 
+    /// <summary>The encoded image's bytes, read on the caller's thread (sources are not shared with workers); none when unreadable.</summary>
+    public byte[]? ReadEncoded()
+    {
+        if (m_Open is null) return null;
+        try
+        {
+            using var stream = m_Open();
+            using var copy = new MemoryStream();
+            stream.CopyTo(copy);
+            return copy.ToArray();
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
+
     /// <summary>Replaces the pixels of a texture made in code.</summary>
     public void SetPixels(byte[] rgba)
     {

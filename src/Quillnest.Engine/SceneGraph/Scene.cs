@@ -37,6 +37,9 @@ public sealed class Scene
     /// <summary>Measures text for label layout; the headless host's measurer is deterministic.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = new MonospaceTextMeasurer();
 
+    /// <summary>The backend's picture decoder, when it has one; headless hosts draw nothing and have none.</summary>
+    public ITexturePreparer? TexturePreparer { get; set; }
+
     public IAudioDevice Audio { get; set; } = SilentAudioDevice.Instance;
     public IDevice Device { get; set; } = new HeadlessDevice();
 

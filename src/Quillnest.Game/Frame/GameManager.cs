@@ -156,7 +156,8 @@ public sealed class GameManager : SingletonGameObject<GameManager>
         layer.DisposeObject();
         CheckTopLayer();
         if (!layer.IsDestroyed) layer.SceneObject.Destroy();
-        ResourceManager.Instance.UnloadUnusedAssets();
+        // Pictures the next screen shares (or this one's, when it comes back) stay on the card, within the budget.
+        ResourceManager.Instance.TrimAssets();
     }
 
     public void Show<T>() where T : SLayer { if (m_Dic.TryGetValue(typeof(T), out var l)) l.Show(); }

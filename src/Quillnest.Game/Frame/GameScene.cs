@@ -14,6 +14,7 @@ public static class GameScene
     public static Initialization Build(Scene scene)
     {
         BuiltInAtlas.RegisterIn(ResourceManager.Store);
+        ResourceManager.Store.Preparer = scene.TexturePreparer;
         if (scene.GetSystem<UIEventSystem>() is null) UIEventSystem.AddTo(scene);
 
         Tagged(scene, "UI Root", kTAG.UIRoot);

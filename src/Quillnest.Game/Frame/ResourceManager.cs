@@ -80,6 +80,9 @@ public sealed class ResourceManager : SingletonGameObject<ResourceManager>
 
     public void UnloadUnusedAssets() => Store.UnloadUnused();
 
+    /// <summary>Forgets the least recently used assets beyond the store's budget.</summary>
+    public void TrimAssets() => Store.Trim();
+
     /// <summary>Reads a file of the read-only data folder over a frame and hands its text to <paramref name="callback"/>.</summary>
     public void LoadStreamingAssetsToString(string path, Action<string>? callback)
     {

@@ -22,18 +22,7 @@ public static class CharacterPixels
     public static void Prefetch(string key, Texture? texture)
     {
         if (texture is null || texture.Pixels is not null || !texture.HasEncodedSource || s_Pixels.ContainsKey(key)) return;
-        byte[] png;
-        try
-        {
-            using var stream = texture.OpenEncoded();
-            using var copy = new MemoryStream();
-            stream.CopyTo(copy);
-            png = copy.ToArray();
-        }
-        catch (IOException)
-        {
-            return;
-        }
+        if (texture.ReadEncoded() is not { } png) return;
         var picture = new Texture(texture.Name, texture.Width, texture.Height, () => new MemoryStream(png, writable: false));
         s_Pixels[key] = Task.Run(() => PngPixels.Read(picture));
     }

@@ -13,6 +13,8 @@ namespace Quillnest.Game.Presentation.Character;
 /// </summary>
 public class UIBaseCharacter : UIBaseVNCharacter
 {
+    const string kPICTURES = "Textures/Character/";
+
     [SerializeField] protected UIPanel? m_PanelOfCharacter;
     [SerializeField] protected string m_PathOfCharacterPrefab = "";
 
@@ -56,12 +58,15 @@ public class UIBaseCharacter : UIBaseVNCharacter
     {
         CharacterPixels.Clear();
         // The last script's eyes and mouths go now; within one script they stay cached from line to line.
-        ResourceManager.Instance.UnloadUnusedAssets();
+        UnloadCharacterPictures();
         var pools = PoolManager.Instance;
         if (!pools.HasKey<UIBaseCharacterSlot>() || pools.Pop<UIBaseCharacterSlot>(CacheTransform) is not { } slot) return;
         foreach (var record in characters.DistinctBy(c => (c.CODE, c.BODY, c.FACE))) slot.Prepare(record);
         slot.DisposeObject();
     }
+
+    // Only the stage's own pictures: the screens around the story keep theirs.
+    static void UnloadCharacterPictures() => ResourceManager.Store.Unload(path => path.StartsWith(kPICTURES, StringComparison.Ordinal));
 
     IEnumerator CheckComplete()
     {
@@ -89,7 +94,7 @@ public class UIBaseCharacter : UIBaseVNCharacter
     public override void DisposeObject()
     {
         DisposeCharacterSlot();
-        ResourceManager.Instance.UnloadUnusedAssets();
+        UnloadCharacterPictures();
         base.DisposeObject();
     }
 
