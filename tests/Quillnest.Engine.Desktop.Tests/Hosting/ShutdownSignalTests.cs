@@ -21,6 +21,10 @@ public sealed class ShutdownSignalTests : IDisposable
             ["XDG_DATA_HOME"] = Path.Combine(m_Home, "data"),
             ["XDG_CACHE_HOME"] = Path.Combine(m_Home, "cache"),
             ["XDG_CONFIG_HOME"] = Path.Combine(m_Home, "config"),
+            // Mesa's software rasterizer can deadlock destroying a context whose worker threads have not all
+            // started yet (a window closed right after it opened, on a loaded machine); drawing on the calling
+            // thread has no workers to wait for, and this test is about the signal.
+            ["LP_NUM_THREADS"] = "0",
         };
         using var game = new RunningGame([], environment);
         Assert.True(game.WaitForOutput(TimeSpan.FromSeconds(60)), "the game printed nothing:\n" + game.Output);
