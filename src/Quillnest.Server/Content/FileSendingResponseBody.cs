@@ -40,7 +40,8 @@ public sealed class FileSendingResponseBody(IHttpResponseBodyFeature inner) : IH
         {
             var memory = writer.GetMemory((int)Math.Min(kCHUNK, end - position));
             var target = memory[..(int)Math.Min(memory.Length, end - position)];
-            // Content files are read from the page cache, where a read on this thread beats a hop to the pool.
+            // Served files sit in the page cache, where reading on this thread measured faster than an
+            // asynchronous read's hop to the pool.
             int read = RandomAccess.Read(file, target.Span, position);
             if (read == 0)
                 throw new IOException($"{path} ended at {position} of {end} bytes");
