@@ -1,3 +1,4 @@
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.FileProviders;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Store;
@@ -6,6 +7,8 @@ namespace Quillnest.Server.Content;
 
 public static class ContentExtensions
 {
+    const string kREQUEST_PATH = "/content";
+
     public static IServiceCollection AddContentCatalog(this IServiceCollection services, ServerOptions options)
     {
         services.AddSingleton<IContentCatalog>(sp => new LayeredContentCatalog(
@@ -19,11 +22,18 @@ public static class ContentExtensions
     {
         if (options.ContentDir is not { } dir)
             return app;
+        app.Use((context, next) =>
+        {
+            if (context.Request.Path.StartsWithSegments(kREQUEST_PATH) && context.Features.Get<IHttpResponseBodyFeature>() is { } body)
+                context.Features.Set<IHttpResponseBodyFeature>(new FileSendingResponseBody(body));
+            return next(context);
+        });
         return app.UseStaticFiles(new StaticFileOptions
         {
             FileProvider = new PhysicalFileProvider(Path.GetFullPath(dir)),
-            RequestPath = "/content",
+            RequestPath = kREQUEST_PATH,
             ServeUnknownFileTypes = true, // bundles have no extension
+            DefaultContentType = "application/octet-stream",
         });
     }
 }
