@@ -26,9 +26,7 @@ public static class OggVorbisHeader
             copy.Position = 0;
             stream = copy;
         }
-        var head = new byte[PageHeaderSize + 255 + 30];
-        int read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
-        if (!TryReadIdentification(head.AsSpan(0, read), out int channels, out int rate)) return false;
+        if (!TryReadFormat(stream, out int channels, out int rate)) return false;
 
         long tailStart = Math.Max(0, stream.Length - TailWindow);
         stream.Position = tailStart;
@@ -38,6 +36,14 @@ public static class OggVorbisHeader
         if (granule < 0) return false;
         info = new Info(channels, rate, granule);
         return true;
+    }
+
+    /// <summary>The channel count and sample rate alone, from the first page at the stream's position.</summary>
+    public static bool TryReadFormat(Stream stream, out int channels, out int rate)
+    {
+        var head = new byte[PageHeaderSize + 255 + 30];
+        int read = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        return TryReadIdentification(head.AsSpan(0, read), out channels, out rate);
     }
 
     static bool TryReadIdentification(ReadOnlySpan<byte> page, out int channels, out int rate)

@@ -70,6 +70,38 @@ public class DesktopAudioDeviceTests
     }
 
     [Fact]
+    public void Music_decodes_its_start_off_the_playing_thread_and_starts_once_it_is_ready()
+    {
+        var device = NewDevice();
+        var ogg = TestSounds.Ogg(0.5f);
+        using var decoderMayRead = new ManualResetEventSlim();
+        int opens = 0, decoderThread = 0;
+        var held = new AudioClip("held.ogg", AudioFormat.OggVorbis, ogg.Length, () =>
+        {
+            // The first open reads the format; the decoder's waits until the test lets it go (the wait's limit only
+            // keeps a decode on the test's own thread from hanging the run).
+            if (Interlocked.Increment(ref opens) > 1)
+            {
+                decoderThread = Environment.CurrentManagedThreadId;
+                decoderMayRead.Wait(TimeSpan.FromSeconds(30));
+            }
+            return ogg.Open();
+        });
+
+        using var voice = device.CreateVoice(held)!;
+        voice.Play();
+        Run(device, 0.1f);
+        Assert.False(decoderMayRead.IsSet);
+        Assert.True(voice.IsPlaying);
+
+        decoderMayRead.Set();
+        SpinWait.SpinUntil(() => Volatile.Read(ref decoderThread) != 0);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, decoderThread);
+        Run(device, 1.5f);
+        Assert.False(voice.IsPlaying);
+    }
+
+    [Fact]
     public void A_clip_that_is_not_sound_gives_no_voice()
     {
         var device = NewDevice();
