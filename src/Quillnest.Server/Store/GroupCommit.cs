@@ -12,7 +12,7 @@ internal sealed class GroupCommit : IAsyncDisposable
     /// <summary>Applies one write inside the batch's transaction: false when it found its row changed.</summary>
     public delegate Task<bool> Write(WriteScope scope);
 
-    private sealed record Job(Write Apply, TaskCompletionSource<bool> Done);
+    private sealed record Job(Write Apply, bool Single, TaskCompletionSource<bool> Done);
 
     // Bounds one transaction's size; the rest wait for the next fsync.
     private const int MaxBatch = 256;
@@ -32,9 +32,11 @@ internal sealed class GroupCommit : IAsyncDisposable
     }
 
     /// <summary>True once the write is committed; false when it found its row changed (nothing of it kept).</summary>
-    public Task<bool> SubmitAsync(Write write)
+    /// <param name="single">The write is one statement, which the database keeps or undoes whole by itself,
+    /// so it needs no savepoint of its own.</param>
+    public Task<bool> SubmitAsync(Write write, bool single = false)
     {
-        var job = new Job(write, new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously));
+        var job = new Job(write, single, new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously));
         if (!m_Queue.Writer.TryWrite(job))
             throw new ObjectDisposedException(nameof(GroupCommit));
         return job.Done.Task;
@@ -60,7 +62,9 @@ internal sealed class GroupCommit : IAsyncDisposable
             await using var scope = await m_Begin();
             for (var i = 0; i < batch.Count; i++)
             {
-                await scope.ExecuteAsync("SAVEPOINT write");
+                var single = batch[i].Single;
+                if (!single)
+                    await scope.ExecuteAsync("SAVEPOINT write");
                 try
                 {
                     outcomes[i] = (await batch[i].Apply(scope), null);
@@ -69,7 +73,8 @@ internal sealed class GroupCommit : IAsyncDisposable
                 {
                     outcomes[i] = (false, e);
                 }
-                await scope.ExecuteAsync(outcomes[i].Kept ? "RELEASE write" : "ROLLBACK TO write; RELEASE write");
+                if (!single)
+                    await scope.ExecuteAsync(outcomes[i].Kept ? "RELEASE write" : "ROLLBACK TO write; RELEASE write");
             }
             if (m_BeforeCommit is not null)
                 await m_BeforeCommit();

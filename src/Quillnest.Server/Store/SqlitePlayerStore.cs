@@ -16,6 +16,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
 {
     private readonly string m_ConnectionString;
     private readonly SemaphoreSlim m_Writer = new(1, 1);
+    private readonly WriterConnection m_GroupWriter;
     private readonly GroupCommit m_Commits;
     // A null value is an account known to be gone; uids are never reused.
     private readonly ConcurrentDictionary<string, Account?> m_Accounts = new(StringComparer.Ordinal);
@@ -33,7 +34,8 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
         }.ToString();
-        m_Commits = new GroupCommit(BeginWriteAsync, beforeCommit);
+        m_GroupWriter = new WriterConnection(OpenWriterAsync);
+        m_Commits = new GroupCommit(BeginBatchAsync, beforeCommit);
     }
 
     protected override IReadOnlyList<Migration> Migrations => SqliteMigrations.All;
@@ -41,7 +43,15 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     protected override string DocumentParameter => "@doc";
     protected override string LockSuffix => "";
 
+    // Reads need neither pragma: durability is the writer's, and the driver itself waits out a busy file.
     protected override async Task<DbConnection> OpenAsync()
+    {
+        var connection = new SqliteConnection(m_ConnectionString);
+        await connection.OpenAsync();
+        return connection;
+    }
+
+    private async Task<SqliteConnection> OpenWriterAsync()
     {
         var connection = new SqliteConnection(m_ConnectionString);
         await connection.OpenAsync();
@@ -56,9 +66,24 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         await m_Writer.WaitAsync();
         try
         {
-            var connection = (SqliteConnection)await OpenAsync();
+            var connection = await OpenWriterAsync();
             var transaction = connection.BeginTransaction(deferred: false);
-            return new WriteScope(connection, transaction, () => m_Writer.Release());
+            return new WriteScope(connection, transaction, _ => m_Writer.Release());
+        }
+        catch
+        {
+            m_Writer.Release();
+            throw;
+        }
+    }
+
+    /// <summary>A group commit's transaction, on the writer's long-lived connection.</summary>
+    private async Task<WriteScope> BeginBatchAsync()
+    {
+        await m_Writer.WaitAsync();
+        try
+        {
+            return await m_GroupWriter.BeginAsync(() => m_Writer.Release());
         }
         catch
         {
@@ -93,7 +118,8 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             // A refusal or a replay that writes nothing stands while nobody committed since it read.
             var kept = writes.Count == 0
                 ? await CommittedVersionAsync(uid) == version
-                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, player is null, writes));
+                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, player is null, writes),
+                    single: player is not null && writes.Count == 1);
             if (kept)
                 return result;
             // The winner is committed by now, so the next read sees it.
@@ -146,6 +172,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     public override async ValueTask DisposeAsync()
     {
         await m_Commits.DisposeAsync();
+        await m_GroupWriter.DisposeAsync();
         m_Writer.Dispose();
         // Pooled connections keep the file open; release this file's only.
         using var connection = new SqliteConnection(m_ConnectionString);
