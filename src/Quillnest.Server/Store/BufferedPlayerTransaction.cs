@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Quillnest.Server.Store;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Quillnest.Server.Store;
 /// commit to run later. A write that finds the database moved on (a receipt taken meanwhile) makes the
 /// whole call run again.
 /// </summary>
-internal sealed class BufferedPlayerTransaction(WriteScope reads, string uid, JsonObject? document)
+internal sealed class BufferedPlayerTransaction(WriteScope reads, string uid, StoredDocument? document)
     : PlayerTransaction(uid, document, document is null ? PlayerItems.None() : ItemRows.For(reads, uid))
 {
     private readonly HashSet<string> m_Receipts = [];

@@ -177,7 +177,7 @@ public abstract class SqlPlayerStore : IPlayerStore
         var second = first == uid ? targetUid : uid;
         var firstRow = await ReadDocumentAsync(scope, first, LockSuffix);
         var secondRow = await ReadDocumentAsync(scope, second, LockSuffix);
-        var (own, target) = first == uid ? (firstRow.Document, secondRow.Document) : (secondRow.Document, firstRow.Document);
+        var (own, target) = first == uid ? (firstRow.Document?.Parse(), secondRow.Document?.Parse()) : (secondRow.Document?.Parse(), firstRow.Document?.Parse());
         if (target is null)
             return RestoreOutcome.UnknownCode;
         if (adopt(own, target) is not { } adopted)
@@ -289,17 +289,12 @@ public abstract class SqlPlayerStore : IPlayerStore
     protected static async Task<long?> VersionAsync(WriteScope scope, string uid) =>
         await scope.ScalarAsync("SELECT version FROM players WHERE uid = @uid", ("@uid", uid)) is { } version ? Convert.ToInt64(version) : null;
 
-    protected static async Task<(JsonObject? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
+    protected static async Task<(StoredDocument? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
     {
         await using var command = scope.Command($"SELECT doc, version, dt FROM players WHERE uid = @uid{lockSuffix}", ("@uid", uid));
         await using var reader = await command.ExecuteReaderAsync();
         if (!await reader.ReadAsync())
             return (null, null);
-        var document = JsonNode.Parse(reader.GetString(0)) as JsonObject;
-        // A stamp written on its own is newer than the one inside the document.
-        var stamp = reader.GetInt64(2);
-        if (document is not null && stamp > (document["DT"] is JsonValue dt && dt.TryGetValue<long>(out var inner) ? inner : 0))
-            document["DT"] = stamp;
-        return (document, reader.GetInt64(1));
+        return (new StoredDocument(reader.GetString(0), reader.GetInt64(2)), reader.GetInt64(1));
     }
 }

@@ -108,7 +108,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             BufferedPlayerTransaction transaction;
             await using (var snapshot = await BeginSnapshotAsync())
             {
-                JsonObject? document;
+                StoredDocument? document;
                 (document, version) = await ReadDocumentAsync(snapshot, uid, "");
                 transaction = new BufferedPlayerTransaction(snapshot, uid, document);
                 result = await change(transaction);
