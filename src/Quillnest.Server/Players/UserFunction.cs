@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quillnest.Server.Hosting;
@@ -47,7 +46,7 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
         {
             var now = changes.Now;
             if (transaction.Stored is { } stored && StampOnly(stored, name, firstConnection && country.Length == 3) is { } known)
-                return await StampedAnswerAsync(transaction, stored.Stamp, known, bound, now);
+                return await StampedAnswerAsync(transaction, stored, known, bound, now);
             var document = transaction.Document ?? await transaction.TakeItemsAsync(PlayerDocuments.New(now, options.StartingItems));
             var changed = transaction.Document is null;
             if (changed)
@@ -77,24 +76,22 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
 
     /// <summary>The stored values the answer needs when loading changes nothing but the stamp; none when
     /// the name or the country changes, which stores the document again.</summary>
-    private static (byte[] Json, JsonObject Values)? StampOnly(StoredDocument stored, string name, bool setsCountry)
+    private static JsonObject? StampOnly(StoredDocument stored, string name, bool setsCountry)
     {
         if (setsCountry)
             return null;
-        var json = Encoding.UTF8.GetBytes(stored.Text);
-        var values = StoredJson.Pick(json, StampReads);
-        return name.Length > 0 && name != values["NAME"]?.GetValue<string>() ? null : (json, values);
+        var values = StoredJson.Pick(stored.Json, StampReads);
+        return name.Length > 0 && name != values["NAME"]?.GetValue<string>() ? null : values;
     }
 
     /// <summary>Loading the record is a new session of it (a device still holding the old stamp is a
     /// duplicate): only the stamp is written, and the answer is the stored text with the new stamp, today's
     /// shop-ad count, the items and purchases, and without the server's notes.</summary>
-    private static async Task<CallOutcome> StampedAnswerAsync(PlayerTransaction transaction, long storedStamp,
-        (byte[] Json, JsonObject Values) stored, GameFunctionCall.Bound bound, long now)
+    private static async Task<CallOutcome> StampedAnswerAsync(PlayerTransaction transaction, StoredDocument stored, JsonObject known,
+        GameFunctionCall.Bound bound, long now)
     {
-        var known = stored.Values;
         var stamp = new JsonObject();
-        PlayerChanges.Stamp(known, stamp, Math.Max(JsonRead.Int64Or(known["DT"], 0), storedStamp), now);
+        PlayerChanges.Stamp(known, stamp, Math.Max(JsonRead.Int64Or(known["DT"], 0), stored.Stamp), now);
         transaction.WriteStamp(stamp["DT"]!.GetValue<long>());
         ShopRewardRules.ReportShopAdCount(known, known, now);
         var replaced = new JsonObject { ["DT"] = stamp["DT"]!.DeepClone() };

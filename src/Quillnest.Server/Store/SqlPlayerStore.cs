@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Quillnest.Server.Store;
@@ -289,12 +290,15 @@ public abstract class SqlPlayerStore : IPlayerStore
     protected static async Task<long?> VersionAsync(WriteScope scope, string uid) =>
         await scope.ScalarAsync("SELECT version FROM players WHERE uid = @uid", ("@uid", uid)) is { } version ? Convert.ToInt64(version) : null;
 
-    protected static async Task<(StoredDocument? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
+    /// <summary>The stored document's text in column <paramref name="ordinal"/>, as UTF-8.</summary>
+    protected virtual byte[] DocumentBytes(DbDataReader reader, int ordinal) => Encoding.UTF8.GetBytes(reader.GetString(ordinal));
+
+    protected async Task<(StoredDocument? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
     {
         await using var command = scope.Command($"SELECT doc, version, dt FROM players WHERE uid = @uid{lockSuffix}", ("@uid", uid));
         await using var reader = await command.ExecuteReaderAsync();
         if (!await reader.ReadAsync())
             return (null, null);
-        return (new StoredDocument(reader.GetString(0), reader.GetInt64(2)), reader.GetInt64(1));
+        return (new StoredDocument(DocumentBytes(reader, 0), reader.GetInt64(2)), reader.GetInt64(1));
     }
 }

@@ -17,6 +17,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     private readonly string m_ConnectionString;
     private readonly SemaphoreSlim m_Writer = new(1, 1);
     private readonly WriterConnection m_GroupWriter;
+    private readonly WalCheckpoints m_Checkpoints;
     private readonly GroupCommit m_Commits;
     // A null value is an account known to be gone; uids are never reused.
     private readonly ConcurrentDictionary<string, Account?> m_Accounts = new(StringComparer.Ordinal);
@@ -34,7 +35,8 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
         }.ToString();
-        m_GroupWriter = new WriterConnection(OpenWriterAsync);
+        m_Checkpoints = new WalCheckpoints(OpenWriterAsync);
+        m_GroupWriter = new WriterConnection(OpenGroupWriterAsync);
         m_Commits = new GroupCommit(BeginBatchAsync, beforeCommit);
     }
 
@@ -61,6 +63,15 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         return connection;
     }
 
+    private async Task<SqliteConnection> OpenGroupWriterAsync()
+    {
+        var connection = await OpenWriterAsync();
+        await using var pragma = connection.CreateCommand();
+        pragma.CommandText = "PRAGMA wal_autocheckpoint = 0;";
+        await pragma.ExecuteNonQueryAsync();
+        return connection;
+    }
+
     protected override async Task<WriteScope> BeginWriteAsync()
     {
         await m_Writer.WaitAsync();
@@ -83,7 +94,12 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         await m_Writer.WaitAsync();
         try
         {
-            return await m_GroupWriter.BeginAsync(() => m_Writer.Release());
+            return await m_GroupWriter.BeginAsync(committed =>
+            {
+                m_Writer.Release();
+                if (committed)
+                    m_Checkpoints.Committed();
+            });
         }
         catch
         {
@@ -91,6 +107,9 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             throw;
         }
     }
+
+    // SQLite holds the text as UTF-8 already: its bytes are read without a string between.
+    protected override byte[] DocumentBytes(DbDataReader reader, int ordinal) => reader.GetFieldValue<byte[]>(ordinal);
 
     /// <summary>A read transaction: every read in it sees the same committed state.</summary>
     private async Task<WriteScope> BeginSnapshotAsync()
@@ -173,6 +192,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     {
         await m_Commits.DisposeAsync();
         await m_GroupWriter.DisposeAsync();
+        await m_Checkpoints.DisposeAsync();
         m_Writer.Dispose();
         // Pooled connections keep the file open; release this file's only.
         using var connection = new SqliteConnection(m_ConnectionString);

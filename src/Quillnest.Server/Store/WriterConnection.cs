@@ -12,8 +12,8 @@ internal sealed class WriterConnection(Func<Task<SqliteConnection>> open) : IAsy
     private SqliteConnection? m_Connection;
     private readonly Dictionary<string, DbCommand> m_Commands = new(StringComparer.Ordinal);
 
-    /// <param name="release">Told once the batch's scope is disposed (after the connection is dropped, when it did not commit).</param>
-    public async Task<WriteScope> BeginAsync(Action release)
+    /// <param name="release">Told once the batch's scope is disposed, with whether it committed (the connection is dropped before when not).</param>
+    public async Task<WriteScope> BeginAsync(Action<bool> release)
     {
         try
         {
@@ -23,7 +23,7 @@ internal sealed class WriterConnection(Func<Task<SqliteConnection>> open) : IAsy
             {
                 if (!committed)
                     Drop();
-                release();
+                release(committed);
             }, m_Commands);
         }
         catch
