@@ -1,5 +1,3 @@
-using System.Buffers;
-using System.Text.Json;
 using System.Text.Json.Nodes;
 using Quillnest.Server.Hosting;
 using Quillnest.Server.Identity;
@@ -101,10 +99,7 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
             replaced["AD"] = ad;
         }
         await FillAsync(replaced, transaction, stamp, bound);
-        var answer = new ArrayBufferWriter<byte>(stored.Json.Length + 1024);
-        using (var writer = new Utf8JsonWriter(answer))
-            StoredJson.Write(stored.Json, writer, replaced, PlayerDocuments.ServerNotes);
-        return CallOutcome.AnswerText(answer.WrittenMemory);
+        return CallOutcome.Answer(writer => StoredJson.Write(stored.Json, writer, replaced, PlayerDocuments.ServerNotes));
     }
 
     /// <summary>What the user object holds beside the document: the items, the purchases, the server's time, the restore code.</summary>
