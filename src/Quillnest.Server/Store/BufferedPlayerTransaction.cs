@@ -14,10 +14,9 @@ internal sealed class BufferedPlayerTransaction(WriteScope reads, string uid, St
 
     public override async Task<IReadOnlyList<PurchaseReceipt>> ReadReceiptsAsync()
     {
-        await using var command = reads.Command(
+        await using var reader = await reads.ReadAsync(
             "SELECT transaction_id, shop_index, purchased_at FROM receipts WHERE uid = @uid ORDER BY purchased_at, transaction_id",
             ("@uid", Uid));
-        await using var reader = await command.ExecuteReaderAsync();
         var receipts = new List<PurchaseReceipt>();
         while (await reader.ReadAsync())
             receipts.Add(new PurchaseReceipt(reader.GetString(0), reader.GetInt32(1), reader.GetInt64(2)));

@@ -295,8 +295,7 @@ public abstract class SqlPlayerStore : IPlayerStore
 
     protected async Task<(StoredDocument? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
     {
-        await using var command = scope.Command($"SELECT doc, version, dt FROM players WHERE uid = @uid{lockSuffix}", ("@uid", uid));
-        await using var reader = await command.ExecuteReaderAsync();
+        await using var reader = await scope.ReadAsync($"SELECT doc, version, dt FROM players WHERE uid = @uid{lockSuffix}", ("@uid", uid));
         if (!await reader.ReadAsync())
             return (null, null);
         return (new StoredDocument(DocumentBytes(reader, 0), reader.GetInt64(2)), reader.GetInt64(1));

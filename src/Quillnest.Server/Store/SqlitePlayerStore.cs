@@ -18,6 +18,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     private readonly SemaphoreSlim m_Writer = new(1, 1);
     private readonly WriterConnection m_GroupWriter;
     private readonly WalCheckpoints m_Checkpoints;
+    private readonly ReaderConnections m_Readers;
     private readonly GroupCommit m_Commits;
     // A null value is an account known to be gone; uids are never reused.
     private readonly ConcurrentDictionary<string, Account?> m_Accounts = new(StringComparer.Ordinal);
@@ -36,6 +37,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             Pooling = true,
         }.ToString();
         m_Checkpoints = new WalCheckpoints(OpenWriterAsync);
+        m_Readers = new ReaderConnections(async () => (SqliteConnection)await OpenAsync());
         m_GroupWriter = new WriterConnection(OpenGroupWriterAsync);
         m_Commits = new GroupCommit(BeginBatchAsync, beforeCommit);
     }
@@ -111,12 +113,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     // SQLite holds the text as UTF-8 already: its bytes are read without a string between.
     protected override byte[] DocumentBytes(DbDataReader reader, int ordinal) => reader.GetFieldValue<byte[]>(ordinal);
 
-    /// <summary>A read transaction: every read in it sees the same committed state.</summary>
-    private async Task<WriteScope> BeginSnapshotAsync()
-    {
-        var connection = (SqliteConnection)await OpenAsync();
-        return new WriteScope(connection, connection.BeginTransaction(deferred: true), null);
-    }
+    private Task<WriteScope> BeginSnapshotAsync() => m_Readers.BeginAsync();
 
     public override async Task<T> UpdatePlayerAsync<T>(string uid, Func<PlayerTransaction, Task<T>> change)
     {
@@ -193,6 +190,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         await m_Commits.DisposeAsync();
         await m_GroupWriter.DisposeAsync();
         await m_Checkpoints.DisposeAsync();
+        await m_Readers.DisposeAsync();
         m_Writer.Dispose();
         // Pooled connections keep the file open; release this file's only.
         using var connection = new SqliteConnection(m_ConnectionString);

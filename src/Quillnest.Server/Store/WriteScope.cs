@@ -33,6 +33,10 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
     public DbDataReader Read(string sql, params (string Name, object? Value)[] parameters) =>
         Reused(sql, parameters).ExecuteReader();
 
+    /// <summary>As <see cref="Read"/>, for readers read asynchronously.</summary>
+    public async Task<DbDataReader> ReadAsync(string sql, params (string Name, object? Value)[] parameters) =>
+        await Reused(sql, parameters).ExecuteReaderAsync();
+
     public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
     {
         var value = await Reused(sql, parameters).ExecuteScalarAsync();
