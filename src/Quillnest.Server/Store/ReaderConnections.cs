@@ -36,7 +36,7 @@ internal sealed class ReaderConnections(Func<Task<SqliteConnection>> open) : IAs
 
     private void Return(Reader reader)
     {
-        if (Volatile.Read(ref m_Disposed) || m_Idle.Count >= Kept)
+        if (Volatile.Read(ref m_Disposed) || m_Idle.Count >= Kept || OpenTransactions.Holds(reader.Connection))
             Close(reader);
         else
             m_Idle.Add(reader);
@@ -44,6 +44,7 @@ internal sealed class ReaderConnections(Func<Task<SqliteConnection>> open) : IAs
 
     private static void Close(Reader reader)
     {
+        OpenTransactions.End(reader.Connection);
         foreach (var command in reader.Commands.Values)
             command.Dispose();
         reader.Connection.Dispose();

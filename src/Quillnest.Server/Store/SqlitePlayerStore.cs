@@ -37,7 +37,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             Pooling = true,
         }.ToString();
         m_Checkpoints = new WalCheckpoints(OpenWriterAsync);
-        m_Readers = new ReaderConnections(async () => (SqliteConnection)await OpenAsync());
+        m_Readers = new ReaderConnections(OpenPooledAsync);
         m_GroupWriter = new WriterConnection(OpenGroupWriterAsync);
         m_Commits = new GroupCommit(BeginBatchAsync, beforeCommit);
     }
@@ -48,17 +48,19 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     protected override string LockSuffix => "";
 
     // Reads need neither pragma: durability is the writer's, and the driver itself waits out a busy file.
-    protected override async Task<DbConnection> OpenAsync()
+    protected override async Task<DbConnection> OpenAsync() => await OpenPooledAsync();
+
+    private async Task<SqliteConnection> OpenPooledAsync()
     {
         var connection = new SqliteConnection(m_ConnectionString);
         await connection.OpenAsync();
+        OpenTransactions.End(connection);
         return connection;
     }
 
     private async Task<SqliteConnection> OpenWriterAsync()
     {
-        var connection = new SqliteConnection(m_ConnectionString);
-        await connection.OpenAsync();
+        var connection = await OpenPooledAsync();
         await using var pragmas = connection.CreateCommand();
         pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000;";
         await pragmas.ExecuteNonQueryAsync();

@@ -17,6 +17,8 @@ internal sealed class WriterConnection(Func<Task<SqliteConnection>> open) : IAsy
     {
         try
         {
+            if (m_Connection is not null && OpenTransactions.Holds(m_Connection))
+                Drop();
             m_Connection ??= await open();
             var transaction = m_Connection.BeginTransaction(deferred: false);
             return new WriteScope(m_Connection, transaction, committed =>
@@ -38,6 +40,8 @@ internal sealed class WriterConnection(Func<Task<SqliteConnection>> open) : IAsy
         foreach (var command in m_Commands.Values)
             command.Dispose();
         m_Commands.Clear();
+        if (m_Connection is not null)
+            OpenTransactions.End(m_Connection);
         m_Connection?.Dispose();
         m_Connection = null;
     }
