@@ -17,7 +17,6 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     private readonly string m_ConnectionString;
     private readonly SemaphoreSlim m_Writer = new(1, 1);
     private readonly WriterConnection m_GroupWriter;
-    private readonly WalCheckpoints m_Checkpoints;
     private readonly ReaderConnections m_Readers;
     private readonly GroupCommit m_Commits;
     // A null value is an account known to be gone; uids are never reused.
@@ -36,9 +35,8 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
         }.ToString();
-        m_Checkpoints = new WalCheckpoints(OpenWriterAsync);
         m_Readers = new ReaderConnections(OpenPooledAsync);
-        m_GroupWriter = new WriterConnection(OpenGroupWriterAsync);
+        m_GroupWriter = new WriterConnection(OpenWriterAsync);
         m_Commits = new GroupCommit(BeginBatchAsync, beforeCommit);
     }
 
@@ -67,15 +65,6 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         return connection;
     }
 
-    private async Task<SqliteConnection> OpenGroupWriterAsync()
-    {
-        var connection = await OpenWriterAsync();
-        await using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA wal_autocheckpoint = 0;";
-        await pragma.ExecuteNonQueryAsync();
-        return connection;
-    }
-
     protected override async Task<WriteScope> BeginWriteAsync()
     {
         await m_Writer.WaitAsync();
@@ -98,12 +87,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         await m_Writer.WaitAsync();
         try
         {
-            return await m_GroupWriter.BeginAsync(committed =>
-            {
-                m_Writer.Release();
-                if (committed)
-                    m_Checkpoints.Committed();
-            });
+            return await m_GroupWriter.BeginAsync(_ => m_Writer.Release());
         }
         catch
         {
@@ -191,7 +175,6 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     {
         await m_Commits.DisposeAsync();
         await m_GroupWriter.DisposeAsync();
-        await m_Checkpoints.DisposeAsync();
         await m_Readers.DisposeAsync();
         m_Writer.Dispose();
         // Pooled connections keep the file open; release this file's only.
