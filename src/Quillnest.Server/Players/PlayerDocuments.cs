@@ -53,7 +53,7 @@ public static class PlayerDocuments
 
     /// <summary>The server's own notes in the document (the episode being played, what this play-through has
     /// paid, the day boundary, the platforms' unused proofs), which the client's record does not have.</summary>
-    private static readonly string[] ServerNotes = [StoryPlay.Key, RoundRewards.Key, PlayerCalendar.Key, PlatformNotes.Key];
+    internal static readonly string[] ServerNotes = [StoryPlay.Key, RoundRewards.Key, PlayerCalendar.Key, PlatformNotes.Key];
 
     /// <summary>The document as the client's user object: a copy without the server's notes.</summary>
     public static JsonObject ForClient(JsonObject document) => WithoutServerNotes((JsonObject)document.DeepClone());

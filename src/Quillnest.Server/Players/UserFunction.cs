@@ -40,9 +40,11 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
             return GameErrors.Outcome(GameErrors.InvalidRequest, "IS_FIRST_CONNECTION must be a bool.");
         name = name.Trim();
 
-        var answer = await store.UpdatePlayerAsync(bound.Caller.Uid, async transaction =>
+        return await store.UpdatePlayerAsync(bound.Caller.Uid, async transaction =>
         {
             var now = changes.Now;
+            if (transaction.Stored is { } stored && StampOnly(stored, name, firstConnection && country.Length == 3) is { } known)
+                return await StampedAnswerAsync(transaction, stored, known, bound, now);
             var document = transaction.Document ?? await transaction.TakeItemsAsync(PlayerDocuments.New(now, options.StartingItems));
             var changed = transaction.Document is null;
             if (changed)
@@ -54,32 +56,58 @@ public sealed class UserFunction(IPlayerStore store, PlayerChanges changes, Game
             {
                 document["PREV_NAME"] = document["NAME"]?.DeepClone();
                 document["NAME"] = name;
-                changed = true;
             }
             if (firstConnection && country.Length == 3)
-            {
                 document["COUNTRY"] = country.ToUpperInvariant();
-                changed = true;
-            }
-            // Loading the record is a new session of it: a device still holding the old stamp is a duplicate.
             var stamp = new JsonObject();
             PlayerChanges.Stamp(document, stamp, JsonRead.Int64Or(document["DT"], 0), now);
-            if (changed)
-                transaction.Write(document);
-            else
-                transaction.WriteStamp(stamp["DT"]!.GetValue<long>());
-
-            // A document stored again must keep its notes; one only stamped can be answered as it is, once the
-            // shop-ad count has read the player's calendar from them.
-            var user = changed ? PlayerDocuments.ForClient(document) : document;
+            transaction.Write(document);
+            var user = PlayerDocuments.ForClient(document);
             ShopRewardRules.ReportShopAdCount(user, document, now);
-            if (!changed) PlayerDocuments.WithoutServerNotes(user);
-            user["ITEM"] = await transaction.Items.ToJsonAsync();
-            user["PURCHASE"] = PlayerDocuments.Purchases(await transaction.ReadReceiptsAsync());
-            user["SERVER"] = stamp["SERVER"]!.DeepClone();
-            user["RESTORE_CODE"] = bound.Caller.RestoreCode;
-            return user;
+            await FillAsync(user, transaction, stamp, bound);
+            return CallOutcome.Answer(user);
         });
-        return CallOutcome.Answer(answer);
+    }
+
+    // What a record only stamped is answered from: the rest goes out as the stored text.
+    private static readonly string[] StampReads = ["NAME", "DT", "AD", PlayerCalendar.Key];
+
+    /// <summary>The stored values the answer needs when loading changes nothing but the stamp; none when
+    /// the name or the country changes, which stores the document again.</summary>
+    private static JsonObject? StampOnly(StoredDocument stored, string name, bool setsCountry)
+    {
+        if (setsCountry)
+            return null;
+        var values = StoredJson.Pick(stored.Json, StampReads);
+        return name.Length > 0 && name != values["NAME"]?.GetValue<string>() ? null : values;
+    }
+
+    /// <summary>Loading the record is a new session of it (a device still holding the old stamp is a
+    /// duplicate): only the stamp is written, and the answer is the stored text with the new stamp, today's
+    /// shop-ad count, the items and purchases, and without the server's notes.</summary>
+    private static async Task<CallOutcome> StampedAnswerAsync(PlayerTransaction transaction, StoredDocument stored, JsonObject known,
+        GameFunctionCall.Bound bound, long now)
+    {
+        var stamp = new JsonObject();
+        PlayerChanges.Stamp(known, stamp, Math.Max(JsonRead.Int64Or(known["DT"], 0), stored.Stamp), now);
+        transaction.WriteStamp(stamp["DT"]!.GetValue<long>());
+        ShopRewardRules.ReportShopAdCount(known, known, now);
+        var replaced = new JsonObject { ["DT"] = stamp["DT"]!.DeepClone() };
+        if (known["AD"] is { } ad)
+        {
+            known.Remove("AD");
+            replaced["AD"] = ad;
+        }
+        await FillAsync(replaced, transaction, stamp, bound);
+        return CallOutcome.Answer(writer => StoredJson.Write(stored.Json, writer, replaced, PlayerDocuments.ServerNotes));
+    }
+
+    /// <summary>What the user object holds beside the document: the items, the purchases, the server's time, the restore code.</summary>
+    private static async Task FillAsync(JsonObject user, PlayerTransaction transaction, JsonObject stamp, GameFunctionCall.Bound bound)
+    {
+        user["ITEM"] = await transaction.Items.ToJsonAsync();
+        user["PURCHASE"] = PlayerDocuments.Purchases(await transaction.ReadReceiptsAsync());
+        user["SERVER"] = stamp["SERVER"]!.DeepClone();
+        user["RESTORE_CODE"] = bound.Caller.RestoreCode;
     }
 }

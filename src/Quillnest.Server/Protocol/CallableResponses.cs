@@ -16,7 +16,12 @@ public static class CallableResponses
         // "result" holds the answer as JSON text: written as UTF-8 once, then escaped from those bytes.
         using var answer = new PooledBuffer(1024);
         using (var writer = new Utf8JsonWriter(answer))
-            outcome.Result!.WriteTo(writer);
+        {
+            if (outcome.WriteResult is { } write)
+                write(writer);
+            else
+                outcome.Result!.WriteTo(writer);
+        }
         var length = answer.WrittenSpan.Length;
         await WriteJsonAsync(http, 200, writer => writer.WriteString("result", answer.WrittenSpan), length + length / 4);
     }

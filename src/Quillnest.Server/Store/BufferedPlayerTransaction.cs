@@ -1,5 +1,3 @@
-using System.Text.Json.Nodes;
-
 namespace Quillnest.Server.Store;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Quillnest.Server.Store;
 /// commit to run later. A write that finds the database moved on (a receipt taken meanwhile) makes the
 /// whole call run again.
 /// </summary>
-internal sealed class BufferedPlayerTransaction(WriteScope reads, string uid, JsonObject? document)
+internal sealed class BufferedPlayerTransaction(WriteScope reads, string uid, StoredDocument? document)
     : PlayerTransaction(uid, document, document is null ? PlayerItems.None() : ItemRows.For(reads, uid))
 {
     private readonly HashSet<string> m_Receipts = [];
@@ -16,10 +14,9 @@ internal sealed class BufferedPlayerTransaction(WriteScope reads, string uid, Js
 
     public override async Task<IReadOnlyList<PurchaseReceipt>> ReadReceiptsAsync()
     {
-        await using var command = reads.Command(
+        await using var reader = await reads.ReadAsync(
             "SELECT transaction_id, shop_index, purchased_at FROM receipts WHERE uid = @uid ORDER BY purchased_at, transaction_id",
             ("@uid", Uid));
-        await using var reader = await command.ExecuteReaderAsync();
         var receipts = new List<PurchaseReceipt>();
         while (await reader.ReadAsync())
             receipts.Add(new PurchaseReceipt(reader.GetString(0), reader.GetInt32(1), reader.GetInt64(2)));

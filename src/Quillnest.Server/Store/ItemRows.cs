@@ -15,8 +15,7 @@ internal static class ItemRows
 
     private static async Task<IReadOnlyList<ItemRow>> ReadAllAsync(WriteScope scope, string uid)
     {
-        await using var command = scope.Command("SELECT item_code, qty, dt FROM player_items WHERE uid = @uid ORDER BY item_code", ("@uid", uid));
-        await using var reader = await command.ExecuteReaderAsync();
+        await using var reader = await scope.ReadAsync("SELECT item_code, qty, dt FROM player_items WHERE uid = @uid ORDER BY item_code", ("@uid", uid));
         var rows = new List<ItemRow>();
         while (await reader.ReadAsync())
             rows.Add(new ItemRow(reader.GetInt32(0), reader.GetInt64(1), reader.GetInt64(2)));

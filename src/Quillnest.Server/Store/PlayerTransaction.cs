@@ -7,18 +7,23 @@ namespace Quillnest.Server.Store;
 /// <summary>The open transaction of one player call: the document as stored, its items, and its side tables.</summary>
 public abstract class PlayerTransaction
 {
-    protected PlayerTransaction(string uid, JsonObject? document, PlayerItems items)
+    protected PlayerTransaction(string uid, StoredDocument? stored, PlayerItems items)
     {
         Uid = uid;
-        Document = document;
+        Stored = stored;
         Items = items;
     }
 
     public string Uid { get; }
 
+    /// <summary>The document as stored, unread; null before the player's first "user" call.</summary>
+    public StoredDocument? Stored { get; }
+
+    private JsonObject? m_Document;
+
     /// <summary>The stored document, or null before the player's first "user" call. Its "ITEM" is empty:
-    /// the items are <see cref="Items"/>.</summary>
-    public JsonObject? Document { get; }
+    /// the items are <see cref="Items"/>. Read from the stored text on first use.</summary>
+    public JsonObject? Document => m_Document ??= Stored?.Parse();
 
     /// <summary>The player's items; what changes here is written with the document.</summary>
     public PlayerItems Items { get; }
@@ -71,7 +76,7 @@ public abstract class PlayerTransaction
     /// without writing the rest of it again. A document written as a whole wins over this.</summary>
     public void WriteStamp(long dt)
     {
-        if (Document is null)
+        if (Stored is null)
             throw new InvalidOperationException("There is no stored document to stamp.");
         Stamped = dt;
     }

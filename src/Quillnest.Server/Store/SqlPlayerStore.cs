@@ -1,4 +1,5 @@
 using System.Data.Common;
+using System.Text;
 using System.Text.Json.Nodes;
 
 namespace Quillnest.Server.Store;
@@ -177,7 +178,7 @@ public abstract class SqlPlayerStore : IPlayerStore
         var second = first == uid ? targetUid : uid;
         var firstRow = await ReadDocumentAsync(scope, first, LockSuffix);
         var secondRow = await ReadDocumentAsync(scope, second, LockSuffix);
-        var (own, target) = first == uid ? (firstRow.Document, secondRow.Document) : (secondRow.Document, firstRow.Document);
+        var (own, target) = first == uid ? (firstRow.Document?.Parse(), secondRow.Document?.Parse()) : (secondRow.Document?.Parse(), firstRow.Document?.Parse());
         if (target is null)
             return RestoreOutcome.UnknownCode;
         if (adopt(own, target) is not { } adopted)
@@ -289,17 +290,14 @@ public abstract class SqlPlayerStore : IPlayerStore
     protected static async Task<long?> VersionAsync(WriteScope scope, string uid) =>
         await scope.ScalarAsync("SELECT version FROM players WHERE uid = @uid", ("@uid", uid)) is { } version ? Convert.ToInt64(version) : null;
 
-    protected static async Task<(JsonObject? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
+    /// <summary>The stored document's text in column <paramref name="ordinal"/>, as UTF-8.</summary>
+    protected virtual byte[] DocumentBytes(DbDataReader reader, int ordinal) => Encoding.UTF8.GetBytes(reader.GetString(ordinal));
+
+    protected async Task<(StoredDocument? Document, long? Version)> ReadDocumentAsync(WriteScope scope, string uid, string lockSuffix)
     {
-        await using var command = scope.Command($"SELECT doc, version, dt FROM players WHERE uid = @uid{lockSuffix}", ("@uid", uid));
-        await using var reader = await command.ExecuteReaderAsync();
+        await using var reader = await scope.ReadAsync($"SELECT doc, version, dt FROM players WHERE uid = @uid{lockSuffix}", ("@uid", uid));
         if (!await reader.ReadAsync())
             return (null, null);
-        var document = JsonNode.Parse(reader.GetString(0)) as JsonObject;
-        // A stamp written on its own is newer than the one inside the document.
-        var stamp = reader.GetInt64(2);
-        if (document is not null && stamp > (document["DT"] is JsonValue dt && dt.TryGetValue<long>(out var inner) ? inner : 0))
-            document["DT"] = stamp;
-        return (document, reader.GetInt64(1));
+        return (new StoredDocument(DocumentBytes(reader, 0), reader.GetInt64(2)), reader.GetInt64(1));
     }
 }

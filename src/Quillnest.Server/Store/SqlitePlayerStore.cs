@@ -16,6 +16,8 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
 {
     private readonly string m_ConnectionString;
     private readonly SemaphoreSlim m_Writer = new(1, 1);
+    private readonly WriterConnection m_GroupWriter;
+    private readonly ReaderConnections m_Readers;
     private readonly GroupCommit m_Commits;
     // A null value is an account known to be gone; uids are never reused.
     private readonly ConcurrentDictionary<string, Account?> m_Accounts = new(StringComparer.Ordinal);
@@ -33,7 +35,9 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
         }.ToString();
-        m_Commits = new GroupCommit(BeginWriteAsync, beforeCommit);
+        m_Readers = new ReaderConnections(OpenPooledAsync);
+        m_GroupWriter = new WriterConnection(OpenWriterAsync);
+        m_Commits = new GroupCommit(BeginBatchAsync, beforeCommit);
     }
 
     protected override IReadOnlyList<Migration> Migrations => SqliteMigrations.All;
@@ -41,10 +45,20 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     protected override string DocumentParameter => "@doc";
     protected override string LockSuffix => "";
 
-    protected override async Task<DbConnection> OpenAsync()
+    // Reads need neither pragma: durability is the writer's, and the driver itself waits out a busy file.
+    protected override async Task<DbConnection> OpenAsync() => await OpenPooledAsync();
+
+    private async Task<SqliteConnection> OpenPooledAsync()
     {
         var connection = new SqliteConnection(m_ConnectionString);
         await connection.OpenAsync();
+        OpenTransactions.End(connection);
+        return connection;
+    }
+
+    private async Task<SqliteConnection> OpenWriterAsync()
+    {
+        var connection = await OpenPooledAsync();
         await using var pragmas = connection.CreateCommand();
         pragmas.CommandText = "PRAGMA synchronous = FULL; PRAGMA busy_timeout = 10000;";
         await pragmas.ExecuteNonQueryAsync();
@@ -56,9 +70,9 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         await m_Writer.WaitAsync();
         try
         {
-            var connection = (SqliteConnection)await OpenAsync();
+            var connection = await OpenWriterAsync();
             var transaction = connection.BeginTransaction(deferred: false);
-            return new WriteScope(connection, transaction, () => m_Writer.Release());
+            return new WriteScope(connection, transaction, _ => m_Writer.Release());
         }
         catch
         {
@@ -67,12 +81,25 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
         }
     }
 
-    /// <summary>A read transaction: every read in it sees the same committed state.</summary>
-    private async Task<WriteScope> BeginSnapshotAsync()
+    /// <summary>A group commit's transaction, on the writer's long-lived connection.</summary>
+    private async Task<WriteScope> BeginBatchAsync()
     {
-        var connection = (SqliteConnection)await OpenAsync();
-        return new WriteScope(connection, connection.BeginTransaction(deferred: true), null);
+        await m_Writer.WaitAsync();
+        try
+        {
+            return await m_GroupWriter.BeginAsync(_ => m_Writer.Release());
+        }
+        catch
+        {
+            m_Writer.Release();
+            throw;
+        }
     }
+
+    // SQLite holds the text as UTF-8 already: its bytes are read without a string between.
+    protected override byte[] DocumentBytes(DbDataReader reader, int ordinal) => reader.GetFieldValue<byte[]>(ordinal);
+
+    private Task<WriteScope> BeginSnapshotAsync() => m_Readers.BeginAsync();
 
     public override async Task<T> UpdatePlayerAsync<T>(string uid, Func<PlayerTransaction, Task<T>> change)
     {
@@ -83,7 +110,7 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             BufferedPlayerTransaction transaction;
             await using (var snapshot = await BeginSnapshotAsync())
             {
-                JsonObject? document;
+                StoredDocument? document;
                 (document, version) = await ReadDocumentAsync(snapshot, uid, "");
                 transaction = new BufferedPlayerTransaction(snapshot, uid, document);
                 result = await change(transaction);
@@ -93,7 +120,8 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
             // A refusal or a replay that writes nothing stands while nobody committed since it read.
             var kept = writes.Count == 0
                 ? await CommittedVersionAsync(uid) == version
-                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, player is null, writes));
+                : await m_Commits.SubmitAsync(scope => ApplyAsync(scope, uid, version, player is null, writes),
+                    single: player is not null && writes.Count == 1);
             if (kept)
                 return result;
             // The winner is committed by now, so the next read sees it.
@@ -146,6 +174,8 @@ public sealed class SqlitePlayerStore : SqlPlayerStore
     public override async ValueTask DisposeAsync()
     {
         await m_Commits.DisposeAsync();
+        await m_GroupWriter.DisposeAsync();
+        await m_Readers.DisposeAsync();
         m_Writer.Dispose();
         // Pooled connections keep the file open; release this file's only.
         using var connection = new SqliteConnection(m_ConnectionString);

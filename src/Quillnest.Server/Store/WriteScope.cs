@@ -3,13 +3,18 @@ using System.Data.Common;
 namespace Quillnest.Server.Store;
 
 /// <summary>An open connection with a write transaction; disposing rolls back unless committed.</summary>
-public sealed class WriteScope(DbConnection connection, DbTransaction transaction, Action? release) : IAsyncDisposable
+/// <param name="release">Told on disposal whether the transaction was committed.</param>
+/// <param name="kept">The prepared commands of a connection that outlives this scope: given, neither the
+/// connection nor its commands are disposed here.</param>
+public sealed class WriteScope(DbConnection connection, DbTransaction transaction, Action<bool>? release,
+    Dictionary<string, DbCommand>? kept = null) : IAsyncDisposable
 {
     public DbConnection Connection { get; } = connection;
     public DbTransaction Transaction { get; } = transaction;
 
     // Statements run again in one scope (a group commit's many writes) keep their prepared form.
-    private readonly Dictionary<string, DbCommand> m_Reused = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DbCommand> m_Reused = kept ?? new(StringComparer.Ordinal);
+    private bool m_Committed;
 
     /// <summary>A new command of the caller's to dispose (for readers).</summary>
     public DbCommand Command(string sql, params (string Name, object? Value)[] parameters)
@@ -28,6 +33,10 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
     public DbDataReader Read(string sql, params (string Name, object? Value)[] parameters) =>
         Reused(sql, parameters).ExecuteReader();
 
+    /// <summary>As <see cref="Read"/>, for readers read asynchronously.</summary>
+    public async Task<DbDataReader> ReadAsync(string sql, params (string Name, object? Value)[] parameters) =>
+        await Reused(sql, parameters).ExecuteReaderAsync();
+
     public async Task<object?> ScalarAsync(string sql, params (string Name, object? Value)[] parameters)
     {
         var value = await Reused(sql, parameters).ExecuteScalarAsync();
@@ -38,6 +47,7 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
     {
         if (m_Reused.TryGetValue(sql, out var command))
         {
+            command.Transaction = Transaction;
             // New values go into the parameters the command was first bound with: a prepared PostgreSQL
             // command given new parameter objects would run again with the old values.
             for (var i = 0; i < parameters.Length; i++)
@@ -63,7 +73,11 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
         }
     }
 
-    public Task CommitAsync() => Transaction.CommitAsync();
+    public async Task CommitAsync()
+    {
+        await Transaction.CommitAsync();
+        m_Committed = true;
+    }
 
     private bool m_Disposed;
 
@@ -72,10 +86,13 @@ public sealed class WriteScope(DbConnection connection, DbTransaction transactio
         if (m_Disposed)
             return;
         m_Disposed = true;
-        foreach (var command in m_Reused.Values)
-            await command.DisposeAsync();
         await Transaction.DisposeAsync();
-        await Connection.DisposeAsync();
-        release?.Invoke();
+        if (kept is null)
+        {
+            foreach (var command in m_Reused.Values)
+                await command.DisposeAsync();
+            await Connection.DisposeAsync();
+        }
+        release?.Invoke(m_Committed);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Microsoft.Data.Sqlite;
 using Quillnest.Server.Store;
 
 namespace Quillnest.Server.Tests.Store;
@@ -97,5 +98,30 @@ public sealed class GroupCommitTests : IAsyncLifetime
             Assert.Equal(1, await store.UpdatePlayerAsync("u1", IncrementAsync));
         }
         Assert.Equal(1, await CounterAsync(DatabasePath, "u1"));
+    }
+
+    [Fact]
+    public async Task AConnectionGivenBackInsideATransactionIsNotHandedOnInIt()
+    {
+        await using var store = new SqlitePlayerStore(DatabasePath);
+        await store.MigrateAsync();
+        await store.CreateAccountAsync(new NewAccountIdentity("u1", "CODE0001"), 1);
+        await store.UpdatePlayerAsync("u1", IncrementAsync);
+
+        // Handles of the store's own pool, given back inside transactions as a failed statement can leave them.
+        var pooled = new SqliteConnectionStringBuilder { DataSource = DatabasePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = true }.ToString();
+        var left = Enumerable.Range(0, 8).Select(_ => new SqliteConnection(pooled)).ToList();
+        foreach (var connection in left)
+        {
+            connection.Open();
+            using var begin = connection.CreateCommand();
+            begin.CommandText = "BEGIN; SELECT COUNT(*) FROM players;";
+            begin.ExecuteScalar();
+        }
+        left.ForEach(connection => connection.Dispose());
+
+        await Task.WhenAll(Enumerable.Range(0, 40).Select(_ => Task.Run(() => store.UpdatePlayerAsync("u1", IncrementAsync))));
+        await store.CreateAccountAsync(new NewAccountIdentity("u2", "CODE0002"), 1);
+        Assert.Equal(41, await store.UpdatePlayerAsync("u1", tx => Task.FromResult(tx.Document!["N"]!.GetValue<int>())));
     }
 }

@@ -52,6 +52,25 @@ public abstract partial class PlayerStoreSuite : IAsyncLifetime
     }
 
     [Fact]
+    public async Task ConcurrentStampsAndChangesOfOnePlayerLoseNothing()
+    {
+        var account = await AccountAsync();
+        await Store.UpdatePlayerAsync(account.Uid, IncrementAsync);
+
+        // Each stamp moves "DT" on by one from what it read, so a stamp kept over a moved row shows as a lost step.
+        await Task.WhenAll(Enumerable.Range(0, 60).Select(i => Task.Run(() => i % 2 == 0
+            ? Store.UpdatePlayerAsync(account.Uid, IncrementAsync)
+            : Store.UpdatePlayerAsync(account.Uid, tx =>
+            {
+                tx.WriteStamp((tx.Document!["DT"]?.GetValue<long>() ?? 0) + 1);
+                return Task.FromResult(0);
+            }))));
+
+        var stored = await Store.UpdatePlayerAsync(account.Uid, tx => Task.FromResult(tx.Document!));
+        Assert.Equal((31, 30L), (stored["N"]!.GetValue<int>(), stored["DT"]!.GetValue<long>()));
+    }
+
+    [Fact]
     public async Task FailedChangeLeavesNoPartOfItsWrites()
     {
         var account = await AccountAsync();
