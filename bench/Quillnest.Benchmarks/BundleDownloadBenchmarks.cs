@@ -29,6 +29,7 @@ public class BundleDownloadBenchmarks
     string m_BaseUrl = "";
     long m_PeakDownloadHeap;
     long m_MostDownloadAllocated;
+    long m_HeapAtStart;
 
     [GlobalSetup]
     public async Task SetupAsync()
@@ -46,6 +47,8 @@ public class BundleDownloadBenchmarks
         m_Cache = Path.Combine(m_Root, "cache-" + Guid.NewGuid().ToString("N"));
         BundleCache.Default = new BundleCache(m_Cache);
         BundleManager.InfoFolder = Path.Combine(m_Root, "info");
+        // Collected here, outside the measured run: the heap the download phase's growth is counted from.
+        m_HeapAtStart = GC.GetTotalMemory(forceFullCollection: true);
     }
 
     [IterationCleanup]
@@ -71,9 +74,8 @@ public class BundleDownloadBenchmarks
         Run(host, () => reports.Count > 0);
         if (reports[0] != BundleManager.kRESULT_TYPE.NeedToAll) throw new InvalidOperationException($"check: {reports[0]}");
         bundles.ReqBundleDownload(null);
-        long before = GC.GetTotalMemory(forceFullCollection: true);
         long allocated = GC.GetTotalAllocatedBytes(precise: true);
-        Run(host, () => PacketManager.Instance.Count == 0, sampleHeapFrom: before);
+        Run(host, () => PacketManager.Instance.Count == 0, sampleHeapFrom: m_HeapAtStart);
         m_MostDownloadAllocated = Math.Max(m_MostDownloadAllocated, GC.GetTotalAllocatedBytes(precise: true) - allocated);
         bundles.ReqBundleLoad(null);
         Run(host, () => PacketManager.Instance.Count == 0);
@@ -111,7 +113,7 @@ public class BundleDownloadBenchmarks
     [GlobalCleanup]
     public async Task CleanupAsync()
     {
-        Console.WriteLine($"// Peak managed heap growth during the download phase: {m_PeakDownloadHeap / 1048576.0:0.00} MB, "
+        Console.WriteLine($"// Peak managed heap growth during the download phase, counted from the collected heap before the check: {m_PeakDownloadHeap / 1048576.0:0.00} MB, "
             + $"most allocated in one (the server's share included): {m_MostDownloadAllocated / 1048576.0:0.00} MB (one bundle is {kBUNDLE_SIZE / 1048576.0:0.00} MB)");
         if (m_Server is not null) await m_Server.DisposeAsync();
         AssetBundleSetting.ResetInstance();
