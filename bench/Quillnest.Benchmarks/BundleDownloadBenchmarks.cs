@@ -1,6 +1,5 @@
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using Microsoft.Extensions.Logging;
 using Quillnest.Engine.Hosting;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Game.Content;
@@ -149,20 +148,9 @@ public class BundleDownloadBenchmarks
         File.WriteAllText(Path.Combine(directory, ContentLayout.kBUNDLE_DATA_FILE), list.ToJson());
     }
 
-    // The service itself serving the content folder, as players download from it.
     async Task StartServerAsync()
     {
-        var data = Path.Combine(m_Root, "data");
-        Directory.CreateDirectory(data);
-        var embedded = ServerOptions.ForEmbedded(data);
-        m_Server = await QuillnestServer.StartAsync(new ServerOptions
-        {
-            DataDir = data,
-            ContentDir = m_Content,
-            Tokens = embedded.Tokens,
-            Providers = embedded.Providers,
-            Log = new LogSettings { Level = LogLevel.Warning },
-        });
+        m_Server = await ContentService.StartAsync(Path.Combine(m_Root, "data"), m_Content);
         m_BaseUrl = new Uri(m_Server.Address, "content/").AbsoluteUri;
     }
 }

@@ -39,16 +39,7 @@ public class ContentServeBenchmarks
             File.WriteAllBytes(Path.Combine(content, Name(i)), bytes);
         }
 
-        var data = Directory.CreateDirectory(Path.Combine(m_Root, "data")).FullName;
-        var embedded = ServerOptions.ForEmbedded(data);
-        m_Service = await QuillnestServer.StartAsync(new ServerOptions
-        {
-            DataDir = data,
-            ContentDir = content,
-            Tokens = embedded.Tokens,
-            Providers = embedded.Providers,
-            Log = new LogSettings { Level = LogLevel.Warning },
-        });
+        m_Service = await ContentService.StartAsync(Path.Combine(m_Root, "data"), content);
         m_ServiceHttp = new HttpClient { BaseAddress = m_Service.Address };
 
         var builder = WebApplication.CreateSlimBuilder();
