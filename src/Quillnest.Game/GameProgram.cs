@@ -113,7 +113,7 @@ public static class GameProgram
         PreferenceManager.Instance.Initialization(new DevicePreferences(preferences));
         SeenLines.Folder = dataFolder;
         GameScene.Build(scene);
-        // The music decoder is plain managed code; the title starts its music on the main thread.
+        // The music decoder is plain managed code, and music decodes on the main thread once its first buffers play.
         _ = CodeWarmup.Start(typeof(GameScene).Assembly, typeof(Scene).Assembly, typeof(Quillnest.Shared.Tables.TableManager).Assembly, typeof(NVorbis.VorbisReader).Assembly);
     }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI.Scrolling;
 using Quillnest.Game.Data;
@@ -27,15 +26,13 @@ public sealed class UIRouteMap : SLayer
         var pools = PoolManager.Instance;
         pools.Create<UIRouteMapSlot>(Prefabs.kPREFAB_UI_ROUTE_MAP_SLOT, 1);
         var parent = m_ScrollView?.Transform ?? CacheTransform;
-        float top = m_ScrollView is { } view ? view.Panel.ClipRegion.YMax : 0f;
-        float stacked = 0f;
+        var column = new SlotColumn(m_ScrollView);
         foreach (var stop in RouteMapModel.Build(TableManager.Instance.GetDirectionData(), DataManager.Instance.Queries))
         {
             var slot = pools.Pop<UIRouteMapSlot>(parent);
             if (slot is null) break;
             slot.UpdateUI(stop);
-            slot.CacheTransform.LocalPosition = new Vector3(0, top - stacked, 0);
-            stacked += slot.Height;
+            column.Place(slot.CacheTransform, slot.Height);
             m_ListOfSlot.Add(slot);
         }
         m_ScrollView?.ResetPosition();

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Quillnest.Engine.Input;
 using Quillnest.Engine.SceneGraph;
 using Quillnest.Engine.UI.Scrolling;
@@ -47,16 +46,14 @@ public sealed class UILog : SLayer
         var pools = PoolManager.Instance;
         pools.Create<UILogSlot>(Prefabs.kPREFAB_UI_STORY_LOG_SLOT, 1);
         var parent = m_ScrollView?.Transform ?? CacheTransform;
-        float top = m_ScrollView is { } view ? view.Panel.ClipRegion.YMax : 0f;
-        float stacked = 0f;
+        var column = new SlotColumn(m_ScrollView);
         foreach (var (index, data) in m_DicOfLog)
         {
             var slot = pools.Pop<UILogSlot>(parent);
             if (slot is null) break;
             slot.UpdateUI(index, data);
             // Slots differ in how far their widgets rise above their origin; line up their tops instead.
-            slot.CacheTransform.LocalPosition = new Vector3(0, top - stacked - slot.Top, 0);
-            stacked += slot.Height;
+            column.Place(slot.CacheTransform, slot.Height, rise: slot.Top);
             m_ListOfLog.Add(slot);
         }
         m_ScrollView?.ResetPosition();
